@@ -1,0 +1,21 @@
+namespace Tavrolin.Desktop.Cli;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    public ulong? Seed { get; init; }
+
+    public string? SettingsDir { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public double ScreenshotAfter { get; init; } = 1;
+
+    public double TimeScale { get; init; } = 1;
+
+    public bool Verbose { get; init; }
+
+    public string? LogFile { get; init; }
+
+    public string? Start { get; init; }
+}

@@ -1,0 +1,92 @@
+using Raylib_cs;
+using Tavrolin.Desktop.Art;
+using Tavrolin.Desktop.Audio;
+using Tavrolin.Desktop.Cli;
+using Tavrolin.Desktop.Rendering;
+using Tavrolin.Engine.Audio;
+using Tavrolin.Engine.Hosting;
+using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Platform;
+using Tavrolin.Engine.Settings;
+
+namespace Tavrolin.Desktop.Host;
+
+/// <summary>The window, the loop and everything that joins Raylib to the engine.</summary>
+internal static class DesktopHost
+{
+    public const string NoDisplayMessage = "cannot open a window: no display; run it in a desktop session or under xvfb-run";
+    private const int DefaultWidth = 540;
+    private const int DefaultHeight = 960;
+    private const double LongestFrame = 0.1;
+
+    public static int Run(DesktopOptions options)
+    {
+        using var logging = LogSetup.Start(options);
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tavrolin");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 2;
+        }
+
+        try
+        {
+            return Loop(options);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(DesktopOptions options)
+    {
+        Raylib.SetWindowMinSize(360, 640);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+
+        var shake = new ViewShake();
+        var platform = new DesktopPlatform(shake);
+        using var audio = RaylibAudioDevice.TryOpen();
+        var settings = new JsonSettingsStore(options.SettingsDir ?? AppPaths.ConfigFolder());
+        var seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
+        var runtime = new GameRuntime(new RuntimeServices(settings, platform, (IAudioDevice?)audio ?? new SilentAudioDevice(), seed, seed ^ 0x9E3779B97F4A7C15UL));
+        runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Log.Info($"dice seed {seed}");
+
+        using var art = new ArtLibrary();
+        using var fonts = new FontSet();
+        var renderer = new SceneRenderer(art, fonts);
+        var input = new DesktopInput(runtime);
+
+        runtime.Scene.Reload(TitleScreen.Build);
+
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
+        {
+            var real = Math.Min(Raylib.GetFrameTime(), LongestFrame);
+            runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input.Poll();
+            runtime.Tick(real * options.TimeScale);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(24, 30, 48, 255));
+            renderer.Draw(runtime, runtime.Walk(), shake.Offset(real));
+            Raylib.EndDrawing();
+
+            if (options.Screenshot != null && runtime.Clock.Now >= options.ScreenshotAfter)
+            {
+                return Screenshot.Save(options.Screenshot) ? 0 : 1;
+            }
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,64 @@
+using Raylib_cs;
+using Tavrolin.Engine.Hosting;
+
+namespace Tavrolin.Desktop.Host;
+
+/// <summary>Mouse and keyboard of the window, as taps, typing and the back key.</summary>
+internal sealed class DesktopInput
+{
+    private readonly GameRuntime runtime;
+
+    public DesktopInput(GameRuntime runtime) => this.runtime = runtime;
+
+    public void Poll()
+    {
+        var input = runtime.Input;
+        var pointer = runtime.View.ToCanvas(Raylib.GetMousePosition());
+        input.PointerMove(pointer);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.PointerDown(pointer);
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.PointerUp(pointer);
+        }
+
+        // Drain the queues: a press and release inside one frame still counts.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            OnKey(key);
+        }
+
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            input.Backspace();
+        }
+
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            input.TypeText(char.ConvertFromUtf32(c));
+        }
+    }
+
+    private void OnKey(KeyboardKey key)
+    {
+        var input = runtime.Input;
+        switch (key)
+        {
+            case KeyboardKey.Escape:
+                input.PressBack();
+                break;
+            case KeyboardKey.Backspace:
+                input.Backspace();
+                break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter when input.FocusedField != null:
+                input.EndEditing();
+                break;
+            case KeyboardKey.F11:
+                Raylib.ToggleFullscreen();
+                break;
+        }
+    }
+}

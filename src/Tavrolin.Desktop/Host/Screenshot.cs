@@ -1,0 +1,34 @@
+using Raylib_cs;
+using Tavrolin.Engine.Logging;
+
+namespace Tavrolin.Desktop.Host;
+
+/// <summary>Saves what the window shows as a PNG at the path given, folders included.</summary>
+internal static class Screenshot
+{
+    public static bool Save(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var saved = Raylib.ExportImage(image, full);
+            if (!saved)
+            {
+                Log.Error($"screenshot could not be written to {full}");
+            }
+
+            return saved;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,3 @@
+using Tavrolin.Desktop.Cli;
+
+return CommandLine.Run(args);

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Raylib_cs;
+using Tavrolin.Desktop.Art;
+using Tavrolin.Engine.Hosting;
+using Tavrolin.Engine.Rendering;
+using Tavrolin.Engine.Ui;
+
+namespace Tavrolin.Desktop.Rendering;
+
+/// <summary>Draws the walked scene, back to front, through the view's scale.</summary>
+internal sealed class SceneRenderer
+{
+    private readonly ArtLibrary art;
+    private readonly TextDrawer text;
+    private readonly ParticleDrawer particles;
+
+    public SceneRenderer(ArtLibrary art, FontSet fonts)
+    {
+        this.art = art;
+        text = new TextDrawer(fonts);
+        particles = new ParticleDrawer(art);
+    }
+
+    public void Draw(GameRuntime runtime, SceneWalker walked, Vector2 shake)
+    {
+        var view = runtime.View;
+        foreach (var item in walked.Draws)
+        {
+            var placed = ScreenTransform.From(item.Transform, view, shake);
+            switch (item.Kind)
+            {
+                case DrawKind.Sprite:
+                    DrawSprite(item.Sprite!, item.Size, placed);
+                    break;
+                case DrawKind.Label:
+                    text.Draw(item.Label!, item.Size, placed);
+                    break;
+                case DrawKind.Particles:
+                    particles.Draw(item.Particles!, runtime.Clock.Now, item.Size, placed);
+                    break;
+            }
+        }
+
+        DrawCaret(runtime, view, shake);
+    }
+
+    private void DrawSprite(SpriteRenderer sprite, Vector2 size, ScreenTransform placed)
+    {
+        var color = ButtonFeedback(sprite, sprite.Color);
+        if (color.A <= 0.003f)
+        {
+            return;
+        }
+
+        var pressScale = sprite.Owner.GetComponent<Button>() is { IsPressed: true } ? 0.96f : 1f;
+        var dest = size * placed.Scale * pressScale;
+        if (dest.X < 0.5f || dest.Y < 0.5f)
+        {
+            return;
+        }
+
+        if (sprite.Picture != null && art.TryGet(sprite.Picture.Id, out var texture))
+        {
+            var source = new Rectangle(0, 0, texture.Width, texture.Height);
+            var target = new Rectangle(placed.Centre.X, placed.Centre.Y, dest.X, dest.Y);
+            Raylib.DrawTexturePro(texture, source, target, dest / 2, placed.Rotation, color.ToRaylib());
+            return;
+        }
+
+        DrawShape(sprite, dest, placed, color);
+    }
+
+    private static void DrawShape(SpriteRenderer sprite, Vector2 dest, ScreenTransform placed, RgbaColor color)
+    {
+        var radius = sprite.CornerRadius * placed.Scale.Y;
+        if (radius > 0.5f && MathF.Abs(placed.Rotation % 360f) < 0.01f)
+        {
+            var rect = new Rectangle(placed.Centre.X - dest.X / 2, placed.Centre.Y - dest.Y / 2, dest.X, dest.Y);
+            var roundness = Math.Clamp(2f * radius / MathF.Min(dest.X, dest.Y), 0f, 1f);
+            Raylib.DrawRectangleRounded(rect, roundness, 12, color.ToRaylib());
+            return;
+        }
+
+        var box = new Rectangle(placed.Centre.X, placed.Centre.Y, dest.X, dest.Y);
+        Raylib.DrawRectanglePro(box, dest / 2, placed.Rotation, color.ToRaylib());
+    }
+
+    // Buttons answer the pointer: lighter under it, darker while held.
+    private static RgbaColor ButtonFeedback(SpriteRenderer sprite, RgbaColor color)
+    {
+        if (sprite.Owner.GetComponent<Button>() is not { } button)
+        {
+            return color;
+        }
+
+        if (!button.Interactable)
+        {
+            return color.WithAlpha(color.A * 0.5f);
+        }
+
+        if (button.IsPressed)
+        {
+            return color.Darken(0.18f);
+        }
+
+        return button.IsHovered ? color.Lighten(0.15f) : color;
+    }
+
+    private void DrawCaret(GameRuntime runtime, ViewLayout view, Vector2 shake)
+    {
+        if (runtime.Input.FocusedField is not { IsActive: true } field || field.TextLabel == null)
+        {
+            return;
+        }
+
+        // Blink twice a second while the field takes typing.
+        if ((long)(runtime.Clock.Now * 2) % 2 == 1)
+        {
+            return;
+        }
+
+        var label = field.TextLabel;
+        var placed = ScreenTransform.From(label.Owner.WorldMatrix, view, shake);
+        text.DrawCaret(label, label.Owner.Size, placed);
+    }
+}

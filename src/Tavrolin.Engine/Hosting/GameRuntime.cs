@@ -1,0 +1,177 @@
+using Tavrolin.Engine.Audio;
+using Tavrolin.Engine.Input;
+using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Platform;
+using Tavrolin.Engine.Rendering;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Settings;
+using Tavrolin.Engine.Time;
+using Tavrolin.Engine.Tweens;
+using Tavrolin.Engine.Ui;
+
+namespace Tavrolin.Engine.Hosting;
+
+/// <summary>
+/// One running engine: clock, timeline, tweens, scene, input and the services the game asks for.
+/// A host owns it and calls <see cref="Tick"/> once per frame.
+/// </summary>
+public sealed class GameRuntime
+{
+    private readonly List<Exception> faults = [];
+    private readonly SceneWalker walker;
+
+    public GameRuntime(RuntimeServices services)
+    {
+        Clock = new GameClock();
+        Timeline = new Timeline(Clock, Guard);
+        Tweens = new TweenRunner(Clock, Timeline);
+        Layers = new SortingLayers();
+        walker = new SceneWalker(Layers);
+        Scene = new GameScene(this);
+        Input = new InputRouter(this);
+        Messages = new MainThreadMessages();
+        Settings = services.Settings;
+        Platform = services.Platform;
+        Audio = services.Audio;
+        DiceRandom = new RandomSource(services.DiceSeed);
+        CosmeticRandom = new RandomSource(services.CosmeticSeed);
+        View = new ViewLayout(services.Platform.ScreenSize.Width, services.Platform.ScreenSize.Height);
+    }
+
+    public GameClock Clock { get; }
+
+    public Timeline Timeline { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public SortingLayers Layers { get; }
+
+    public GameScene Scene { get; }
+
+    public InputRouter Input { get; }
+
+    public MainThreadMessages Messages { get; }
+
+    public ISettingsStore Settings { get; }
+
+    public IPlatformServices Platform { get; }
+
+    public IAudioDevice Audio { get; }
+
+    /// <summary>The dice: seeded, so a match replays.</summary>
+    public RandomSource DiceRandom { get; }
+
+    /// <summary>Looks only (tumbling frames, particles): never changes a match.</summary>
+    public RandomSource CosmeticRandom { get; }
+
+    /// <summary>How canvas units map to the window right now.</summary>
+    public ViewLayout View { get; set; }
+
+    /// <summary>Exceptions that escaped game code; the game went on after each.</summary>
+    public IReadOnlyList<Exception> Faults => faults;
+
+    /// <summary>One frame: messages, first-active hooks, frame hooks, due timed events, tweens.</summary>
+    public void Tick(double frameSeconds)
+    {
+        frameSeconds = Math.Max(0, frameSeconds);
+        Clock.FrameDuration = (float)frameSeconds;
+        Clock.FrameCount++;
+        var target = Clock.Now + frameSeconds;
+        DeliverMessages();
+        RunPendingStarts();
+        foreach (var component in Scene.ActiveComponents())
+        {
+            if (component.IsStarted && component.IsActive)
+            {
+                Guard(() => component.OnFrame((float)frameSeconds));
+            }
+        }
+
+        Input.EndFrame();
+        Timeline.RunUntil(target);
+        Tweens.Update();
+        FitScreenCanvases();
+    }
+
+    /// <summary>Runs OnFirstActive for every active component that has not had it yet.</summary>
+    public void RunPendingStarts()
+    {
+        for (var round = 0; round < 8; round++)
+        {
+            var any = false;
+            foreach (var component in Scene.ActiveComponents())
+            {
+                if (!component.IsStarted && component.IsActive)
+                {
+                    component.IsStarted = true;
+                    any = true;
+                    Guard(component.OnFirstActive);
+                }
+            }
+
+            if (!any)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>The shown scene as draw items and tap targets, freshly walked.</summary>
+    public SceneWalker Walk()
+    {
+        walker.Walk(Scene);
+        return walker;
+    }
+
+    /// <summary>Runs game code; an exception is logged and kept, and the game goes on.</summary>
+    public void Guard(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            faults.Add(e);
+            Log.Error($"unhandled: {e}");
+        }
+    }
+
+    private void DeliverMessages()
+    {
+        while (Messages.TryTake(out Action action))
+        {
+            Guard(action);
+        }
+
+        while (Messages.TryTake(out (string ObjectName, string Method, string Text) message))
+        {
+            var target = Scene.FindByName(message.ObjectName);
+            var handled = false;
+            if (target != null)
+            {
+                foreach (var component in target.Components.ToArray())
+                {
+                    Guard(() => handled |= component.OnMessage(message.Method, message.Text));
+                }
+            }
+
+            if (!handled)
+            {
+                Log.Warning($"message {message.Method} for '{message.ObjectName}' found no receiver");
+            }
+        }
+    }
+
+    private void FitScreenCanvases()
+    {
+        var size = View.CanvasSize;
+        foreach (var root in Scene.Roots)
+        {
+            if (root.GetComponent<Canvas>() is { FillsScreen: true })
+            {
+                root.Size = size;
+            }
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using Tavrolin.Engine.Audio;
+using Tavrolin.Engine.Platform;
+using Tavrolin.Engine.Settings;
+
+namespace Tavrolin.Engine.Hosting;
+
+/// <summary>What a host hands to the engine.</summary>
+public sealed record RuntimeServices(
+    ISettingsStore Settings,
+    IPlatformServices Platform,
+    IAudioDevice Audio,
+    ulong DiceSeed,
+    ulong CosmeticSeed);

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Tavrolin.Engine.Hosting;
+using Tavrolin.Engine.Rendering;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Ui;
+
+namespace Tavrolin.Engine.Input;
+
+/// <summary>
+/// Turns pointer, key and text input into taps, clicks, typing and the back key. A tap reaches the
+/// topmost target under the pointer; a tap area answers on press, a button on release over it.
+/// </summary>
+public sealed class InputRouter
+{
+    private readonly GameRuntime runtime;
+    private Button? pressedButton;
+    private Button? hoveredButton;
+
+    internal InputRouter(GameRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>True during the frame after the back key was pressed.</summary>
+    public bool BackPressed { get; private set; }
+
+    public InputField? FocusedField { get; private set; }
+
+    public Button? HoveredButton => hoveredButton;
+
+    /// <summary>What the pointer would land on at a canvas point.</summary>
+    public TapTarget? TargetAt(Vector2 canvasPoint)
+    {
+        var walker = runtime.Walk();
+        return walker.TopmostAt(canvasPoint);
+    }
+
+    public void PointerDown(Vector2 canvasPoint)
+    {
+        var target = TargetAt(canvasPoint);
+        if (FocusedField != null && target?.Source != FocusedField)
+        {
+            EndEditing();
+        }
+
+        switch (target?.Source)
+        {
+            case TapArea area:
+                foreach (var component in area.Owner.Components.ToArray())
+                {
+                    if (component.IsActive)
+                    {
+                        runtime.Guard(component.OnTapped);
+                    }
+                }
+
+                break;
+            case Button button:
+                pressedButton = button;
+                button.IsPressed = true;
+                break;
+            case InputField field:
+                FocusedField = field;
+                field.Focus();
+                break;
+        }
+    }
+
+    public void PointerUp(Vector2 canvasPoint)
+    {
+        var pressed = pressedButton;
+        pressedButton = null;
+        if (pressed == null)
+        {
+            return;
+        }
+
+        pressed.IsPressed = false;
+        if (TargetAt(canvasPoint)?.Source == pressed)
+        {
+            runtime.Guard(pressed.Click);
+        }
+    }
+
+    public void PointerMove(Vector2 canvasPoint)
+    {
+        var button = TargetAt(canvasPoint)?.Source as Button;
+        if (hoveredButton != button)
+        {
+            if (hoveredButton != null)
+            {
+                hoveredButton.IsHovered = false;
+            }
+
+            hoveredButton = button;
+            if (button != null)
+            {
+                button.IsHovered = true;
+            }
+        }
+    }
+
+    /// <summary>Press and release at one point.</summary>
+    public void Tap(Vector2 canvasPoint)
+    {
+        PointerDown(canvasPoint);
+        PointerUp(canvasPoint);
+    }
+
+    public void PressBack()
+    {
+        if (FocusedField != null)
+        {
+            EndEditing();
+            return;
+        }
+
+        BackPressed = true;
+    }
+
+    public void TypeText(string text)
+    {
+        if (FocusedField is { IsActive: true } field)
+        {
+            field.Type(text);
+        }
+    }
+
+    public void Backspace()
+    {
+        if (FocusedField is { IsActive: true } field)
+        {
+            field.Backspace();
+        }
+    }
+
+    public void EndEditing()
+    {
+        var field = FocusedField;
+        FocusedField = null;
+        if (field != null)
+        {
+            runtime.Guard(field.EndEdit);
+        }
+    }
+
+    internal void EndFrame()
+    {
+        BackPressed = false;
+        if (FocusedField is { IsActive: false } || FocusedField is { Interactable: false })
+        {
+            EndEditing();
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tavrolin.Engine.Platform;
+
+public enum BuildKind
+{
+    Development,
+    Release,
+}

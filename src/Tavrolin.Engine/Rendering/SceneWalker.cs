@@ -1,0 +1,133 @@
+using System.Numerics;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Ui;
+
+namespace Tavrolin.Engine.Rendering;
+
+/// <summary>
+/// Walks the shown scene once, in tree order, and lists what to draw and what can be tapped,
+/// each with its transform to canvas units and its drawing order.
+/// </summary>
+public sealed class SceneWalker
+{
+    private readonly SortingLayers layers;
+    private int sequence;
+
+    public SceneWalker(SortingLayers layers) => this.layers = layers;
+
+    public List<DrawItem> Draws { get; } = [];
+
+    public List<TapTarget> Taps { get; } = [];
+
+    public void Walk(GameScene scene)
+    {
+        Draws.Clear();
+        Taps.Clear();
+        sequence = 0;
+        foreach (var root in scene.Roots.ToArray())
+        {
+            Visit(root, Matrix3x2.Identity, null);
+        }
+
+        Draws.Sort(DrawItem.Compare);
+    }
+
+    /// <summary>The topmost target under a point, or null.</summary>
+    public TapTarget? TopmostAt(Vector2 canvasPoint)
+    {
+        TapTarget? best = null;
+        foreach (var target in Taps)
+        {
+            if (target.Contains(canvasPoint) && (best == null || IsAbove(target, best.Value)))
+            {
+                best = target;
+            }
+        }
+
+        return best;
+    }
+
+    private static bool IsAbove(TapTarget a, TapTarget b)
+    {
+        if (a.LayerIndex != b.LayerIndex)
+        {
+            return a.LayerIndex > b.LayerIndex;
+        }
+
+        return a.Order != b.Order ? a.Order > b.Order : a.Sequence > b.Sequence;
+    }
+
+    private void Visit(SceneObject o, Matrix3x2 parent, Canvas? canvas)
+    {
+        if (!o.IsShown)
+        {
+            return;
+        }
+
+        var transform = o.LocalMatrix * parent;
+        canvas = o.GetComponent<Canvas>() is { Enabled: true } own ? own : canvas;
+        foreach (var component in o.Components)
+        {
+            if (!component.Enabled)
+            {
+                continue;
+            }
+
+            Collect(o, component, transform, canvas);
+        }
+
+        foreach (var child in o.Children)
+        {
+            Visit(child, transform, canvas);
+        }
+    }
+
+    private void Collect(SceneObject o, Component component, Matrix3x2 transform, Canvas? canvas)
+    {
+        switch (component)
+        {
+            case SpriteRenderer sprite:
+                Add(DrawKind.Sprite, sprite, transform, o.Size, sprite.Layer, sprite.Order, canvas);
+                if (sprite.BlocksTaps)
+                {
+                    AddTap(sprite, transform, o.Size, sprite.Layer, sprite.Order, canvas);
+                }
+
+                break;
+            case Label label:
+                Add(DrawKind.Label, label, transform, o.Size, label.Layer, label.Order, canvas);
+                break;
+            case ParticleEffect effect when effect.IsPlaying:
+                Add(DrawKind.Particles, effect, transform, o.Size, effect.Layer, effect.Order, canvas);
+                break;
+            case TapArea { TapsEnabled: true } area:
+                AddTap(area, transform, o.Size, LayerOf(o), OrderOf(o), canvas);
+                break;
+            case Button { Interactable: true } button:
+                AddTap(button, transform, o.Size, LayerOf(o), OrderOf(o), canvas);
+                break;
+            case InputField { Interactable: true } field:
+                AddTap(field, transform, o.Size, LayerOf(o), OrderOf(o), canvas);
+                break;
+        }
+    }
+
+    private static string LayerOf(SceneObject o) => o.GetComponent<SpriteRenderer>()?.Layer ?? "Default";
+
+    private static int OrderOf(SceneObject o) => o.GetComponent<SpriteRenderer>()?.Order ?? 0;
+
+    private void Add(DrawKind kind, Component source, Matrix3x2 transform, Vector2 size, string layer, int order, Canvas? canvas)
+    {
+        var (layerIndex, sortOrder) = Key(layer, order, canvas);
+        Draws.Add(new DrawItem(kind, source, transform, size, layerIndex, sortOrder, sequence++));
+    }
+
+    private void AddTap(Component source, Matrix3x2 transform, Vector2 size, string layer, int order, Canvas? canvas)
+    {
+        var (layerIndex, sortOrder) = Key(layer, order, canvas);
+        Taps.Add(new TapTarget(source, transform, size, layerIndex, sortOrder, sequence++));
+    }
+
+    private (int Layer, int Order) Key(string layer, int order, Canvas? canvas) =>
+        canvas == null ? (layers.IndexOf(layer), order) : (layers.IndexOf(canvas.Layer), canvas.Order);
+}

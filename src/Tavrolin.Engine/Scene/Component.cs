@@ -1,0 +1,114 @@
+using Tavrolin.Engine.Hosting;
+using Tavrolin.Engine.Time;
+
+namespace Tavrolin.Engine.Scene;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls the hooks; a component owns the
+/// sequences and scheduled calls it starts, and they die with it.
+/// </summary>
+public abstract class Component
+{
+    private readonly List<Sequence> sequences = [];
+    private bool enabled = true;
+
+    public SceneObject Owner { get; internal set; } = null!;
+
+    /// <summary>The engine instance this component lives in.</summary>
+    public GameRuntime Runtime => Owner.Scene?.Runtime
+        ?? throw new InvalidOperationException($"{GetType().Name} on '{Owner.Name}' is not in a scene");
+
+    internal bool IsCreated { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    /// <summary>A disabled component gets no frames and no taps.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            var wasActive = IsActive;
+            enabled = value;
+            if (wasActive && !IsActive)
+            {
+                Deactivate();
+            }
+        }
+    }
+
+    /// <summary>Enabled and its object shown in the tree.</summary>
+    public bool IsActive => enabled && Owner is { IsDestroyed: false, IsShownInTree: true };
+
+    /// <summary>Once, when the component joins a scene.</summary>
+    protected internal virtual void OnCreated()
+    {
+    }
+
+    /// <summary>Once, before the first frame in which the component is active.</summary>
+    protected internal virtual void OnFirstActive()
+    {
+    }
+
+    /// <summary>Every frame while active, with the frame's duration in seconds.</summary>
+    protected internal virtual void OnFrame(float frameSeconds)
+    {
+    }
+
+    /// <summary>When the component stops being active (hidden, disabled or destroyed).</summary>
+    protected internal virtual void OnDisabled()
+    {
+    }
+
+    /// <summary>When a tap area on this object is tapped.</summary>
+    protected internal virtual void OnTapped()
+    {
+    }
+
+    /// <summary>A text message delivered on the main thread; true when the method exists here.</summary>
+    protected internal virtual bool OnMessage(string method, string text) => false;
+
+    /// <summary>Starts a timed sequence owned by this component; its first step runs now.</summary>
+    public Sequence StartSequence(IEnumerable<Wait?> steps)
+    {
+        var sequence = new Sequence(steps.GetEnumerator(), Runtime.Timeline, this);
+        sequences.RemoveAll(s => !s.IsRunning);
+        sequences.Add(sequence);
+        sequence.Start();
+        return sequence;
+    }
+
+    /// <summary>Stops every running sequence of this component, for good.</summary>
+    public void StopAllSequences()
+    {
+        foreach (var sequence in sequences.ToArray())
+        {
+            sequence.Stop();
+        }
+
+        sequences.Clear();
+    }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds unless cancelled.</summary>
+    public TimerHandle Schedule(double delay, Action action) => Runtime.Timeline.Schedule(delay, action, this);
+
+    /// <summary>Cancels every scheduled call of this component.</summary>
+    public void CancelScheduled() => Runtime.Timeline.CancelOwnedBy(this);
+
+    internal void Deactivate()
+    {
+        StopAllSequences();
+        OnDisabled();
+    }
+
+    internal void Detach()
+    {
+        StopAllSequences();
+        Owner.Scene?.Runtime.Timeline.CancelOwnedBy(this);
+    }
+}

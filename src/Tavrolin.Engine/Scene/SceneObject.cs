@@ -1,0 +1,260 @@
+using System.Numerics;
+
+namespace Tavrolin.Engine.Scene;
+
+/// <summary>
+/// A node of the scene tree: name, tag, shown flag, a 2D transform (y up, degrees counter-clockwise),
+/// a rectangle size in its own units, and components.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = [];
+    private readonly List<Component> components = [];
+    private bool shown = true;
+
+    public SceneObject(string name) => Name = name;
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "";
+
+    public SceneObject? Parent { get; private set; }
+
+    public IReadOnlyList<SceneObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The scene this object is in; null while detached (a template copy being built).</summary>
+    public GameScene? Scene { get; private set; }
+
+    /// <summary>Survives <see cref="GameScene.Reload"/>.</summary>
+    public bool SurvivesReload { get; set; }
+
+    public bool IsDestroyed { get; private set; }
+
+    public Vector3 LocalPosition { get; set; }
+
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    /// <summary>Turn about the axis out of the screen, in degrees; positive is counter-clockwise.</summary>
+    public float LocalRotation { get; set; }
+
+    /// <summary>Size of the object's rectangle in its own units (pictures, labels, tap areas).</summary>
+    public Vector2 Size { get; set; }
+
+    /// <summary>Where the origin sits in the parent's rectangle: (0, 0) centre, (-0.5, 0.5) top-left.</summary>
+    public Vector2 Anchor { get; set; }
+
+    /// <summary>The position relative to the anchor.</summary>
+    public Vector2 AnchoredPosition
+    {
+        get => new(LocalPosition.X, LocalPosition.Y);
+        set => LocalPosition = new Vector3(value, LocalPosition.Z);
+    }
+
+    /// <summary>Its own shown flag.</summary>
+    public bool IsShown => shown;
+
+    /// <summary>It and every parent are shown.</summary>
+    public bool IsShownInTree
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+            {
+                if (!o.shown)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    public void Show() => SetShown(true);
+
+    public void Hide() => SetShown(false);
+
+    public void SetShown(bool value)
+    {
+        if (shown == value)
+        {
+            return;
+        }
+
+        var before = IsShownInTree;
+        shown = value;
+        if (before && !IsShownInTree)
+        {
+            ForEachActiveBelow(this, c => c.Deactivate());
+        }
+    }
+
+    public SceneObject Child(int index) => children[index];
+
+    /// <summary>A descendant by a path of child names, e.g. "Canvas/Panel".</summary>
+    public SceneObject? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            current = current.children.Find(c => c.Name == part);
+            if (current == null)
+            {
+                return null;
+            }
+        }
+
+        return current;
+    }
+
+    /// <summary>Like <see cref="Find"/>, for paths the scene guarantees.</summary>
+    public SceneObject Get(string path) =>
+        Find(path) ?? throw new InvalidOperationException($"'{Name}' has no child '{path}'");
+
+    /// <summary>Adds a child at the end and returns it, keeping its local coordinates.</summary>
+    public SceneObject Add(SceneObject child)
+    {
+        child.Parent?.children.Remove(child);
+        child.Parent = this;
+        children.Add(child);
+        if (Scene != null && child.Scene == null)
+        {
+            Scene.Attach(child);
+        }
+
+        return child;
+    }
+
+    public T AddComponent<T>(T component)
+        where T : Component
+    {
+        component.Owner = this;
+        components.Add(component);
+        if (Scene != null)
+        {
+            Scene.Register(component);
+        }
+
+        return component;
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new() => AddComponent(new T());
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public T Require<T>()
+        where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}");
+
+    public IEnumerable<SceneObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var child in children.ToArray())
+        {
+            foreach (var o in child.SelfAndDescendants())
+            {
+                yield return o;
+            }
+        }
+    }
+
+    /// <summary>Takes the object and its children out of the scene for good.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        if (IsShownInTree)
+        {
+            ForEachActiveBelow(this, c => c.Deactivate());
+        }
+
+        foreach (var o in SelfAndDescendants())
+        {
+            foreach (var component in o.components)
+            {
+                component.Detach();
+                o.Scene?.Unregister(component);
+            }
+
+            o.IsDestroyed = true;
+        }
+
+        Parent?.children.Remove(this);
+        Scene?.RemoveRoot(this);
+        Parent = null;
+    }
+
+    /// <summary>Transform from this object's units to its parent's.</summary>
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            var anchor = Parent == null ? Vector2.Zero : Anchor * Parent.Size;
+            return Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
+                * Matrix3x2.CreateRotation(LocalRotation * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(anchor + AnchoredPosition);
+        }
+    }
+
+    /// <summary>Transform from this object's units to the root frame (canvas units).</summary>
+    public Matrix3x2 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+
+    internal void SetScene(GameScene? scene) => Scene = scene;
+
+    private static void ForEachActiveBelow(SceneObject top, Action<Component> action)
+    {
+        // Called before the change for destroy, after it for hide: in both cases the components
+        // that were active are those whose own flags allow it under a shown chain.
+        foreach (var o in top.SelfAndDescendants())
+        {
+            if (!o.shown && o != top)
+            {
+                continue;
+            }
+
+            if (o != top && !AllShownBetween(top, o))
+            {
+                continue;
+            }
+
+            foreach (var component in o.components.ToArray())
+            {
+                if (component.Enabled && component.IsStarted)
+                {
+                    action(component);
+                }
+            }
+        }
+    }
+
+    private static bool AllShownBetween(SceneObject top, SceneObject below)
+    {
+        for (var o = below; o != null && o != top; o = o.Parent)
+        {
+            if (!o.shown)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,110 @@
+namespace Tavrolin.Engine.Time;
+
+/// <summary>
+/// Every timed thing (sequence waits, scheduled calls, tween ends) on one queue, run in due order.
+/// Events due at the same time run in the order they were scheduled.
+/// </summary>
+public sealed class Timeline
+{
+    private readonly PriorityQueue<TimerHandle, (double Due, long Order)> queue = new();
+    private List<TimerHandle> nextFrame = [];
+    private readonly GameClock clock;
+    private readonly Action<Action> run;
+    private long nextOrder;
+
+    public Timeline(GameClock clock, Action<Action>? run = null)
+    {
+        this.clock = clock;
+        this.run = run ?? (a => a());
+    }
+
+    /// <summary>Schedules <paramref name="action"/> <paramref name="delay"/> seconds from now.</summary>
+    public TimerHandle Schedule(double delay, Action action, object? owner = null)
+    {
+        var handle = new TimerHandle(clock.Now + Math.Max(0, delay), nextOrder++, action, owner);
+        queue.Enqueue(handle, (handle.Due, handle.Order));
+        return handle;
+    }
+
+    /// <summary>Schedules <paramref name="action"/> for the start of the next frame's timed events.</summary>
+    public TimerHandle ScheduleNextFrame(Action action, object? owner = null)
+    {
+        var handle = new TimerHandle(clock.Now, nextOrder++, action, owner);
+        nextFrame.Add(handle);
+        return handle;
+    }
+
+    /// <summary>The due time of the earliest pending event, if any.</summary>
+    public double? NextDue
+    {
+        get
+        {
+            if (nextFrame.Exists(h => h.IsPending))
+            {
+                return clock.Now;
+            }
+
+            while (queue.TryPeek(out var head, out _))
+            {
+                if (head.IsPending)
+                {
+                    return head.Due;
+                }
+
+                queue.Dequeue();
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Cancels every pending event scheduled by <paramref name="owner"/>.</summary>
+    public void CancelOwnedBy(object owner)
+    {
+        foreach (var (handle, _) in queue.UnorderedItems)
+        {
+            if (ReferenceEquals(handle.Owner, owner))
+            {
+                handle.Cancel();
+            }
+        }
+
+        foreach (var handle in nextFrame)
+        {
+            if (ReferenceEquals(handle.Owner, owner))
+            {
+                handle.Cancel();
+            }
+        }
+    }
+
+    /// <summary>Runs every event due up to <paramref name="target"/>, each at its own due time.</summary>
+    internal void RunUntil(double target)
+    {
+        var waitingForThisFrame = nextFrame;
+        nextFrame = [];
+        foreach (var handle in waitingForThisFrame)
+        {
+            if (handle.IsPending)
+            {
+                handle.HasRun = true;
+                run(handle.Action);
+            }
+        }
+
+        while (queue.TryPeek(out var head, out _) && head.Due <= target)
+        {
+            queue.Dequeue();
+            if (!head.IsPending)
+            {
+                continue;
+            }
+
+            clock.Now = Math.Max(clock.Now, head.Due);
+            head.HasRun = true;
+            run(head.Action);
+        }
+
+        clock.Now = Math.Max(clock.Now, target);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Tavrolin.Engine.Tweens;
+
+public enum Ease
+{
+    Linear,
+    OutBounce,
+    Spring,
+    InQuadratic,
+}

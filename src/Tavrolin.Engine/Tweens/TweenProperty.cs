@@ -1,0 +1,8 @@
+namespace Tavrolin.Engine.Tweens;
+
+public enum TweenProperty
+{
+    LocalPosition,
+    AnchoredPosition,
+    Scale,
+}

@@ -1,0 +1,109 @@
+using Tavrolin.Engine.Scene;
+
+namespace Tavrolin.Engine.Ui;
+
+/// <summary>
+/// A one-line text field. Its placeholder child shows while the text is empty; typed text goes
+/// to the label child. Control characters never get in.
+/// </summary>
+public sealed class InputField : Component
+{
+    private string text = "";
+
+    /// <summary>The label showing the typed text.</summary>
+    public Label? TextLabel { get; set; }
+
+    /// <summary>The placeholder object (with a Label) shown while empty.</summary>
+    public SceneObject? Placeholder { get; set; }
+
+    public bool Interactable { get; set; } = true;
+
+    public int CharacterLimit { get; set; } = 16;
+
+    public bool IsFocused { get; internal set; }
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            text = Clean(value ?? "");
+            Refresh();
+        }
+    }
+
+    public string PlaceholderText
+    {
+        get => Placeholder?.GetComponent<Label>()?.Text ?? "";
+        set
+        {
+            if (Placeholder?.GetComponent<Label>() is { } label)
+            {
+                label.Text = value;
+            }
+        }
+    }
+
+    public event Action<string>? EditEnded;
+
+    internal void Type(string typed)
+    {
+        if (!Interactable)
+        {
+            return;
+        }
+
+        Text = text + typed;
+    }
+
+    internal void Backspace()
+    {
+        if (!Interactable || text.Length == 0)
+        {
+            return;
+        }
+
+        var info = System.Globalization.StringInfo.ParseCombiningCharacters(text);
+        Text = text[..info[^1]];
+    }
+
+    internal void EndEdit()
+    {
+        IsFocused = false;
+        EditEnded?.Invoke(text);
+    }
+
+    internal void Focus() => IsFocused = true;
+
+    protected internal override void OnCreated() => Refresh();
+
+    private void Refresh()
+    {
+        if (TextLabel != null)
+        {
+            TextLabel.Text = text;
+        }
+
+        Placeholder?.SetShown(text.Length == 0);
+    }
+
+    private string Clean(string value)
+    {
+        var kept = new System.Text.StringBuilder();
+        var elements = System.Globalization.StringInfo.GetTextElementEnumerator(value);
+        var count = 0;
+        while (elements.MoveNext() && count < CharacterLimit)
+        {
+            var element = (string)elements.Current;
+            if (element.Any(char.IsControl))
+            {
+                continue;
+            }
+
+            kept.Append(element);
+            count++;
+        }
+
+        return kept.ToString();
+    }
+}

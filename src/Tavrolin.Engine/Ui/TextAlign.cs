@@ -1,0 +1,8 @@
+namespace Tavrolin.Engine.Ui;
+
+public enum TextAlign
+{
+    Center,
+    Left,
+    Right,
+}

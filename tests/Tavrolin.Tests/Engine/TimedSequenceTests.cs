@@ -1,0 +1,114 @@
+using Tavrolin.Engine.Hosting;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Time;
+
+namespace Tavrolin.Tests.Engine;
+
+public class TimedSequenceTests
+{
+    private sealed class Probe : Component
+    {
+    }
+
+    private static (HeadlessHost Host, Probe Probe) Setup()
+    {
+        var host = new HeadlessHost();
+        var o = new SceneObject("probe");
+        var probe = o.AddComponent<Probe>();
+        host.Runtime.Scene.AddRoot(o);
+        return (host, probe);
+    }
+
+    private static IEnumerable<Wait?> Steps(List<string> log, string name, double gap, int count, Func<double> now)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            log.Add($"{name}{i}@{now():0.###}");
+            yield return Wait.For(gap);
+        }
+    }
+
+    [Fact]
+    public void First_step_runs_inside_the_starting_call_and_waits_resume_on_game_time()
+    {
+        var (host, probe) = Setup();
+        var log = new List<string>();
+        probe.StartSequence(Steps(log, "a", 0.15, 3, () => host.Now));
+        Assert.Equal(["a0@0"], log);
+
+        host.RunFor(1, 1.0 / 7); // frames that never land on a due time
+        Assert.Equal(["a0@0", "a1@0.15", "a2@0.3"], log);
+    }
+
+    [Fact]
+    public void Two_sequences_interleave_only_at_their_waits()
+    {
+        var (host, probe) = Setup();
+        var log = new List<string>();
+        probe.StartSequence(Steps(log, "a", 0.2, 3, () => host.Now));
+        probe.StartSequence(Steps(log, "b", 0.3, 2, () => host.Now));
+        while (host.JumpToNextEvent())
+        {
+        }
+
+        Assert.Equal(["a0@0", "b0@0", "a1@0.2", "b1@0.3", "a2@0.4"], log);
+    }
+
+    [Fact]
+    public void Stopping_all_sequences_and_cancelling_a_call_stop_them_for_good()
+    {
+        var (host, probe) = Setup();
+        var log = new List<string>();
+        probe.StartSequence(Steps(log, "a", 0.1, 5, () => host.Now));
+        var call = probe.Schedule(0.5, () => log.Add("call"));
+        host.RunFor(0.15);
+        probe.StopAllSequences();
+        call.Cancel();
+        host.RunFor(2);
+        Assert.Equal(["a0@0", "a1@0.1"], log);
+        Assert.False(call.IsPending);
+    }
+
+    [Fact]
+    public void Scheduling_from_a_callback_with_zero_delay_runs_in_order_and_cancelling_during_a_run_holds()
+    {
+        var (host, probe) = Setup();
+        var log = new List<string>();
+        TimerHandle? later = null;
+        probe.Schedule(0.1, () =>
+        {
+            log.Add("first");
+            probe.Schedule(0, () => log.Add("zero"));
+            later?.Cancel();
+        });
+        later = probe.Schedule(0.1, () => log.Add("cancelled"));
+        host.RunFor(0.5);
+        Assert.Equal(["first", "zero"], log);
+    }
+
+    [Fact]
+    public void Destroying_the_owner_stops_its_sequences_and_calls()
+    {
+        var (host, probe) = Setup();
+        var log = new List<string>();
+        probe.StartSequence(Steps(log, "a", 0.1, 5, () => host.Now));
+        probe.Schedule(0.3, () => log.Add("call"));
+        probe.Owner.Destroy();
+        host.RunFor(1);
+        Assert.Equal(["a0@0"], log);
+    }
+
+    [Fact]
+    public void Hiding_the_object_stops_its_sequences_but_not_its_scheduled_calls()
+    {
+        var (host, probe) = Setup();
+        var log = new List<string>();
+        host.Frame();
+        probe.StartSequence(Steps(log, "a", 0.1, 5, () => host.Now));
+        probe.Schedule(0.3, () => log.Add("call"));
+        probe.Owner.Hide();
+        host.RunFor(1);
+        Assert.Equal(2, log.Count);
+        Assert.Equal("call", log[1]);
+    }
+}
