@@ -25,6 +25,12 @@ internal sealed class DesktopInput
             input.PointerUp(pointer);
         }
 
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            input.Wheel(pointer, wheel);
+        }
+
         // Drain the queues: a press and release inside one frame still counts.
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {

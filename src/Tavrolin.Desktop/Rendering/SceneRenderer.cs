@@ -24,8 +24,15 @@ internal sealed class SceneRenderer
     public void Draw(GameRuntime runtime, SceneWalker walked, Vector2 shake)
     {
         var view = runtime.View;
+        ClipRect? clip = null;
         foreach (var item in walked.Draws)
         {
+            if (item.Clip != clip)
+            {
+                SetClip(item.Clip, view, shake);
+                clip = item.Clip;
+            }
+
             var placed = ScreenTransform.From(item.Transform, view, shake);
             switch (item.Kind)
             {
@@ -41,7 +48,27 @@ internal sealed class SceneRenderer
             }
         }
 
+        if (clip != null)
+        {
+            Raylib.EndScissorMode();
+        }
+
         DrawCaret(runtime, view, shake);
+    }
+
+    private static void SetClip(ClipRect? clip, ViewLayout view, Vector2 shake)
+    {
+        Raylib.EndScissorMode();
+        if (clip is not { } rect)
+        {
+            return;
+        }
+
+        // Canvas y grows upward, so the rectangle's top is its largest y.
+        var topLeft = view.ToWindow(new Vector2(rect.Min.X, rect.Max.Y)) + shake;
+        var bottomRight = view.ToWindow(new Vector2(rect.Max.X, rect.Min.Y)) + shake;
+        var size = Vector2.Max(Vector2.Zero, bottomRight - topLeft);
+        Raylib.BeginScissorMode((int)topLeft.X, (int)topLeft.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
     }
 
     private void DrawSprite(SpriteRenderer sprite, Vector2 size, ScreenTransform placed)

@@ -15,6 +15,8 @@ public sealed class InputRouter
     private readonly GameRuntime runtime;
     private Button? pressedButton;
     private Button? hoveredButton;
+    private ScrollView? dragging;
+    private Vector2 lastPointer;
 
     internal InputRouter(GameRuntime runtime) => this.runtime = runtime;
 
@@ -60,11 +62,17 @@ public sealed class InputRouter
                 FocusedField = field;
                 field.Focus();
                 break;
+            case ScrollView view:
+                dragging = view;
+                break;
         }
+
+        lastPointer = canvasPoint;
     }
 
     public void PointerUp(Vector2 canvasPoint)
     {
+        dragging = null;
         var pressed = pressedButton;
         pressedButton = null;
         if (pressed == null)
@@ -81,6 +89,12 @@ public sealed class InputRouter
 
     public void PointerMove(Vector2 canvasPoint)
     {
+        if (dragging is { IsActive: true } view)
+        {
+            view.ScrollBy(canvasPoint.Y - lastPointer.Y);
+        }
+
+        lastPointer = canvasPoint;
         var button = TargetAt(canvasPoint)?.Source as Button;
         if (hoveredButton != button)
         {
@@ -95,6 +109,23 @@ public sealed class InputRouter
                 button.IsHovered = true;
             }
         }
+    }
+
+    /// <summary>The mouse wheel over a point: notches up are positive and scroll back toward the top.</summary>
+    public void Wheel(Vector2 canvasPoint, float notches)
+    {
+        ScrollView? best = null;
+        var bestSequence = -1;
+        foreach (var target in runtime.Walk().Taps)
+        {
+            if (target.Source is ScrollView view && target.Sequence > bestSequence && target.Contains(canvasPoint))
+            {
+                best = view;
+                bestSequence = target.Sequence;
+            }
+        }
+
+        best?.ScrollBy(-notches * best.WheelStep);
     }
 
     /// <summary>Press and release at one point.</summary>

@@ -12,7 +12,8 @@ public readonly record struct DrawItem(
     Vector2 Size,
     int LayerIndex,
     int Order,
-    int Sequence)
+    int Sequence,
+    ClipRect? Clip = null)
 {
     public SpriteRenderer? Sprite => Source as SpriteRenderer;
 

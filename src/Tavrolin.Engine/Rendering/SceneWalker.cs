@@ -12,6 +12,7 @@ public sealed class SceneWalker
 {
     private readonly SortingLayers layers;
     private int sequence;
+    private ClipRect? currentClip;
 
     public SceneWalker(SortingLayers layers) => this.layers = layers;
 
@@ -26,7 +27,7 @@ public sealed class SceneWalker
         sequence = 0;
         foreach (var root in scene.Roots.ToArray())
         {
-            Visit(root, Matrix3x2.Identity, null);
+            Visit(root, Matrix3x2.Identity, null, null);
         }
 
         Draws.Sort(DrawItem.Compare);
@@ -57,7 +58,7 @@ public sealed class SceneWalker
         return a.Order != b.Order ? a.Order > b.Order : a.Sequence > b.Sequence;
     }
 
-    private void Visit(SceneObject o, Matrix3x2 parent, Canvas? canvas)
+    private void Visit(SceneObject o, Matrix3x2 parent, Canvas? canvas, ClipRect? clip)
     {
         if (!o.IsShown)
         {
@@ -66,6 +67,7 @@ public sealed class SceneWalker
 
         var transform = o.LocalMatrix * parent;
         canvas = o.GetComponent<Canvas>() is { Enabled: true } own ? own : canvas;
+        currentClip = clip;
         foreach (var component in o.Components)
         {
             if (!component.Enabled)
@@ -76,9 +78,16 @@ public sealed class SceneWalker
             Collect(o, component, transform, canvas);
         }
 
+        if (o.GetComponent<ScrollView>() is { Enabled: true })
+        {
+            var (min, max) = new TapTarget(o.Components[0], transform, o.Size, 0, 0, 0).Bounds();
+            var viewport = new ClipRect(min, max);
+            clip = clip == null ? viewport : clip.Value.Intersect(viewport);
+        }
+
         foreach (var child in o.Children)
         {
-            Visit(child, transform, canvas);
+            Visit(child, transform, canvas, clip);
         }
     }
 
@@ -109,6 +118,9 @@ public sealed class SceneWalker
             case InputField { Interactable: true } field:
                 AddTap(field, transform, o.Size, LayerOf(o), OrderOf(o), canvas);
                 break;
+            case ScrollView view:
+                AddTap(view, transform, o.Size, LayerOf(o), OrderOf(o), canvas);
+                break;
         }
     }
 
@@ -119,13 +131,14 @@ public sealed class SceneWalker
     private void Add(DrawKind kind, Component source, Matrix3x2 transform, Vector2 size, string layer, int order, Canvas? canvas)
     {
         var (layerIndex, sortOrder) = Key(layer, order, canvas);
-        Draws.Add(new DrawItem(kind, source, transform, size, layerIndex, sortOrder, sequence++));
+        Draws.Add(new DrawItem(kind, source, transform, size, layerIndex, sortOrder, sequence++, currentClip));
     }
 
     private void AddTap(Component source, Matrix3x2 transform, Vector2 size, string layer, int order, Canvas? canvas)
     {
         var (layerIndex, sortOrder) = Key(layer, order, canvas);
-        Taps.Add(new TapTarget(source, transform, size, layerIndex, sortOrder, sequence++));
+        var target = new TapTarget(source, transform, size, layerIndex, sortOrder, sequence++, currentClip);
+        Taps.Add(target);
     }
 
     private (int Layer, int Order) Key(string layer, int order, Canvas? canvas) =>

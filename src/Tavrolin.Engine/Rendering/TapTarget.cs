@@ -4,12 +4,17 @@ using Tavrolin.Engine.Scene;
 namespace Tavrolin.Engine.Rendering;
 
 /// <summary>Something a pointer can land on: a tap area, a button, an input field or a shielding picture.</summary>
-public readonly record struct TapTarget(Component Source, Matrix3x2 Transform, Vector2 Size, int LayerIndex, int Order, int Sequence)
+public readonly record struct TapTarget(Component Source, Matrix3x2 Transform, Vector2 Size, int LayerIndex, int Order, int Sequence, ClipRect? Clip = null)
 {
     public SceneObject Object => Source.Owner;
 
     public bool Contains(Vector2 canvasPoint)
     {
+        if (Clip is { } clip && !clip.Contains(canvasPoint))
+        {
+            return false;
+        }
+
         if (!Matrix3x2.Invert(Transform, out var inverse))
         {
             return false;

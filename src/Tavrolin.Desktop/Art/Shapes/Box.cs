@@ -1,0 +1,16 @@
+namespace Tavrolin.Desktop.Art.Shapes;
+
+/// <summary>An axis-aligned extent in board units, y up.</summary>
+internal readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
+{
+    public static Box Around(float x, float y, float halfWidth, float halfHeight) =>
+        new(x - halfWidth, y - halfHeight, x + halfWidth, y + halfHeight);
+
+    public Box Grow(float amount) => new(MinX - amount, MinY - amount, MaxX + amount, MaxY + amount);
+
+    public Box Union(Box other) =>
+        new(MathF.Min(MinX, other.MinX), MathF.Min(MinY, other.MinY), MathF.Max(MaxX, other.MaxX), MathF.Max(MaxY, other.MaxY));
+
+    public Box Intersect(Box other) =>
+        new(MathF.Max(MinX, other.MinX), MathF.Max(MinY, other.MinY), MathF.Min(MaxX, other.MaxX), MathF.Min(MaxY, other.MaxY));
+}

@@ -1,0 +1,13 @@
+using System.Runtime.CompilerServices;
+
+namespace Tavrolin.Desktop.Art.Shapes;
+
+internal readonly record struct Intersection<TA, TB>(TA A, TB B) : IShape
+    where TA : struct, IShape
+    where TB : struct, IShape
+{
+    public Box Bounds => A.Bounds.Intersect(B.Bounds);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public float Distance(float x, float y) => MathF.Max(A.Distance(x, y), B.Distance(x, y));
+}

@@ -1,0 +1,9 @@
+namespace Tavrolin.Engine.Logging;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
