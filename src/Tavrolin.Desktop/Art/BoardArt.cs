@@ -33,29 +33,35 @@ internal static class BoardArt
     private static readonly RgbaColor Shadow = new(0.25f, 0.16f, 0.08f);
     private static readonly HalfPlane Everywhere = new(1f, 0f, 1e6f);
 
-    public static void Draw(Surface s)
+    public static void Draw(Surface s) => Draw(s, seat => seat);
+
+    /// <summary>The board with a chosen colour number per seat (tests paint every seat alike to check the symmetry).</summary>
+    public static void Draw(Surface s, Func<int, int> colourOfSeat)
     {
         DrawFrame(s);
         DrawCross(s);
         for (int seat = 0; seat < 4; seat++)
         {
-            DrawNest(s, seat);
+            DrawNest(s, seat, colourOfSeat(seat));
         }
 
-        DrawCentre(s);
+        DrawCentre(s, colourOfSeat);
         for (int arm = 0; arm < 4; arm++)
         {
-            DrawArm(s, arm);
+            DrawArm(s, arm, colourOfSeat(arm));
         }
     }
 
     private static void DrawFrame(Surface s)
     {
         float h = Size / 2f;
-        s.Fill(new RoundedBox(0, 0, h, h, 0.3f), Paint.Radial(0, 0, h * 1.42f, WoodLight, WoodDark));
+        var field = new RoundedBox(0, 0, h - 0.16f, h - 0.16f, 0.18f);
+        // The wood only shows around the playing field, so its inside is left out.
+        s.Fill(new Difference<RoundedBox, Grown<RoundedBox>>(new RoundedBox(0, 0, h, h, 0.3f), new Grown<RoundedBox>(field, -0.02f)),
+            Paint.Radial(0, 0, h * 1.42f, WoodLight, WoodDark));
         s.Fill(new Outline<RoundedBox>(new RoundedBox(0, 0, h - 0.1f, h - 0.1f, 0.22f), 0.012f), WoodLine, opacity: 0.8f);
-        s.Fill(new Grown<RoundedBox>(new RoundedBox(0, 0, h - 0.16f, h - 0.16f, 0.18f), 0.01f), Shadow, feather: 0.05f, opacity: 0.45f);
-        s.Fill(new RoundedBox(0, 0, h - 0.16f, h - 0.16f, 0.18f), Paint.Radial(0, 0, h * 1.3f, Cream, CreamEdge));
+        s.Fill(field, Paint.Radial(0, 0, h * 1.3f, Cream, CreamEdge));
+        s.Fill(new Outline<Grown<RoundedBox>>(new Grown<RoundedBox>(field, -0.03f), 0.04f), Shadow, feather: 0.04f, opacity: 0.22f);
     }
 
     private static void DrawCross(Surface s)
@@ -63,20 +69,20 @@ internal static class BoardArt
         float reach = ArmReach + 0.03f, half = ArmHalf + 0.03f;
         var across = new RoundedBox(0, 0, reach, half, 0.09f);
         var down = new RoundedBox(0, 0, half, reach, 0.09f);
-        s.Fill(new Grown<RoundedBox>(across, 0.01f), Shadow, feather: 0.05f, opacity: 0.28f);
-        s.Fill(new Grown<RoundedBox>(down, 0.01f), Shadow, feather: 0.05f, opacity: 0.28f);
+        s.Shadow(new Grown<RoundedBox>(across, 0.01f), Shadow, feather: 0.05f, opacity: 0.28f);
+        s.Shadow(new Grown<RoundedBox>(down, 0.01f), Shadow, feather: 0.05f, opacity: 0.28f);
         s.Fill(across, Groove);
         s.Fill(down, Groove);
     }
 
-    private static void DrawNest(Surface s, int seat)
+    private static void DrawNest(Surface s, int seat, int colourNumber)
     {
         var c = QuarterTurn.Apply(seat, -(NestNear + NestFar) / 2f, -(NestNear + NestFar) / 2f);
-        var colour = Palette.Seat(seat);
-        var dark = Palette.SeatDark(seat);
-        var light = Palette.SeatLight(seat);
+        var colour = Palette.Seat(colourNumber);
+        var dark = Palette.SeatDark(colourNumber);
+        var light = Palette.SeatLight(colourNumber);
         var plate = new RoundedBox(c.X, c.Y, 0.74f, 0.74f, 0.24f);
-        s.Fill(new Grown<RoundedBox>(plate, 0.01f), Shadow, feather: 0.06f, opacity: 0.35f);
+        s.Shadow(new Grown<RoundedBox>(plate, 0.01f), Shadow, feather: 0.06f, opacity: 0.35f);
         s.Fill(plate, Paint.Radial(c.X, c.Y, 1.05f, colour, dark));
         var inner = new RoundedBox(c.X, c.Y, 0.62f, 0.62f, 0.16f);
         s.Fill(inner, Paint.Radial(c.X, c.Y, 0.9f, Palette.Mix(light, RgbaColor.White, 0.55f), Palette.Mix(light, RgbaColor.White, 0.2f)));
@@ -86,32 +92,33 @@ internal static class BoardArt
             foreach (float sy in new[] { NestNear, NestFar })
             {
                 var p = QuarterTurn.Apply(seat, -sx, -sy);
-                s.Fill(new Circle(p.X, p.Y, 0.215f), Shadow, feather: 0.025f, opacity: 0.3f);
+                s.Shadow(new Circle(p.X, p.Y, 0.21f), Shadow, feather: 0.025f, opacity: 0.3f);
                 s.Fill(new Circle(p.X, p.Y, 0.2f), Paint.Radial(p.X, p.Y, 0.2f, colour, dark));
                 s.Fill(new Circle(p.X, p.Y, 0.155f), Paint.Radial(p.X, p.Y, 0.16f, Palette.Mix(light, RgbaColor.White, 0.6f), Palette.Mix(light, RgbaColor.White, 0.25f)));
             }
         }
     }
 
-    private static void DrawCentre(Surface s)
+    private static void DrawCentre(Surface s, Func<int, int> colourOfSeat)
     {
-        const float plate = 0.545f;
-        s.Fill(new RoundedBox(0, 0, plate, plate, 0.06f), Paint.Radial(0, 0, 0.75f, WoodLight, WoodDark));
-        const float h = 0.27f - Gap / 2f;
+        // Four triangles under the inner home squares; they show in the middle and in the corner notches.
+        const float h = 0.54f;
+        s.Shadow(new RoundedBox(0, 0, h + 0.02f, h + 0.02f, 0.05f), Shadow, feather: 0.04f, opacity: 0.3f);
+        s.Fill(new RoundedBox(0, 0, h + 0.01f, h + 0.01f, 0.05f), TileLight);
         for (int seat = 0; seat < 4; seat++)
         {
-            var colour = Palette.Seat(seat);
             var pts = QuarterTurn.Apply(seat, new[] { new Vector2(-h, -h), new Vector2(-h, h), new Vector2(0, 0) });
-            var tri = new Polygon(pts);
-            var mid = QuarterTurn.Apply(seat, -h * 0.7f, 0);
-            s.Fill(new Grown<Polygon>(tri, -Gap * 0.4f), Paint.Radial(mid.X, mid.Y, 0.3f, Palette.SeatLight(seat), colour));
+            var mid = QuarterTurn.Apply(seat, -h, 0);
+            s.Fill(new Grown<Polygon>(new Polygon(pts), -Gap * 0.5f),
+                Paint.Radial(mid.X, mid.Y, 0.75f, Palette.Seat(colourOfSeat(seat)), Palette.SeatLight(colourOfSeat(seat))));
         }
 
-        s.Fill(new Circle(0, 0, 0.07f), Shadow, feather: 0.02f, opacity: 0.35f);
-        s.Fill(new Circle(0, 0, 0.055f), Paint.Radial(-0.015f, 0.015f, 0.07f, RgbaColor.FromHex(0xFFF3C4), Palette.Gold));
+        s.Fill(new Circle(0, 0, 0.1f), Shadow, feather: 0.03f, opacity: 0.35f);
+        s.Fill(new Circle(0, 0, 0.075f), TileLight);
+        s.Fill(new Circle(0, 0, 0.058f), Paint.Radial(0, 0, 0.07f, RgbaColor.FromHex(0xFFF3C4), Palette.Gold));
     }
 
-    private static void DrawArm(Surface s, int arm)
+    private static void DrawArm(Surface s, int arm, int colourNumber)
     {
         float cut = Gap / 2f;
         float diag = MathF.Sqrt(0.5f);
@@ -123,8 +130,8 @@ internal static class BoardArt
             var lowerCut = i == 0 ? new HalfPlane(diag, -diag, -cut) : Everywhere;
             bool safe = i == 3;
             DrawTile(s, arm, -along, Lane, upperCut, null, safe);
-            DrawTile(s, arm, -along, -Lane, lowerCut, safe ? arm : null, safe);
-            DrawTile(s, arm, -(0.405f + i * Step), 0, Everywhere, arm, false);
+            DrawTile(s, arm, -along, -Lane, lowerCut, safe ? colourNumber : null, safe);
+            DrawTile(s, arm, -(0.405f + i * Step), 0, Everywhere, colourNumber, false);
         }
 
         DrawTile(s, arm, -2.565f, 0, Everywhere, null, true);
@@ -138,11 +145,13 @@ internal static class BoardArt
         var tile = new Intersection<RoundedBox, HalfPlane>(
             new RoundedBox(c.X, c.Y, hw, hh, 0.045f), new HalfPlane(n.X, n.Y, localCut.Offset));
 
-        s.Fill(new Grown<Intersection<RoundedBox, HalfPlane>>(tile, 0.004f), Shadow, feather: 0.018f, opacity: 0.3f);
+        s.Shadow(new Grown<Intersection<RoundedBox, HalfPlane>>(tile, 0.004f), Shadow, feather: 0.018f, opacity: 0.3f);
         Paint body = colour is int k
             ? Paint.Radial(c.X, c.Y, 0.3f, Palette.Mix(Palette.Seat(k), Palette.SeatLight(k), 0.45f), Palette.Seat(k))
             : Paint.Radial(c.X, c.Y, 0.3f, TileLight, TileEdge);
         s.Fill(tile, body);
+        var rim = new Outline<Grown<Intersection<RoundedBox, HalfPlane>>>(new Grown<Intersection<RoundedBox, HalfPlane>>(tile, -0.012f), 0.0045f);
+        s.Fill(rim, colour is null ? TileEdge : RgbaColor.White, opacity: colour is null ? 0.9f : 0.4f);
         if (safe)
         {
             var star = QuarterTurn.Apply(arm, Outlines.Star(x, y, 0.1f, 0.043f, 5, MathF.PI));

@@ -23,7 +23,7 @@ public static class PictureArt
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(pixelsPerUnit, 1);
         var p = Find(pictureId);
-        var surface = new Surface(p.Width, p.Height, pixelsPerUnit);
+        using var surface = new Surface(p.Width, p.Height, pixelsPerUnit);
         p.Draw(surface);
         return surface.ToImage();
     }
@@ -39,7 +39,37 @@ public static class PictureArt
         var all = new Dictionary<string, (float, float, Action<Surface>)>(StringComparer.Ordinal)
         {
             ["board"] = (BoardArt.Size, BoardArt.Size, BoardArt.Draw),
+            ["ring"] = (1.2f, 1.2f, TokenArt.Ring),
+            ["plus"] = (0.5f, 0.5f, TokenArt.Plus),
+            ["tile_row"] = (0.27f, 0.54f, s => PlateArt.LitSquare(s, 0.135f, 0.27f)),
+            ["tile_column"] = (0.54f, 0.27f, s => PlateArt.LitSquare(s, 0.27f, 0.135f)),
+            ["arrow"] = (0.6f, 0.6f, IconArt.Arrow),
+            ["win_mark"] = (0.8f, 0.8f, IconArt.Crown),
+            ["effect_star"] = (0.3f, 0.3f, IconArt.Star),
+            ["effect_spark"] = (0.2f, 0.2f, IconArt.Spark),
+            ["round_panel"] = (4f, 4f, PlateArt.Panel),
+            ["round_button"] = (2f, 0.7f, PlateArt.Button),
         };
+        for (int colour = 0; colour < Palette.ColourCount; colour++)
+        {
+            int k = colour;
+            all[$"token_{k}"] = (1f, 1f, s => TokenArt.Token(s, k));
+            all[$"dice_bg_{k}"] = (2.4f, 1.3f, s => DiceArt.Plate(s, k));
+            all[$"profile_{k}"] = (2f, 0.6f, s => PlateArt.Profile(s, k));
+        }
+
+        for (int value = 1; value <= 6; value++)
+        {
+            int v = value;
+            all[$"dice_face_{v}"] = (1f, 1f, s => DiceArt.Face(s, v));
+        }
+
+        for (int frame = 0; frame < DiceRollArt.Frames; frame++)
+        {
+            int f = frame;
+            all[$"dice_roll_{f}"] = (1f, 1f, s => DiceRollArt.Frame(s, f));
+        }
+
         return all;
     }
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Tavrolin.Desktop.Host;
+using Tavrolin.Game.Setup;
 
 namespace Tavrolin.Desktop.Cli;
 
@@ -15,37 +16,60 @@ internal static class CommandLine
         var timeScale = new Option<double>("--time-scale") { Description = "Run game time X times faster", DefaultValueFactory = _ => 1.0 };
         var verbose = new Option<bool>("--verbose") { Description = "Also write the debug log to standard error" };
         var log = new Option<string?>("--log") { Description = "Write the log to FILE instead of the user's state folder" };
-        var start = new Option<string?>("--start") { Description = "Start a match at once, e.g. local:4 or local:2:3 (seats, colour 0-3)" };
+        var start = new Option<string?>("--start") { Description = "Start a match at once: " + QuickStart.Usage };
+        var uiMap = new Option<string?>("--ui-map") { Description = "Keep a JSON map of the clickable things, in window pixels, in FILE (for tests)" };
 
         var root = new RootCommand("Tavrolin: a dice race board game for two to four players")
         {
-            seed, settingsDir, screenshot, after, timeScale, verbose, log, start,
+            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap,
         };
 
-        root.Validators.Add(result =>
+        root.SetAction(parsed =>
         {
-            if (result.GetValue(timeScale) is <= 0 or > 1000)
+            var problems = new List<string>();
+            var scale = parsed.GetValue(timeScale);
+            if (scale is <= 0 or > 1000)
             {
-                result.AddError("--time-scale must be above 0 and at most 1000");
+                problems.Add("--time-scale must be above 0 and at most 1000");
             }
 
-            if (result.GetValue(after) < 0)
+            if (parsed.GetValue(after) < 0)
             {
-                result.AddError("--after must not be negative");
+                problems.Add("--after must not be negative");
             }
+
+            QuickStartRequest? request = null;
+            if (parsed.GetValue(start) is { } text)
+            {
+                if (QuickStart.TryParse(text, out var parsedRequest, out var problem))
+                {
+                    request = parsedRequest;
+                }
+                else
+                {
+                    problems.Add(problem);
+                }
+            }
+
+            if (problems.Count > 0)
+            {
+                problems.ForEach(Console.Error.WriteLine);
+                return 2;
+            }
+
+            return DesktopHost.Run(new DesktopOptions
+            {
+                Seed = parsed.GetValue(seed),
+                SettingsDir = parsed.GetValue(settingsDir),
+                Screenshot = parsed.GetValue(screenshot),
+                ScreenshotAfter = parsed.GetValue(after),
+                TimeScale = scale,
+                Verbose = parsed.GetValue(verbose),
+                LogFile = parsed.GetValue(log),
+                Start = request,
+                UiMap = parsed.GetValue(uiMap),
+            });
         });
-
-        root.SetAction(parsed => DesktopHost.Run(new DesktopOptions
-        {
-            Seed = parsed.GetValue(seed),
-            SettingsDir = parsed.GetValue(settingsDir),
-            Screenshot = parsed.GetValue(screenshot),
-            ScreenshotAfter = parsed.GetValue(after),
-            TimeScale = parsed.GetValue(timeScale),
-            Verbose = parsed.GetValue(verbose),
-            LogFile = parsed.GetValue(log),
-            Start = parsed.GetValue(start),
-        }));
 
         var parseResult = root.Parse(args);
         if (parseResult.Errors.Count > 0)

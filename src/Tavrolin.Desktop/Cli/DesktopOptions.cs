@@ -1,3 +1,5 @@
+using Tavrolin.Game.Setup;
+
 namespace Tavrolin.Desktop.Cli;
 
 /// <summary>What the command line asked for.</summary>
@@ -17,5 +19,7 @@ internal sealed record DesktopOptions
 
     public string? LogFile { get; init; }
 
-    public string? Start { get; init; }
+    public QuickStartRequest? Start { get; init; }
+
+    public string? UiMap { get; init; }
 }

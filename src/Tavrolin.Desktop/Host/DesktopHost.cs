@@ -7,7 +7,10 @@ using Tavrolin.Engine.Audio;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
+using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Settings;
+using Tavrolin.Game.Scene;
+using Tavrolin.Game.Setup;
 
 namespace Tavrolin.Desktop.Host;
 
@@ -67,7 +70,17 @@ internal static class DesktopHost
         var renderer = new SceneRenderer(art, fonts);
         var input = new DesktopInput(runtime);
 
-        runtime.Scene.Reload(TitleScreen.Build);
+        runtime.Scene.Reload(GameSceneBuilder.Build);
+        if (options.Start is { } start)
+        {
+            runtime.Guard(() => QuickStart.Start(start));
+        }
+        else
+        {
+            TitleScreen.Build(runtime.Scene);
+        }
+
+        var uiMap = options.UiMap == null ? null : new UiMapWriter(options.UiMap);
 
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
@@ -78,8 +91,10 @@ internal static class DesktopHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(24, 30, 48, 255));
-            renderer.Draw(runtime, runtime.Walk(), shake.Offset(real));
+            var walked = runtime.Walk();
+            renderer.Draw(runtime, walked, shake.Offset(real));
             Raylib.EndDrawing();
+            uiMap?.Update(walked, runtime.View, runtime.Clock.Now);
 
             if (options.Screenshot != null && runtime.Clock.Now >= options.ScreenshotAfter)
             {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tavrolin.Desktop.Art.Drawing;
 
 /// <summary>
@@ -9,8 +11,23 @@ internal static class EdgeBleed
     public static void Apply(byte[] rgba, int width, int height)
     {
         int count = width * height;
-        var queue = new int[count];
-        var done = new bool[count];
+        var queue = SpareArrays<int>.Rent(count);
+        var done = SpareArrays<bool>.Rent(count);
+        try
+        {
+            Spread(rgba, width, height, queue, done);
+        }
+        finally
+        {
+            SpareArrays<int>.Return(queue);
+            SpareArrays<bool>.Return(done);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Spread(byte[] rgba, int width, int height, int[] queue, bool[] done)
+    {
+        int count = width * height;
         int head = 0, tail = 0;
         for (int i = 0; i < count; i++)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tavrolin.Desktop.Art.Shapes;
+using Tavrolin.Engine.Rendering;
 
 namespace Tavrolin.Desktop.Art.Drawing;
 
@@ -8,12 +9,14 @@ namespace Tavrolin.Desktop.Art.Drawing;
 /// A premultiplied float canvas addressed in board units, y up, origin at the centre.
 /// Shapes are signed distance fields, so edges get analytic coverage at any pixel size.
 /// </summary>
-internal sealed class Surface
+internal sealed class Surface : IDisposable
 {
-    private const int ParallelPixels = 40_000;
+    private const int ParallelPixels = 8_000;
+    private const int BandRows = 8;
 
     private readonly Vector4[] pixels;
     private readonly float centreX, centreY;
+    private bool disposed;
 
     public Surface(float widthUnits, float heightUnits, int pixelsPerUnit)
     {
@@ -23,7 +26,7 @@ internal sealed class Surface
         Height = Math.Max(1, (int)MathF.Round(heightUnits * pixelsPerUnit));
         centreX = Width / 2f;
         centreY = Height / 2f;
-        pixels = new Vector4[Width * Height];
+        pixels = SpareArrays<Vector4>.Rent(Width * Height);
     }
 
     public int Width { get; }
@@ -32,19 +35,46 @@ internal sealed class Surface
 
     public int Ppu { get; }
 
-    /// <summary>One pixel in board units.</summary>
-    public float Pixel => 1f / Ppu;
-
     /// <summary>Blends the shape over what is there. A feather (units) softens the edge, for shadows and glows.</summary>
     public void Fill<T>(T shape, Paint paint, float feather = 0f, float opacity = 1f)
+        where T : struct, IShape => Blend(shape, paint, feather, opacity, hollow: false);
+
+    /// <summary>
+    /// A soft shadow of the shape that only paints its blurred rim: the caller covers the
+    /// inside with an opaque shape, so those pixels are skipped.
+    /// </summary>
+    public void Shadow<T>(T shape, RgbaColor colour, float feather, float opacity)
+        where T : struct, IShape => Blend(shape, colour, feather, opacity, hollow: true);
+
+    /// <summary>The finished picture: straight alpha, transparent pixels carrying their nearest visible colour.</summary>
+    public PixelImage ToImage()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var rgba = new byte[Width * Height * 4];
+        Parallel.For(0, (Height + BandRows - 1) / BandRows, band => Unpremultiply(rgba, band));
+        EdgeBleed.Apply(rgba, Width, Height);
+        return new PixelImage(Width, Height, rgba);
+    }
+
+    public void Dispose()
+    {
+        if (!disposed)
+        {
+            disposed = true;
+            SpareArrays<Vector4>.Return(pixels);
+        }
+    }
+
+    private void Blend<T>(T shape, Paint paint, float feather, float opacity, bool hollow)
         where T : struct, IShape
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         if (opacity <= 0f)
         {
             return;
         }
 
-        float pad = feather + 2f * Pixel;
+        float pad = feather + 2f / Ppu;
         var b = shape.Bounds.Grow(pad);
         int x0 = Math.Max(0, (int)MathF.Floor(centreX + b.MinX * Ppu));
         int x1 = Math.Min(Width, (int)MathF.Ceiling(centreX + b.MaxX * Ppu));
@@ -55,28 +85,72 @@ internal sealed class Surface
             return;
         }
 
-        var __sw = System.Diagnostics.Stopwatch.StartNew();
         if ((long)(x1 - x0) * (y1 - y0) >= ParallelPixels)
         {
-            Parallel.For(y0, y1, row => FillRow(shape, paint, feather, opacity, row, x0, x1));
+            int bands = (y1 - y0 + BandRows - 1) / BandRows;
+            Parallel.For(0, bands, band =>
+                FillRows(shape, paint, feather, opacity, hollow, y0 + band * BandRows, Math.Min(y1, y0 + (band + 1) * BandRows), x0, x1));
         }
         else
         {
-            for (int row = y0; row < y1; row++)
+            FillRows(shape, paint, feather, opacity, hollow, y0, y1, x0, x1);
+        }
+    }
+
+    // Pictures are drawn once each, so tiered JIT would leave this loop unoptimised.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillRows<T>(T shape, Paint paint, float feather, float opacity, bool hollow, int rowStart, int rowEnd, int x0, int x1)
+        where T : struct, IShape
+    {
+        float ppu = Ppu;
+        // Beyond this distance nothing is painted. Distances never overestimate, so a far
+        // pixel lets the loop jump ahead by that many pixels without missing the shape.
+        float reach = feather > 0f ? feather : 0.5f / ppu;
+        float deep = reach + 2f / ppu;
+        float halfFeatherInv = feather > 0f ? 0.5f / feather : 0f;
+        for (int row = rowStart; row < rowEnd; row++)
+        {
+            float y = (centreY - (row + 0.5f)) / ppu;
+            int rowBase = row * Width;
+            for (int col = x0; col < x1; col++)
             {
-                FillRow(shape, paint, feather, opacity, row, x0, x1);
+                float x = (col + 0.5f - centreX) / ppu;
+                float d = shape.Distance(x, y);
+                if (d >= reach)
+                {
+                    col += (int)((d - reach) * ppu);
+                    continue;
+                }
+
+                if (hollow && d < -deep)
+                {
+                    col += (int)((-d - deep) * ppu);
+                    continue;
+                }
+
+                float coverage;
+                if (feather > 0f)
+                {
+                    float t = Math.Clamp(0.5f - d * halfFeatherInv, 0f, 1f);
+                    coverage = t * t * (3f - 2f * t);
+                }
+                else
+                {
+                    coverage = Math.Clamp(0.5f - d * ppu, 0f, 1f);
+                }
+
+                var src = paint.At(x, y) * (coverage * opacity);
+                int index = rowBase + col;
+                pixels[index] = src + pixels[index] * (1f - src.W);
             }
         }
-        if (__sw.Elapsed.TotalMilliseconds > 2) Console.WriteLine($"  fill {typeof(T).Name} {(x1-x0)*(y1-y0)} px {__sw.Elapsed.TotalMilliseconds:F1} ms");
-        Total += __sw.Elapsed.TotalMilliseconds;
     }
-    public static double Total;
 
-    /// <summary>The finished picture: straight alpha, transparent pixels carrying their nearest visible colour.</summary>
-    public PixelImage ToImage()
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Unpremultiply(byte[] rgba, int band)
     {
-        var rgba = new byte[Width * Height * 4];
-        for (int i = 0; i < pixels.Length; i++)
+        int end = Math.Min(Height, (band + 1) * BandRows) * Width;
+        for (int i = band * BandRows * Width; i < end; i++)
         {
             var p = pixels[i];
             float a = Math.Clamp(p.W, 0f, 1f);
@@ -89,42 +163,6 @@ internal sealed class Surface
                 rgba[o + 1] = ToByte(p.Y / a);
                 rgba[o + 2] = ToByte(p.Z / a);
             }
-        }
-
-        EdgeBleed.Apply(rgba, Width, Height);
-        return new PixelImage(Width, Height, rgba);
-    }
-
-    // Pictures are drawn once each, so tiered JIT would leave this loop unoptimised.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void FillRow<T>(T shape, Paint paint, float feather, float opacity, int row, int x0, int x1)
-        where T : struct, IShape
-    {
-        float y = (centreY - (row + 0.5f)) / Ppu;
-        float ppu = Ppu;
-        int index = row * Width + x0;
-        for (int col = x0; col < x1; col++, index++)
-        {
-            float x = (col + 0.5f - centreX) / ppu;
-            float d = shape.Distance(x, y);
-            float coverage;
-            if (feather > 0f)
-            {
-                float t = Math.Clamp(0.5f - d / (2f * feather), 0f, 1f);
-                coverage = t * t * (3f - 2f * t);
-            }
-            else
-            {
-                coverage = Math.Clamp(0.5f - d * ppu, 0f, 1f);
-            }
-
-            if (coverage <= 0f)
-            {
-                continue;
-            }
-
-            var src = paint.At(x, y) * (coverage * opacity);
-            pixels[index] = src + pixels[index] * (1f - src.W);
         }
     }
 

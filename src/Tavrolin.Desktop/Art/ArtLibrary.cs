@@ -1,0 +1,112 @@
+using Raylib_cs;
+
+namespace Tavrolin.Desktop.Art;
+
+/// <summary>
+/// The pictures as GPU textures, drawn on first use and kept. Needs an open Raylib window and
+/// must be used from the thread that owns it.
+/// </summary>
+public sealed unsafe class ArtLibrary : IDisposable
+{
+    public const int DefaultPixelsPerUnit = 170;
+
+    /// <summary>No texture side grows past this, whatever the pixel density.</summary>
+    public const int MaxTextureSide = 2048;
+
+    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private bool disposed;
+
+    public ArtLibrary(int pixelsPerUnit = DefaultPixelsPerUnit)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(pixelsPerUnit, 1);
+        PixelsPerUnit = pixelsPerUnit;
+    }
+
+    /// <summary>Pixels per board unit the pictures are drawn at.</summary>
+    public int PixelsPerUnit { get; private set; }
+
+    /// <summary>Changes the pixel density, for a window that grew or shrank; cached textures are dropped and redrawn on use.</summary>
+    public void SetPixelsPerUnit(int pixelsPerUnit)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(pixelsPerUnit, 1);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (pixelsPerUnit != PixelsPerUnit)
+        {
+            UnloadAll();
+            PixelsPerUnit = pixelsPerUnit;
+        }
+    }
+
+    /// <summary>The texture for a picture, made now if this is its first use; false for an unknown id.</summary>
+    public bool TryGet(string pictureId, out Texture2D texture)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (textures.TryGetValue(pictureId, out texture))
+        {
+            return true;
+        }
+
+        if (!PictureArt.Has(pictureId))
+        {
+            texture = default;
+            return false;
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("textures need an open window");
+        }
+
+        texture = Upload(PictureArt.Draw(pictureId, DensityFor(pictureId)));
+        textures[pictureId] = texture;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (!disposed)
+        {
+            UnloadAll();
+            disposed = true;
+        }
+    }
+
+    private int DensityFor(string pictureId)
+    {
+        var (w, h) = PictureArt.SizeInUnits(pictureId);
+        int cap = (int)(MaxTextureSide / MathF.Max(w, h));
+        return Math.Clamp(PixelsPerUnit, 1, Math.Max(1, cap));
+    }
+
+    private static Texture2D Upload(PixelImage picture)
+    {
+        Texture2D texture;
+        fixed (byte* data = picture.Rgba)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        // Pictures are shown smaller than drawn (tokens, the turned board), so mipmaps keep them smooth.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return texture;
+    }
+
+    private void UnloadAll()
+    {
+        foreach (var texture in textures.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        textures.Clear();
+    }
+}

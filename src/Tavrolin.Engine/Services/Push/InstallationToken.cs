@@ -1,0 +1,98 @@
+using System.Security.Cryptography;
+using Tavrolin.Engine.Logging;
+
+namespace Tavrolin.Engine.Services.Push;
+
+/// <summary>
+/// The installation's push token: 128 random bits as 32 hex digits, kept in one file readable
+/// by the user alone. If the folder cannot hold it, a token lives in memory for this run.
+/// Log lines name the file, never the token.
+/// </summary>
+internal static class InstallationToken
+{
+    public const int HexDigits = 32;
+
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    public static string LoadOrCreate(string path)
+    {
+        try
+        {
+            if (TryRead(path, out var kept))
+            {
+                return kept;
+            }
+
+            var damaged = File.Exists(path);
+            var token = NewToken();
+            Save(path, token, overwrite: damaged);
+            return TryRead(path, out var saved) ? saved : token;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
+        {
+            Log.Warning($"push: the installation token cannot be kept in {path} ({e.GetType().Name}): using one for this run only");
+            return NewToken();
+        }
+    }
+
+    internal static bool IsWellFormed(string text) => text.Length == HexDigits && text.All(char.IsAsciiHexDigitLower);
+
+    private static string NewToken() => RandomNumberGenerator.GetHexString(HexDigits, lowercase: true);
+
+    private static bool TryRead(string path, out string token)
+    {
+        token = string.Empty;
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        var text = File.ReadAllText(path).Trim();
+        if (!IsWellFormed(text))
+        {
+            return false;
+        }
+
+        if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
+        {
+            // Someone widened it (a copied folder, a lax umask): narrow it again.
+            File.SetUnixFileMode(path, OwnerOnly);
+        }
+
+        token = text;
+        return true;
+    }
+
+    /// <summary>Written beside and renamed into place, so a reader never sees half a token.</summary>
+    private static void Save(string path, string token, bool overwrite)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        var temp = Path.Combine(folder, $".push-token.{Guid.NewGuid():N}.tmp");
+        var create = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            create.UnixCreateMode = OwnerOnly;
+        }
+
+        try
+        {
+            using (var stream = new FileStream(temp, create))
+            using (var writer = new StreamWriter(stream))
+            {
+                writer.Write(token);
+                writer.Write('\n');
+            }
+
+            File.Move(temp, path, overwrite);
+        }
+        catch (IOException) when (!overwrite && File.Exists(path))
+        {
+            // Another copy of the game got there first; its token is the one to keep.
+        }
+        finally
+        {
+            File.Delete(temp);
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Ui;
+
+namespace Tavrolin.Game.Board;
+
+/// <summary>
+/// The record of one seat around the board. The arrays it holds are the board's shared,
+/// read-only rows; nothing writes through them.
+/// </summary>
+public sealed class PlayerController : Component
+{
+    /// <summary>Turn position: the seat's index in the rules manager's list of seats in play.</summary>
+    public int playerId;
+
+    public Vector2[] playerTokenNestPosition = [];
+
+    public Vector2[] playerTokenLastPosition = [];
+
+    /// <summary>The four token objects, by token id.</summary>
+    public List<SceneObject> playerTokenList = [];
+
+    public int[] myGlobalPath = [];
+
+    /// <summary>The profile panel beside the board: "Text", "Arrow_Turn_Indicator", "Win_Image".</summary>
+    public SceneObject myProfile = null!;
+
+    public string playerName = "";
+
+    public int playerColorNumber;
+
+    public bool isWin;
+
+    public void ColorNumberSet(int _colorId) => playerColorNumber = _colorId;
+
+    public void PlayerSetMyId(int _myId) => playerId = _myId;
+
+    public void SetPlayerGlobalPathSet(int[] _myPath) => myGlobalPath = _myPath;
+
+    public void SetPlayerTokenNestPosition(Vector2[] _TokenInitialPosition) => playerTokenNestPosition = _TokenInitialPosition;
+
+    public void SetPlayerTokenLastPosition(Vector2[] _TokenLastPosition) => playerTokenLastPosition = _TokenLastPosition;
+
+    public void SetName(string? _name, string? _plaseholderName)
+    {
+        playerName = string.IsNullOrEmpty(_name) ? _plaseholderName ?? "" : _name;
+        NameLabel.Text = playerName;
+    }
+
+    /// <summary>The token record of token <paramref name="tokenId"/> (on the token's child 0).</summary>
+    public TokenController Token(int tokenId) => playerTokenList[tokenId].Child(0).Require<TokenController>();
+
+    public Label NameLabel => myProfile.Get("Text").Require<Label>();
+
+    public SceneObject TurnArrow => myProfile.Get("Arrow_Turn_Indicator");
+
+    public SceneObject WinImage => myProfile.Get("Win_Image");
+
+    /// <summary>Child 1, "Dices".</summary>
+    public SceneObject Dices => Owner.Child(1);
+}

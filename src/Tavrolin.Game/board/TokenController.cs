@@ -1,0 +1,110 @@
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Rules;
+
+namespace Tavrolin.Game.Board;
+
+/// <summary>
+/// The record of one token, on the token's child 0 ("Token_Sprites"). It spins its ring while the
+/// token may move and hands a tap on to the rules manager.
+/// </summary>
+public sealed class TokenController : Component
+{
+    private const float SpinDegreesPerSecond = 500f;
+
+    public int tokenId;
+
+    public int myPlayerId;
+
+    public int tokenGlobalIndex = -1;
+
+    public int tokenLocalIndex = -1;
+
+    public SpriteRenderer iconPlus = null!;
+
+    public SpriteRenderer animChip_Sp = null!;
+
+    public SpriteRenderer token_Sp = null!;
+
+    public SceneObject animChip = null!;
+
+    public bool isEligibleToRoted;
+
+    /// <summary>The value label; the object carries a Label (and may carry a badge behind it).</summary>
+    public SceneObject DiceText = null!;
+
+    public List<int> diceList = [];
+
+    public string normalLayerName = "Player";
+
+    public string movingLayerName = "PlayerMoving";
+
+    protected override void OnFirstActive()
+    {
+        isEligibleToRoted = false;
+        animChip.Hide();
+    }
+
+    protected override void OnFrame(float frameSeconds)
+    {
+        if (isEligibleToRoted)
+        {
+            animChip.LocalRotation += SpinDegreesPerSecond * frameSeconds;
+        }
+    }
+
+    protected override void OnTapped()
+    {
+        if (isEligibleToRoted)
+        {
+            GamePlayManager.instance.PerformMyTurn(tokenId, myPlayerId, diceList);
+        }
+    }
+
+    public void SetMyID(int _myId) => tokenId = _myId;
+
+    public void SetTokenLayerToMoving() => SetLayer(movingLayerName);
+
+    public void SetTokenLayerToNormal() => SetLayer(normalLayerName);
+
+    public bool IsAtNest() => tokenLocalIndex == -1;
+
+    public bool IsOutOfNest() => tokenLocalIndex != -1;
+
+    public void SetDiceValueText(List<int> _dice)
+    {
+        diceList.Clear();
+        diceList.AddRange(_dice);
+        iconPlus.Owner.Hide();
+        var text = _dice.Count switch
+        {
+            0 => "",
+            2 => $"{_dice[0]},{_dice[1]}",
+            _ => _dice[0].ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
+        SetLabel(text);
+    }
+
+    public void ClearTextOnToken()
+    {
+        SetLabel("");
+        iconPlus.Owner.Show();
+    }
+
+    /// <summary>The tap area of the token's picture.</summary>
+    public TapArea TapArea => Owner.Require<TapArea>();
+
+    private void SetLabel(string text)
+    {
+        DiceText.Require<Label>().Text = text;
+        // The badge behind the value only shows with a value on it.
+        DiceText.SetShown(text.Length > 0);
+    }
+
+    private void SetLayer(string layer)
+    {
+        animChip_Sp.Layer = layer;
+        iconPlus.Layer = layer;
+        token_Sp.Layer = layer;
+    }
+}

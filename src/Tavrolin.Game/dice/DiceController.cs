@@ -1,0 +1,94 @@
+using Tavrolin.Engine.Rendering;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Time;
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Rules;
+using Tavrolin.Game.Shell;
+
+namespace Tavrolin.Game.Dice;
+
+/// <summary>
+/// A seat's pair of dice (child 1 "Dices" of the seat): a tap throws, the faces tumble and settle,
+/// and a die whose value has been played dims.
+/// </summary>
+public sealed class DiceController : Component
+{
+    private const float FrameSeconds = 0.05f;
+    private const float SpentOpacity = 0.5f;
+
+    /// <summary>Die one (index 0) and die two (index 1).</summary>
+    public SpriteRenderer[] dices = [];
+
+    /// <summary>The tumbling frames, shown in order during a throw.</summary>
+    public Picture[] diceAnimationSprites = [];
+
+    /// <summary>The six faces; entry v - 1 shows v.</summary>
+    public Picture[] normalDiceSprites = [];
+
+    public int FIRST_DICE;
+
+    public int SECOND_DICE;
+
+    protected override void OnTapped()
+    {
+        var rules = GamePlayManager.instance;
+        rules.DiceColliderFalse();
+        rules.StartSequence(rules.GenareteDiceValue());
+    }
+
+    public void PlayDiceAnimation(int oneDiceValue, int twoDiceValue)
+    {
+        FIRST_DICE = oneDiceValue;
+        SECOND_DICE = twoDiceValue;
+        StartSequence(DiceAnimation(oneDiceValue, twoDiceValue));
+    }
+
+    public IEnumerable<Wait?> DiceAnimation(int oneDiceValue, int twoDiceValue)
+    {
+        SoundsManager.instance?.DiceThrows();
+        foreach (var frame in diceAnimationSprites)
+        {
+            dices[0].Picture = frame;
+            dices[1].Picture = frame;
+            yield return Wait.For(FrameSeconds);
+        }
+
+        if (oneDiceValue <= 6)
+        {
+            dices[0].Picture = normalDiceSprites[oneDiceValue - 1];
+        }
+
+        if (twoDiceValue <= 6)
+        {
+            dices[1].Picture = normalDiceSprites[twoDiceValue - 1];
+        }
+    }
+
+    public void DiceSpriteSetForGameReset()
+    {
+        dices[0].Picture = normalDiceSprites[0];
+        dices[1].Picture = normalDiceSprites[0];
+    }
+
+    public void IncreaseAlphaOfUsedDice()
+    {
+        var color = dices[0].Color;
+        dices[0].Color = color.WithAlpha(1f);
+        dices[1].Color = color.WithAlpha(1f);
+    }
+
+    public void DecreaseAlphaOfUsedDice(int diceValue)
+    {
+        var color = dices[0].Color;
+        if (diceValue == FIRST_DICE && FIRST_DICE != -1)
+        {
+            dices[0].Color = color.WithAlpha(SpentOpacity);
+            FIRST_DICE = -1;
+        }
+        else if (diceValue == SECOND_DICE)
+        {
+            dices[1].Color = color.WithAlpha(SpentOpacity);
+            SECOND_DICE = -1;
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Board;
+using Tavrolin.Game.Shell;
+
+namespace Tavrolin.Game.Rules;
+
+// The cues of the turn on the board: arrow, dice, spent dice, movable tokens, walkers and walls.
+public sealed partial class GamePlayManager
+{
+    public void DiceColliderTrue(int _playerId)
+    {
+        var seat = Seat(_playerId);
+        seat.TurnArrow.Show();
+        seat.Dices.Require<TapArea>().TapsEnabled = true;
+        PlayerTurnDiceTrue(_playerId);
+    }
+
+    public void DiceColliderFalse()
+    {
+        foreach (var seatObject in playPlayerOnBoard)
+        {
+            var seat = seatObject.Require<PlayerController>();
+            seat.TurnArrow.Hide();
+            seat.Dices.Require<TapArea>().TapsEnabled = false;
+        }
+    }
+
+    public void PlayerTurnDiceTrue(int _playerId)
+    {
+        var seat = Seat(_playerId);
+        seat.Dices.Require<Dice.DiceController>().IncreaseAlphaOfUsedDice();
+        seat.Dices.Show();
+    }
+
+    public void PlayerTurnDiceFalse(int _playerId) => Seat(_playerId).Dices.Hide();
+
+    public void PlayerDiceAlphLow(int _playerId, int _dice) => DiceOf(_playerId).DecreaseAlphaOfUsedDice(_dice);
+
+    /// <summary>Lets the seat choose among the movable tokens: a person by tapping, the computer by its own rules.</summary>
+    public void HighLight(int _playerIndex, List<MovebleToken> movebleToken)
+    {
+        DiceColliderFalse();
+        offeredMoves = movebleToken;
+        if (_playerIndex != 0 && UiManager.instance.myMode == PlayerModeSelection.cpu)
+        {
+            PlayComputerChoice(_playerIndex, movebleToken);
+            return;
+        }
+
+        if (movebleToken.Count == 1)
+        {
+            var lone = movebleToken[0];
+            MarkMovable(_playerIndex, lone);
+            PerformMyTurn(lone.id, _playerIndex, Token(_playerIndex, lone.id).diceList);
+        }
+
+        foreach (var entry in movebleToken)
+        {
+            MarkMovable(_playerIndex, entry);
+        }
+    }
+
+    /// <summary>The computer seat's choice among the movable tokens; it starts the chosen move itself.</summary>
+    partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken);
+
+    public void SetDiceValueTextOnToken(int _playerId, int _tokenId, List<int> _dice) => Token(_playerId, _tokenId).SetDiceValueText(_dice);
+
+    public void TokenEligibleToRoted(int _playerId, int _tokenId)
+    {
+        var token = Token(_playerId, _tokenId);
+        token.animChip.Show();
+        token.isEligibleToRoted = true;
+    }
+
+    public void TokenColliderEneble(int _playerId, int _tokenId) => Token(_playerId, _tokenId).TapArea.TapsEnabled = true;
+
+    public void TokenColliderDeseble(int _playerId)
+    {
+        var seat = Seat(_playerId);
+        for (var t = 0; t < seat.playerTokenList.Count; t++)
+        {
+            seat.Token(t).TapArea.TapsEnabled = false;
+        }
+    }
+
+    public void DisableRotation(int _playerIndex)
+    {
+        for (var t = 0; t < 4; t++)
+        {
+            var token = Token(_playerIndex, t);
+            token.isEligibleToRoted = false;
+            token.animChip.Hide();
+        }
+    }
+
+    public void CleanTextOnToken()
+    {
+        for (var t = 0; t < 4; t++)
+        {
+            Token(TURN_INDEX, t).ClearTextOnToken();
+        }
+    }
+
+    public void DisableChoice() => choiceDiceInMove.Hide();
+
+    public void LayerResetOnAllToken()
+    {
+        for (var p = 0; p < playPlayerOnBoard.Count; p++)
+        {
+            var seat = Seat(p);
+            for (var t = 0; t < seat.playerTokenList.Count; t++)
+            {
+                seat.Token(t).SetTokenLayerToNormal();
+            }
+        }
+    }
+
+    public void TokenLayerManaged(int _playerIndex, int _tokenId) => Token(_playerIndex, _tokenId).SetTokenLayerToNormal();
+
+    public void TokenScaleMangedToOutOfNest(int _playerIndex, int _tokenId) =>
+        TokenPicture(_playerIndex, _tokenId).LocalScale = new Vector3(0.4f, 0.4f, 0);
+
+    public void TokenScaleManagedOnKillTime(int _playerTurn, int _tokenId) =>
+        TokenPicture(_playerTurn, _tokenId).LocalScale = new Vector3(0.46f, 0.46f, 0);
+
+    public void WallHighlighterOn(int _token_Globale_Position) => tilesWallHighLighter.Child(_token_Globale_Position).Show();
+
+    public void WallHighlighterOff(int _token_Globale_Position) => tilesWallHighLighter.Child(_token_Globale_Position).Hide();
+
+    private void MarkMovable(int _playerIndex, MovebleToken entry)
+    {
+        SetDiceValueTextOnToken(_playerIndex, entry.id, entry.MovebleDiceList);
+        TokenEligibleToRoted(_playerIndex, entry.id);
+        TokenColliderEneble(_playerIndex, entry.id);
+    }
+}

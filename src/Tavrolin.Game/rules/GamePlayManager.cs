@@ -1,0 +1,127 @@
+using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Game.Board;
+using Tavrolin.Game.Dice;
+
+namespace Tavrolin.Game.Rules;
+
+/// <summary>
+/// The rules manager: the state of the match and the turn cycle. Its other concerns live in the
+/// files next to this one (legal moves, moving, walls, turn presentation, the computer player).
+/// </summary>
+public sealed partial class GamePlayManager : Component
+{
+    public const int LAST_TOKEN_HOME_POSITION = 71;
+
+    public static GamePlayManager instance = null!;
+
+    /// <summary>Turn position of the seat to move; -1 with no match or before the first turn.</summary>
+    public static int TURN_INDEX = -1;
+
+    /// <summary>The four seat objects, in board-seat order (filled by the scene).</summary>
+    public List<SceneObject> allPlayer = [];
+
+    /// <summary>The seats in play, in turn order.</summary>
+    public List<SceneObject> playPlayerOnBoard = [];
+
+    /// <summary>Ring squares on which a wall stands, in the order the walls formed.</summary>
+    public List<int> wallPositionList = [];
+
+    /// <summary>The values the seat to move still has to play: dice 1..6, bonuses 10 and 20 at the front.</summary>
+    public List<int> diceStoreInList = [];
+
+    /// <summary>Turn positions of the finished seats, in finishing order.</summary>
+    public List<int> winnerPlayerIndex = [];
+
+    public int last_wall_broken_token_pos = -1;
+
+    public bool isTurnRepet;
+
+    public int turnCounter;
+
+    /// <summary>The die chooser, carrying a <see cref="DiceOption"/>.</summary>
+    public SceneObject choiceDiceInMove = null!;
+
+    /// <summary>Parent of the 100 square highlight tiles; child g is the tile of square g.</summary>
+    public SceneObject tilesWallHighLighter = null!;
+
+    /// <summary>The effect copied onto the board when a token reaches home.</summary>
+    public Template Forkpartical = null!;
+
+    public bool gameOver;
+
+    public int DICE_ONE;
+
+    public int DICE_TWO;
+
+    /// <summary>Home-column squares on which two tokens of one seat stand (no wall).</summary>
+    public List<int> NotWallToken = [];
+
+    /// <summary>Where copies of the home effect go: the board's frame, whose origin is the centre.</summary>
+    public SceneObject? effectParent;
+
+    private readonly List<SceneObject> homeEffects = [];
+
+    /// <summary>Receives the match events; the rules never depend on it.</summary>
+    public IMatchObserver? Observer { get; set; }
+
+    protected override void OnCreated()
+    {
+        // A fresh rules manager starts with no match, whatever an earlier scene left behind.
+        TURN_INDEX = -1;
+    }
+
+    protected override void OnFirstActive()
+    {
+        instance = this;
+    }
+
+    /// <summary>The record of the seat at turn position <paramref name="turnPosition"/>.</summary>
+    public PlayerController Seat(int turnPosition) => playPlayerOnBoard[turnPosition].Require<PlayerController>();
+
+    /// <summary>The record of token <paramref name="tokenId"/> of the seat at a turn position.</summary>
+    public TokenController Token(int turnPosition, int tokenId) => Seat(turnPosition).Token(tokenId);
+
+    /// <summary>The token object itself (what moves from square to square).</summary>
+    public SceneObject TokenObject(int turnPosition, int tokenId) => Seat(turnPosition).playerTokenList[tokenId];
+
+    /// <summary>The token's picture (child 0): scaled and offset to show its state.</summary>
+    public SceneObject TokenPicture(int turnPosition, int tokenId) => TokenObject(turnPosition, tokenId).Child(0);
+
+    public DiceController DiceOf(int turnPosition) => Seat(turnPosition).Dices.Require<DiceController>();
+
+    private void Notify(Action<IMatchObserver> report)
+    {
+        if (Observer is not { } observer)
+        {
+            return;
+        }
+
+        try
+        {
+            report(observer);
+        }
+        catch (Exception e)
+        {
+            // A faulty listener must not stop the match.
+            Log.Error($"match observer failed: {e}");
+        }
+    }
+
+    private void SpawnHomeEffect()
+    {
+        var copy = Runtime.Scene.Instantiate(Forkpartical, effectParent, System.Numerics.Vector3.Zero);
+        homeEffects.RemoveAll(e => e.IsDestroyed);
+        homeEffects.Add(copy);
+    }
+
+    private void DestroyHomeEffects()
+    {
+        foreach (var effect in homeEffects)
+        {
+            effect.Destroy();
+        }
+
+        homeEffects.Clear();
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Tavrolin.Engine.Rendering;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Ui;
+
+namespace Tavrolin.Game.Scene;
+
+/// <summary>The world root with the board picture, the square tiles' parent and the token parents.</summary>
+internal static class BoardBuilder
+{
+    /// <summary>Canvas units per board unit.</summary>
+    public const float BoardScale = 80f;
+
+    /// <summary>The board's centre in canvas units.</summary>
+    public static readonly Vector3 BoardCentre = new(0, 20, 0);
+
+    public static SceneObject World()
+    {
+        var world = new SceneObject("World") { LocalScale = new Vector3(BoardScale, BoardScale, 1), LocalPosition = BoardCentre };
+        var board = world.Add(new SceneObject("Board") { Size = new Vector2(6, 6) });
+        board.AddComponent(new SpriteRenderer { Picture = new Picture("board"), Layer = "Board" });
+        world.Add(new SceneObject("TilesWallHighLighter"));
+        for (var k = 0; k < 4; k++)
+        {
+            world.Add(new SceneObject("PlayerTokens_" + k));
+        }
+
+        world.Add(new SceneObject("Effects"));
+        return world;
+    }
+
+    public static Template RowTile() => Tile("tile_row", new Vector2(0.27f, 0.54f));
+
+    public static Template ColumnTile() => Tile("tile_column", new Vector2(0.54f, 0.27f));
+
+    private static Template Tile(string picture, Vector2 size) => new(picture, () =>
+    {
+        var tile = new SceneObject("Tile") { Size = size };
+        tile.AddComponent(new SpriteRenderer { Picture = new Picture(picture), Layer = "Tiles" });
+        return tile;
+    });
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Tavrolin.Engine.Rendering;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Rules;
+using Tavrolin.Game.Setup;
+using Tavrolin.Game.Shell;
+
+namespace Tavrolin.Game.Scene;
+
+/// <summary>
+/// Builds the game scene: the board with its seats and the die chooser, the game-play screen, the
+/// winners panel, the sound manager and the managers. It starts with the seats hidden and no match.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public static readonly string[] Layers = ["Background", "Board", "Tiles", "Player", "PlayerMoving", "Effects", "UI", "Popup", "Overlay"];
+
+    public static void Build(GameScene scene) => Build(scene, stackManager: null);
+
+    /// <summary>Builds the scene; <paramref name="stackManager"/> is the pop-up stack's template, when there is one.</summary>
+    public static void Build(GameScene scene, Template? stackManager)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        scene.Runtime.Layers.Define(Layers);
+
+        var background = new SceneObject("Background");
+        background.AddComponent(new Canvas { FillsScreen = true, Layer = "Background" });
+        background.AddComponent(new SpriteRenderer { Color = SceneStyle.Background });
+        scene.AddRoot(background);
+
+        var world = BoardBuilder.World();
+        var seats = Enumerable.Range(0, 4).Select(SeatBuilder.Seat).ToList();
+        foreach (var seat in seats)
+        {
+            world.Add(seat);
+        }
+
+        var chooser = world.Add(DiceChooserBuilder.Build());
+        scene.AddRoot(world);
+
+        var gamePlay = new SceneObject("GamePlay");
+        gamePlay.AddComponent(new Canvas { FillsScreen = true, Layer = "UI", Order = 0 });
+        gamePlay.Add(new SceneObject("Game_Play_Canvas"));
+        gamePlay.Hide();
+        scene.AddRoot(gamePlay);
+
+        var winners = WinnersPanelBuilder.Panel(out var rows);
+        var fireworks = WinnersPanelBuilder.Fireworks();
+        scene.AddRoot(fireworks);
+        scene.AddRoot(winners);
+
+        var managers = new SceneObject("Managers");
+        managers.Add(SoundBuilder.Persistence(stackManager));
+        managers.Add(new SceneObject("UiManager")).AddComponent(new UiManager
+        {
+            gamePlay = gamePlay,
+            winnerPanel = winners,
+            firePartical = fireworks,
+            yPos = [.. WinnersPanelBuilder.PlaceHeights],
+            winnerDots = rows,
+        });
+        managers.Add(new SceneObject("GamePlayManager")).AddComponent(new GamePlayManager
+        {
+            allPlayer = seats,
+            choiceDiceInMove = chooser,
+            tilesWallHighLighter = world.Get("TilesWallHighLighter"),
+            Forkpartical = EffectsBuilder.HomeBurst(),
+            effectParent = world.Get("Effects"),
+        });
+        managers.Add(new SceneObject("BoardSetUP")).AddComponent(new BoardSetUP
+        {
+            GreadPrifebRow = BoardBuilder.RowTile(),
+            GreadPrifebColumn = BoardBuilder.ColumnTile(),
+            tilesParent = world.Get("TilesWallHighLighter"),
+            Board = world.Get("Board"),
+            playerTokenPrifeb = TokenTemplate.Create(),
+            playerTokenParentTransform = [.. Enumerable.Range(0, 4).Select(k => world.Get("PlayerTokens_" + k))],
+            tokenColorTypeSprites = Pictures("token_"),
+            diceBgSprites = Pictures("dice_bg_"),
+            playerDiceBgSpriteRenderer = [.. seats.Select(s => s.Child(1).Require<SpriteRenderer>())],
+            profileColorSprites = Pictures("profile_"),
+        });
+        managers.Add(new SceneObject("ScreenAdaption")).AddComponent(new ScreenAdaption { parent = world });
+        scene.AddRoot(managers);
+    }
+
+    private static Picture[] Pictures(string prefix) => [.. Enumerable.Range(0, 4).Select(c => new Picture(prefix + c))];
+}

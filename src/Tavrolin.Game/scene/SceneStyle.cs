@@ -1,0 +1,36 @@
+using Tavrolin.Engine.Rendering;
+
+namespace Tavrolin.Game.Scene;
+
+/// <summary>The scene's colours, matched to the pictures' palette.</summary>
+internal static class SceneStyle
+{
+    public static readonly RgbaColor Background = RgbaColor.FromHex(0x2A3942);
+    public static readonly RgbaColor Panel = RgbaColor.FromHex(0xFBF6EE);
+    public static readonly RgbaColor PanelEdge = RgbaColor.FromHex(0xD9CCB6);
+    public static readonly RgbaColor Ink = RgbaColor.FromHex(0x2F2A25);
+    public static readonly RgbaColor TextOnDark = RgbaColor.FromHex(0xF6F1E8);
+    public static readonly RgbaColor Accent = RgbaColor.FromHex(0x2A9D8F);
+    public static readonly RgbaColor Gold = RgbaColor.FromHex(0xF5C542);
+    public static readonly RgbaColor Shade = new(0.05f, 0.07f, 0.09f, 0.55f);
+
+    private static readonly RgbaColor[] seat =
+    [
+        RgbaColor.FromHex(0xE2483F),
+        RgbaColor.FromHex(0x36A857),
+        RgbaColor.FromHex(0xF3B632),
+        RgbaColor.FromHex(0x3A7BDA),
+    ];
+
+    private static readonly RgbaColor[] seatLight =
+    [
+        RgbaColor.FromHex(0xF7968C),
+        RgbaColor.FromHex(0x8FD9A4),
+        RgbaColor.FromHex(0xFCDB86),
+        RgbaColor.FromHex(0x93B9F3),
+    ];
+
+    public static RgbaColor Seat(int colour) => seat[colour];
+
+    public static RgbaColor SeatLight(int colour) => seatLight[colour];
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tavrolin.Engine.Rendering;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Board;
+using Tavrolin.Game.Dice;
+
+namespace Tavrolin.Game.Scene;
+
+/// <summary>
+/// The four seats beside the board's corners: board seats 0 and 1 below it (left, right), 2 and 3
+/// above it (right, left). Each has its profile (name, turn arrow, finished mark) toward the
+/// middle and its dice toward the edge.
+/// </summary>
+internal static class SeatBuilder
+{
+    private const float PanelScale = 0.65f;
+    private const float BottomRow = -3.95f;
+    private const float TopRow = 3.6f;
+
+    public static SceneObject Seat(int boardSeat)
+    {
+        var side = boardSeat is 0 or 3 ? -1f : 1f;
+        var row = boardSeat < 2 ? BottomRow : TopRow;
+        var seat = new SceneObject("Seat_" + boardSeat) { LocalPosition = new Vector3(1.5f * side, row, 0) };
+        var profile = seat.Add(Profile(boardSeat, side));
+        seat.Add(Dices(boardSeat, side));
+        seat.AddComponent(new PlayerController { myProfile = profile });
+        seat.Hide();
+        return seat;
+    }
+
+    private static SceneObject Profile(int boardSeat, float side)
+    {
+        var profile = new SceneObject("Profile")
+        {
+            LocalPosition = new Vector3(-0.75f * side, 0, 0),
+            LocalScale = new Vector3(PanelScale, PanelScale, 1),
+            Size = new Vector2(2.0f, 0.6f),
+        };
+        profile.AddComponent(new SpriteRenderer { Picture = new Picture("profile_" + boardSeat), Layer = "UI" });
+
+        var name = profile.Add(new SceneObject("Text") { Size = new Vector2(1.7f, 0.48f) });
+        name.AddComponent(new Label { FontSize = 0.3f, Bold = true, Color = SceneStyle.TextOnDark, Layer = "UI", Order = 2 });
+
+        var arrowRest = new Vector3(0, 0.8f, 0);
+        var arrow = profile.Add(new SceneObject("Arrow_Turn_Indicator") { LocalPosition = arrowRest, Size = new Vector2(0.6f, 0.6f) });
+        arrow.AddComponent(new SpriteRenderer { Picture = new Picture("arrow"), Layer = "UI", Order = 3 });
+        arrow.AddComponent(new Bobbing { Rest = arrowRest, Amplitude = 0.09f });
+        arrow.Hide();
+
+        var win = profile.Add(new SceneObject("Win_Image")
+        {
+            LocalPosition = new Vector3(0.95f * side, 0.05f, 0),
+            Size = new Vector2(0.8f, 0.8f),
+        });
+        win.AddComponent(new SpriteRenderer { Picture = new Picture("win_mark"), Layer = "UI", Order = 4 });
+        win.Hide();
+        return profile;
+    }
+
+    private static SceneObject Dices(int boardSeat, float side)
+    {
+        var dices = new SceneObject("Dices")
+        {
+            LocalPosition = new Vector3(0.7f * side, 0, 0),
+            LocalScale = new Vector3(PanelScale, PanelScale, 1),
+            Size = new Vector2(2.4f, 1.3f),
+        };
+
+        // The background comes first: the tap area takes its drawing layer.
+        dices.AddComponent(new SpriteRenderer { Picture = new Picture("dice_bg_" + boardSeat), Layer = "UI" });
+        dices.AddComponent(new TapArea { TapsEnabled = false });
+        var one = Die(dices, "Dice_One", -0.55f);
+        var two = Die(dices, "Dice_Two", 0.55f);
+        dices.AddComponent(new DiceController
+        {
+            dices = [one, two],
+            diceAnimationSprites = [.. Enumerable.Range(0, 6).Select(i => new Picture("dice_roll_" + i))],
+            normalDiceSprites = [.. Enumerable.Range(1, 6).Select(v => new Picture("dice_face_" + v))],
+        });
+        dices.Hide();
+        return dices;
+    }
+
+    private static SpriteRenderer Die(SceneObject dices, string name, float x)
+    {
+        var die = dices.Add(new SceneObject(name)
+        {
+            LocalPosition = new Vector3(x, 0, 0),
+            LocalScale = new Vector3(0.9f, 0.9f, 1),
+            Size = new Vector2(1, 1),
+        });
+        return die.AddComponent(new SpriteRenderer { Picture = new Picture("dice_face_1"), Layer = "UI", Order = 1 });
+    }
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Numerics;
+using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Rules;
+
+namespace Tavrolin.Game.Shell;
+
+// The winners panel: filled once per match, half a second after it is decided.
+public sealed partial class UiManager
+{
+    /// <summary>The height of each place on the winners panel: entry p for place p + 1.</summary>
+    public float[] yPos = [];
+
+    /// <summary>The panel's rows "0".."3", each with a <see cref="WinnerListSet"/>.</summary>
+    public List<SceneObject> winnerDots = [];
+
+    public int winIndex;
+
+    public void SetWinnerPlayer(List<int> _playerWinnerIndex)
+    {
+        winnerPanel.Show();
+        SoundsManager.instance?.RoketParticalSound();
+        firePartical.Show();
+        firePartical.Get("Roket").Require<ParticleEffect>().Play();
+        gamePlay.Find("Game_Play_Canvas/SettingButton")?.Hide();
+        gamePlay.Find("Game_Play_Canvas/Back_Button")?.Hide();
+        Log.Debug("WINNER =>" + _playerWinnerIndex.Count);
+
+        var rules = GamePlayManager.instance;
+        var place = 0;
+        foreach (var turnPosition in _playerWinnerIndex)
+        {
+            var seat = rules.Seat(turnPosition);
+            FindPanel(seat.playerColorNumber, place++, seat.playerName);
+        }
+
+        for (var q = 0; q < rules.playPlayerOnBoard.Count; q++)
+        {
+            if (!_playerWinnerIndex.Contains(q))
+            {
+                var seat = rules.Seat(q);
+                FindPanel(seat.playerColorNumber, place++, seat.playerName);
+            }
+        }
+    }
+
+    public void FindPanel(int _ColorId, int counter, string name)
+    {
+        for (var r = 0; r < winnerDots.Count; r++)
+        {
+            var row = winnerDots[r].Require<WinnerListSet>();
+            if (row.isSet || row.colorId != _ColorId)
+            {
+                continue;
+            }
+
+            row.isSet = true;
+            Log.Debug("dots => " + r);
+            Log.Debug("Counter Positino => " + counter);
+            Log.Debug("Name => " + name);
+            winIndex++;
+            var rowName = r.ToString(CultureInfo.InvariantCulture);
+            var rowObject = winnerPanel.Get(rowName);
+            rowObject.Show();
+            rowObject.LocalPosition = new Vector3(0, yPos[counter], 0);
+            winnerPanel.Get(rowName + "/Circle/Text").Require<Label>().Text = winIndex.ToString(CultureInfo.InvariantCulture);
+            winnerPanel.Get(rowName + "/Eclips/Text").Require<Label>().Text = name;
+        }
+    }
+
+    /// <summary>The rows' part of the match reset: free again, back at their own heights.</summary>
+    public void ResetWinnerRows()
+    {
+        for (var r = 0; r < winnerDots.Count; r++)
+        {
+            winnerDots[r].Require<WinnerListSet>().isSet = false;
+            winnerDots[r].LocalPosition = new Vector3(0, yPos[r], 0);
+        }
+
+        winIndex = 0;
+    }
+
+    /// <summary>Hides the four rows of the winners panel.</summary>
+    public void WinnerlistFalse()
+    {
+        for (var r = 0; r < 4; r++)
+        {
+            winnerPanel.Find(r.ToString(CultureInfo.InvariantCulture))?.Hide();
+        }
+    }
+
+    /// <summary>
+    /// The winners panel's home button until the main menu exists: ends the match and leaves the
+    /// board empty. The menus bind the button to their own way home.
+    /// </summary>
+    public void LeaveWinners()
+    {
+        winnerPanel.Hide();
+        WinnerlistFalse();
+        firePartical.Get("Roket").Require<ParticleEffect>().Stop();
+        firePartical.Hide();
+        SoundsManager.instance?.StopSound();
+        GamePlayManager.instance.GameReset();
+        Setup.BoardSetUP.instance.Board.LocalRotation = 0;
+        gamePlay.Hide();
+    }
+}

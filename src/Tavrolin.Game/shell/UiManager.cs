@@ -1,0 +1,45 @@
+using Tavrolin.Engine.Scene;
+
+namespace Tavrolin.Game.Shell;
+
+/// <summary>
+/// Moves the player between the screens and holds the match mode. The menus and panels live in
+/// the other files of this class; these hooks let them join the component's lifecycle.
+/// </summary>
+public sealed partial class UiManager : Component
+{
+    public static UiManager instance = null!;
+
+    /// <summary>The game-play screen: shown while a match runs or its winners are shown.</summary>
+    public SceneObject gamePlay = null!;
+
+    public SceneObject winnerPanel = null!;
+
+    public PlayerModeSelection myMode = PlayerModeSelection.local;
+
+    /// <summary>The winners' celebration; its child "Roket" is a particle effect.</summary>
+    public SceneObject firePartical = null!;
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        Runtime.Platform.SleepTimeout = -1;
+        if (!Runtime.Settings.HasKey("Vibrate"))
+        {
+            Runtime.Settings.SetInt("Vibrate", 0);
+        }
+
+        OnCreatedMore();
+    }
+
+    protected override void OnFirstActive() => OnFirstActiveMore();
+
+    protected override void OnDisabled() => OnDisabledMore();
+
+    /// <summary>More start-up work of the other parts of this class (labels, subscriptions).</summary>
+    partial void OnCreatedMore();
+
+    partial void OnFirstActiveMore();
+
+    partial void OnDisabledMore();
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Tavrolin.Engine.Hosting;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Board;
+using Tavrolin.Game.Rules;
+using Tavrolin.Game.Scene;
+using Tavrolin.Game.Setup;
+using Tavrolin.Game.Shell;
+
+namespace Tavrolin.Tests.Game;
+
+/// <summary>
+/// The real game scene on a headless host, with a local match started and helpers to put tokens
+/// where a test wants them (walls and shared squares kept in step) and to set the dice.
+/// </summary>
+internal sealed class MatchFixture
+{
+    public MatchFixture(int seats = 4, int colour = 0, ulong seed = 1)
+    {
+        Host = new HeadlessHost(seed);
+        Host.Runtime.Scene.Reload(GameSceneBuilder.Build);
+        QuickStart.StartLocal(seats, colour);
+        Host.Frame();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public static GamePlayManager Rules => GamePlayManager.instance;
+
+    public static UiManager Ui => UiManager.instance;
+
+    public static int Turn
+    {
+        get => GamePlayManager.TURN_INDEX;
+        set => GamePlayManager.TURN_INDEX = value;
+    }
+
+    public static List<int> Dice => Rules.diceStoreInList;
+
+    public static PlayerController Seat(int turnPosition) => Rules.Seat(turnPosition);
+
+    public static TokenController Token(int turnPosition, int tokenId) => Rules.Token(turnPosition, tokenId);
+
+    public static SceneObject TokenObject(int turnPosition, int tokenId) => Rules.TokenObject(turnPosition, tokenId);
+
+    public static SceneObject Picture(int turnPosition, int tokenId) => Rules.TokenPicture(turnPosition, tokenId);
+
+    public static SceneObject DicesOf(int turnPosition) => Seat(turnPosition).Dices;
+
+    public static SceneObject Chooser => Rules.choiceDiceInMove;
+
+    public static int SeatCount => Rules.playPlayerOnBoard.Count;
+
+    /// <summary>Puts tokens by "seat.token=local" entries (local -1 is the nest), then settles the board.</summary>
+    public void Place(string placement)
+    {
+        foreach (var entry in placement.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var (seat, token, local) = ParseEntry(entry);
+            PlaceOne(seat, token, local);
+        }
+
+        Settle();
+    }
+
+    public static void PlaceOne(int seat, int tokenId, int local)
+    {
+        var token = Token(seat, tokenId);
+        var record = Seat(seat);
+        var tokenObject = TokenObject(seat, tokenId);
+        token.tokenLocalIndex = local;
+        token.tokenGlobalIndex = local == -1 ? -1 : record.myGlobalPath[local];
+        var at = local == -1 ? record.playerTokenNestPosition[tokenId] : GlobalPositions.globalPositionsList[token.tokenGlobalIndex];
+        tokenObject.LocalPosition = new Vector3(at, 0);
+    }
+
+    /// <summary>
+    /// Derives what the moves would have built: walls and shared squares from the pairs, pictures
+    /// at rest, home tokens at their resting offsets, finished seats.
+    /// </summary>
+    public static void Settle()
+    {
+        var rules = Rules;
+        foreach (var g in rules.wallPositionList)
+        {
+            rules.WallHighlighterOff(g);
+        }
+
+        rules.wallPositionList.Clear();
+        rules.NotWallToken.Clear();
+        for (var p = 0; p < SeatCount; p++)
+        {
+            var seat = Seat(p);
+            for (var t = 0; t < 4; t++)
+            {
+                var token = Token(p, t);
+                var picture = Picture(p, t);
+                picture.LocalPosition = Vector3.Zero;
+                picture.LocalScale = new Vector3(0.4f, 0.4f, 0);
+                if (token.tokenLocalIndex == GamePlayManager.LAST_TOKEN_HOME_POSITION)
+                {
+                    picture.LocalScale = new Vector3(0.25f, 0.25f, 0);
+                    picture.LocalPosition = new Vector3(seat.playerTokenLastPosition[t], 0);
+                }
+            }
+
+            var squares = Enumerable.Range(0, 4).Select(t => Token(p, t))
+                .Where(tk => tk.tokenLocalIndex is >= 0 and < GamePlayManager.LAST_TOKEN_HOME_POSITION)
+                .GroupBy(tk => tk.tokenGlobalIndex);
+            foreach (var square in squares)
+            {
+                if (square.Count() == 2)
+                {
+                    rules.WallCreation(p, square.Key);
+                }
+            }
+
+            seat.isWin = Enumerable.Range(0, 4).All(t => Token(p, t).tokenLocalIndex == GamePlayManager.LAST_TOKEN_HOME_POSITION);
+        }
+    }
+
+    /// <summary>Gives the turn to a seat as the hand-over would, with its dice list emptied.</summary>
+    public static void GiveTurn(int turnPosition)
+    {
+        var rules = Rules;
+        for (var p = 0; p < SeatCount; p++)
+        {
+            rules.PlayerTurnDiceFalse(p);
+        }
+
+        rules.DiceColliderFalse();
+        Turn = turnPosition;
+        rules.diceStoreInList.Clear();
+        rules.DiceColliderTrue(turnPosition);
+    }
+
+    public static void SetDice(params int[] values)
+    {
+        Dice.Clear();
+        Dice.AddRange(values);
+    }
+
+    /// <summary>Throws chosen values through the test throw and lets the 1.2 seconds pass.</summary>
+    public void Throw(int one, int two)
+    {
+        Rules.DiceOne(one);
+        Rules.DiceTwo(two);
+        Rules.GameTestingDiceThrowStart();
+        Host.RunFor(1.2);
+    }
+
+    public bool TapToken(int seat, int tokenId) => Host.Tap(Picture(seat, tokenId));
+
+    public bool TapDice(int seat) => Host.Tap(DicesOf(seat));
+
+    public bool TapChooserValue(int which) => Host.Tap(Chooser.Get(which == 1 ? "Canvas/Panel/DiceOne" : "Canvas/Panel/DiceTwo"));
+
+    public static string DiceText(int seat, int tokenId) => Token(seat, tokenId).DiceText.Require<Label>().Text;
+
+    public static float DieOpacity(int seat, int die) => DicesOf(seat).Require<Tavrolin.Game.Dice.DiceController>().dices[die].Opacity;
+
+    public void AssertNoFaults() => Assert.Empty(Host.Runtime.Faults);
+
+    private static (int Seat, int Token, int Local) ParseEntry(string entry)
+    {
+        var (left, local) = (entry.Split('=')[0], int.Parse(entry.Split('=')[1], System.Globalization.CultureInfo.InvariantCulture));
+        var parts = left.Split('.');
+        return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), local);
+    }
+}
