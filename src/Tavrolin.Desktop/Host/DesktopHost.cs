@@ -60,6 +60,12 @@ internal static class DesktopHost
         var platform = new DesktopPlatform(shake);
         using var audio = RaylibAudioDevice.TryOpen();
         var settings = new JsonSettingsStore(options.SettingsDir ?? AppPaths.ConfigFolder());
+        WindowPlacement.SetIcon();
+        if (options.Screenshot == null)
+        {
+            // Screenshots keep the default size, so they compare across runs.
+            WindowPlacement.Restore(settings);
+        }
         var seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
         var runtime = new GameRuntime(new RuntimeServices(settings, platform, (IAudioDevice?)audio ?? new SilentAudioDevice(), seed, seed ^ 0x9E3779B97F4A7C15UL));
         runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -102,6 +108,7 @@ internal static class DesktopHost
             }
         }
 
+        WindowPlacement.Save(settings);
         return 0;
     }
 }

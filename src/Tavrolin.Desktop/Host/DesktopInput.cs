@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tavrolin.Engine.Hosting;
+using Tavrolin.Engine.Input;
 
 namespace Tavrolin.Desktop.Host;
 
@@ -61,6 +62,30 @@ internal sealed class DesktopInput
                 break;
             case KeyboardKey.Enter or KeyboardKey.KpEnter when input.FocusedField != null:
                 input.EndEditing();
+                break;
+            case KeyboardKey.Space or KeyboardKey.Enter or KeyboardKey.KpEnter:
+                input.PressKey(GameKey.Confirm);
+                break;
+            case KeyboardKey.One or KeyboardKey.Kp1:
+                input.PressKey(GameKey.Digit1);
+                break;
+            case KeyboardKey.Two or KeyboardKey.Kp2:
+                input.PressKey(GameKey.Digit2);
+                break;
+            case KeyboardKey.Three or KeyboardKey.Kp3:
+                input.PressKey(GameKey.Digit3);
+                break;
+            case KeyboardKey.Four or KeyboardKey.Kp4:
+                input.PressKey(GameKey.Digit4);
+                break;
+            case KeyboardKey.Left:
+                input.PressKey(GameKey.Left);
+                break;
+            case KeyboardKey.Right:
+                input.PressKey(GameKey.Right);
+                break;
+            case KeyboardKey.M:
+                input.PressKey(GameKey.ToggleSound);
                 break;
             case KeyboardKey.F11:
                 Raylib.ToggleFullscreen();

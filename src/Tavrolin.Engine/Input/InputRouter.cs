@@ -17,6 +17,7 @@ public sealed class InputRouter
     private Button? hoveredButton;
     private ScrollView? dragging;
     private Vector2 lastPointer;
+    private readonly List<GameKey> keys = [];
 
     internal InputRouter(GameRuntime runtime) => this.runtime = runtime;
 
@@ -24,6 +25,9 @@ public sealed class InputRouter
     public bool BackPressed { get; private set; }
 
     public InputField? FocusedField { get; private set; }
+
+    /// <summary>Shortcut keys pressed since the last frame; never while a text field takes typing.</summary>
+    public IReadOnlyList<GameKey> KeysPressed => keys;
 
     public Button? HoveredButton => hoveredButton;
 
@@ -146,6 +150,14 @@ public sealed class InputRouter
         BackPressed = true;
     }
 
+    public void PressKey(GameKey key)
+    {
+        if (FocusedField == null)
+        {
+            keys.Add(key);
+        }
+    }
+
     public void TypeText(string text)
     {
         if (FocusedField is { IsActive: true } field)
@@ -175,6 +187,7 @@ public sealed class InputRouter
     internal void EndFrame()
     {
         BackPressed = false;
+        keys.Clear();
         if (FocusedField is { IsActive: false } || FocusedField is { Interactable: false })
         {
             EndEditing();

@@ -61,7 +61,8 @@ public sealed class RemoteConfigFetchTests : IDisposable
         string path, FetchStatus status, FetchFailureReason reason, string address)
     {
         var target = path == DeadPort ? new Uri($"http://127.0.0.1:{LoopbackServer.FreePort()}/") : server.Address(path);
-        var config = Service(target);
+        // Short only where the answer is meant to be late, so a busy machine cannot turn a good answer into a timeout.
+        var config = Service(target, path.StartsWith("slow", StringComparison.Ordinal) ? TimeSpan.FromMilliseconds(300) : null);
         await config.SetDefaultsAsync(new Dictionary<string, string> { [Key] = "" });
 
         await config.FetchAsync(TimeSpan.Zero);
@@ -213,7 +214,7 @@ public sealed class RemoteConfigFetchTests : IDisposable
 
     private RemoteConfigService Service(Uri address, TimeSpan? timeout = null) =>
         new(new RemoteConfigSource(RemoteConfigSourceKind.Http, RemoteConfigOrigin.Explicit, Address: address),
-            new RemoteConfigOptions { Timeout = timeout ?? TimeSpan.FromMilliseconds(300), Time = time });
+            new RemoteConfigOptions { Timeout = timeout ?? TimeSpan.FromSeconds(5), Time = time });
 
     private static async Task Answer(HttpListenerContext context, CancellationToken stop)
     {

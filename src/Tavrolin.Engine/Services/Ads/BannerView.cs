@@ -87,7 +87,7 @@ public sealed class BannerView
             loading = true;
         }
 
-        _ = CompleteLoadAsync(request ?? new AdRequest());
+        LastLoad = CompleteLoadAsync(request ?? new AdRequest());
     }
 
     /// <summary>The player tapped the banner: raises <see cref="Clicked"/>. False when nothing is shown.</summary>
@@ -113,6 +113,9 @@ public sealed class BannerView
 
         service.Forget(this);
     }
+
+    /// <summary>The latest load's own work (not its events), for tests that must know it ended.</summary>
+    internal Task LastLoad { get; private set; } = Task.CompletedTask;
 
     private bool IsLive() => !IsDestroyed;
 

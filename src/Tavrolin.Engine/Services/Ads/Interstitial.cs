@@ -83,7 +83,7 @@ public sealed class Interstitial
             state = InterstitialState.Loading;
         }
 
-        _ = CompleteLoadAsync(request ?? new AdRequest());
+        LastLoad = CompleteLoadAsync(request ?? new AdRequest());
     }
 
     /// <summary>Puts the card on screen (<see cref="Opened"/>, <see cref="ImpressionRecorded"/>), or raises <see cref="FailedToShow"/>.</summary>
@@ -173,6 +173,9 @@ public sealed class Interstitial
             }
         }
     }
+
+    /// <summary>The latest load's own work (not its events), for tests that must know it ended.</summary>
+    internal Task LastLoad { get; private set; } = Task.CompletedTask;
 
     private bool IsLive() => !IsDestroyed;
 

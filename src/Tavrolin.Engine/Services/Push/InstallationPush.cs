@@ -71,7 +71,7 @@ public sealed class InstallationPush : IPushMessaging
         }
     }
 
-    /// <summary>Completes once the token has been handed out (or nobody was left to take it); for hosts and tests that wait.</summary>
+    /// <summary>Completes once the token has been handed out; already complete while nobody has subscribed. For hosts and tests that wait.</summary>
     public Task TokenDelivered
     {
         get

@@ -1,0 +1,79 @@
+using Raylib_cs;
+using Tavrolin.Desktop.Art;
+using Tavrolin.Engine.Settings;
+
+namespace Tavrolin.Desktop.Host;
+
+/// <summary>
+/// Keeps the window's size and position between runs (in the settings file), and gives the
+/// window its icon: a red token drawn by code.
+/// </summary>
+internal static class WindowPlacement
+{
+    private const string X = "Window.X";
+    private const string Y = "Window.Y";
+    private const string Width = "Window.Width";
+    private const string Height = "Window.Height";
+
+    public static void Restore(ISettingsStore settings)
+    {
+        var width = settings.GetInt(Width, 0);
+        var height = settings.GetInt(Height, 0);
+        if (width >= 360 && height >= 640 && width <= 8192 && height <= 8192)
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+
+        if (settings.HasKey(X) && settings.HasKey(Y))
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var x = settings.GetInt(X, 0);
+            var y = settings.GetInt(Y, 0);
+            // A window left on a monitor that is gone would open out of sight.
+            if (x > -width / 2 && y >= 0 && x < Raylib.GetMonitorWidth(monitor) - 80 && y < Raylib.GetMonitorHeight(monitor) - 80)
+            {
+                Raylib.SetWindowPosition(x, y);
+            }
+        }
+    }
+
+    public static void Save(ISettingsStore settings)
+    {
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        var position = Raylib.GetWindowPosition();
+        Keep(settings, X, (int)position.X);
+        Keep(settings, Y, (int)position.Y);
+        Keep(settings, Width, Raylib.GetScreenWidth());
+        Keep(settings, Height, Raylib.GetScreenHeight());
+    }
+
+    public static unsafe void SetIcon()
+    {
+        var picture = PictureArt.Draw("token_0", 64);
+        fixed (byte* pixels = picture.Rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Raylib.SetWindowIcon(image);
+        }
+    }
+
+    // Only a change is written, so closing an unmoved window leaves the file alone.
+    private static void Keep(ISettingsStore settings, string key, int value)
+    {
+        if (!settings.HasKey(key) || settings.GetInt(key, value - 1) != value)
+        {
+            settings.SetInt(key, value);
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace Tavrolin.Engine.Input;
+
+/// <summary>Keyboard comforts of the desktop, as the game sees them.</summary>
+public enum GameKey
+{
+    /// <summary>Space or Enter.</summary>
+    Confirm,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Left,
+    Right,
+
+    /// <summary>M: sound on or off.</summary>
+    ToggleSound,
+}
