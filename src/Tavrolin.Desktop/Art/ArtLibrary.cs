@@ -102,9 +102,13 @@ public sealed unsafe class ArtLibrary : IDisposable
 
     private void UnloadAll()
     {
-        foreach (var texture in textures.Values)
+        // Once the window is closed its GL context has taken the textures with it; unloading then would crash.
+        if (Raylib.IsWindowReady())
         {
-            Raylib.UnloadTexture(texture);
+            foreach (var texture in textures.Values)
+            {
+                Raylib.UnloadTexture(texture);
+            }
         }
 
         textures.Clear();

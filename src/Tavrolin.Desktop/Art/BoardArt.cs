@@ -18,6 +18,7 @@ internal static class BoardArt
     private const float Gap = 0.022f;
     private const float ArmReach = 2.7f;
     private const float ArmHalf = 0.81f;
+    // The tokens' nest points differ between seats by up to 0.005 units; one averaged pair keeps the picture exactly symmetric.
     private const float NestNear = 1.446f;
     private const float NestFar = 2.0675f;
 

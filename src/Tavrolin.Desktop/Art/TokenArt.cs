@@ -31,14 +31,14 @@ internal static class TokenArt
     public static void Ring(Surface s)
     {
         const int segments = 12;
-        const float radius = 0.5f;
+        const float radius = 0.49f;
         var gold = Palette.Gold;
-        s.Fill(new Ring(0, 0, radius, 0.04f), gold, feather: 0.05f, opacity: 0.35f);
+        s.Fill(new Ring(0, 0, radius, 0.05f), gold, feather: 0.06f, opacity: 0.4f);
         for (int i = 0; i < segments; i++)
         {
             float t = i / (segments - 1f);
             float angle = MathF.PI / 2f - i * 2f * MathF.PI / segments;
-            float half = 0.016f + 0.026f * t;
+            float half = 0.022f + 0.032f * t;
             var arc = new Arc(0, 0, radius, half, angle, MathF.PI / segments * 0.62f);
             s.Fill(new Grown<Arc>(arc, 0.012f), Shade, feather: 0.015f, opacity: 0.18f + 0.12f * t);
             s.Fill(arc, Palette.Mix(RgbaColor.White, gold, 0.2f + 0.8f * t), opacity: 0.45f + 0.55f * t);

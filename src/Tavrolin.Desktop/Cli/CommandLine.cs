@@ -17,11 +17,13 @@ internal static class CommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Also write the debug log to standard error" };
         var log = new Option<string?>("--log") { Description = "Write the log to FILE instead of the user's state folder" };
         var start = new Option<string?>("--start") { Description = "Start a match at once: " + QuickStart.Usage };
+        var firstFrame = new Option<string?>("--first-frame-file") { Description = "Write FILE once the first frame is on screen (benchmarks)" };
+        var quitAfter = new Option<double?>("--quit-after") { Description = "Close after SECONDS of real time (benchmarks)" };
         var uiMap = new Option<string?>("--ui-map") { Description = "Keep a JSON map of the clickable things, in window pixels, in FILE (for tests)" };
 
         var root = new RootCommand("Tavrolin: a dice race board game for two to four players")
         {
-            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap,
+            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, firstFrame, quitAfter,
         };
 
         root.SetAction(parsed =>
@@ -68,6 +70,8 @@ internal static class CommandLine
                 LogFile = parsed.GetValue(log),
                 Start = request,
                 UiMap = parsed.GetValue(uiMap),
+                FirstFrameFile = parsed.GetValue(firstFrame),
+                QuitAfter = parsed.GetValue(quitAfter),
             });
         });
 

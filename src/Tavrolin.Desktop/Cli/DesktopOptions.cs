@@ -22,4 +22,10 @@ internal sealed record DesktopOptions
     public QuickStartRequest? Start { get; init; }
 
     public string? UiMap { get; init; }
+
+    /// <summary>For benchmarks: a file written when the first frame has been presented.</summary>
+    public string? FirstFrameFile { get; init; }
+
+    /// <summary>For benchmarks: close after this many real seconds.</summary>
+    public double? QuitAfter { get; init; }
 }

@@ -21,6 +21,7 @@ internal static class DesktopHost
     private const int DefaultWidth = 540;
     private const int DefaultHeight = 960;
     private const double LongestFrame = 0.1;
+    private const double StillRefresh = 0.5;
 
     public static int Run(DesktopOptions options)
     {
@@ -32,7 +33,7 @@ internal static class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tavrolin");
         if (!Raylib.IsWindowReady())
         {
@@ -71,7 +72,7 @@ internal static class DesktopHost
         runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Log.Info($"dice seed {seed}");
 
-        using var art = new ArtLibrary();
+        using var art = new ArtLibrary(90);
         using var fonts = new FontSet();
         var renderer = new SceneRenderer(art, fonts);
         var input = new DesktopInput(runtime);
@@ -88,20 +89,51 @@ internal static class DesktopHost
 
         var uiMap = options.UiMap == null ? null : new UiMapWriter(options.UiMap);
 
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var lastDrawn = double.NegativeInfinity;
+        int? onScreen = null;
+        var firstFrame = true;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
-            var real = Math.Min(Raylib.GetFrameTime(), LongestFrame);
+            var now = clock.Elapsed.TotalSeconds;
+            if (options.QuitAfter is { } limit && now >= limit)
+            {
+                break;
+            }
+
+            var real = Math.Min(now - last, LongestFrame);
+            last = now;
             runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll();
             runtime.Tick(real * options.TimeScale);
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(24, 30, 48, 255));
             var walked = runtime.Walk();
-            renderer.Draw(runtime, walked, shake.Offset(real));
-            Raylib.EndDrawing();
-            uiMap?.Update(walked, runtime.View, runtime.Clock.Now);
+            var offset = shake.Offset(real);
+            var signature = FrameSignature.Of(runtime, walked, offset);
+            // A still picture is not drawn again, but refreshed now and then in case the window was covered.
+            if (signature != onScreen || now - lastDrawn > StillRefresh || options.Screenshot != null)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(24, 30, 48, 255));
+                renderer.Draw(runtime, walked, offset);
+                Raylib.EndDrawing();
+                onScreen = signature;
+                lastDrawn = now;
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+                Pace(clock, now, platform.TargetFrameRate);
+            }
 
+            uiMap?.Update(walked, runtime.View, runtime.Clock.Now);
+            if (firstFrame && options.FirstFrameFile != null)
+            {
+                File.WriteAllText(options.FirstFrameFile, "");
+            }
+
+            firstFrame = false;
             if (options.Screenshot != null && runtime.Clock.Now >= options.ScreenshotAfter)
             {
                 return Screenshot.Save(options.Screenshot) ? 0 : 1;
@@ -110,5 +142,15 @@ internal static class DesktopHost
 
         WindowPlacement.Save(settings);
         return 0;
+    }
+
+    // Sleeps out the rest of a frame that was not drawn (drawing waits for the frame by itself).
+    private static void Pace(System.Diagnostics.Stopwatch clock, double frameStart, int framesPerSecond)
+    {
+        var rest = 1.0 / Math.Max(1, framesPerSecond) - (clock.Elapsed.TotalSeconds - frameStart);
+        if (rest > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(rest));
+        }
     }
 }

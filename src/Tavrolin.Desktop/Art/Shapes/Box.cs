@@ -8,9 +8,6 @@ internal readonly record struct Box(float MinX, float MinY, float MaxX, float Ma
 
     public Box Grow(float amount) => new(MinX - amount, MinY - amount, MaxX + amount, MaxY + amount);
 
-    public Box Union(Box other) =>
-        new(MathF.Min(MinX, other.MinX), MathF.Min(MinY, other.MinY), MathF.Max(MaxX, other.MaxX), MathF.Max(MaxY, other.MaxY));
-
     public Box Intersect(Box other) =>
         new(MathF.Max(MinX, other.MinX), MathF.Max(MinY, other.MinY), MathF.Min(MaxX, other.MaxX), MathF.Min(MaxY, other.MaxY));
 }
