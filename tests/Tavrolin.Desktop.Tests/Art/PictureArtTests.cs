@@ -199,8 +199,11 @@ public class PictureArtTests
     public void The_arrow_points_down()
     {
         var image = PictureArt.Draw("arrow", 100);
-        int Width(float y) => Enumerable.Range(0, image.Width).Count(col => image.At(col, (int)(image.Height / 2f - y * 100)).A > 128);
-        Assert.True(Width(-0.05f) > Width(0.15f) * 1.5, "the head should be below the shaft");
+        // Width of the white fill, inside the outline, across one row.
+        int Width(float y) => Enumerable.Range(0, image.Width)
+            .Select(col => image.At(col, (int)(image.Height / 2f - y * 100)))
+            .Count(p => p.A > 200 && ImageProbe.Brightness(p) > 0.8f);
+        Assert.True(Width(0f) > Width(0.15f) * 1.5, "the head should be below the shaft");
         Assert.True(ImageProbe.At(image, 100, 0, -0.16f).A > 128, "the tip reaches down");
         Assert.True(ImageProbe.At(image, 100, 0, 0.16f).A > 128, "the shaft reaches up");
     }
