@@ -17,13 +17,14 @@ internal static class CommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Also write the debug log to standard error" };
         var log = new Option<string?>("--log") { Description = "Write the log to FILE instead of the user's state folder" };
         var start = new Option<string?>("--start") { Description = "Start a match at once: " + QuickStart.Usage };
+        var screenshotDir = new Option<string?>("--screenshot-dir") { Description = "Folder where F12 saves screenshots (default: the user's state folder)" };
         var firstFrame = new Option<string?>("--first-frame-file") { Description = "Write FILE once the first frame is on screen (benchmarks)" };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Close after SECONDS of real time (benchmarks)" };
         var uiMap = new Option<string?>("--ui-map") { Description = "Keep a JSON map of the clickable things, in window pixels, in FILE (for tests)" };
 
         var root = new RootCommand("Tavrolin: a dice race board game for two to four players")
         {
-            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, firstFrame, quitAfter,
+            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, quitAfter,
         };
 
         root.SetAction(parsed =>
@@ -70,6 +71,7 @@ internal static class CommandLine
                 LogFile = parsed.GetValue(log),
                 Start = request,
                 UiMap = parsed.GetValue(uiMap),
+                ScreenshotDir = parsed.GetValue(screenshotDir),
                 FirstFrameFile = parsed.GetValue(firstFrame),
                 QuitAfter = parsed.GetValue(quitAfter),
             });

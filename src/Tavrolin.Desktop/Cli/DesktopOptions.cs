@@ -23,6 +23,9 @@ internal sealed record DesktopOptions
 
     public string? UiMap { get; init; }
 
+    /// <summary>Where F12 saves screenshots; the user's state folder when not given.</summary>
+    public string? ScreenshotDir { get; init; }
+
     /// <summary>For benchmarks: a file written when the first frame has been presented.</summary>
     public string? FirstFrameFile { get; init; }
 

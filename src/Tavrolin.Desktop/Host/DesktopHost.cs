@@ -112,7 +112,7 @@ internal static class DesktopHost
             var offset = shake.Offset(real);
             var signature = FrameSignature.Of(runtime, walked, offset);
             // A still picture is not drawn again, but refreshed now and then in case the window was covered.
-            if (signature != onScreen || now - lastDrawn > StillRefresh || options.Screenshot != null)
+            if (signature != onScreen || now - lastDrawn > StillRefresh || options.Screenshot != null || input.ScreenshotRequested)
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(24, 30, 48, 255));
@@ -120,6 +120,10 @@ internal static class DesktopHost
                 Raylib.EndDrawing();
                 onScreen = signature;
                 lastDrawn = now;
+                if (input.ScreenshotRequested)
+                {
+                    Screenshot.SaveNumbered(options.ScreenshotDir ?? AppPaths.StateFolder());
+                }
             }
             else
             {

@@ -11,8 +11,12 @@ internal sealed class DesktopInput
 
     public DesktopInput(GameRuntime runtime) => this.runtime = runtime;
 
+    /// <summary>F12 was pressed this frame: the host saves a screenshot after drawing.</summary>
+    public bool ScreenshotRequested { get; private set; }
+
     public void Poll()
     {
+        ScreenshotRequested = false;
         var input = runtime.Input;
         var pointer = runtime.View.ToCanvas(Raylib.GetMousePosition());
         input.PointerMove(pointer);
@@ -89,6 +93,9 @@ internal sealed class DesktopInput
                 break;
             case KeyboardKey.F11:
                 Raylib.ToggleFullscreen();
+                break;
+            case KeyboardKey.F12:
+                ScreenshotRequested = true;
                 break;
         }
     }

@@ -6,6 +6,22 @@ namespace Tavrolin.Desktop.Host;
 /// <summary>Saves what the window shows as a PNG at the path given, folders included.</summary>
 internal static class Screenshot
 {
+    /// <summary>Saves the next free "tavrolin-N.png" in the folder.</summary>
+    public static void SaveNumbered(string folder)
+    {
+        var n = 1;
+        while (File.Exists(Path.Combine(folder, $"tavrolin-{n}.png")))
+        {
+            n++;
+        }
+
+        var path = Path.Combine(folder, $"tavrolin-{n}.png");
+        if (Save(path))
+        {
+            Log.Info($"screenshot saved: {path}");
+        }
+    }
+
     public static bool Save(string path)
     {
         var full = Path.GetFullPath(path);

@@ -52,6 +52,9 @@ public sealed class GameRuntime
 
     public MainThreadMessages Messages { get; }
 
+    /// <summary>The host's plugin classes and current activity.</summary>
+    public PluginRegistry Plugins { get; } = new();
+
     public ISettingsStore Settings { get; }
 
     public IPlatformServices Platform { get; }

@@ -19,7 +19,12 @@ public sealed class HeadlessHost
         Platform = platform ?? new HeadlessPlatform();
         Audio = new RecordingAudioDevice();
         Runtime = new GameRuntime(new RuntimeServices(settings ?? new MemorySettingsStore(), Platform, Audio, seed, seed ^ 0x5DEECE66DUL));
+        Runtime.Plugins.Fallback = () => Plugin;
+        Runtime.Plugins.Activity.CurrentActivity = this;
     }
+
+    /// <summary>Answers every plugin class the game asks for, and records the calls.</summary>
+    public RecordingPlugin Plugin { get; } = new();
 
     public GameRuntime Runtime { get; }
 

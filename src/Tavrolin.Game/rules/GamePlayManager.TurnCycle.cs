@@ -1,6 +1,9 @@
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Time;
 using Tavrolin.Engine.Tweens;
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Board;
+using Tavrolin.Game.Dice;
 using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Rules;
@@ -46,7 +49,7 @@ public sealed partial class GamePlayManager
 
     public void FindWinnerPlayer()
     {
-        var finished = playPlayerOnBoard.Count(s => s.Require<Board.PlayerController>().isWin);
+        var finished = playPlayerOnBoard.Count(s => s.Require<PlayerController>().isWin);
         if (finished == playPlayerOnBoard.Count - 1)
         {
             gameOver = true;
@@ -70,7 +73,7 @@ public sealed partial class GamePlayManager
             {
                 PlayerTurnDiceFalse(p);
                 seat.WinImage.Show();
-                seat.Dices.Require<Engine.Ui.TapArea>().TapsEnabled = false;
+                seat.Dices.Require<TapArea>().TapsEnabled = false;
                 seat.TurnArrow.Hide();
                 winnerPlayerIndex.Add(p);
                 var place = winnerPlayerIndex.Count;
@@ -93,7 +96,7 @@ public sealed partial class GamePlayManager
         if (toMove.isWin)
         {
             toMove.Dices.Hide();
-            toMove.Dices.Require<Engine.Ui.TapArea>().TapsEnabled = false;
+            toMove.Dices.Require<TapArea>().TapsEnabled = false;
             toMove.TurnArrow.Hide();
             TurnManager();
             yield break;
@@ -202,13 +205,13 @@ public sealed partial class GamePlayManager
         DiceColliderFalse();
         foreach (var seatObject in playPlayerOnBoard)
         {
-            var seat = seatObject.Require<Board.PlayerController>();
+            var seat = seatObject.Require<PlayerController>();
             foreach (var token in seat.playerTokenList)
             {
                 token.Destroy();
             }
 
-            var dice = seat.Dices.Require<Dice.DiceController>();
+            var dice = seat.Dices.Require<DiceController>();
             seat.Dices.Hide();
             dice.StopAllSequences();
             dice.DiceSpriteSetForGameReset();

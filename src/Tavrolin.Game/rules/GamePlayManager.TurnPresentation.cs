@@ -29,7 +29,7 @@ public sealed partial class GamePlayManager
     public void PlayerTurnDiceTrue(int _playerId)
     {
         var seat = Seat(_playerId);
-        seat.Dices.Require<Dice.DiceController>().IncreaseAlphaOfUsedDice();
+        seat.Dices.Require<Tavrolin.Game.Dice.DiceController>().IncreaseAlphaOfUsedDice();
         seat.Dices.Show();
     }
 

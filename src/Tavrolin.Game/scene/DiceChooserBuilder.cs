@@ -18,7 +18,7 @@ internal static class DiceChooserBuilder
         var canvas = chooser.Add(new SceneObject("Canvas")
         {
             LocalScale = new Vector3(1 / BoardBuilder.BoardScale, 1 / BoardBuilder.BoardScale, 1),
-            Size = new Vector2(0, 112),
+            Size = new Vector2(0, 150),
         });
         canvas.AddComponent(new Canvas { Layer = "UI", Order = 10 });
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;

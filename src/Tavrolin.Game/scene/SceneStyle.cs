@@ -14,6 +14,15 @@ internal static class SceneStyle
     public static readonly RgbaColor Gold = RgbaColor.FromHex(0xF5C542);
     public static readonly RgbaColor Shade = new(0.05f, 0.07f, 0.09f, 0.55f);
 
+    // The menus and panels.
+    public static readonly RgbaColor InkSoft = RgbaColor.FromHex(0x6E655B);
+    public static readonly RgbaColor Secondary = RgbaColor.FromHex(0xE6DAC6);
+    public static readonly RgbaColor Slate = RgbaColor.FromHex(0x3C5362);
+    public static readonly RgbaColor Danger = RgbaColor.FromHex(0xD0574B);
+    public static readonly RgbaColor Off = RgbaColor.FromHex(0xA7A19A);
+    public static readonly RgbaColor Field = RgbaColor.FromHex(0xFFFFFF);
+    public static readonly RgbaColor Backdrop = RgbaColor.FromHex(0x1E2A31, 0.9f);
+
     private static readonly RgbaColor[] seat =
     [
         RgbaColor.FromHex(0xE2483F),

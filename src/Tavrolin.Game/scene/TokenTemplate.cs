@@ -30,9 +30,9 @@ internal static class TokenTemplate
         var plusPicture = plus.AddComponent(new SpriteRenderer { Picture = new Picture("plus"), Layer = "Player", Order = 2 });
 
         // Dark figures on a light badge over the token's top edge: readable on every colour.
-        var values = sprites.Add(new SceneObject("DiceText") { LocalPosition = new Vector3(0, 0.62f, 0), Size = new Vector2(1.3f, 0.72f) });
+        var values = sprites.Add(new SceneObject("DiceText") { LocalPosition = new Vector3(0, 0.66f, 0), Size = new Vector2(1.45f, 0.78f) });
         values.AddComponent(new SpriteRenderer { Color = SceneStyle.Panel, CornerRadius = 0.3f, Layer = "Player", Order = 5 });
-        values.AddComponent(new Label { FontSize = 0.6f, Bold = true, Color = SceneStyle.Ink, Layer = "Player", Order = 6 });
+        values.AddComponent(new Label { FontSize = 0.68f, Bold = true, Color = SceneStyle.Ink, Layer = "Player", Order = 6 });
         values.Hide();
 
         sprites.AddComponent(new TokenController

@@ -75,7 +75,7 @@ internal static class WinnersPanelBuilder
         row.AddComponent(new WinnerListSet { colorId = colour });
 
         var circle = row.Add(new SceneObject("Circle") { LocalPosition = new Vector3(-138, 0, 0), Size = new Vector2(60, 60) });
-        circle.AddComponent(new SpriteRenderer { Picture = new Picture("round_button"), Color = SceneStyle.Seat(colour) });
+        circle.AddComponent(new SpriteRenderer { Color = SceneStyle.Seat(colour), CornerRadius = 30 });
         var place = circle.Add(new SceneObject("Text") { Size = new Vector2(54, 54) });
         place.AddComponent(new Label { FontSize = 32, Bold = true, Color = SceneStyle.TextOnDark });
 

@@ -8,7 +8,7 @@ namespace Tavrolin.Game.Setup;
 /// <summary>Starts a match without the menus: for the desktop's --start option and for tests.</summary>
 public static class QuickStart
 {
-    public const string Usage = "local:N or local:N:C, with N = 2, 3 or 4 seats and C = 0..3 the colour of the near seat (0 red, 1 green, 2 yellow, 3 blue)";
+    public const string Usage = "local:N or local:N:C (pass-and-play, N = 2, 3 or 4 seats) or cpu:N:C (against the computer, N = 2 or 4 seats), with C = 0..3 the colour of the near seat (0 red, 1 green, 2 yellow, 3 blue)";
 
     /// <summary>Starts a pass-and-play match of <paramref name="seats"/> seats, board seat 0 wearing <paramref name="colour"/>.</summary>
     public static void StartLocal(int seats, int colour = 0)
@@ -28,29 +28,62 @@ public static class QuickStart
         setup.GamePlaySetUp();
     }
 
-    public static void Start(QuickStartRequest request)
+    /// <summary>Starts a match against the computer as its setup screen would: the person at board seat 0 wearing <paramref name="colour"/>.</summary>
+    public static void StartComputer(int seats, int colour = 0)
     {
-        if (request.Mode != PlayerModeSelection.local)
+        if (seats is not (2 or 4))
         {
-            throw new NotSupportedException("only local matches can be started without the menus yet");
+            throw new ArgumentOutOfRangeException(nameof(seats), seats, "a match against the computer has 2 or 4 seats");
         }
 
-        StartLocal(request.Seats, request.Colour);
+        ArgumentOutOfRangeException.ThrowIfNegative(colour);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(colour, 3);
+
+        var ui = UiManager.instance;
+        var setup = BoardSetUP.instance;
+        EndRunningMatch(ui, setup);
+        ui.myMode = PlayerModeSelection.cpu;
+        BoardSetUP.playerSize = seats;
+        setup.playerTokenColorValue = colour;
+        ui.gamePlay.Show();
+        setup.BoardRotate();
     }
 
-    /// <summary>Reads "local:N" or "local:N:C"; on failure <paramref name="message"/> says what is allowed.</summary>
+    public static void Start(QuickStartRequest request)
+    {
+        if (request.Mode == PlayerModeSelection.cpu)
+        {
+            StartComputer(request.Seats, request.Colour);
+        }
+        else
+        {
+            StartLocal(request.Seats, request.Colour);
+        }
+    }
+
+    /// <summary>Reads "local:N", "local:N:C" or "cpu:N:C"; on failure <paramref name="message"/> says what is allowed.</summary>
     public static bool TryParse(string? text, out QuickStartRequest request, out string message)
     {
         request = default;
         message = "";
         var parts = (text ?? "").Trim().Split(':');
-        if (parts.Length is < 2 or > 3 || !parts[0].Equals("local", StringComparison.OrdinalIgnoreCase))
+        PlayerModeSelection mode;
+        if (parts.Length is >= 2 and <= 3 && parts[0].Equals("local", StringComparison.OrdinalIgnoreCase))
+        {
+            mode = PlayerModeSelection.local;
+        }
+        else if (parts.Length == 3 && parts[0].Equals("cpu", StringComparison.OrdinalIgnoreCase))
+        {
+            mode = PlayerModeSelection.cpu;
+        }
+        else
         {
             message = $"cannot read '{text}': expected {Usage}";
             return false;
         }
 
-        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var seats) || seats is < 2 or > 4)
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var seats) || seats is < 2 or > 4
+            || (mode == PlayerModeSelection.cpu && seats == 3))
         {
             message = $"'{parts[1]}' is not a seat count: expected {Usage}";
             return false;
@@ -64,7 +97,7 @@ public static class QuickStart
             return false;
         }
 
-        request = new QuickStartRequest(PlayerModeSelection.local, seats, colour);
+        request = new QuickStartRequest(mode, seats, colour);
         return true;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Settings;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Rules;
@@ -16,9 +17,9 @@ namespace Tavrolin.Tests.Game;
 /// </summary>
 internal sealed class MatchFixture
 {
-    public MatchFixture(int seats = 4, int colour = 0, ulong seed = 1)
+    public MatchFixture(int seats = 4, int colour = 0, ulong seed = 1, ISettingsStore? settings = null)
     {
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, settings);
         Host.Runtime.Scene.Reload(GameSceneBuilder.Build);
         QuickStart.StartLocal(seats, colour);
         Host.Frame();
@@ -147,7 +148,23 @@ internal sealed class MatchFixture
         Rules.DiceOne(one);
         Rules.DiceTwo(two);
         Rules.GameTestingDiceThrowStart();
-        Host.RunFor(1.2);
+        Run(1.2);
+    }
+
+    /// <summary>Lets game time pass, a hair longer than asked so events due exactly then have run.</summary>
+    public void Run(double seconds) => Host.RunFor(seconds + 1e-3);
+
+    public static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True((expected - actual).Length() < 1e-4f, $"expected {expected}, got {actual}");
+
+    public static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True((expected - actual).Length() < 1e-4f, $"expected {expected}, got {actual}");
+
+    /// <summary>A tap on the object's centre would reach it.</summary>
+    public bool IsTappable(SceneObject target)
+    {
+        var point = Vector2.Transform(Vector2.Zero, target.WorldMatrix);
+        return Host.Runtime.Input.TargetAt(point)?.Object == target;
     }
 
     public bool TapToken(int seat, int tokenId) => Host.Tap(Picture(seat, tokenId));

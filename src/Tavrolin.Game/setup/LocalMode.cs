@@ -1,0 +1,155 @@
+using System.Numerics;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Shell;
+
+namespace Tavrolin.Game.Setup;
+
+/// <summary>The local-mode setup screen: two, three or four seats, each with a typed name.</summary>
+public sealed class LocalMode : Component
+{
+    public static readonly string[] RowNames = ["ONE", "TWO", "THREE", "FOUR"];
+
+    public static LocalMode instince = null!;
+
+    /// <summary>The local-mode setup screen.</summary>
+    public SceneObject localSelection = null!;
+
+    /// <summary>The game-play screen.</summary>
+    public SceneObject gamePlay = null!;
+
+    /// <summary>Seats chosen: 2, 3 or 4; 0 after a reset.</summary>
+    public int size;
+
+    /// <summary>Three or four seats were chosen; only then does the match take <see cref="size"/>.</summary>
+    public bool isCheck;
+
+    // A field that cannot be typed in is drawn faded, so the rows in play stand out.
+    private const float IdleFieldOpacity = 0.45f;
+
+    protected override void OnFirstActive() => instince = this;
+
+    public void StringEmpty()
+    {
+        foreach (var row in RowNames)
+        {
+            Field(row).Text = "";
+        }
+    }
+
+    public void TwoPlayer()
+    {
+        Click();
+        size = 2;
+        SetInputFild(2);
+    }
+
+    public void ThreePlayer()
+    {
+        Click();
+        isCheck = true;
+        size = 3;
+        SetInputFild(3);
+    }
+
+    public void FourPlayer()
+    {
+        Click();
+        isCheck = true;
+        size = 4;
+        SetInputFild(4);
+    }
+
+    public void SetInputFild(int _size)
+    {
+        switch (_size)
+        {
+            case 2:
+                Highlight(1);
+                SetRow("ONE", true, "Player 1", null);
+                SetRow("TWO", false, "Player 3", new Vector3(50, 0, 0));
+                SetRow("THREE", true, "Player 2", new Vector3(50, 80, 0));
+                SetRow("FOUR", false, "Player 4", null);
+                break;
+            case 3:
+                Highlight(2);
+                SetRow("ONE", true, "Player 1", null);
+                SetRow("TWO", true, "Player 2", new Vector3(50, 80, 0));
+                SetRow("THREE", true, "Player 3", new Vector3(50, 0, 0));
+                SetRow("FOUR", false, "Player 4", null);
+                break;
+            case 4:
+                Highlight(3);
+                SetRow("ONE", true, "Player 1", null);
+                SetRow("TWO", true, "Player 2", new Vector3(50, 80, 0));
+                SetRow("THREE", true, "Player 3", new Vector3(50, 0, 0));
+                SetRow("FOUR", true, "Player 4", null);
+                break;
+        }
+    }
+
+    public void ResetLocalMode()
+    {
+        StringEmpty();
+        size = 0;
+        isCheck = false;
+        SetInputFild(2);
+    }
+
+    public void StartGame()
+    {
+        Click();
+        BoardSetUP.playerSize = isCheck ? size : 2;
+        SceneServices.ShowInterstitial(Runtime.Scene);
+        localSelection.Hide();
+        BoardSetUP.instance.GamePlaySetUp();
+        UiManager.instance.main_Menu.Hide();
+        gamePlay.Show();
+        localSelection.Get("BG").LocalScale = Vector3.Zero;
+    }
+
+    public void Back()
+    {
+        Click();
+        StringEmpty();
+        size = 0;
+        isCheck = false;
+        SetInputFild(2);
+        localSelection.Hide();
+        StackManager.instance?.ClosePopUp();
+        UiManager.instance.main_Menu.Show();
+        localSelection.Get("BG").LocalScale = Vector3.Zero;
+    }
+
+    /// <summary>The name field of a row ("ONE".."FOUR").</summary>
+    public InputField Field(string row) => localSelection.Get("BG/InPutFild/" + row + "/InputField").Require<InputField>();
+
+    private static void Click() => SoundsManager.instance?.UIButtonClickSound();
+
+    private void Highlight(int shown)
+    {
+        for (var h = 1; h <= 3; h++)
+        {
+            localSelection.Get("BG/HighLighter_" + h).SetShown(h == shown);
+        }
+    }
+
+    private void SetRow(string name, bool inPlay, string placeholder, Vector3? position)
+    {
+        var row = localSelection.Get("BG/InPutFild/" + name);
+        row.Show();
+        row.Get("Select_Image").SetShown(inPlay);
+        var field = Field(name);
+        field.Interactable = inPlay;
+        field.PlaceholderText = placeholder;
+        if (field.Owner.GetComponent<SpriteRenderer>() is { } look)
+        {
+            look.Opacity = inPlay ? 1f : IdleFieldOpacity;
+        }
+
+        if (position is { } at)
+        {
+            row.LocalPosition = at;
+        }
+    }
+}

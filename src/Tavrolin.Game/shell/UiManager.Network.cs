@@ -1,0 +1,120 @@
+using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Services;
+
+namespace Tavrolin.Game.Shell;
+
+// The watch on the network and the online panel.
+public sealed partial class UiManager
+{
+    public const string NotConnectedText = "You are not connected \n Please check your internet connection !";
+
+    public SceneObject onlinePanel = null!;
+
+    private bool subscribed;
+
+    public void InitiallizeInternetStatusChanged()
+    {
+        if (!subscribed)
+        {
+            PluginWrapper.InternetStatusChanged += NetworkConnectivityChangedEvent;
+            subscribed = true;
+        }
+    }
+
+    public void NetworkConnectivityChangedEvent(bool _isConnected)
+    {
+        var remote = Owner.Scene == null ? null : SceneServices.Find<IRemoteConfigReadiness>(Owner.Scene);
+        Log.Debug("Check NetworkConnectivityChangedEvent => " + _isConnected);
+        Log.Debug("Remote configuration status => " + (remote?.ReadinessStatusName ?? "none"));
+        if (_isConnected)
+        {
+            remote?.CheckFirebaseDependency();
+        }
+    }
+
+    public bool IsNetConnected()
+    {
+        var connected = Runtime.Platform.IsInternetReachable;
+        Log.Debug("Is Net Connected => " + connected);
+        return connected;
+    }
+
+    public void OnlinePanelOnOff(bool flag)
+    {
+        if (!flag)
+        {
+            Runtime.Tweens.Scale(onlinePanel.Get("BG"), System.Numerics.Vector3.Zero, PanelMotion.OpenSeconds, Engine.Tweens.Ease.Spring);
+            onlinePanel.Hide();
+            StackManager.instance?.Pop();
+            return;
+        }
+
+        if (OnlineGameAddress.Length > 0)
+        {
+            Log.Debug("Online Panel True");
+            SetOnlinePanelTextBox(true);
+            onlinePanel.Show();
+            PanelMotion.Open(onlinePanel);
+            StackManager.instance?.Push(onlinePanel);
+            return;
+        }
+
+        if (IsNetConnected())
+        {
+            SetOnlinePanelTextBox(false);
+            onlinePanel.Show();
+            PanelMotion.Open(onlinePanel);
+            OnlineMessage.Text = "Connecting...";
+            return;
+        }
+
+        Log.Debug("Online Panel Is Net not connected");
+        SetOnlinePanelTextBox(false);
+        onlinePanel.Show();
+        PanelMotion.Open(onlinePanel);
+    }
+
+    public void SetOnlinePanelTextBox(bool flag)
+    {
+        if (flag)
+        {
+            onlinePanel.Get("BG/Text_Download").Show();
+            onlinePanel.Get("BG/Text_NotConnectedMessage").Hide();
+            return;
+        }
+
+        onlinePanel.Get("BG/Text_Download").Hide();
+        OnlineMessage.Text = NotConnectedText;
+        onlinePanel.Get("BG/Text_NotConnectedMessage").Show();
+    }
+
+    /// <summary>The online panel's play button: the stored address, in the browser, if it is a web address.</summary>
+    public void OpenOnlineGame()
+    {
+        Click();
+        var address = OnlineGameAddress;
+
+        // The address comes from outside: only a plain web page may be opened, never a mail or anything else.
+        if (!address.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && !address.StartsWith("http://", StringComparison.OrdinalIgnoreCase))
+        {
+            Log.Warning("online game address refused: not a web address");
+            return;
+        }
+
+        Runtime.Platform.OpenUrl(address);
+    }
+
+    partial void OnFirstActiveMore() => InitiallizeInternetStatusChanged();
+
+    partial void OnDisabledMore()
+    {
+        PluginWrapper.InternetStatusChanged -= NetworkConnectivityChangedEvent;
+        subscribed = false;
+    }
+
+    private string OnlineGameAddress => Runtime.Settings.GetString(SettingsKeys.OnlineGameUrl, "");
+
+    private Label OnlineMessage => onlinePanel.Get("BG/Text_NotConnectedMessage").Require<Label>();
+}

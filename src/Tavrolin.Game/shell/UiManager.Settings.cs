@@ -1,0 +1,131 @@
+using System.Numerics;
+using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Tweens;
+using Tavrolin.Engine.Ui;
+
+namespace Tavrolin.Game.Shell;
+
+// The sound and vibration switches: the settings panel of the main menu and the strip of the game-play screen.
+public sealed partial class UiManager
+{
+    /// <summary>The settings panel of the main menu, named "Setting_Panel".</summary>
+    public SceneObject setting_panel = null!;
+
+    /// <summary>The in-match settings strip on the game-play screen.</summary>
+    public SceneObject setting_game_play = null!;
+
+    private static readonly Vector3 StripRest = new(-45, -68, 0);
+
+    public void Setting()
+    {
+        Click();
+        setting_panel.Show();
+        StackManager.instance?.Push(setting_panel);
+        SetMenuCorner(false);
+        foreach (var closer in new[] { "BG", "Cancel_Setting" })
+        {
+            var button = setting_panel.Get(closer).Require<Button>();
+            button.RemoveAllClicks();
+            button.AddClick(SettingPanelOff);
+        }
+
+        SlideX(setting_panel.Get("Music"), 120, 0.3f);
+        SlideX(setting_panel.Get("Vibration"), -120, 0.3f);
+        CheckSettings();
+    }
+
+    public void SettingPanelOff()
+    {
+        SlideX(setting_panel.Get("Music"), 0, 0.2f);
+        SlideX(setting_panel.Get("Vibration"), 0, 0.2f).OnComplete(() =>
+        {
+            SetMenuCorner(true);
+
+            // The back key may have closed the panel already; then the top of the stack is someone else's.
+            if (setting_panel.IsShown)
+            {
+                setting_panel.Hide();
+                StackManager.instance?.ClosePopUp();
+            }
+        });
+    }
+
+    public void GamePlaySetting()
+    {
+        Click();
+        CheckSettings();
+        setting_game_play.Show();
+        Runtime.Tweens.MoveLocal(setting_game_play.Get("Music"), new Vector3(-150, -68, 0), 0.3f, Ease.OutBounce);
+        Runtime.Tweens.MoveLocal(setting_game_play.Get("Vibration"), new Vector3(-95, -68, 0), 0.3f, Ease.OutBounce);
+        setting_game_play.Get("Cencel").Show();
+    }
+
+    public void settingOff()
+    {
+        Click();
+        setting_game_play.Hide();
+        Runtime.Tweens.MoveLocal(setting_game_play.Get("Music"), StripRest, 0.3f, Ease.OutBounce);
+        Runtime.Tweens.MoveLocal(setting_game_play.Get("Vibration"), StripRest, 0.3f, Ease.OutBounce);
+    }
+
+    public void CheckSettings()
+    {
+        var music = Runtime.Settings.GetInt(SettingsKeys.Music, 1) != 0;
+        var vibrate = Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) != 0;
+        ShowSwitch("Music", music);
+        ShowSwitch("Vibration", vibrate);
+    }
+
+    public void MusicOnOffButton()
+    {
+        Click();
+        Log.Debug("Music");
+        if (setting_panel.Get("Music/Button/On").IsShown)
+        {
+            Runtime.Settings.SetInt(SettingsKeys.Music, 0);
+            ShowSwitch("Music", false);
+            SoundsManager.instance?.SoundOff();
+            Log.Debug("Music if");
+        }
+        else
+        {
+            Runtime.Settings.SetInt(SettingsKeys.Music, 1);
+            ShowSwitch("Music", true);
+            SoundsManager.instance?.SoundOn();
+            Log.Debug("Music else");
+        }
+    }
+
+    public void VibrateOnOffButton()
+    {
+        Click();
+        var on = setting_panel.Get("Vibration/Button/On").IsShown;
+        Runtime.Settings.SetInt(SettingsKeys.Vibrate, on ? 0 : 1);
+        ShowSwitch("Vibration", !on);
+    }
+
+    /// <summary>Shows the main menu's rate, share and settings buttons again.</summary>
+    public void ShowMenuCorner() => SetMenuCorner(true);
+
+    private void SetMenuCorner(bool shown)
+    {
+        foreach (var name in new[] { "RatUs", "Share", "Setting" })
+        {
+            main_Menu.Get(name).SetShown(shown);
+        }
+    }
+
+    // Both surfaces show the same state: exactly one of "On" and "Off" per switch.
+    private void ShowSwitch(string name, bool on)
+    {
+        foreach (var surface in new[] { setting_panel, setting_game_play })
+        {
+            surface.Get(name + "/Button/On").SetShown(on);
+            surface.Get(name + "/Button/Off").SetShown(!on);
+        }
+    }
+
+    private Tween SlideX(SceneObject item, float x, float seconds) =>
+        Runtime.Tweens.MoveLocal(item, item.LocalPosition with { X = x }, seconds, Ease.OutBounce);
+}

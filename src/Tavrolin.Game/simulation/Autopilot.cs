@@ -1,0 +1,125 @@
+using System.Numerics;
+using Tavrolin.Engine.Hosting;
+using Tavrolin.Engine.Platform;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Board;
+using Tavrolin.Game.Rules;
+using Tavrolin.Game.Shell;
+
+namespace Tavrolin.Game.Simulation;
+
+/// <summary>
+/// Plays a person's seat by tapping what a person could tap: the seat's dice when they take a
+/// tap, one of its marked tokens, one of the die chooser's values. It looks only at the scene and
+/// taps through the input router, so it goes the way a finger goes. Against the computer it plays
+/// the near seat; in a pass-and-play match, every seat. Call <see cref="Step"/> once per frame.
+/// </summary>
+public sealed class Autopilot
+{
+    private readonly GameRuntime runtime;
+    private readonly RandomSource random;
+    private readonly double thinkSeconds;
+    private readonly List<SceneObject> candidates = [];
+    private double? readySince;
+
+    /// <param name="runtime">The engine whose scene it plays.</param>
+    /// <param name="seed">Its own choices' seed; the dice are never touched.</param>
+    /// <param name="thinkSeconds">Game time it waits before each tap (0 taps at once).</param>
+    public Autopilot(GameRuntime runtime, ulong seed, double thinkSeconds = 0)
+    {
+        this.runtime = runtime;
+        random = new RandomSource(seed);
+        this.thinkSeconds = thinkSeconds;
+    }
+
+    /// <summary>Number of taps made so far.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>Taps one thing if there is something to tap and its thinking time is over; true when it tapped.</summary>
+    public bool Step()
+    {
+        Collect();
+        if (candidates.Count == 0)
+        {
+            readySince = null;
+            return false;
+        }
+
+        var now = runtime.Clock.Now;
+        readySince ??= now;
+        if (now - readySince.Value < thinkSeconds)
+        {
+            return false;
+        }
+
+        readySince = null;
+        while (candidates.Count > 0)
+        {
+            var pick = random.Range(0, candidates.Count);
+            var target = candidates[pick];
+            var point = Vector2.Transform(Vector2.Zero, target.WorldMatrix);
+            if (runtime.Input.TargetAt(point)?.Object == target)
+            {
+                runtime.Input.Tap(point);
+                Taps++;
+                return true;
+            }
+
+            // Something lies over it: not what a finger would reach.
+            candidates.RemoveAt(pick);
+        }
+
+        return false;
+    }
+
+    private void Collect()
+    {
+        candidates.Clear();
+        var rules = GamePlayManager.instance;
+        if (rules == null || rules.Owner.Scene != runtime.Scene || UiManager.instance == null)
+        {
+            return;
+        }
+
+        var chooser = rules.choiceDiceInMove;
+        if (chooser.IsShownInTree)
+        {
+            // The chooser only opens for a person, and its backdrop covers everything else.
+            candidates.Add(chooser.Get("Canvas/Panel/DiceOne"));
+            candidates.Add(chooser.Get("Canvas/Panel/DiceTwo"));
+            return;
+        }
+
+        var everySeat = UiManager.instance.myMode == PlayerModeSelection.local;
+        foreach (var seatObject in rules.allPlayer)
+        {
+            if (!seatObject.IsShownInTree)
+            {
+                continue;
+            }
+
+            var seat = seatObject.Require<PlayerController>();
+            if (!everySeat && seat.playerId != 0)
+            {
+                continue;
+            }
+
+            var dices = seat.Dices;
+            if (dices.IsShownInTree && dices.Require<TapArea>().TapsEnabled)
+            {
+                candidates.Add(dices);
+            }
+
+            foreach (var tokenObject in seat.playerTokenList)
+            {
+                var picture = tokenObject.Child(0);
+                var token = picture.Require<TokenController>();
+                if (token.TapArea.TapsEnabled && token.animChip.IsShown && picture.IsShownInTree)
+                {
+                    candidates.Add(picture);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using Tavrolin.Game.Shell;
+
+namespace Tavrolin.Game.Simulation;
+
+/// <summary>What a simulated run plays: how many matches, of which kind, from which seed.</summary>
+public sealed record SimulationOptions
+{
+    /// <summary>Matches in the run; match i (1-based) is seeded from <see cref="Seed"/> and i.</summary>
+    public int Count { get; init; } = 1;
+
+    public PlayerModeSelection Mode { get; init; } = PlayerModeSelection.cpu;
+
+    public int Seats { get; init; } = 4;
+
+    /// <summary>Colour number worn by board seat 0.</summary>
+    public int Colour { get; init; }
+
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>Plays only this match of the run (1-based), exactly as the whole run would.</summary>
+    public int? Match { get; init; }
+
+    /// <summary>Game time after which a match counts as stuck.</summary>
+    public double MaxGameSeconds { get; init; } = 4 * 3600;
+
+    /// <summary>What is wrong with these options; empty when they can run.</summary>
+    public IReadOnlyList<string> Problems()
+    {
+        var problems = new List<string>();
+        if (Count < 1)
+        {
+            problems.Add("the number of matches must be at least 1");
+        }
+
+        if (Mode == PlayerModeSelection.cpu && Seats is not (2 or 4))
+        {
+            problems.Add("a match against the computer has 2 or 4 seats");
+        }
+        else if (Seats is < 2 or > 4)
+        {
+            problems.Add("a pass-and-play match has 2, 3 or 4 seats");
+        }
+
+        if (Colour is < 0 or > 3)
+        {
+            problems.Add("the colour must be 0..3 (0 red, 1 green, 2 yellow, 3 blue)");
+        }
+
+        if (Match is { } match && (match < 1 || match > Count))
+        {
+            problems.Add($"the match to play must be between 1 and {Count}");
+        }
+
+        if (MaxGameSeconds <= 0)
+        {
+            problems.Add("the game-time limit must be positive");
+        }
+
+        return problems;
+    }
+}

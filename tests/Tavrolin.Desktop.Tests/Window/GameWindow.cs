@@ -1,0 +1,161 @@
+using System.Diagnostics;
+
+namespace Tavrolin.Desktop.Tests.Window;
+
+/// <summary>
+/// The real game in a real window, driven like a person would: clicks and keys through xdotool,
+/// finding things by the automation map, screenshots with F12.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private readonly Process process;
+    private readonly string windowId;
+
+    private GameWindow(Process process, string folder, string windowId)
+    {
+        this.process = process;
+        Folder = folder;
+        this.windowId = windowId;
+    }
+
+    public string Folder { get; }
+
+    public string SettingsFile => Path.Combine(Folder, "settings", "settings.json");
+
+    private string MapFile => Path.Combine(Folder, "map.json");
+
+    private string ShotFolder => Path.Combine(Folder, "shots");
+
+    /// <summary>Why these tests cannot run here, or null.</summary>
+    public static string? Unavailable =>
+        VirtualDisplay.Unavailable ?? (VirtualDisplay.Which("xdotool") == null ? "xdotool is not installed: install it to run the end-to-end tests" : null);
+
+    public static GameWindow Start(string? folder = null, params string[] args)
+    {
+        folder ??= GameProcess.TempFolder();
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = folder };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tavrolin.dll"));
+        foreach (var arg in new[]
+                 {
+                     "--settings-dir", Path.Combine(folder, "settings"), "--log", Path.Combine(folder, "tavrolin.log"),
+                     "--ui-map", Path.Combine(folder, "map.json"), "--screenshot-dir", Path.Combine(folder, "shots"),
+                 }.Concat(args))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = VirtualDisplay.Name;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        Directory.CreateDirectory(Path.Combine(folder, "shots"));
+        var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var id = Xdotool("search", "--sync", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Tavrolin$").Split('\n')[0].Trim();
+        var window = new GameWindow(process, folder, id);
+        window.WaitForMap(m => m.Items.Count > 0);
+        return window;
+    }
+
+    public UiMapDocument Map() => UiMapDocument.TryLoad(MapFile) ?? throw new InvalidOperationException("no automation map yet");
+
+    public UiMapDocument WaitForMap(Func<UiMapDocument, bool> condition, TimeSpan? timeout = null)
+    {
+        var until = DateTime.UtcNow + (timeout ?? Patience);
+        while (DateTime.UtcNow < until)
+        {
+            if (process.HasExited)
+            {
+                throw new InvalidOperationException($"the game exited with {process.ExitCode}");
+            }
+
+            if (UiMapDocument.TryLoad(MapFile) is { } map && condition(map))
+            {
+                return map;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        throw new TimeoutException("the window never showed what the test waited for");
+    }
+
+    /// <summary>Waits until a reachable item with this path suffix is on screen and clicks its centre.</summary>
+    public void Click(string pathSuffix, TimeSpan? timeout = null)
+    {
+        var item = WaitForMap(m => m.Find(pathSuffix) != null, timeout).Find(pathSuffix)!;
+        ClickAt(item.Centre.X, item.Centre.Y);
+    }
+
+    public bool Shows(string pathSuffix) => UiMapDocument.TryLoad(MapFile)?.Find(pathSuffix) != null;
+
+    public void ClickAt(int x, int y) =>
+        Xdotool("mousemove", "--window", windowId, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+
+    public void Key(string key) => Xdotool("key", "--window", windowId, key);
+
+    public void Type(string text) => Xdotool("type", "--window", windowId, "--delay", "100", text);
+
+    /// <summary>Saves what the window shows (F12) and returns the file.</summary>
+    public string Screenshot()
+    {
+        var before = Directory.GetFiles(ShotFolder).Length;
+        Key("F12");
+        var until = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < until)
+        {
+            var files = Directory.GetFiles(ShotFolder, "*.png");
+            if (files.Length > before)
+            {
+                Thread.Sleep(200);
+                return files.OrderBy(File.GetLastWriteTimeUtc).Last();
+            }
+
+            Thread.Sleep(50);
+        }
+
+        throw new TimeoutException("no screenshot was saved");
+    }
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            throw new TimeoutException("the game did not exit");
+        }
+
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        process.Dispose();
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = VirtualDisplay.Name;
+        using var run = Process.Start(start)!;
+        var output = run.StandardOutput.ReadToEnd();
+        if (!run.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            run.Kill();
+            throw new TimeoutException("xdotool hung: " + string.Join(' ', args));
+        }
+
+        return output;
+    }
+}
