@@ -4,37 +4,64 @@ using Tavrolin.Game.Simulation;
 
 namespace Tavrolin.Bench;
 
-/// <summary>Runs simulated matches for a while and measures how many end per second.</summary>
-internal static class SimulationBench
+/// <summary>One configuration of simulated matches, measured over a stretch of real time.</summary>
+internal sealed class SimulationBench
 {
-    public static (double MatchesPerSecond, double ThrowsPerMatch, double EventsPerSecond) Measure(PlayerModeSelection mode, int seats, bool record, double seconds)
+    private readonly MatchSimulator simulator;
+    private int next = 1;
+
+    public SimulationBench(PlayerModeSelection mode, int seats, bool record)
     {
-        var options = new SimulationOptions { Mode = mode, Seats = seats, Seed = 2024, Count = int.MaxValue };
-        var output = record ? new CountingStream() : null;
-        var simulator = new MatchSimulator(options, output);
+        Mode = mode;
+        Seats = seats;
+        Record = record;
+        Output = record ? new CountingStream() : null;
+        simulator = new MatchSimulator(new SimulationOptions { Mode = mode, Seats = seats, Seed = 2024, Count = int.MaxValue }, Output);
+    }
 
-        // Warm up the JIT before the clock starts.
-        for (var i = 1; i <= 20; i++)
+    public PlayerModeSelection Mode { get; }
+
+    public int Seats { get; }
+
+    public bool Record { get; }
+
+    public CountingStream? Output { get; }
+
+    /// <summary>Plays <paramref name="count"/> matches, so the JIT has seen this configuration before the clock runs.</summary>
+    public void WarmUp(int count)
+    {
+        for (var i = 0; i < count; i++)
         {
-            simulator.PlayMatch(i);
+            Play();
         }
+    }
 
+    /// <summary>Matches per second over about <paramref name="seconds"/> of real time, with the throws per match.</summary>
+    public (double MatchesPerSecond, double ThrowsPerMatch, double RecordBytesPerMatch) Measure(double seconds)
+    {
         var matches = 0;
         long throws = 0;
+        var bytesBefore = Output?.Written ?? 0;
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
         {
-            var result = simulator.PlayMatch(1000 + matches);
-            if (!result.Ok)
-            {
-                throw new InvalidOperationException($"match {result.Index} failed: {result.Stuck ?? result.Fault}");
-            }
-
+            throws += Play().Throws;
             matches++;
-            throws += result.Throws;
         }
 
         var elapsed = clock.Elapsed.TotalSeconds;
-        return (matches / elapsed, throws / (double)matches, 0);
+        var bytes = (Output?.Written ?? 0) - bytesBefore;
+        return (matches / elapsed, throws / (double)matches, bytes / (double)matches);
+    }
+
+    private MatchResult Play()
+    {
+        var result = simulator.PlayMatch(next++);
+        if (!result.Ok)
+        {
+            throw new InvalidOperationException($"match {result.Index} failed: {result.Stuck ?? result.Fault}");
+        }
+
+        return result;
     }
 }

@@ -9,7 +9,9 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Settings;
+using Tavrolin.Desktop.Plugin;
 using Tavrolin.Game.Scene;
+using Tavrolin.Game.Services;
 using Tavrolin.Game.Setup;
 
 namespace Tavrolin.Desktop.Host;
@@ -21,7 +23,7 @@ internal static class DesktopHost
     private const int DefaultWidth = 540;
     private const int DefaultHeight = 960;
     private const double LongestFrame = 0.1;
-    private const double StillRefresh = 0.5;
+    private const double StillRefresh = 2.0;
 
     public static int Run(DesktopOptions options)
     {
@@ -67,24 +69,28 @@ internal static class DesktopHost
             // Screenshots keep the default size, so they compare across runs.
             WindowPlacement.Restore(settings);
         }
+
         var seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
         var runtime = new GameRuntime(new RuntimeServices(settings, platform, (IAudioDevice?)audio ?? new SilentAudioDevice(), seed, seed ^ 0x9E3779B97F4A7C15UL));
         runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Log.Info($"dice seed {seed}");
 
-        using var art = new ArtLibrary(90);
+        using var art = new ArtLibrary(PictureDensity.For(new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
+        var density = new PictureDensity(art);
         using var fonts = new FontSet();
         var renderer = new SceneRenderer(art, fonts);
+        using var frame = new RetainedFrame(renderer);
         var input = new DesktopInput(runtime);
+
+        // The game's bridge reaches the desktop plugin; disposing the registry stops its network watch.
+        using var plugins = runtime.Plugins;
+        plugins.Register(PluginWrapper.PluginClassName, () => new DesktopBridgePlugin());
+        plugins.Activity.CurrentActivity = new DesktopActivity(runtime, () => platform.IsInternetReachable);
 
         runtime.Scene.Reload(GameSceneBuilder.Build);
         if (options.Start is { } start)
         {
             runtime.Guard(() => QuickStart.Start(start));
-        }
-        else
-        {
-            TitleScreen.Build(runtime.Scene);
         }
 
         var uiMap = options.UiMap == null ? null : new UiMapWriter(options.UiMap);
@@ -92,7 +98,6 @@ internal static class DesktopHost
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var lastDrawn = double.NegativeInfinity;
-        int? onScreen = null;
         var firstFrame = true;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
@@ -109,20 +114,18 @@ internal static class DesktopHost
             runtime.Tick(real * options.TimeScale);
 
             var walked = runtime.Walk();
-            var offset = shake.Offset(real);
-            var signature = FrameSignature.Of(runtime, walked, offset);
-            // A still picture is not drawn again, but refreshed now and then in case the window was covered.
-            if (signature != onScreen || now - lastDrawn > StillRefresh || options.Screenshot != null || input.ScreenshotRequested)
+            if (density.Follow(runtime.View, now) || now - lastDrawn > StillRefresh || input.ScreenshotRequested)
             {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(24, 30, 48, 255));
-                renderer.Draw(runtime, walked, offset);
-                Raylib.EndDrawing();
-                onScreen = signature;
+                // Now and then the whole picture is drawn again, in case the window was covered.
+                frame.Invalidate();
+            }
+
+            if (frame.Present(runtime, walked, shake.Offset(real)))
+            {
                 lastDrawn = now;
                 if (input.ScreenshotRequested)
                 {
-                    Screenshot.SaveNumbered(options.ScreenshotDir ?? AppPaths.StateFolder());
+                    Screenshot.SaveNumbered(frame, options.ScreenshotDir ?? AppPaths.StateFolder());
                 }
             }
             else
@@ -140,7 +143,7 @@ internal static class DesktopHost
             firstFrame = false;
             if (options.Screenshot != null && runtime.Clock.Now >= options.ScreenshotAfter)
             {
-                return Screenshot.Save(options.Screenshot) ? 0 : 1;
+                return Screenshot.Save(frame, options.Screenshot) ? 0 : 1;
             }
         }
 

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Tavrolin.Desktop.Rendering;
 using Tavrolin.Engine.Logging;
 
 namespace Tavrolin.Desktop.Host;
@@ -7,7 +7,7 @@ namespace Tavrolin.Desktop.Host;
 internal static class Screenshot
 {
     /// <summary>Saves the next free "tavrolin-N.png" in the folder.</summary>
-    public static void SaveNumbered(string folder)
+    public static void SaveNumbered(RetainedFrame frame, string folder)
     {
         var n = 1;
         while (File.Exists(Path.Combine(folder, $"tavrolin-{n}.png")))
@@ -16,13 +16,13 @@ internal static class Screenshot
         }
 
         var path = Path.Combine(folder, $"tavrolin-{n}.png");
-        if (Save(path))
+        if (Save(frame, path))
         {
             Log.Info($"screenshot saved: {path}");
         }
     }
 
-    public static bool Save(string path)
+    public static bool Save(RetainedFrame frame, string path)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
@@ -31,20 +31,12 @@ internal static class Screenshot
             Directory.CreateDirectory(folder);
         }
 
-        var image = Raylib.LoadImageFromScreen();
-        try
+        var saved = frame.Save(full);
+        if (!saved)
         {
-            var saved = Raylib.ExportImage(image, full);
-            if (!saved)
-            {
-                Log.Error($"screenshot could not be written to {full}");
-            }
+            Log.Error($"screenshot could not be written to {full}");
+        }
 
-            return saved;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return saved;
     }
 }

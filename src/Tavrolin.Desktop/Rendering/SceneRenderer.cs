@@ -21,15 +21,23 @@ internal sealed class SceneRenderer
         particles = new ParticleDrawer(art);
     }
 
-    public void Draw(GameRuntime runtime, SceneWalker walked, Vector2 shake)
+    /// <summary>Draws the items that touch <paramref name="region"/>, clipped to it, back to front.</summary>
+    public void Draw(GameRuntime runtime, IReadOnlyList<DrawItem> items, IReadOnlyList<Rectangle> bounds, Vector2 shake, Rectangle region)
     {
         var view = runtime.View;
         ClipRect? clip = null;
-        foreach (var item in walked.Draws)
+        Scissor(region);
+        for (var i = 0; i < items.Count; i++)
         {
+            if (!ScreenBounds.Overlaps(bounds[i], region))
+            {
+                continue;
+            }
+
+            var item = items[i];
             if (item.Clip != clip)
             {
-                SetClip(item.Clip, view, shake);
+                Scissor(item.Clip is { } c ? ScreenBounds.Intersect(region, ScreenBounds.ClipToWindow(c, view, shake)) : region);
                 clip = item.Clip;
             }
 
@@ -48,27 +56,28 @@ internal sealed class SceneRenderer
             }
         }
 
-        if (clip != null)
-        {
-            Raylib.EndScissorMode();
-        }
-
+        Scissor(region);
         DrawCaret(runtime, view, shake);
+        Raylib.EndScissorMode();
     }
 
-    private static void SetClip(ClipRect? clip, ViewLayout view, Vector2 shake)
+    /// <summary>Where the text caret would be drawn this frame, if anywhere.</summary>
+    public static Rectangle? CaretBounds(GameRuntime runtime, Vector2 shake)
     {
-        Raylib.EndScissorMode();
-        if (clip is not { } rect)
+        if (runtime.Input.FocusedField is not { IsActive: true } field || field.TextLabel == null)
         {
-            return;
+            return null;
         }
 
-        // Canvas y grows upward, so the rectangle's top is its largest y.
-        var topLeft = view.ToWindow(new Vector2(rect.Min.X, rect.Max.Y)) + shake;
-        var bottomRight = view.ToWindow(new Vector2(rect.Max.X, rect.Min.Y)) + shake;
-        var size = Vector2.Max(Vector2.Zero, bottomRight - topLeft);
-        Raylib.BeginScissorMode((int)topLeft.X, (int)topLeft.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+        var placed = ScreenTransform.From(field.TextLabel.Owner.WorldMatrix, runtime.View, shake);
+        var half = field.TextLabel.Owner.Size * placed.Scale / 2 + new Vector2(12, 4 + field.TextLabel.FontSize * placed.Scale.Y / 2);
+        return new Rectangle(placed.Centre - half, half * 2);
+    }
+
+    private static void Scissor(Rectangle area)
+    {
+        Raylib.EndScissorMode();
+        Raylib.BeginScissorMode((int)MathF.Floor(area.X), (int)MathF.Floor(area.Y), (int)MathF.Ceiling(area.Width) + 1, (int)MathF.Ceiling(area.Height) + 1);
     }
 
     private void DrawSprite(SpriteRenderer sprite, Vector2 size, ScreenTransform placed)

@@ -19,6 +19,7 @@ public sealed class GameRuntime
 {
     private readonly List<Exception> faults = [];
     private readonly SceneWalker walker;
+    private readonly SceneWalker tapWalker;
 
     public GameRuntime(RuntimeServices services)
     {
@@ -27,6 +28,7 @@ public sealed class GameRuntime
         Tweens = new TweenRunner(Clock, Timeline);
         Layers = new SortingLayers();
         walker = new SceneWalker(Layers);
+        tapWalker = new SceneWalker(Layers);
         Scene = new GameScene(this);
         Input = new InputRouter(this);
         Messages = new MainThreadMessages();
@@ -82,11 +84,20 @@ public sealed class GameRuntime
         var target = Clock.Now + frameSeconds;
         DeliverMessages();
         RunPendingStarts();
-        foreach (var component in Scene.ActiveComponents())
+        var seconds = (float)frameSeconds;
+        foreach (var component in Scene.FrameComponents())
         {
             if (component.IsStarted && component.IsActive)
             {
-                Guard(() => component.OnFrame((float)frameSeconds));
+                // No closure per component and frame: a long simulation runs millions of these.
+                try
+                {
+                    component.OnFrame(seconds);
+                }
+                catch (Exception e)
+                {
+                    Fault(e);
+                }
             }
         }
 
@@ -99,23 +110,26 @@ public sealed class GameRuntime
     /// <summary>Runs OnFirstActive for every active component that has not had it yet.</summary>
     public void RunPendingStarts()
     {
+        // Only the components offered since the last time can have become active: new ones, and
+        // those under an object that was shown or an enabled component. A start may offer more.
         for (var round = 0; round < 8; round++)
         {
-            var any = false;
-            foreach (var component in Scene.ActiveComponents())
+            var batch = Scene.TakeStartCandidates();
+            if (batch == null)
+            {
+                return;
+            }
+
+            foreach (var component in batch)
             {
                 if (!component.IsStarted && component.IsActive)
                 {
                     component.IsStarted = true;
-                    any = true;
                     Guard(component.OnFirstActive);
                 }
             }
 
-            if (!any)
-            {
-                return;
-            }
+            Scene.ReturnStartBatch(batch);
         }
     }
 
@@ -124,6 +138,13 @@ public sealed class GameRuntime
     {
         walker.Walk(Scene);
         return walker;
+    }
+
+    /// <summary>The shown scene's tap targets only, freshly walked (its own walker: a drawn walk stays intact).</summary>
+    public SceneWalker WalkTaps()
+    {
+        tapWalker.WalkTaps(Scene);
+        return tapWalker;
     }
 
     /// <summary>Runs game code; an exception is logged and kept, and the game goes on.</summary>
@@ -135,9 +156,14 @@ public sealed class GameRuntime
         }
         catch (Exception e)
         {
-            faults.Add(e);
-            Log.Error($"unhandled: {e}");
+            Fault(e);
         }
+    }
+
+    private void Fault(Exception e)
+    {
+        faults.Add(e);
+        Log.Error($"unhandled: {e}");
     }
 
     private void DeliverMessages()
@@ -166,6 +192,7 @@ public sealed class GameRuntime
         }
     }
 
+    // A screen canvas at the root, or directly under one, takes the size of the view.
     private void FitScreenCanvases()
     {
         var size = View.CanvasSize;
@@ -174,6 +201,13 @@ public sealed class GameRuntime
             if (root.GetComponent<Canvas>() is { FillsScreen: true })
             {
                 root.Size = size;
+                foreach (var child in root.Children)
+                {
+                    if (child.GetComponent<Canvas>() is { FillsScreen: true })
+                    {
+                        child.Size = size;
+                    }
+                }
             }
         }
     }

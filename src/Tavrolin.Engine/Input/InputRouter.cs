@@ -34,13 +34,39 @@ public sealed class InputRouter
     /// <summary>What the pointer would land on at a canvas point.</summary>
     public TapTarget? TargetAt(Vector2 canvasPoint)
     {
-        var walker = runtime.Walk();
-        return walker.TopmostAt(canvasPoint);
+        return runtime.WalkTaps().TopmostAt(canvasPoint);
     }
 
-    public void PointerDown(Vector2 canvasPoint)
+    public void PointerDown(Vector2 canvasPoint) => Press(TargetAt(canvasPoint), canvasPoint);
+
+    /// <summary>
+    /// Taps the centre of <paramref name="target"/> as a finger would, if nothing lies over it there;
+    /// false (and nothing happens) otherwise. One walk of the scene instead of one per look.
+    /// </summary>
+    public bool TapOn(SceneObject target)
     {
-        var target = TargetAt(canvasPoint);
+        var point = Vector2.Transform(Vector2.Zero, target.WorldMatrix);
+        var hit = TargetAt(point);
+        if (hit?.Object != target)
+        {
+            return false;
+        }
+
+        Press(hit, point);
+        dragging = null;
+        if (pressedButton is { } pressed)
+        {
+            // A press only marks the button, so the release lands on the same target.
+            pressedButton = null;
+            pressed.IsPressed = false;
+            runtime.Guard(pressed.Click);
+        }
+
+        return true;
+    }
+
+    private void Press(TapTarget? target, Vector2 canvasPoint)
+    {
         if (FocusedField != null && target?.Source != FocusedField)
         {
             EndEditing();
@@ -120,7 +146,7 @@ public sealed class InputRouter
     {
         ScrollView? best = null;
         var bestSequence = -1;
-        foreach (var target in runtime.Walk().Taps)
+        foreach (var target in runtime.WalkTaps().Taps)
         {
             if (target.Source is ScrollView view && target.Sequence > bestSequence && target.Contains(canvasPoint))
             {

@@ -13,6 +13,7 @@ public sealed class SceneWalker
     private readonly SortingLayers layers;
     private int sequence;
     private ClipRect? currentClip;
+    private bool tapsOnly;
 
     public SceneWalker(SortingLayers layers) => this.layers = layers;
 
@@ -22,15 +23,16 @@ public sealed class SceneWalker
 
     public void Walk(GameScene scene)
     {
-        Draws.Clear();
-        Taps.Clear();
-        sequence = 0;
-        foreach (var root in scene.Roots.ToArray())
-        {
-            Visit(root, Matrix3x2.Identity, null, null);
-        }
-
+        tapsOnly = false;
+        WalkRoots(scene);
         Draws.Sort(DrawItem.Compare);
+    }
+
+    /// <summary>Lists only the tap targets (what a tap needs): no draw items, nothing to sort.</summary>
+    public void WalkTaps(GameScene scene)
+    {
+        tapsOnly = true;
+        WalkRoots(scene);
     }
 
     /// <summary>The topmost target under a point, or null.</summary>
@@ -66,28 +68,55 @@ public sealed class SceneWalker
         }
 
         var transform = o.LocalMatrix * parent;
-        canvas = o.GetComponent<Canvas>() is { Enabled: true } own ? own : canvas;
-        currentClip = clip;
-        foreach (var component in o.Components)
+        var components = o.Components;
+        ScrollView? scroll = null;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!component.Enabled)
+            // Sealed types: a plain type test each, cheaper than the generic look-up on every object.
+            if (components[i] is Canvas own)
             {
-                continue;
+                canvas = own.Enabled ? own : canvas;
+                break;
             }
-
-            Collect(o, component, transform, canvas);
         }
 
-        if (o.GetComponent<ScrollView>() is { Enabled: true })
+        currentClip = clip;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            scroll ??= component as ScrollView;
+            if (component.Enabled)
+            {
+                Collect(o, component, transform, canvas);
+            }
+        }
+
+        if (scroll is { Enabled: true })
         {
             var (min, max) = new TapTarget(o.Components[0], transform, o.Size, 0, 0, 0).Bounds();
             var viewport = new ClipRect(min, max);
             clip = clip == null ? viewport : clip.Value.Intersect(viewport);
         }
 
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Visit(child, transform, canvas, clip);
+            // Most children of the board are hidden tiles: look before the call.
+            if (children[i].IsShown)
+            {
+                Visit(children[i], transform, canvas, clip);
+            }
+        }
+    }
+
+    private void WalkRoots(GameScene scene)
+    {
+        Draws.Clear();
+        Taps.Clear();
+        sequence = 0;
+        foreach (var root in scene.Roots.ToArray())
+        {
+            Visit(root, Matrix3x2.Identity, null, null);
         }
     }
 
@@ -130,6 +159,12 @@ public sealed class SceneWalker
 
     private void Add(DrawKind kind, Component source, Matrix3x2 transform, Vector2 size, string layer, int order, Canvas? canvas)
     {
+        if (tapsOnly)
+        {
+            sequence++;
+            return;
+        }
+
         var (layerIndex, sortOrder) = Key(layer, order, canvas);
         Draws.Add(new DrawItem(kind, source, transform, size, layerIndex, sortOrder, sequence++, currentClip));
     }

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Time;
 
@@ -7,10 +10,15 @@ namespace Tavrolin.Engine.Scene;
 /// Behaviour attached to a scene object. The engine calls the hooks; a component owns the
 /// sequences and scheduled calls it starts, and they die with it.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
+    // Per component type: whether it overrides the frame hook (most do not, and are never called each frame).
+    private static readonly ConcurrentDictionary<Type, bool> frameHooks = new();
+
     private readonly List<Sequence> sequences = [];
     private bool enabled = true;
+    private bool? hasFrameHook;
 
     public SceneObject Owner { get; internal set; } = null!;
 
@@ -19,6 +27,8 @@ public abstract class Component
         ?? throw new InvalidOperationException($"{GetType().Name} on '{Owner.Name}' is not in a scene");
 
     internal bool IsCreated { get; set; }
+
+    internal bool HasFrameHook => hasFrameHook ??= OverridesFrameHook();
 
     internal bool IsStarted { get; set; }
 
@@ -38,6 +48,10 @@ public abstract class Component
             if (wasActive && !IsActive)
             {
                 Deactivate();
+            }
+            else if (value)
+            {
+                Owner?.Scene?.OfferStart(this);
             }
         }
     }
@@ -99,6 +113,19 @@ public abstract class Component
 
     /// <summary>Cancels every scheduled call of this component.</summary>
     public void CancelScheduled() => Runtime.Timeline.CancelOwnedBy(this);
+
+    private bool OverridesFrameHook()
+    {
+        var type = GetType();
+        if (!frameHooks.TryGetValue(type, out var has))
+        {
+            var hook = type.GetMethod(nameof(OnFrame), BindingFlags.Instance | BindingFlags.NonPublic, [typeof(float)]);
+            has = hook == null || hook.DeclaringType != typeof(Component);
+            frameHooks[type] = has;
+        }
+
+        return has;
+    }
 
     internal void Deactivate()
     {

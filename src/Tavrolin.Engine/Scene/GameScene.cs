@@ -9,6 +9,12 @@ public sealed class GameScene
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> registry = [];
     private Component[]? snapshot;
+    private Component[]? frameSnapshot;
+
+    // Components that may have just become active for the first time: new ones, and the unstarted
+    // ones under an object that was just shown. Inactive ones are dropped; a later show offers them again.
+    private List<Component> startCandidates = [];
+    private List<Component>? spareCandidates = [];
 
     internal GameScene(GameRuntime runtime) => Runtime = runtime;
 
@@ -71,6 +77,62 @@ public sealed class GameScene
         return snapshot;
     }
 
+    /// <summary>The components that have a frame hook of their own; the others need no call each frame.</summary>
+    internal Component[] FrameComponents()
+    {
+        frameSnapshot ??= registry.FindAll(c => c.HasFrameHook).ToArray();
+        return frameSnapshot;
+    }
+
+    /// <summary>Offers the never-started components in the shown part of a subtree that was just shown or moved.</summary>
+    internal void OfferStarts(SceneObject top)
+    {
+        foreach (var component in top.Components)
+        {
+            if (!component.IsStarted)
+            {
+                startCandidates.Add(component);
+            }
+        }
+
+        foreach (var child in top.Children)
+        {
+            if (child.IsShown)
+            {
+                OfferStarts(child);
+            }
+        }
+    }
+
+    internal void OfferStart(Component component)
+    {
+        if (!component.IsStarted)
+        {
+            startCandidates.Add(component);
+        }
+    }
+
+    /// <summary>The candidates offered so far, or null; later offers go to the next batch.</summary>
+    internal List<Component>? TakeStartCandidates()
+    {
+        if (startCandidates.Count == 0)
+        {
+            return null;
+        }
+
+        var batch = startCandidates;
+        startCandidates = spareCandidates ?? [];
+        spareCandidates = null;
+        return batch;
+    }
+
+    /// <summary>A batch that has been gone through, kept for the next one.</summary>
+    internal void ReturnStartBatch(List<Component> batch)
+    {
+        batch.Clear();
+        spareCandidates ??= batch;
+    }
+
     internal void Attach(SceneObject top)
     {
         var fresh = new List<Component>();
@@ -88,6 +150,12 @@ public sealed class GameScene
         }
 
         snapshot = null;
+        if (fresh.Exists(c => c.HasFrameHook))
+        {
+            frameSnapshot = null;
+        }
+
+        startCandidates.AddRange(fresh);
         foreach (var component in fresh)
         {
             Create(component);
@@ -98,6 +166,12 @@ public sealed class GameScene
     {
         registry.Add(component);
         snapshot = null;
+        if (component.HasFrameHook)
+        {
+            frameSnapshot = null;
+        }
+
+        startCandidates.Add(component);
         Create(component);
     }
 
@@ -105,6 +179,10 @@ public sealed class GameScene
     {
         registry.Remove(component);
         snapshot = null;
+        if (component.HasFrameHook)
+        {
+            frameSnapshot = null;
+        }
     }
 
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);

@@ -89,6 +89,10 @@ public sealed class SceneObject
         {
             ForEachActiveBelow(this, c => c.Deactivate());
         }
+        else if (value)
+        {
+            Scene?.OfferStarts(this);
+        }
     }
 
     public SceneObject Child(int index) => children[index];
@@ -96,17 +100,36 @@ public sealed class SceneObject
     /// <summary>A descendant by a path of child names, e.g. "Canvas/Panel".</summary>
     public SceneObject? Find(string path)
     {
+        // Walked without splitting: the rules look up fixed paths many times a turn.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var start = 0;
+        while (true)
         {
-            current = current.children.Find(c => c.Name == part);
-            if (current == null)
+            var slash = path.IndexOf('/', start);
+            var part = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
+            SceneObject? next = null;
+            foreach (var child in current.children)
+            {
+                if (part.SequenceEqual(child.Name))
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next == null)
             {
                 return null;
             }
-        }
 
-        return current;
+            if (slash < 0)
+            {
+                return next;
+            }
+
+            current = next;
+            start = slash + 1;
+        }
     }
 
     /// <summary>Like <see cref="Find"/>, for paths the scene guarantees.</summary>
@@ -122,6 +145,11 @@ public sealed class SceneObject
         if (Scene != null && child.Scene == null)
         {
             Scene.Attach(child);
+        }
+        else if (child.IsShown)
+        {
+            // Moved under another parent: it may now be shown in the tree for the first time.
+            Scene?.OfferStarts(child);
         }
 
         return child;
@@ -208,9 +236,16 @@ public sealed class SceneObject
         get
         {
             var anchor = Parent == null ? Vector2.Zero : Anchor * Parent.Size;
+            var at = anchor + AnchoredPosition;
+            if (LocalRotation == 0)
+            {
+                // The same numbers as the general product below, without two matrix products per object.
+                return new Matrix3x2(LocalScale.X, 0, 0, LocalScale.Y, at.X, at.Y);
+            }
+
             return Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
                 * Matrix3x2.CreateRotation(LocalRotation * MathF.PI / 180f)
-                * Matrix3x2.CreateTranslation(anchor + AnchoredPosition);
+                * Matrix3x2.CreateTranslation(at);
         }
     }
 
@@ -219,22 +254,19 @@ public sealed class SceneObject
 
     internal void SetScene(GameScene? scene) => Scene = scene;
 
-    private static void ForEachActiveBelow(SceneObject top, Action<Component> action)
+    private static void ForEachActiveBelow(SceneObject top, Action<Component> action) => ForEachActiveIn(top, top, action);
+
+    // Called before the change for destroy, after it for hide: in both cases the components that
+    // were active are those whose own flags allow it under a shown chain, so hidden subtrees are skipped.
+    private static void ForEachActiveIn(SceneObject o, SceneObject top, Action<Component> action)
     {
-        // Called before the change for destroy, after it for hide: in both cases the components
-        // that were active are those whose own flags allow it under a shown chain.
-        foreach (var o in top.SelfAndDescendants())
+        if (o != top && !o.shown)
         {
-            if (!o.shown && o != top)
-            {
-                continue;
-            }
+            return;
+        }
 
-            if (o != top && !AllShownBetween(top, o))
-            {
-                continue;
-            }
-
+        if (o.components.Exists(c => c.Enabled && c.IsStarted))
+        {
             foreach (var component in o.components.ToArray())
             {
                 if (component.Enabled && component.IsStarted)
@@ -243,18 +275,13 @@ public sealed class SceneObject
                 }
             }
         }
-    }
 
-    private static bool AllShownBetween(SceneObject top, SceneObject below)
-    {
-        for (var o = below; o != null && o != top; o = o.Parent)
+        if (o.children.Count > 0)
         {
-            if (!o.shown)
+            foreach (var child in o.children.ToArray())
             {
-                return false;
+                ForEachActiveIn(child, top, action);
             }
         }
-
-        return true;
     }
 }

@@ -8,6 +8,7 @@ public sealed class Sequence
 {
     private readonly IEnumerator<Wait?> steps;
     private readonly Timeline timeline;
+    private readonly Action step;
     private TimerHandle? pending;
 
     internal Sequence(IEnumerator<Wait?> steps, Timeline timeline, object? owner)
@@ -15,6 +16,7 @@ public sealed class Sequence
         this.steps = steps;
         this.timeline = timeline;
         Owner = owner;
+        step = Step;
     }
 
     internal object? Owner { get; }
@@ -67,7 +69,7 @@ public sealed class Sequence
 
         var wait = steps.Current ?? Wait.NextFrame;
         pending = wait.Seconds > 0
-            ? timeline.Schedule(wait.Seconds, Step, Owner)
-            : timeline.ScheduleNextFrame(Step, Owner);
+            ? timeline.Schedule(wait.Seconds, step, Owner)
+            : timeline.ScheduleNextFrame(step, Owner);
     }
 }

@@ -8,6 +8,7 @@ public sealed class Timeline
 {
     private readonly PriorityQueue<TimerHandle, (double Due, long Order)> queue = new();
     private List<TimerHandle> nextFrame = [];
+    private List<TimerHandle> spareFrame = [];
     private readonly GameClock clock;
     private readonly Action<Action> run;
     private long nextOrder;
@@ -81,8 +82,9 @@ public sealed class Timeline
     /// <summary>Runs every event due up to <paramref name="target"/>, each at its own due time.</summary>
     internal void RunUntil(double target)
     {
+        // Two lists taken in turn: calls scheduled meanwhile wait for the next frame.
         var waitingForThisFrame = nextFrame;
-        nextFrame = [];
+        nextFrame = spareFrame;
         foreach (var handle in waitingForThisFrame)
         {
             if (handle.IsPending)
@@ -91,6 +93,9 @@ public sealed class Timeline
                 run(handle.Action);
             }
         }
+
+        waitingForThisFrame.Clear();
+        spareFrame = waitingForThisFrame;
 
         while (queue.TryPeek(out var head, out _) && head.Due <= target)
         {

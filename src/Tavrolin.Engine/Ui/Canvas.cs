@@ -12,6 +12,6 @@ public sealed class Canvas : Component
 
     public int Order { get; set; }
 
-    /// <summary>Sized to the view each frame, so anchors follow the window's shape.</summary>
+    /// <summary>Sized to the view each frame, so anchors follow the window's shape (at the root or directly under a root that fills the screen).</summary>
     public bool FillsScreen { get; set; }
 }

@@ -15,7 +15,7 @@ public static class GameSceneBuilder
 {
     public static readonly string[] Layers = ["Background", "Board", "Tiles", "Player", "PlayerMoving", "Effects", "UI", "Popup", "Overlay"];
 
-    public static void Build(GameScene scene) => Build(scene, stackManager: null);
+    public static void Build(GameScene scene) => Build(scene, StackManagerTemplate.Create());
 
     /// <summary>Builds the scene; <paramref name="stackManager"/> is the pop-up stack's template, when there is one.</summary>
     public static void Build(GameScene scene, Template? stackManager)
@@ -40,7 +40,7 @@ public static class GameSceneBuilder
 
         var gamePlay = new SceneObject("GamePlay");
         gamePlay.AddComponent(new Canvas { FillsScreen = true, Layer = "UI", Order = 0 });
-        gamePlay.Add(new SceneObject("Game_Play_Canvas"));
+        gamePlay.Add(GamePlayCanvasBuilder.Canvas());
         gamePlay.Hide();
         scene.AddRoot(gamePlay);
 
@@ -51,7 +51,7 @@ public static class GameSceneBuilder
 
         var managers = new SceneObject("Managers");
         managers.Add(SoundBuilder.Persistence(stackManager));
-        managers.Add(new SceneObject("UiManager")).AddComponent(new UiManager
+        var ui = managers.Add(new SceneObject("UiManager")).AddComponent(new UiManager
         {
             gamePlay = gamePlay,
             winnerPanel = winners,
@@ -67,7 +67,7 @@ public static class GameSceneBuilder
             Forkpartical = EffectsBuilder.HomeBurst(),
             effectParent = world.Get("Effects"),
         });
-        managers.Add(new SceneObject("BoardSetUP")).AddComponent(new BoardSetUP
+        var setup = managers.Add(new SceneObject("BoardSetUP")).AddComponent(new BoardSetUP
         {
             GreadPrifebRow = BoardBuilder.RowTile(),
             GreadPrifebColumn = BoardBuilder.ColumnTile(),
@@ -81,6 +81,7 @@ public static class GameSceneBuilder
             profileColorSprites = Pictures("profile_"),
         });
         managers.Add(new SceneObject("ScreenAdaption")).AddComponent(new ScreenAdaption { parent = world });
+        ShellBuilder.Build(scene, managers, ui, setup);
         scene.AddRoot(managers);
     }
 

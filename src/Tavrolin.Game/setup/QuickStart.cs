@@ -24,7 +24,7 @@ public static class QuickStart
         ui.myMode = PlayerModeSelection.local;
         BoardSetUP.playerSize = seats;
         setup.playerTokenColorValue = colour;
-        ui.gamePlay.Show();
+        ui.ShowMatchWithoutMenus(seats);
         setup.GamePlaySetUp();
     }
 
@@ -45,7 +45,7 @@ public static class QuickStart
         ui.myMode = PlayerModeSelection.cpu;
         BoardSetUP.playerSize = seats;
         setup.playerTokenColorValue = colour;
-        ui.gamePlay.Show();
+        ui.ShowMatchWithoutMenus(seats);
         setup.BoardRotate();
     }
 

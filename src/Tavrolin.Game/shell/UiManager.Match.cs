@@ -66,6 +66,31 @@ public sealed partial class UiManager
         SoundsManager.instance?.StopSound();
     }
 
+    /// <summary>
+    /// Shows the game-play screen over a hidden main menu for a match started without the menus,
+    /// with the names and controls its setup screen would have left: Home and the back key then
+    /// lead to the menu as usual.
+    /// </summary>
+    public void ShowMatchWithoutMenus(int seats)
+    {
+        var local = LocalMode.instince;
+        local.ResetLocalMode();
+        if (myMode == PlayerModeSelection.cpu)
+        {
+            ComputerMode.instince.SetPlayer(seats);
+        }
+        else
+        {
+            local.SetInputFild(seats);
+        }
+
+        TurnFarNameLabels(myMode == PlayerModeSelection.local ? 180 : 0);
+        main_Menu.Hide();
+        gamePlay.Get("Game_Play_Canvas/Back_Button").Show();
+        ShowMatchSettingsButton();
+        gamePlay.Show();
+    }
+
     public void SetTextToBoards(string message)
     {
         BoardText.Text = message ?? "";

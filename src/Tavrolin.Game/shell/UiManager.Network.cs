@@ -25,7 +25,14 @@ public sealed partial class UiManager
 
     public void NetworkConnectivityChangedEvent(bool _isConnected)
     {
-        var remote = Owner.Scene == null ? null : SceneServices.Find<IRemoteConfigReadiness>(Owner.Scene);
+        // The list of handlers is static: a manager of a scene that is no longer the game's stops listening.
+        if (instance != this || Owner.Scene == null)
+        {
+            PluginWrapper.InternetStatusChanged -= NetworkConnectivityChangedEvent;
+            return;
+        }
+
+        var remote = SceneServices.Find<IRemoteConfigReadiness>(Owner.Scene);
         Log.Debug("Check NetworkConnectivityChangedEvent => " + _isConnected);
         Log.Debug("Remote configuration status => " + (remote?.ReadinessStatusName ?? "none"));
         if (_isConnected)

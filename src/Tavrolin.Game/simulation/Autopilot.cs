@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Engine.Scene;
@@ -22,6 +21,8 @@ public sealed class Autopilot
     private readonly double thinkSeconds;
     private readonly List<SceneObject> candidates = [];
     private double? readySince;
+    private GamePlayManager? seen;
+    private SeatView[] seats = [];
 
     /// <param name="runtime">The engine whose scene it plays.</param>
     /// <param name="seed">Its own choices' seed; the dice are never touched.</param>
@@ -57,11 +58,8 @@ public sealed class Autopilot
         while (candidates.Count > 0)
         {
             var pick = random.Range(0, candidates.Count);
-            var target = candidates[pick];
-            var point = Vector2.Transform(Vector2.Zero, target.WorldMatrix);
-            if (runtime.Input.TargetAt(point)?.Object == target)
+            if (runtime.Input.TapOn(candidates[pick]))
             {
-                runtime.Input.Tap(point);
                 Taps++;
                 return true;
             }
@@ -91,33 +89,62 @@ public sealed class Autopilot
             return;
         }
 
-        var everySeat = UiManager.instance.myMode == PlayerModeSelection.local;
-        foreach (var seatObject in rules.allPlayer)
+        if (!ReferenceEquals(seen, rules))
         {
-            if (!seatObject.IsShownInTree)
+            seen = rules;
+            seats = [.. rules.allPlayer.Select(o => new SeatView(o))];
+        }
+
+        var everySeat = UiManager.instance.myMode == PlayerModeSelection.local;
+        foreach (var seat in seats)
+        {
+            if (seat.Object.IsShownInTree && (everySeat || seat.Record.playerId == 0))
             {
-                continue;
+                seat.AddTappables(candidates);
+            }
+        }
+    }
+
+    // The pieces of a seat a finger can reach, looked up once (tokens again when a match makes new ones).
+    private sealed class SeatView(SceneObject seatObject)
+    {
+        private readonly List<SceneObject> tokenObjects = [];
+        private readonly List<(SceneObject Picture, TokenController Token, TapArea Tap)> tokens = [];
+
+        public SceneObject Object { get; } = seatObject;
+
+        public PlayerController Record { get; } = seatObject.Require<PlayerController>();
+
+        private SceneObject Dices { get; } = seatObject.Require<PlayerController>().Dices;
+
+        private TapArea DiceTap { get; } = seatObject.Require<PlayerController>().Dices.Require<TapArea>();
+
+        public void AddTappables(List<SceneObject> found)
+        {
+            if (DiceTap.TapsEnabled && Dices.IsShownInTree)
+            {
+                found.Add(Dices);
             }
 
-            var seat = seatObject.Require<PlayerController>();
-            if (!everySeat && seat.playerId != 0)
+            if (!tokenObjects.SequenceEqual(Record.playerTokenList))
             {
-                continue;
-            }
-
-            var dices = seat.Dices;
-            if (dices.IsShownInTree && dices.Require<TapArea>().TapsEnabled)
-            {
-                candidates.Add(dices);
-            }
-
-            foreach (var tokenObject in seat.playerTokenList)
-            {
-                var picture = tokenObject.Child(0);
-                var token = picture.Require<TokenController>();
-                if (token.TapArea.TapsEnabled && token.animChip.IsShown && picture.IsShownInTree)
+                tokenObjects.Clear();
+                tokenObjects.AddRange(Record.playerTokenList);
+                tokens.Clear();
+                foreach (var tokenObject in tokenObjects)
                 {
-                    candidates.Add(picture);
+                    var picture = tokenObject.Child(0);
+                    var token = picture.Require<TokenController>();
+                    tokens.Add((picture, token, token.TapArea));
+                }
+            }
+
+            foreach (var (picture, token, tap) in tokens)
+            {
+                // A marked token: its ring spins and it takes a tap.
+                if (tap.TapsEnabled && token.animChip.IsShown && picture.IsShownInTree)
+                {
+                    found.Add(picture);
                 }
             }
         }

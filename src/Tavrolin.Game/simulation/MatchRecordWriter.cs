@@ -1,5 +1,5 @@
 using System.Buffers;
-using System.Globalization;
+using System.Buffers.Text;
 using System.Text.Json;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Rules;
@@ -17,18 +17,12 @@ namespace Tavrolin.Game.Simulation;
 /// </summary>
 public sealed class MatchRecordWriter : IMatchObserver
 {
-    private static readonly JsonEncodedText MatchName = JsonEncodedText.Encode("match");
-    private static readonly JsonEncodedText TimeName = JsonEncodedText.Encode("t");
-    private static readonly JsonEncodedText EventName = JsonEncodedText.Encode("ev");
-    private static readonly JsonEncodedText SeatName = JsonEncodedText.Encode("seat");
-    private static readonly JsonEncodedText TokenName = JsonEncodedText.Encode("token");
-    private static readonly JsonEncodedText DiceName = JsonEncodedText.Encode("dice");
-    private static readonly JsonEncodedText TokensName = JsonEncodedText.Encode("tokens");
-
     private readonly Stream output;
     private readonly ArrayBufferWriter<byte> buffer = new(2048);
     private readonly Utf8JsonWriter json;
     private readonly List<int> dice = new(8);
+    private readonly byte[] time = new byte[24];
+    private TokenController[][] tokens = [];
     private GamePlayManager? rules;
     private int match;
     private double origin;
@@ -48,21 +42,22 @@ public sealed class MatchRecordWriter : IMatchObserver
         rules = manager;
         started = false;
         exitFiveUnspent = false;
+        tokens = [];
     }
 
     public void OnTurnStart(int seat, bool repeat)
     {
-        Begin("turn");
-        json.WriteNumber(SeatName, seat);
-        json.WriteBoolean("repeat", repeat);
+        Begin(RecordNames.Turn);
+        json.WriteNumber(RecordNames.Seat, seat);
+        json.WriteBoolean(RecordNames.Repeat, repeat);
         End();
     }
 
     public void OnThrow(int seat, int dieOne, int dieTwo)
     {
-        Begin("throw");
-        json.WriteNumber(SeatName, seat);
-        json.WriteStartArray("values");
+        Begin(RecordNames.Throw);
+        json.WriteNumber(RecordNames.Seat, seat);
+        json.WriteStartArray(RecordNames.Values);
         json.WriteNumberValue(dieOne);
         json.WriteNumberValue(dieTwo);
         json.WriteEndArray();
@@ -71,22 +66,22 @@ public sealed class MatchRecordWriter : IMatchObserver
 
     public void OnExit(int seat, int token)
     {
-        Begin("exit");
+        Begin(RecordNames.Exit);
         exitFiveUnspent = true;
-        json.WriteNumber(SeatName, seat);
-        json.WriteNumber(TokenName, token);
+        json.WriteNumber(RecordNames.Seat, seat);
+        json.WriteNumber(RecordNames.Token, token);
         End();
     }
 
     public void OnMoveStart(int seat, int token, int value, int from, int to, IReadOnlyList<MovebleToken>? choices)
     {
-        Begin("move");
-        json.WriteNumber(SeatName, seat);
-        json.WriteNumber(TokenName, token);
-        json.WriteNumber("value", value);
-        json.WriteNumber("from", from);
-        json.WriteNumber("to", to);
-        json.WritePropertyName("options");
+        Begin(RecordNames.Move);
+        json.WriteNumber(RecordNames.Seat, seat);
+        json.WriteNumber(RecordNames.Token, token);
+        json.WriteNumber(RecordNames.Value, value);
+        json.WriteNumber(RecordNames.From, from);
+        json.WriteNumber(RecordNames.To, to);
+        json.WritePropertyName(RecordNames.Options);
         if (choices == null)
         {
             json.WriteNullValue();
@@ -105,77 +100,78 @@ public sealed class MatchRecordWriter : IMatchObserver
             json.WriteEndArray();
         }
 
-        End(spentValue: value, walker: (seat, token, to));
+        End(spentValue: value, walkerSeat: seat, walkerToken: token, walkerLocal: to);
     }
 
     public void OnCapture(int seat, int victimSeat, int victimToken, int square)
     {
-        Begin("capture");
-        json.WriteNumber(SeatName, seat);
-        json.WriteNumber("victim", victimSeat);
-        json.WriteNumber(TokenName, victimToken);
-        json.WriteNumber("square", square);
+        Begin(RecordNames.Capture, keepsExitFive: true);
+        json.WriteNumber(RecordNames.Seat, seat);
+        json.WriteNumber(RecordNames.Victim, victimSeat);
+        json.WriteNumber(RecordNames.Token, victimToken);
+        json.WriteNumber(RecordNames.Square, square);
         End();
     }
 
     public void OnHome(int seat, int token)
     {
-        Begin("home");
-        json.WriteNumber(SeatName, seat);
-        json.WriteNumber(TokenName, token);
+        Begin(RecordNames.Home);
+        json.WriteNumber(RecordNames.Seat, seat);
+        json.WriteNumber(RecordNames.Token, token);
         End();
     }
 
     public void OnBonusInserted(int seat, int value)
     {
-        Begin("bonus");
-        json.WriteNumber(SeatName, seat);
-        json.WriteNumber("value", value);
+        Begin(RecordNames.Bonus, keepsExitFive: true);
+        json.WriteNumber(RecordNames.Seat, seat);
+        json.WriteNumber(RecordNames.Value, value);
         End();
     }
 
     public void OnBonusDropped(int seat, IReadOnlyList<int> values)
     {
-        Begin("drop");
-        json.WriteNumber(SeatName, seat);
-        json.WritePropertyName("values");
+        Begin(RecordNames.Drop);
+        json.WriteNumber(RecordNames.Seat, seat);
+        json.WritePropertyName(RecordNames.Values);
         WriteInts(values);
         End();
     }
 
     public void OnPass(int seat)
     {
-        Begin("pass");
-        json.WriteNumber(SeatName, seat);
+        Begin(RecordNames.Pass);
+        json.WriteNumber(RecordNames.Seat, seat);
         End();
     }
 
     public void OnPunish(int seat, int token, int from)
     {
-        Begin("punish");
-        json.WriteNumber(SeatName, seat);
-        json.WriteNumber(TokenName, token);
-        json.WriteNumber("from", from);
+        Begin(RecordNames.Punish);
+        json.WriteNumber(RecordNames.Seat, seat);
+        json.WriteNumber(RecordNames.Token, token);
+        json.WriteNumber(RecordNames.From, from);
         End();
     }
 
     public void OnFinish(int seat, int place)
     {
-        Begin("finish");
-        json.WriteNumber(SeatName, seat);
-        json.WriteNumber("place", place);
+        Begin(RecordNames.Finish);
+        json.WriteNumber(RecordNames.Seat, seat);
+        json.WriteNumber(RecordNames.Place, place);
         End();
     }
 
     public void OnEnd(IReadOnlyList<int> order)
     {
-        Begin("end");
-        json.WritePropertyName("order");
+        Begin(RecordNames.End);
+        json.WritePropertyName(RecordNames.Order);
         WriteInts(order);
         End();
     }
 
-    private void Begin(string ev)
+    // keepsExitFive: the capture on a start square and its bonus come before the rules spend the exit's five.
+    private void Begin(JsonEncodedText ev, bool keepsExitFive = false)
     {
         var manager = rules ?? throw new InvalidOperationException("BeginMatch first");
         if (!started)
@@ -186,42 +182,36 @@ public sealed class MatchRecordWriter : IMatchObserver
             WriteStart(manager);
         }
 
-        // The five is spent at once after the exit's capture and bonus; any later event sees it gone.
-        if (ev is not ("capture" or "bonus"))
-        {
-            exitFiveUnspent = false;
-        }
-
+        exitFiveUnspent &= keepsExitFive;
         StartLine(manager, ev);
     }
 
-    private void StartLine(GamePlayManager manager, string ev)
+    private void StartLine(GamePlayManager manager, JsonEncodedText ev)
     {
         buffer.ResetWrittenCount();
         json.Reset(buffer);
         json.WriteStartObject();
-        json.WriteNumber(MatchName, match);
-        json.WritePropertyName(TimeName);
-        Span<byte> time = stackalloc byte[32];
-        var seconds = Math.Max(0, manager.Runtime.Clock.Now - origin);
-        seconds.TryFormat(time, out var written, "F3", CultureInfo.InvariantCulture);
-        json.WriteRawValue(time[..written], skipInputValidation: true);
-        json.WriteString(EventName, ev);
+        json.WriteNumber(RecordNames.Match, match);
+        json.WritePropertyName(RecordNames.Time);
+        json.WriteRawValue(Milliseconds(manager.Runtime.Clock.Now - origin), skipInputValidation: true);
+        json.WriteString(RecordNames.Event, ev);
     }
 
     private void WriteStart(GamePlayManager manager)
     {
-        StartLine(manager, "start");
-        json.WriteString("mode", UiManager.instance.myMode == PlayerModeSelection.cpu ? "cpu" : "local");
-        json.WriteNumber("colour", BoardSetUP.instance.playerTokenColorValue);
-        json.WriteStartArray("seats");
+        // A match keeps its token records from its first turn to its end.
+        tokens = [.. manager.playPlayerOnBoard.Select(o => o.Require<PlayerController>().playerTokenList.Select(t => t.Child(0).Require<TokenController>()).ToArray())];
+        StartLine(manager, RecordNames.Start);
+        json.WriteString(RecordNames.Mode, UiManager.instance.myMode == PlayerModeSelection.cpu ? "cpu" : "local");
+        json.WriteNumber(RecordNames.Colour, BoardSetUP.instance.playerTokenColorValue);
+        json.WriteStartArray(RecordNames.Seats);
         foreach (var seatObject in manager.playPlayerOnBoard)
         {
             var seat = seatObject.Require<PlayerController>();
             json.WriteStartObject();
-            json.WriteNumber("board", manager.allPlayer.IndexOf(seatObject));
-            json.WriteNumber("colour", seat.playerColorNumber);
-            json.WriteString("name", seat.playerName);
+            json.WriteNumber(RecordNames.Board, manager.allPlayer.IndexOf(seatObject));
+            json.WriteNumber(RecordNames.Colour, seat.playerColorNumber);
+            json.WriteString(RecordNames.Name, seat.playerName);
             json.WriteEndObject();
         }
 
@@ -229,11 +219,10 @@ public sealed class MatchRecordWriter : IMatchObserver
         End();
     }
 
-    private void End(int spentValue = 0, (int Seat, int Token, int Local)? walker = null)
+    private void End(int spentValue = 0, int walkerSeat = -1, int walkerToken = -1, int walkerLocal = -1)
     {
-        var manager = rules!;
         dice.Clear();
-        dice.AddRange(manager.diceStoreInList);
+        dice.AddRange(rules!.diceStoreInList);
         if (spentValue != 0)
         {
             // Reported as the walk starts, just before its value leaves the list.
@@ -245,17 +234,16 @@ public sealed class MatchRecordWriter : IMatchObserver
             SpendExitFive();
         }
 
-        json.WritePropertyName(DiceName);
+        json.WritePropertyName(RecordNames.Dice);
         WriteInts(dice);
-        json.WriteStartArray(TokensName);
-        for (var p = 0; p < manager.playPlayerOnBoard.Count; p++)
+        json.WriteStartArray(RecordNames.Tokens);
+        for (var p = 0; p < tokens.Length; p++)
         {
-            var seat = manager.Seat(p);
+            var seat = tokens[p];
             json.WriteStartArray();
-            for (var t = 0; t < seat.playerTokenList.Count; t++)
+            for (var t = 0; t < seat.Length; t++)
             {
-                var local = walker is { } w && w.Seat == p && w.Token == t ? w.Local : seat.Token(t).tokenLocalIndex;
-                json.WriteNumberValue(local);
+                json.WriteNumberValue(p == walkerSeat && t == walkerToken ? walkerLocal : seat[t].tokenLocalIndex);
             }
 
             json.WriteEndArray();
@@ -266,6 +254,19 @@ public sealed class MatchRecordWriter : IMatchObserver
         json.Flush();
         buffer.Write("\n"u8);
         output.Write(buffer.WrittenSpan);
+    }
+
+    // Game seconds with three decimals, by hand: general number formatting costs more than the rest of a line.
+    private ReadOnlySpan<byte> Milliseconds(double seconds)
+    {
+        var ms = (long)Math.Round(Math.Max(0, seconds) * 1000);
+        Utf8Formatter.TryFormat(ms / 1000, time, out var n);
+        var fraction = (int)(ms % 1000);
+        time[n] = (byte)'.';
+        time[n + 1] = (byte)('0' + fraction / 100);
+        time[n + 2] = (byte)('0' + fraction / 10 % 10);
+        time[n + 3] = (byte)('0' + fraction % 10);
+        return time.AsSpan(0, n + 4);
     }
 
     // What the rules take for leaving the nest once its capture is settled: a five, else both dice.

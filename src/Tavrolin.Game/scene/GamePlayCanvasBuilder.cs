@@ -1,0 +1,34 @@
+using System.Numerics;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Shell;
+
+namespace Tavrolin.Game.Scene;
+
+/// <summary>
+/// The game-play screen's controls, all along its top edge (the bottom is the banner's): the way
+/// back to the menu on the left, the board message in the middle, the settings button and its
+/// strip on the right.
+/// </summary>
+internal static class GamePlayCanvasBuilder
+{
+    public static SceneObject Canvas()
+    {
+        var canvas = new SceneObject("Game_Play_Canvas");
+        canvas.AddComponent(new Canvas { FillsScreen = true, Layer = "UI", Order = 0 });
+        var topLeft = new Vector2(-0.5f, 0.5f);
+        var topRight = new Vector2(0.5f, 0.5f);
+        var back = UiKit.Button(canvas, "Back_Button", "\u2190", new Vector3(44, -40, 0), new Vector2(52, 52), UiKit.Look.Slate, () => UiManager.instance.BackToLobbyPanel(), 30);
+        back.Anchor = topLeft;
+
+        var message = UiKit.Text(canvas, "DiseAdd_Text", "", new Vector3(0, -40, 0), new Vector2(200, 40), 22, SceneStyle.TextOnDark, bold: true);
+        message.Owner.Anchor = new Vector2(0, 0.5f);
+
+        var settings = UiKit.Button(canvas, "SettingButton", "\u2022\u2022\u2022", new Vector3(-44, -40, 0), new Vector2(52, 52), UiKit.Look.Slate, () => UiManager.instance.GamePlaySetting(), 22);
+        settings.Anchor = topRight;
+        settings.Hide();
+
+        canvas.Add(SettingsBuilder.Strip());
+        return canvas;
+    }
+}
