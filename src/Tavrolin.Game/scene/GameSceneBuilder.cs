@@ -81,6 +81,8 @@ public static class GameSceneBuilder
             profileColorSprites = Pictures("profile_"),
         });
         managers.Add(new SceneObject("ScreenAdaption")).AddComponent(new ScreenAdaption { parent = world });
+        managers.Add(new SceneObject("LandscapeLayout")).AddComponent(new LandscapeLayout { world = world, seats = seats });
+        managers.Add(new SceneObject("KeyboardShortcuts")).AddComponent(new KeyboardShortcuts());
         ShellBuilder.Build(scene, managers, ui, setup);
         scene.AddRoot(managers);
     }
