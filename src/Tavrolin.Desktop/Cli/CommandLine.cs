@@ -21,15 +21,32 @@ internal static class CommandLine
         var firstFrame = new Option<string?>("--first-frame-file") { Description = "Write FILE once the first frame is on screen (benchmarks)" };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Close after SECONDS of real time (benchmarks)" };
         var uiMap = new Option<string?>("--ui-map") { Description = "Keep a JSON map of the clickable things, in window pixels, in FILE (for tests)" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the computer tap for the near seat (every seat in a pass-and-play match)" };
+        var simulation = new SimulationCommand();
 
         var root = new RootCommand("Tavrolin: a dice race board game for two to four players")
         {
-            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, quitAfter,
+            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, quitAfter, autoplay,
         };
+        foreach (var option in simulation.All)
+        {
+            root.Add(option);
+        }
 
         root.SetAction(parsed =>
         {
+            // Before anything that opens a window.
+            if (simulation.IsRequested(parsed))
+            {
+                return simulation.Run(parsed, parsed.GetValue(seed));
+            }
+
             var problems = new List<string>();
+            if (simulation.Misused(parsed) is { } misused)
+            {
+                problems.Add(misused);
+            }
+
             var scale = parsed.GetValue(timeScale);
             if (scale is <= 0 or > 1000)
             {
@@ -74,6 +91,7 @@ internal static class CommandLine
                 ScreenshotDir = parsed.GetValue(screenshotDir),
                 FirstFrameFile = parsed.GetValue(firstFrame),
                 QuitAfter = parsed.GetValue(quitAfter),
+                Autoplay = parsed.GetValue(autoplay),
             });
         });
 

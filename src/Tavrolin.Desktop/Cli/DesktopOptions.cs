@@ -31,4 +31,7 @@ internal sealed record DesktopOptions
 
     /// <summary>For benchmarks: close after this many real seconds.</summary>
     public double? QuitAfter { get; init; }
+
+    /// <summary>The autopilot taps for the near seat (every seat in a pass-and-play match).</summary>
+    public bool Autoplay { get; init; }
 }

@@ -13,6 +13,7 @@ using Tavrolin.Desktop.Plugin;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Services;
 using Tavrolin.Game.Setup;
+using Tavrolin.Game.Simulation;
 
 namespace Tavrolin.Desktop.Host;
 
@@ -94,6 +95,7 @@ internal static class DesktopHost
         }
 
         var uiMap = options.UiMap == null ? null : new UiMapWriter(options.UiMap);
+        var autopilot = options.Autoplay ? new Autopilot(runtime, seed ^ 0xA0761D6478BD642FUL, thinkSeconds: 0.5) : null;
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -111,6 +113,11 @@ internal static class DesktopHost
             last = now;
             runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll();
+            if (autopilot != null)
+            {
+                runtime.Guard(() => autopilot.Step());
+            }
+
             runtime.Tick(real * options.TimeScale);
 
             var walked = runtime.Walk();

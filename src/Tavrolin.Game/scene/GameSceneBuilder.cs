@@ -82,7 +82,7 @@ public static class GameSceneBuilder
         });
         managers.Add(new SceneObject("ScreenAdaption")).AddComponent(new ScreenAdaption { parent = world });
         managers.Add(new SceneObject("LandscapeLayout")).AddComponent(new LandscapeLayout { world = world, seats = seats });
-        managers.Add(new SceneObject("KeyboardShortcuts")).AddComponent(new KeyboardShortcuts());
+        managers.Add(new SceneObject("KeyboardShortcuts")).AddComponent(new KeyboardShortcuts { toggleSound = () => UiManager.instance.MusicOnOffButton() });
         ShellBuilder.Build(scene, managers, ui, setup);
         scene.AddRoot(managers);
     }

@@ -38,12 +38,12 @@ internal static class SettingsBuilder
     public static SceneObject Strip()
     {
         var strip = new SceneObject("Setting_Game_Play") { Anchor = new Vector2(0.5f, 0.5f), LocalPosition = new Vector3(0, 28, 0) };
-        var back = UiKit.Shape(strip, "Back", new Vector2(176, 64), new Vector3(-100, -68, 0), SceneStyle.Slate with { A = 0.94f }, 32);
+        var back = UiKit.Shape(strip, "Back", new Vector2(180, 66), new Vector3(-100, -68, 0), SceneStyle.Slate with { A = 0.94f }, 32);
         back.Require<SpriteRenderer>().BlocksTaps = true;
         var rest = new Vector3(-45, -68, 0);
         SwitchBuilder.Build(strip, "Music", "Sound", rest, SwitchBuilder.Compact, () => UiManager.instance.MusicOnOffButton());
         SwitchBuilder.Build(strip, "Vibration", "Vibrate", rest, SwitchBuilder.Compact, () => UiManager.instance.VibrateOnOffButton());
-        UiKit.Button(strip, "Cencel", "\u2715", rest, new Vector2(52, 52), UiKit.Look.Danger, () => UiManager.instance.settingOff(), 24);
+        UiKit.Button(strip, "Cencel", "\u2715", rest, new Vector2(48, 48), UiKit.Look.Danger, () => UiManager.instance.settingOff(), 22);
         strip.Hide();
         return strip;
     }

@@ -21,6 +21,7 @@ internal static class ShellBuilder
         var local = scene.AddRoot(SetupScreensBuilder.Local());
 
         ui.main_Menu = menu;
+        ui.forkPartical = scene.Roots.First(r => r.Name == "World").Find("Effects");
         ui.Game_Rules_Panel = scene.AddRoot(PanelsBuilder.Rules());
         ui.QuitPanelObject = scene.AddRoot(PanelsBuilder.Quit());
         ui.onlinePanel = scene.AddRoot(PanelsBuilder.Online());

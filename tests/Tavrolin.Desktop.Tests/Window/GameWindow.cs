@@ -83,8 +83,28 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Waits until a reachable item with this path suffix is on screen and clicks its centre.</summary>
     public void Click(string pathSuffix, TimeSpan? timeout = null)
     {
-        var item = WaitForMap(m => m.Find(pathSuffix) != null, timeout).Find(pathSuffix)!;
+        var item = Settled(pathSuffix, timeout);
         ClickAt(item.Centre.X, item.Centre.Y);
+    }
+
+    /// <summary>The item once it has stopped moving (panels open with a short spring).</summary>
+    public UiMapDocument.Item Settled(string pathSuffix, TimeSpan? timeout = null)
+    {
+        var until = DateTime.UtcNow + (timeout ?? Patience);
+        var item = WaitForMap(m => m.Find(pathSuffix) != null, timeout).Find(pathSuffix)!;
+        while (DateTime.UtcNow < until)
+        {
+            Thread.Sleep(200);
+            var again = WaitForMap(m => m.Find(pathSuffix) != null, timeout).Find(pathSuffix)!;
+            if (again == item)
+            {
+                return item;
+            }
+
+            item = again;
+        }
+
+        return item;
     }
 
     public bool Shows(string pathSuffix) => UiMapDocument.TryLoad(MapFile)?.Find(pathSuffix) != null;
@@ -93,9 +113,29 @@ internal sealed class GameWindow : IDisposable
         Xdotool("mousemove", "--window", windowId, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "mousedown", "1", "sleep", "0.05", "mouseup", "1");
 
-    public void Key(string key) => Xdotool("key", "--window", windowId, key);
+    /// <summary>Turns the mouse wheel over a point (xdotool buttons 4 and 5).</summary>
+    public void Wheel(int x, int y, int down)
+    {
+        Xdotool("mousemove", "--window", windowId, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        for (var i = 0; i < Math.Abs(down); i++)
+        {
+            Xdotool("click", "--window", windowId, down > 0 ? "5" : "4");
+            Thread.Sleep(40);
+        }
+    }
 
-    public void Type(string text) => Xdotool("type", "--window", windowId, "--delay", "100", text);
+    // Keys go through the X test extension to the focused window: synthetic events sent to a window are often ignored.
+    public void Key(string key)
+    {
+        Xdotool("windowfocus", "--sync", windowId);
+        Xdotool("key", key);
+    }
+
+    public void Type(string text)
+    {
+        Xdotool("windowfocus", "--sync", windowId);
+        Xdotool("type", "--delay", "100", text);
+    }
 
     /// <summary>Saves what the window shows (F12) and returns the file.</summary>
     public string Screenshot()

@@ -99,6 +99,17 @@ public class SettingsSwitchTests
         Assert.Equal(1, shell.Find("Setting_Panel/BG").Require<Tavrolin.Engine.Ui.Button>().RuntimeActionCount);
     }
 
+    [Fact]
+    public void The_sound_key_switches_sound_like_the_switch_does()
+    {
+        var shell = new ShellFixture();
+        shell.Host.Runtime.Input.PressKey(Tavrolin.Engine.Input.GameKey.ToggleSound);
+        shell.Host.Frame();
+        Assert.Equal((0, 0f), (shell.Host.Runtime.Settings.GetInt("Music", 1), Volume()));
+        shell.Do("Main_Menu/Setting");
+        AssertSwitches(shell, music: false, vibrate: false);
+    }
+
     private static float Volume() => SoundsManager.instance!.Owner.Require<AudioSource>().Volume;
 
     private static void AssertSwitches(ShellFixture shell, bool music, bool vibrate)

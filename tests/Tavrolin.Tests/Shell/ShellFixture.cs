@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Engine.Scene;
@@ -103,8 +102,6 @@ internal sealed class ShellFixture
     }
 
     public static InputField Field(string row) => LocalScreen.Field(row);
-
-    public static Label LabelAt(SceneObject o) => o.Require<Label>();
 
     /// <summary>Lets the match of the moment end: the seat at <paramref name="winner"/> brings its last token home.</summary>
     public void FinishMatchFor(int winner = 0)

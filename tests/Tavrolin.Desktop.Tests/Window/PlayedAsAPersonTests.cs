@@ -1,0 +1,213 @@
+using System.Text.Json;
+
+namespace Tavrolin.Desktop.Tests.Window;
+
+/// <summary>The real program, played with real clicks and keys, the way a player meets it.</summary>
+public class PlayedAsAPersonTests
+{
+    [EndToEndFact]
+    public void The_main_menu_offers_both_modes_the_rules_and_quitting()
+    {
+        using var game = GameWindow.Start();
+
+        var map = game.WaitForMap(m => m.Find("Computer_Button") != null);
+        foreach (var button in new[] { "Computer_Button", "Local_Button", "Rules_Button", "Quit_Button", "Setting", "Share", "RatUs" })
+        {
+            Assert.True(map.Find(button) != null, $"{button} is not on the main menu");
+        }
+
+        Assert.True(PngImage.Load(game.Screenshot()).DistinctColours() > 200);
+    }
+
+    [EndToEndFact]
+    public void A_match_against_the_computer_set_up_on_its_screen_is_played_by_clicks_to_the_winners()
+    {
+        using var game = GameWindow.Start(null, "--time-scale", "25", "--seed", "7");
+
+        game.Click("Computer_Button");
+        game.Click("Two_Player");
+        game.Click("Color_2");
+        game.Click("Start_Button");
+
+        var choices = PlayUntilWinners(game);
+
+        Assert.True(choices.Throws > 0, "the person never threw");
+        game.Screenshot();
+        game.Click("HomeButton");
+        game.WaitForMap(m => m.Find("Computer_Button") != null);
+    }
+
+    [EndToEndFact]
+    public void A_local_match_takes_the_names_typed_on_its_screen()
+    {
+        using var game = GameWindow.Start(null, "--time-scale", "25", "--seed", "3");
+
+        game.Click("Local_Button");
+        game.Click("ONE/InputField");
+        game.Type("Ada");
+        game.Key("Return");
+        game.Click("THREE/InputField");
+        game.Type("Grace");
+        game.Key("Return");
+        game.Click("Start_Button");
+
+        PlayUntilWinners(game);
+
+        var log = File.ReadAllText(Path.Combine(game.Folder, "tavrolin.log"));
+        Assert.Contains("Name => Ada", log);
+        Assert.Contains("Name => Grace", log);
+    }
+
+    [EndToEndFact]
+    public void The_sound_and_vibration_switches_are_kept_across_a_restart()
+    {
+        var folder = GameProcess.TempFolder();
+        using (var game = GameWindow.Start(folder))
+        {
+            game.Click("Setting");
+            var before = Stored(game.SettingsFile);
+            game.Click("Setting_Panel/Music/Button");
+            Thread.Sleep(300);
+            game.Click("Setting_Panel/Vibration/Button");
+            Thread.Sleep(300);
+
+            var after = Stored(game.SettingsFile);
+            Assert.NotEqual(before.GetValueOrDefault("Music", 1), after.GetValueOrDefault("Music", 1));
+            Assert.NotEqual(before.GetValueOrDefault("Vibrate", 0), after.GetValueOrDefault("Vibrate", 0));
+            game.Key("Escape");
+            game.Key("Escape");
+            game.Click("Yes");
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
+
+            using var again = GameWindow.Start(folder);
+            again.WaitForMap(m => m.Find("Computer_Button") != null);
+            Assert.Equal(after["Music"], Stored(again.SettingsFile)["Music"]);
+            Assert.Equal(after["Vibrate"], Stored(again.SettingsFile)["Vibrate"]);
+        }
+    }
+
+    [EndToEndFact]
+    public void The_rules_panel_scrolls_with_the_wheel()
+    {
+        using var game = GameWindow.Start();
+
+        game.Click("Rules_Button");
+        var close = game.WaitForMap(m => m.Find("Close") != null).Find("Close")!;
+        Thread.Sleep(500);
+        var top = PngImage.Load(game.Screenshot());
+        game.Wheel(close.Centre.X, close.Centre.Y - 200, down: 6);
+        Thread.Sleep(500);
+        var scrolled = PngImage.Load(game.Screenshot());
+
+        Assert.True(Differs(top, scrolled), "the rules text did not move");
+        game.Click("Close");
+        game.WaitForMap(m => m.Find("Computer_Button") != null);
+    }
+
+    [EndToEndFact]
+    public void A_match_is_left_by_Escape_and_by_its_back_button()
+    {
+        using var game = GameWindow.Start(null, "--start", "local:2");
+
+        game.WaitForMap(m => m.Find("Back_Button") != null);
+        game.Key("Escape");
+        game.Click("Yes");
+        game.WaitForMap(m => m.Find("Local_Button") != null);
+
+        game.Click("Local_Button");
+        game.Click("Start_Button");
+        game.Click("Game_Play_Canvas/Back_Button");
+        game.Click("Yes");
+        game.WaitForMap(m => m.Find("Local_Button") != null);
+    }
+
+    [EndToEndFact]
+    public void Quitting_asks_first_and_then_closes_the_window()
+    {
+        using var game = GameWindow.Start();
+
+        game.Click("Quit_Button");
+        game.Click("No");
+        game.WaitForMap(m => m.Find("Quit_Button") != null);
+        game.Key("Escape");
+        game.Click("Yes");
+
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
+    }
+
+    [EndToEndFact]
+    public void A_match_can_be_finished_with_the_keyboard_alone()
+    {
+        using var game = GameWindow.Start(null, "--start", "local:2", "--time-scale", "25", "--seed", "11");
+
+        var pick = new Random(5);
+        var until = DateTime.UtcNow + TimeSpan.FromMinutes(4);
+        while (game.Map().Find("HomeButton") == null)
+        {
+            Assert.True(DateTime.UtcNow < until, "the match did not end by keys");
+            var map = game.Map();
+            if (map.Find("DiceOne") != null)
+            {
+                game.Key("Left");
+            }
+            else if (map.Find("Dices") != null)
+            {
+                game.Key("space");
+            }
+            else
+            {
+                // Keys 1 to 4 pick the marked token with that number; unmarked numbers do nothing.
+                game.Key(pick.Next(1, 5).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            Thread.Sleep(120);
+        }
+    }
+
+    private static (int Throws, int Moves) PlayUntilWinners(GameWindow game)
+    {
+        var throws = 0;
+        var moves = 0;
+        var until = DateTime.UtcNow + TimeSpan.FromMinutes(4);
+        while (DateTime.UtcNow < until)
+        {
+            var map = game.Map();
+            if (map.Find("HomeButton") != null)
+            {
+                return (throws, moves);
+            }
+
+            var next = map.Find("DiceOne") ?? map.Find("Dices") ?? map.Items.FirstOrDefault(i => i.Reachable && i.Path.EndsWith("Token_Sprites", StringComparison.Ordinal));
+            if (next != null)
+            {
+                game.ClickAt(next.Centre.X, next.Centre.Y);
+                throws += next.Path.EndsWith("Dices", StringComparison.Ordinal) ? 1 : 0;
+                moves += next.Path.EndsWith("Dices", StringComparison.Ordinal) ? 0 : 1;
+            }
+
+            Thread.Sleep(120);
+        }
+
+        throw new TimeoutException("the match did not reach its winners");
+    }
+
+    private static Dictionary<string, int> Stored(string file)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        return doc.RootElement.EnumerateObject().Where(p => p.Value.ValueKind == JsonValueKind.Number).ToDictionary(p => p.Name, p => p.Value.GetInt32());
+    }
+
+    private static bool Differs(PngImage a, PngImage b)
+    {
+        var changed = 0;
+        for (var y = 0; y < Math.Min(a.Height, b.Height); y += 3)
+        {
+            for (var x = 0; x < Math.Min(a.Width, b.Width); x += 3)
+            {
+                changed += a.At(x, y) == b.At(x, y) ? 0 : 1;
+            }
+        }
+
+        return changed > 200;
+    }
+}
