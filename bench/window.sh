@@ -12,7 +12,7 @@ game=(dotnet src/Tavrolin.Desktop/bin/Release/net10.0/Tavrolin.dll)
 base=(dotnet bench/Tavrolin.Baseline/bin/Release/net10.0/Tavrolin.Baseline.dll)
 
 if [ -z "${DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "$0" "$@"
+  exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" bash "$(realpath "$0")" "$@"
 fi
 
 work=$(mktemp -d)

@@ -52,13 +52,21 @@ internal sealed class TextDrawer
 
         if (boxWidth > 0 && !label.Wrap)
         {
-            var widest = lines.Max(l => Measure(font, l, pixelSize));
-            if (widest > boxWidth)
+            var floor = pixelSize * SmallestShrink;
+            // The two rasterised sizes measure a little differently, so shrink until it really fits.
+            for (var round = 0; round < 4; round++)
             {
-                pixelSize *= MathF.Max(SmallestShrink, boxWidth / widest);
+                var widest = lines.Max(l => Measure(font, l, pixelSize));
+                if (widest <= boxWidth || pixelSize <= floor)
+                {
+                    break;
+                }
+
+                pixelSize = MathF.Max(floor, pixelSize * boxWidth / widest * 0.98f);
                 font = fonts.For(pixelSize, label.Bold);
-                lines = [.. lines.Select(l => Cut(font, l, pixelSize, boxWidth))];
             }
+
+            lines = [.. lines.Select(l => Cut(font, l, pixelSize, boxWidth))];
         }
 
         var blockHeight = pixelSize * LineHeight * lines.Count;

@@ -195,17 +195,21 @@ public sealed class GameRuntime
     // A screen canvas at the root, or directly under one, takes the size of the view.
     private void FitScreenCanvases()
     {
+        // Every frame: index loops, since enumerating the read-only lists would allocate each time.
         var size = View.CanvasSize;
-        foreach (var root in Scene.Roots)
+        var roots = Scene.Roots;
+        for (var r = 0; r < roots.Count; r++)
         {
+            var root = roots[r];
             if (root.GetComponent<Canvas>() is { FillsScreen: true })
             {
                 root.Size = size;
-                foreach (var child in root.Children)
+                var children = root.Children;
+                for (var c = 0; c < children.Count; c++)
                 {
-                    if (child.GetComponent<Canvas>() is { FillsScreen: true })
+                    if (children[c].GetComponent<Canvas>() is { FillsScreen: true })
                     {
-                        child.Size = size;
+                        children[c].Size = size;
                     }
                 }
             }

@@ -1,0 +1,40 @@
+#!/usr/bin/env bash
+# Regenerates the pictures in README.md from the real program: the main menu, a match under way
+# and the winners panel. Runs under Xvfb when there is no display.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+if [ -z "${DISPLAY:-}" ]; then
+  exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "$(realpath "$0")" "$@"
+fi
+
+dotnet build src/Tavrolin.Desktop -v q -nologo >/dev/null
+game=(dotnet src/Tavrolin.Desktop/bin/Debug/net10.0/Tavrolin.dll)
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+common=(--settings-dir "$work/settings" --log "$work/log" --seed 2024)
+
+"${game[@]}" "${common[@]}" --screenshot docs/menu.png --after 1.5
+"${game[@]}" "${common[@]}" --start cpu:4:0 --autoplay --screenshot docs/match.png --after 40
+
+# The winners panel: let a pass-and-play match play itself quickly, then press F12 once it shows.
+"${game[@]}" "${common[@]}" --start local:2 --autoplay --time-scale 40 --ui-map "$work/map.json" --screenshot-dir "$work/shots" &
+pid=$!
+wid=$(xdotool search --sync --pid "$pid" --name '^Tavrolin$' | head -1)
+for _ in $(seq 1 600); do
+  if grep -q '"HomeButton"\|/HomeButton"' "$work/map.json" 2>/dev/null; then
+    sleep 2.5
+    xdotool windowfocus --sync "$wid" key F12
+    break
+  fi
+  sleep 0.5
+done
+for _ in $(seq 1 40); do
+  shot=$(ls "$work/shots"/*.png 2>/dev/null | head -1 || true)
+  [ -n "$shot" ] && break
+  sleep 0.25
+done
+kill "$pid" 2>/dev/null || true
+wait "$pid" 2>/dev/null || true
+[ -n "${shot:-}" ] || { echo "the match did not reach its winners" >&2; exit 1; }
+cp "$shot" docs/winners.png
+echo "wrote docs/menu.png docs/match.png docs/winners.png"
