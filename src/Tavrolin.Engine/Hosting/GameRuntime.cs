@@ -57,6 +57,9 @@ public sealed class GameRuntime
     /// <summary>The host's plugin classes and current activity.</summary>
     public PluginRegistry Plugins { get; } = new();
 
+    /// <summary>The outside services the host offers (remote configuration, push, advertising); filled before the scene loads.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     public ISettingsStore Settings { get; }
 
     public IPlatformServices Platform { get; }
@@ -201,18 +204,33 @@ public sealed class GameRuntime
         for (var r = 0; r < roots.Count; r++)
         {
             var root = roots[r];
-            if (root.GetComponent<Canvas>() is { FillsScreen: true })
+            if (FillsScreen(root))
             {
                 root.Size = size;
                 var children = root.Children;
                 for (var c = 0; c < children.Count; c++)
                 {
-                    if (children[c].GetComponent<Canvas>() is { FillsScreen: true })
+                    if (FillsScreen(children[c]))
                     {
                         children[c].Size = size;
                     }
                 }
             }
         }
+    }
+
+    // The object's first canvas fills the screen (a plain type test: cheaper than the generic look-up).
+    private static bool FillsScreen(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas canvas)
+            {
+                return canvas.FillsScreen;
+            }
+        }
+
+        return false;
     }
 }

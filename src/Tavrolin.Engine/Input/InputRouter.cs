@@ -24,6 +24,12 @@ public sealed class InputRouter
     /// <summary>True during the frame after the back key was pressed.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>
+    /// Asked first when the back key is pressed, before anything reads <see cref="BackPressed"/>:
+    /// true when it used the press (a card over everything closes before any panel does).
+    /// </summary>
+    public Func<bool>? BackInterceptor { get; set; }
+
     public InputField? FocusedField { get; private set; }
 
     /// <summary>Shortcut keys pressed since the last frame; never while a text field takes typing.</summary>
@@ -173,7 +179,16 @@ public sealed class InputRouter
             return;
         }
 
-        BackPressed = true;
+        var taken = false;
+        if (BackInterceptor is { } first)
+        {
+            runtime.Guard(() => taken = first());
+        }
+
+        if (!taken)
+        {
+            BackPressed = true;
+        }
     }
 
     public void PressKey(GameKey key)

@@ -105,6 +105,24 @@ public sealed class Autopilot
         }
     }
 
+    private static bool SameObjects(List<SceneObject> a, List<SceneObject> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     // The pieces of a seat a finger can reach, looked up once (tokens again when a match makes new ones).
     private sealed class SeatView(SceneObject seatObject)
     {
@@ -126,7 +144,7 @@ public sealed class Autopilot
                 found.Add(Dices);
             }
 
-            if (!tokenObjects.SequenceEqual(Record.playerTokenList))
+            if (!SameObjects(tokenObjects, Record.playerTokenList))
             {
                 tokenObjects.Clear();
                 tokenObjects.AddRange(Record.playerTokenList);
