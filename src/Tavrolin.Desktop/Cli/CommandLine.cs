@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Tavrolin.Desktop.Host;
+using Tavrolin.Engine.Services.RemoteConfig;
 using Tavrolin.Game.Setup;
 
 namespace Tavrolin.Desktop.Cli;
@@ -22,11 +23,16 @@ internal static class CommandLine
         var quitAfter = new Option<double?>("--quit-after") { Description = "Close after SECONDS of real time (benchmarks)" };
         var uiMap = new Option<string?>("--ui-map") { Description = "Keep a JSON map of the clickable things, in window pixels, in FILE (for tests)" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the computer tap for the near seat (every seat in a pass-and-play match)" };
+        var remoteConfig = new Option<string?>("--remote-config")
+        {
+            Description = "Where the remote configuration comes from: an http(s) ADDRESS, an absolute path to a JSON file, or off (default: $"
+                + RemoteConfigSource.EnvironmentVariable + ", else " + RemoteConfigSource.DefaultFileName + " beside the program)",
+        };
         var simulation = new SimulationCommand();
 
         var root = new RootCommand("Tavrolin: a dice race board game for two to four players")
         {
-            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, quitAfter, autoplay,
+            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, quitAfter, autoplay, remoteConfig,
         };
         foreach (var option in simulation.All)
         {
@@ -56,6 +62,11 @@ internal static class CommandLine
             if (parsed.GetValue(after) < 0)
             {
                 problems.Add("--after must not be negative");
+            }
+
+            if (parsed.GetValue(remoteConfig) is { } source && RemoteConfigSource.Parse(source, RemoteConfigOrigin.Explicit).Kind == RemoteConfigSourceKind.Invalid)
+            {
+                problems.Add("--remote-config takes off, an http or https address, or an absolute path to a JSON file");
             }
 
             QuickStartRequest? request = null;
@@ -92,6 +103,7 @@ internal static class CommandLine
                 FirstFrameFile = parsed.GetValue(firstFrame),
                 QuitAfter = parsed.GetValue(quitAfter),
                 Autoplay = parsed.GetValue(autoplay),
+                RemoteConfig = parsed.GetValue(remoteConfig),
             });
         });
 

@@ -34,4 +34,7 @@ internal sealed record DesktopOptions
 
     /// <summary>The autopilot taps for the near seat (every seat in a pass-and-play match).</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>The remote configuration's source as given: an address, a file or "off"; null for the default choice.</summary>
+    public string? RemoteConfig { get; init; }
 }

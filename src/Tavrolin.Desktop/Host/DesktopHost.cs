@@ -88,6 +88,7 @@ internal static class DesktopHost
         plugins.Register(PluginWrapper.PluginClassName, () => new DesktopBridgePlugin());
         plugins.Activity.CurrentActivity = new DesktopActivity(runtime, () => platform.IsInternetReachable);
 
+        DesktopServices.Register(runtime, options);
         runtime.Scene.Reload(GameSceneBuilder.Build);
         if (options.Start is { } start)
         {

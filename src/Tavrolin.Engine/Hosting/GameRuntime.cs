@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tavrolin.Engine.Audio;
 using Tavrolin.Engine.Input;
 using Tavrolin.Engine.Logging;
@@ -20,6 +21,8 @@ public sealed class GameRuntime
     private readonly List<Exception> faults = [];
     private readonly SceneWalker walker;
     private readonly SceneWalker tapWalker;
+    private Vector2 fittedSize = new(float.NaN);
+    private int fittedVersion;
 
     public GameRuntime(RuntimeServices services)
     {
@@ -198,8 +201,15 @@ public sealed class GameRuntime
     // A screen canvas at the root, or directly under one, takes the size of the view.
     private void FitScreenCanvases()
     {
-        // Every frame: index loops, since enumerating the read-only lists would allocate each time.
+        // Only when the view or the scene's make-up has changed: a long simulation runs millions of frames.
         var size = View.CanvasSize;
+        if (size == fittedSize && Scene.Version == fittedVersion)
+        {
+            return;
+        }
+
+        fittedSize = size;
+        fittedVersion = Scene.Version;
         var roots = Scene.Roots;
         for (var r = 0; r < roots.Count; r++)
         {

@@ -28,6 +28,9 @@ public abstract class Component
 
     internal bool IsCreated { get; set; }
 
+    /// <summary>In its scene's registry.</summary>
+    internal bool IsRegistered { get; set; }
+
     internal bool HasFrameHook => hasFrameHook ??= OverridesFrameHook();
 
     internal bool IsStarted { get; set; }

@@ -23,9 +23,13 @@ public sealed class GameScene
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>Puts a root object (and its tree) into the scene; its components are created now.</summary>
+    /// <summary>Changes whenever an object or component joins or leaves the scene or an object moves to another parent.</summary>
+    internal int Version { get; private set; }
+
     public SceneObject AddRoot(SceneObject root)
     {
         roots.Add(root);
+        Version++;
         Attach(root);
         return root;
     }
@@ -135,14 +139,17 @@ public sealed class GameScene
 
     internal void Attach(SceneObject top)
     {
+        Version++;
         var fresh = new List<Component>();
         foreach (var o in top.SelfAndDescendants())
         {
             o.SetScene(this);
             foreach (var component in o.Components)
             {
-                if (!registry.Contains(component))
+                // The flag, not a search of the registry: a scene of hundreds of objects is attached piece by piece.
+                if (!component.IsRegistered)
                 {
+                    component.IsRegistered = true;
                     registry.Add(component);
                     fresh.Add(component);
                 }
@@ -164,6 +171,8 @@ public sealed class GameScene
 
     internal void Register(Component component)
     {
+        Version++;
+        component.IsRegistered = true;
         registry.Add(component);
         snapshot = null;
         if (component.HasFrameHook)
@@ -177,6 +186,8 @@ public sealed class GameScene
 
     internal void Unregister(Component component)
     {
+        Version++;
+        component.IsRegistered = false;
         registry.Remove(component);
         snapshot = null;
         if (component.HasFrameHook)
@@ -185,7 +196,13 @@ public sealed class GameScene
         }
     }
 
-    internal void RemoveRoot(SceneObject root) => roots.Remove(root);
+    internal void RemoveRoot(SceneObject root)
+    {
+        roots.Remove(root);
+        Version++;
+    }
+
+    internal void Touch() => Version++;
 
     private static void Create(Component component)
     {

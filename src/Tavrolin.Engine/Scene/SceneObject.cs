@@ -142,6 +142,7 @@ public sealed class SceneObject
         child.Parent?.children.Remove(child);
         child.Parent = this;
         children.Add(child);
+        Scene?.Touch();
         if (Scene != null && child.Scene == null)
         {
             Scene.Attach(child);

@@ -84,6 +84,8 @@ public static class GameSceneBuilder
         managers.Add(new SceneObject("LandscapeLayout")).AddComponent(new LandscapeLayout { world = world, seats = seats });
         managers.Add(new SceneObject("KeyboardShortcuts")).AddComponent(new KeyboardShortcuts { toggleSound = () => UiManager.instance.MusicOnOffButton() });
         ShellBuilder.Build(scene, managers, ui, setup);
+        ServicesBuilder.Build(scene, managers, ui);
+        AdsBuilder.Build(scene, managers);
         scene.AddRoot(managers);
     }
 

@@ -28,7 +28,6 @@ internal static class ShellBuilder
         ui.askForConfirmation = scene.AddRoot(PanelsBuilder.LeaveMatch());
         ui.setting_panel = scene.AddRoot(SettingsBuilder.Panel());
         ui.setting_game_play = gamePlay.Get("Game_Play_Canvas/Setting_Game_Play");
-        ui.winnerPanel.Get("HomeButton").Require<Button>().SceneBinding = () => UiManager.instance.Home();
 
         managers.Add(new SceneObject("ComputerMode")).AddComponent(new ComputerMode { compureSelection = computer, gamePlay = gamePlay });
         managers.Add(new SceneObject("LocalMode")).AddComponent(new LocalMode { localSelection = local, gamePlay = gamePlay });

@@ -37,7 +37,7 @@ internal static class WinnersPanelBuilder
 
         var home = panel.Add(new SceneObject("HomeButton") { LocalPosition = new Vector3(0, -210, 0), Size = new Vector2(200, 60) });
         home.AddComponent(new SpriteRenderer { Color = SceneStyle.Accent, CornerRadius = 18 });
-        home.AddComponent(new Button { SceneBinding = () => UiManager.instance.LeaveWinners() });
+        home.AddComponent(new Button { SceneBinding = () => UiManager.instance.Home() });
         var homeText = home.Add(new SceneObject("Text") { Size = new Vector2(190, 50) });
         homeText.AddComponent(new Label { Text = "Home", FontSize = 30, Bold = true, Color = SceneStyle.TextOnDark });
 

@@ -71,8 +71,10 @@ public sealed partial class UiManager
 
     public void CheckSettings()
     {
-        var music = Runtime.Settings.GetInt(SettingsKeys.Music, 1) != 0;
-        var vibrate = Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) != 0;
+        // A switch shows On only for the value that really plays sound or vibrates (1); an odd stored
+        // value such as 7 is silent, so it shows Off and one press turns it on.
+        var music = Runtime.Settings.GetInt(SettingsKeys.Music, 1) == 1;
+        var vibrate = Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) == 1;
         ShowSwitch("Music", music);
         ShowSwitch("Vibration", vibrate);
     }

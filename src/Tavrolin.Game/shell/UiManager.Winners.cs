@@ -90,20 +90,4 @@ public sealed partial class UiManager
             winnerPanel.Find(r.ToString(CultureInfo.InvariantCulture))?.Hide();
         }
     }
-
-    /// <summary>
-    /// The winners panel's home button until the main menu exists: ends the match and leaves the
-    /// board empty. The menus bind the button to their own way home.
-    /// </summary>
-    public void LeaveWinners()
-    {
-        winnerPanel.Hide();
-        WinnerlistFalse();
-        firePartical.Get("Roket").Require<ParticleEffect>().Stop();
-        firePartical.Hide();
-        SoundsManager.instance?.StopSound();
-        GamePlayManager.instance.GameReset();
-        Setup.BoardSetUP.instance.Board.LocalRotation = 0;
-        gamePlay.Hide();
-    }
 }

@@ -69,18 +69,19 @@ public class SettingsSwitchTests
         store.SetString("Vibrate", "yes please");
         var shell = new ShellFixture(settings: store);
 
-        // Music other than 0 shows on, but only 1 makes sound; vibration text reads as the default, on.
+        // Only 1 makes sound, so a 7 is silent and its switch says so; vibration text reads as the default, on.
         Assert.Equal(0f, Volume());
         Assert.Equal("yes please", store.GetString("Vibrate"));
         shell.Do("Main_Menu/Setting");
-        AssertSwitches(shell, music: true, vibrate: true);
+        AssertSwitches(shell, music: false, vibrate: true);
 
         shell.Do("Setting_Panel/Cancel_Setting Main_Menu/Local_Button Local_Selection/BG/Start_Button");
         Assert.Equal(1, shell.Host.Platform.VibrateCount);
 
         shell.Do("GamePlay/Game_Play_Canvas/SettingButton GamePlay/Game_Play_Canvas/Setting_Game_Play/Vibration/Button");
         Assert.Equal(0, store.GetInt("Vibrate", 1));
-        shell.Do("GamePlay/Game_Play_Canvas/Setting_Game_Play/Music/Button GamePlay/Game_Play_Canvas/Setting_Game_Play/Music/Button");
+        // One press turns the silent sound on.
+        shell.Do("GamePlay/Game_Play_Canvas/Setting_Game_Play/Music/Button");
         Assert.Equal((1, 1f), (store.GetInt("Music"), Volume()));
         shell.AssertNoFaults();
     }

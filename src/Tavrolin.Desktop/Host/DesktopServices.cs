@@ -1,0 +1,30 @@
+using Tavrolin.Desktop.Cli;
+using Tavrolin.Engine.Hosting;
+using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Platform;
+using Tavrolin.Engine.Services.Push;
+using Tavrolin.Engine.Services.RemoteConfig;
+using Tavrolin.Game.Services;
+
+namespace Tavrolin.Desktop.Host;
+
+/// <summary>The outside services of the desktop: remote configuration, push messaging and house ads.</summary>
+internal static class DesktopServices
+{
+    /// <summary>Offers them to the game; call before the scene loads.</summary>
+    public static void Register(GameRuntime runtime, DesktopOptions options)
+    {
+        var remote = RemoteConfigService.ForDesktop(options.RemoteConfig, AppContext.BaseDirectory);
+        Log.Info($"remote config: {remote.Source}");
+        runtime.Services.Add(remote);
+
+        // A run with its own settings folder (tests, demos) is an installation of its own.
+        runtime.Services.Add<IPushMessaging>(new InstallationPush(options.SettingsDir ?? AppPaths.StateFolder()));
+
+        var units = AdUnitSettings.Read();
+        var online = new OnlineAddressState();
+        runtime.Services.Add(units);
+        runtime.Services.Add(online);
+        runtime.Services.Add(HouseAdCatalogue.CreateService(units, online));
+    }
+}
