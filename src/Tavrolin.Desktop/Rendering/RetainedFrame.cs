@@ -24,7 +24,6 @@ internal sealed class RetainedFrame : IDisposable
     private RenderTexture2D target;
     private bool hasTarget;
     private bool valid;
-    private int? caretPhase;
 
     public RetainedFrame(SceneRenderer renderer) => this.renderer = renderer;
 
@@ -61,14 +60,19 @@ internal sealed class RetainedFrame : IDisposable
             }
         }
 
+        // While a field takes typing its caret blinks and moves: repaint where it is and where it was.
         var caret = SceneRenderer.CaretBounds(runtime, shake);
-        var phase = caret == null ? (int?)null : (int)((long)(runtime.Clock.Now * 2) % 2);
-        if (valid && phase != caretPhase && (caret ?? lastCaret) is { } caretBox)
+        if (valid)
         {
-            regions.Add(caretBox);
+            foreach (var box in new[] { caret, lastCaret })
+            {
+                if (box is { } caretBox)
+                {
+                    regions.Add(caretBox);
+                }
+            }
         }
 
-        caretPhase = phase;
         lastCaret = caret;
         onScreenBounds = [.. bounds];
         onScreen = current;

@@ -21,6 +21,12 @@ internal sealed class GameWindow : IDisposable
 
     public string Folder { get; }
 
+    /// <summary>
+    /// Close a full-window advertisement (its "Close_Ad" button) whenever one stands in the way of
+    /// what a test waits for, as a player would. Tests of the advertisement itself turn this off.
+    /// </summary>
+    public bool ClosesAds { get; set; } = true;
+
     public string SettingsFile => Path.Combine(Folder, "settings", "settings.json");
 
     private string MapFile => Path.Combine(Folder, "map.json");
@@ -69,9 +75,18 @@ internal sealed class GameWindow : IDisposable
                 throw new InvalidOperationException($"the game exited with {process.ExitCode}");
             }
 
-            if (UiMapDocument.TryLoad(MapFile) is { } map && condition(map))
+            if (UiMapDocument.TryLoad(MapFile) is { } map)
             {
-                return map;
+                if (condition(map))
+                {
+                    return map;
+                }
+
+                if (ClosesAds && map.Find("Close_Ad") is { } close)
+                {
+                    Thread.Sleep(300);
+                    ClickAt(close.Centre.X, close.Centre.Y);
+                }
             }
 
             Thread.Sleep(50);

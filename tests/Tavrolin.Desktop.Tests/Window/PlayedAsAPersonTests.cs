@@ -146,7 +146,11 @@ public class PlayedAsAPersonTests
         {
             Assert.True(DateTime.UtcNow < until, "the match did not end by keys");
             var map = game.Map();
-            if (map.Find("DiceOne") != null)
+            if (map.Find("Close_Ad") != null)
+            {
+                game.Key("Escape");
+            }
+            else if (map.Find("DiceOne") != null)
             {
                 game.Key("Left");
             }
@@ -177,7 +181,7 @@ public class PlayedAsAPersonTests
                 return (throws, moves);
             }
 
-            var next = map.Find("DiceOne") ?? map.Find("Dices") ?? map.Items.FirstOrDefault(i => i.Reachable && i.Path.EndsWith("Token_Sprites", StringComparison.Ordinal));
+            var next = map.Find("Close_Ad") ?? map.Find("DiceOne") ?? map.Find("Dices") ?? map.Items.FirstOrDefault(i => i.Reachable && i.Path.EndsWith("Token_Sprites", StringComparison.Ordinal));
             if (next != null)
             {
                 game.ClickAt(next.Centre.X, next.Centre.Y);
