@@ -11,17 +11,17 @@ namespace Tavrolin.Desktop.Cli;
 /// </summary>
 internal sealed class SimulationCommand
 {
-    public Option<int?> Simulate { get; } = new("--simulate") { Description = "Play COUNT matches with no window (the autopilot plays the person's seats) and print a summary" };
+    public Option<int?> Simulate { get; } = new("--simulate") { HelpName = "COUNT", Description = "Play COUNT matches with no window (the autopilot plays the person's seats) and print a summary" };
 
-    public Option<string> Mode { get; } = new("--mode") { Description = "With --simulate: cpu (against the computer) or local (pass-and-play)", DefaultValueFactory = _ => "cpu" };
+    public Option<string> Mode { get; } = new("--mode") { HelpName = "cpu|local", Description = "With --simulate: cpu (against the computer) or local (pass-and-play)", DefaultValueFactory = _ => "cpu" };
 
-    public Option<int> Seats { get; } = new("--seats") { Description = "With --simulate: seats per match (cpu: 2 or 4; local: 2, 3 or 4)", DefaultValueFactory = _ => 4 };
+    public Option<int> Seats { get; } = new("--seats") { HelpName = "N", Description = "With --simulate: seats per match (cpu: 2 or 4; local: 2, 3 or 4)", DefaultValueFactory = _ => 4 };
 
-    public Option<int> Colour { get; } = new("--colour") { Description = "With --simulate: colour of board seat 0 (0 red, 1 green, 2 yellow, 3 blue)", DefaultValueFactory = _ => 0 };
+    public Option<int> Colour { get; } = new("--colour") { HelpName = "C", Description = "With --simulate: colour of board seat 0 (0 red, 1 green, 2 yellow, 3 blue)", DefaultValueFactory = _ => 0 };
 
-    public Option<int?> Match { get; } = new("--match") { Description = "With --simulate: play only match I of the run, exactly as the run plays it" };
+    public Option<int?> Match { get; } = new("--match") { HelpName = "I", Description = "With --simulate: play only match I of the run, exactly as the run plays it" };
 
-    public Option<string?> Record { get; } = new("--record") { Description = "With --simulate: write the match record (JSON Lines) to FILE" };
+    public Option<string?> Record { get; } = new("--record") { HelpName = "FILE", Description = "With --simulate: write the match record (JSON Lines) to FILE" };
 
     public IEnumerable<Option> All => [Simulate, Mode, Seats, Colour, Match, Record];
 
@@ -36,7 +36,7 @@ internal sealed class SimulationCommand
         }
 
         var given = All.Skip(1).Where(o => parsed.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToList();
-        return given.Count == 0 ? null : string.Join(", ", given) + " only go with --simulate";
+        return given.Count == 0 ? null : string.Join(", ", given) + " can only be given with --simulate";
     }
 
     /// <summary>Runs the simulation; 0 when every match ended, 1 when one did not, 2 for bad options.</summary>

@@ -60,9 +60,6 @@ internal static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
-        var shake = new ViewShake();
-        var platform = new DesktopPlatform(shake);
-        using var audio = RaylibAudioDevice.TryOpen();
         var settings = new JsonSettingsStore(options.SettingsDir ?? AppPaths.ConfigFolder());
         WindowPlacement.SetIcon();
         if (options.Screenshot == null)
@@ -71,13 +68,19 @@ internal static class DesktopHost
             WindowPlacement.Restore(settings);
         }
 
+        // The pictures are drawn on worker threads while the rest starts up.
+        using var art = new ArtLibrary(PictureDensity.For(new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
+        var density = new PictureDensity(art);
+        art.DrawAheadOfUse();
+
+        var shake = new ViewShake();
+        var platform = new DesktopPlatform(shake);
+        using var audio = RaylibAudioDevice.TryOpen();
         var seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
         var runtime = new GameRuntime(new RuntimeServices(settings, platform, (IAudioDevice?)audio ?? new SilentAudioDevice(), seed, seed ^ 0x9E3779B97F4A7C15UL));
         runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Log.Info($"dice seed {seed}");
 
-        using var art = new ArtLibrary(PictureDensity.For(new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
-        var density = new PictureDensity(art);
         using var fonts = new FontSet();
         var renderer = new SceneRenderer(art, fonts);
         using var frame = new RetainedFrame(renderer);

@@ -210,14 +210,14 @@ public sealed class GameRuntime
 
         fittedSize = size;
         fittedVersion = Scene.Version;
-        var roots = Scene.Roots;
+        var roots = Scene.RootList;
         for (var r = 0; r < roots.Count; r++)
         {
             var root = roots[r];
             if (FillsScreen(root))
             {
                 root.Size = size;
-                var children = root.Children;
+                var children = root.ChildList;
                 for (var c = 0; c < children.Count; c++)
                 {
                     if (FillsScreen(children[c]))
@@ -232,7 +232,7 @@ public sealed class GameRuntime
     // The object's first canvas fills the screen (a plain type test: cheaper than the generic look-up).
     private static bool FillsScreen(SceneObject o)
     {
-        var components = o.Components;
+        var components = o.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Canvas canvas)

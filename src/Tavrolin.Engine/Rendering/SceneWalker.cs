@@ -68,7 +68,7 @@ public sealed class SceneWalker
         }
 
         var transform = o.LocalMatrix * parent;
-        var components = o.Components;
+        var components = o.ComponentList;
         ScrollView? scroll = null;
         for (var i = 0; i < components.Count; i++)
         {
@@ -98,7 +98,7 @@ public sealed class SceneWalker
             clip = clip == null ? viewport : clip.Value.Intersect(viewport);
         }
 
-        var children = o.Children;
+        var children = o.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             // Most children of the board are hidden tiles: look before the call.
@@ -114,9 +114,80 @@ public sealed class SceneWalker
         Draws.Clear();
         Taps.Clear();
         sequence = 0;
-        foreach (var root in scene.Roots.ToArray())
+        // A walk runs no game code, so the roots cannot change under it.
+        var roots = scene.RootList;
+        for (var i = 0; i < roots.Count; i++)
         {
-            Visit(root, Matrix3x2.Identity, null, null);
+            if (tapsOnly)
+            {
+                VisitTaps(roots[i], Matrix3x2.Identity, null, null);
+            }
+            else
+            {
+                Visit(roots[i], Matrix3x2.Identity, null, null);
+            }
+        }
+    }
+
+    // The same walk as Visit for tap targets only: draw items are skipped, so their sequence numbers
+    // are too; the targets keep their order among themselves, which is all a tap compares.
+    private void VisitTaps(SceneObject o, in Matrix3x2 parent, Canvas? canvas, ClipRect? clip)
+    {
+        if (!o.IsShown)
+        {
+            return;
+        }
+
+        var transform = o.LocalMatrix * parent;
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas own)
+            {
+                canvas = own.Enabled ? own : canvas;
+                break;
+            }
+        }
+
+        currentClip = clip;
+        ScrollView? scroll = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            scroll ??= component as ScrollView;
+            if (!component.Enabled)
+            {
+                continue;
+            }
+
+            switch (component)
+            {
+                case SpriteRenderer { BlocksTaps: true } sprite:
+                    AddTap(sprite, transform, o.Size, sprite.Layer, sprite.Order, canvas);
+                    break;
+                case TapArea { TapsEnabled: true }:
+                case Button { Interactable: true }:
+                case InputField { Interactable: true }:
+                case ScrollView:
+                    AddTap(component, transform, o.Size, LayerOf(o), OrderOf(o), canvas);
+                    break;
+            }
+        }
+
+        if (scroll is { Enabled: true })
+        {
+            var (min, max) = new TapTarget(o.Components[0], transform, o.Size, 0, 0, 0).Bounds();
+            var viewport = new ClipRect(min, max);
+            clip = clip == null ? viewport : clip.Value.Intersect(viewport);
+        }
+
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].IsShown)
+            {
+                VisitTaps(children[i], transform, canvas, clip);
+            }
         }
     }
 
@@ -159,12 +230,6 @@ public sealed class SceneWalker
 
     private void Add(DrawKind kind, Component source, Matrix3x2 transform, Vector2 size, string layer, int order, Canvas? canvas)
     {
-        if (tapsOnly)
-        {
-            sequence++;
-            return;
-        }
-
         var (layerIndex, sortOrder) = Key(layer, order, canvas);
         Draws.Add(new DrawItem(kind, source, transform, size, layerIndex, sortOrder, sequence++, currentClip));
     }

@@ -22,6 +22,8 @@ public sealed class GameScene
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    internal List<SceneObject> RootList => roots;
+
     /// <summary>Puts a root object (and its tree) into the scene; its components are created now.</summary>
     /// <summary>Changes whenever an object or component joins or leaves the scene or an object moves to another parent.</summary>
     internal int Version { get; private set; }

@@ -24,6 +24,11 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    // The lists themselves, for the engine's per-frame loops (no interface calls per element).
+    internal List<SceneObject> ChildList => children;
+
+    internal List<Component> ComponentList => components;
+
     /// <summary>The scene this object is in; null while detached (a template copy being built).</summary>
     public GameScene? Scene { get; private set; }
 

@@ -1,8 +1,6 @@
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Engine.Scene;
-using Tavrolin.Engine.Ui;
-using Tavrolin.Game.Board;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Shell;
 
@@ -22,7 +20,7 @@ public sealed class Autopilot
     private readonly List<SceneObject> candidates = [];
     private double? readySince;
     private GamePlayManager? seen;
-    private SeatView[] seats = [];
+    private AutopilotSeat[] seats = [];
 
     /// <param name="runtime">The engine whose scene it plays.</param>
     /// <param name="seed">Its own choices' seed; the dice are never touched.</param>
@@ -92,7 +90,7 @@ public sealed class Autopilot
         if (!ReferenceEquals(seen, rules))
         {
             seen = rules;
-            seats = [.. rules.allPlayer.Select(o => new SeatView(o))];
+            seats = [.. rules.allPlayer.Select(o => new AutopilotSeat(o))];
         }
 
         var everySeat = UiManager.instance.myMode == PlayerModeSelection.local;
@@ -101,69 +99,6 @@ public sealed class Autopilot
             if (seat.Object.IsShownInTree && (everySeat || seat.Record.playerId == 0))
             {
                 seat.AddTappables(candidates);
-            }
-        }
-    }
-
-    private static bool SameObjects(List<SceneObject> a, List<SceneObject> b)
-    {
-        if (a.Count != b.Count)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < a.Count; i++)
-        {
-            if (!ReferenceEquals(a[i], b[i]))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    // The pieces of a seat a finger can reach, looked up once (tokens again when a match makes new ones).
-    private sealed class SeatView(SceneObject seatObject)
-    {
-        private readonly List<SceneObject> tokenObjects = [];
-        private readonly List<(SceneObject Picture, TokenController Token, TapArea Tap)> tokens = [];
-
-        public SceneObject Object { get; } = seatObject;
-
-        public PlayerController Record { get; } = seatObject.Require<PlayerController>();
-
-        private SceneObject Dices { get; } = seatObject.Require<PlayerController>().Dices;
-
-        private TapArea DiceTap { get; } = seatObject.Require<PlayerController>().Dices.Require<TapArea>();
-
-        public void AddTappables(List<SceneObject> found)
-        {
-            if (DiceTap.TapsEnabled && Dices.IsShownInTree)
-            {
-                found.Add(Dices);
-            }
-
-            if (!SameObjects(tokenObjects, Record.playerTokenList))
-            {
-                tokenObjects.Clear();
-                tokenObjects.AddRange(Record.playerTokenList);
-                tokens.Clear();
-                foreach (var tokenObject in tokenObjects)
-                {
-                    var picture = tokenObject.Child(0);
-                    var token = picture.Require<TokenController>();
-                    tokens.Add((picture, token, token.TapArea));
-                }
-            }
-
-            foreach (var (picture, token, tap) in tokens)
-            {
-                // A marked token: its ring spins and it takes a tap.
-                if (tap.TapsEnabled && token.animChip.IsShown && picture.IsShownInTree)
-                {
-                    found.Add(picture);
-                }
             }
         }
     }

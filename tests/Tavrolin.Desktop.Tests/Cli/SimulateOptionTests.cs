@@ -1,0 +1,39 @@
+using System.Text;
+using Tavrolin.Desktop.Tests.Window;
+
+namespace Tavrolin.Desktop.Tests.Cli;
+
+/// <summary>--simulate runs the program's matches with no display at all.</summary>
+public class SimulateOptionTests
+{
+    [Fact]
+    public void Simulated_matches_need_no_display_and_write_their_record()
+    {
+        var folder = GameProcess.TempFolder();
+        var record = Path.Combine(folder, "record.jsonl");
+
+        var run = GameProcess.Run(null, folder, "--simulate", "3", "--mode", "local", "--seats", "3", "--seed", "4", "--record", record);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("3 matches (local, 3 seats, colour 0, seed 4)", run.Output);
+        Assert.Contains("matches per second", run.Output);
+        var bytes = File.ReadAllBytes(record);
+        Assert.False(bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble));
+        var lines = Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Count(l => l.Contains("\"ev\":\"start\"", StringComparison.Ordinal)));
+        Assert.Equal(3, lines.Count(l => l.Contains("\"ev\":\"end\"", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("seats", "--simulate", "2", "--seats", "3")]
+    [InlineData("mode", "--simulate", "2", "--mode", "online")]
+    [InlineData("match", "--simulate", "2", "--match", "3")]
+    [InlineData("--simulate", "--seats", "2")]
+    public void Wrong_simulation_options_exit_with_code_2(string mentioned, params string[] args)
+    {
+        var run = GameProcess.Run(null, GameProcess.TempFolder(), args);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(mentioned, run.Error);
+    }
+}
