@@ -10,8 +10,8 @@ namespace Tavrolin.Desktop.Rendering;
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private const int SmallSize = 32;
-    private const int LargeSize = 80;
+    private const int SmallSize = 28;
+    private const int LargeSize = 64;
 
     private readonly List<Font> loaded = [];
 

@@ -33,11 +33,15 @@ internal static class MainMenuBuilder
         }
 
         var size = new Vector2(300, 58);
-        UiKit.Button(menu, "Computer_Button", "Play vs Computer", new Vector3(0, 95, 0), size, UiKit.Look.Primary, () => UiManager.instance.Computer());
-        UiKit.Button(menu, "Local_Button", "Pass and Play", new Vector3(0, 21, 0), size, UiKit.Look.Primary, () => UiManager.instance.Local());
-        UiKit.Button(menu, "Online_Game_Button", "Play Online", new Vector3(0, -53, 0), size, UiKit.Look.Slate, () => UiManager.instance.OnlinePanelOnOff(true));
-        UiKit.Button(menu, "Rules_Button", "How to Play", new Vector3(0, -127, 0), size, UiKit.Look.Slate, () => UiManager.instance.QustionPanelOpen());
-        UiKit.Button(menu, "Quit_Button", "Quit", new Vector3(0, -201, 0), size, UiKit.Look.Slate, () => UiManager.instance.QuitPanel());
+        var column = new List<SceneObject>
+        {
+            UiKit.Button(menu, "Computer_Button", "Play vs Computer", new Vector3(0, 95, 0), size, UiKit.Look.Primary, () => UiManager.instance.Computer()),
+            UiKit.Button(menu, "Local_Button", "Pass and Play", new Vector3(0, 21, 0), size, UiKit.Look.Primary, () => UiManager.instance.Local()),
+            UiKit.Button(menu, "Online_Game_Button", "Play Online", new Vector3(0, -53, 0), size, UiKit.Look.Slate, () => UiManager.instance.OnlinePanelOnOff(true)),
+            UiKit.Button(menu, "Rules_Button", "How to Play", new Vector3(0, -127, 0), size, UiKit.Look.Slate, () => UiManager.instance.QustionPanelOpen()),
+            UiKit.Button(menu, "Quit_Button", "Quit", new Vector3(0, -201, 0), size, UiKit.Look.Slate, () => UiManager.instance.QuitPanel()),
+        };
+        menu.AddComponent(new ColumnLayout { items = column, top = 95, step = 74 });
 
         var bottom = new Vector2(0, -0.5f);
         var row = new Vector2(110, 54);
