@@ -26,14 +26,14 @@ Console.WriteLine($"simulated matches per second on one core ({core}), best of {
 Console.WriteLine("mode   seats  record   matches/s   throws/match   record bytes/match");
 foreach (var row in rows)
 {
-    var best = (MatchesPerSecond: 0.0, ThrowsPerMatch: 0.0, RecordBytesPerMatch: 0.0);
+    var best = default(Row);
     for (var r = 0; r < rounds; r++)
     {
         var measured = row.Measure(seconds);
-        if (measured.MatchesPerSecond > best.MatchesPerSecond)
-        {
-            best = measured;
-        }
+        best = new Row(
+            Math.Max(best.MatchesPerSecond, measured.MatchesPerSecond),
+            measured.ThrowsPerMatch,
+            measured.RecordBytesPerMatch);
     }
 
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -36,8 +36,8 @@ internal sealed class SimulationBench
         }
     }
 
-    /// <summary>Matches per second over about <paramref name="seconds"/> of real time, with the throws per match.</summary>
-    public (double MatchesPerSecond, double ThrowsPerMatch, double RecordBytesPerMatch) Measure(double seconds)
+    /// <summary>Matches per second over about <paramref name="seconds"/> of real time, with the throws and record bytes per match.</summary>
+    public Row Measure(double seconds)
     {
         var matches = 0;
         long throws = 0;
@@ -51,7 +51,7 @@ internal sealed class SimulationBench
 
         var elapsed = clock.Elapsed.TotalSeconds;
         var bytes = (Output?.Written ?? 0) - bytesBefore;
-        return (matches / elapsed, throws / (double)matches, bytes / (double)matches);
+        return new Row(matches / elapsed, throws / (double)matches, bytes / (double)matches);
     }
 
     private MatchResult Play()

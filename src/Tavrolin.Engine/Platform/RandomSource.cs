@@ -10,6 +10,9 @@ public sealed class RandomSource
 
     public RandomSource(ulong seed) => state = seed;
 
+    /// <summary>Starts the stream again from <paramref name="seed"/>, as a new source with that seed would.</summary>
+    public void Reseed(ulong seed) => state = seed;
+
     public static RandomSource FromEntropy() => new((ulong)System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue) << 31 ^ (ulong)Environment.TickCount64);
 
     /// <summary>An integer from <paramref name="minInclusive"/> up to but not including <paramref name="maxExclusive"/>.</summary>

@@ -143,20 +143,7 @@ public sealed class GameScene
     {
         Version++;
         var fresh = new List<Component>();
-        foreach (var o in top.SelfAndDescendants())
-        {
-            o.SetScene(this);
-            foreach (var component in o.Components)
-            {
-                // The flag, not a search of the registry: a scene of hundreds of objects is attached piece by piece.
-                if (!component.IsRegistered)
-                {
-                    component.IsRegistered = true;
-                    registry.Add(component);
-                    fresh.Add(component);
-                }
-            }
-        }
+        Join(top, fresh);
 
         snapshot = null;
         if (fresh.Exists(c => c.HasFrameHook))
@@ -168,6 +155,27 @@ public sealed class GameScene
         foreach (var component in fresh)
         {
             Create(component);
+        }
+    }
+
+    // The object and everything below it join the scene; depth first, each object before its children.
+    private void Join(SceneObject o, List<Component> fresh)
+    {
+        o.SetScene(this);
+        foreach (var component in o.ComponentList)
+        {
+            // The flag, not a search of the registry: a scene of hundreds of objects is attached piece by piece.
+            if (!component.IsRegistered)
+            {
+                component.IsRegistered = true;
+                registry.Add(component);
+                fresh.Add(component);
+            }
+        }
+
+        foreach (var child in o.ChildList)
+        {
+            Join(child, fresh);
         }
     }
 
@@ -190,7 +198,17 @@ public sealed class GameScene
     {
         Version++;
         component.IsRegistered = false;
-        registry.Remove(component);
+
+        // By reference and from the end: what leaves is usually what came last (a match's tokens).
+        for (var i = registry.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(registry[i], component))
+            {
+                registry.RemoveAt(i);
+                break;
+            }
+        }
+
         snapshot = null;
         if (component.HasFrameHook)
         {

@@ -22,6 +22,7 @@ public sealed class MatchRecordWriter : IMatchObserver
     private readonly Utf8JsonWriter json;
     private readonly List<int> dice = new(8);
     private readonly byte[] time = new byte[24];
+    private readonly byte[] raw = new byte[256];
     private TokenController[][] tokens = [];
     private GamePlayManager? rules;
     private int match;
@@ -236,20 +237,36 @@ public sealed class MatchRecordWriter : IMatchObserver
 
         json.WritePropertyName(RecordNames.Dice);
         WriteInts(dice);
-        json.WriteStartArray(RecordNames.Tokens);
+
+        // Every line carries all the tokens: written as one raw value, the same text the writer would make.
+        var n = 0;
+        raw[n++] = (byte)'[';
         for (var p = 0; p < tokens.Length; p++)
         {
             var seat = tokens[p];
-            json.WriteStartArray();
-            for (var t = 0; t < seat.Length; t++)
+            raw[n++] = (byte)(p == 0 ? '[' : ',');
+            if (p > 0)
             {
-                json.WriteNumberValue(p == walkerSeat && t == walkerToken ? walkerLocal : seat[t].tokenLocalIndex);
+                raw[n++] = (byte)'[';
             }
 
-            json.WriteEndArray();
+            for (var t = 0; t < seat.Length; t++)
+            {
+                if (t > 0)
+                {
+                    raw[n++] = (byte)',';
+                }
+
+                Utf8Formatter.TryFormat(p == walkerSeat && t == walkerToken ? walkerLocal : seat[t].tokenLocalIndex, raw.AsSpan(n), out var written);
+                n += written;
+            }
+
+            raw[n++] = (byte)']';
         }
 
-        json.WriteEndArray();
+        raw[n++] = (byte)']';
+        json.WritePropertyName(RecordNames.Tokens);
+        json.WriteRawValue(raw.AsSpan(0, n), skipInputValidation: true);
         json.WriteEndObject();
         json.Flush();
         buffer.Write("\n"u8);

@@ -3,13 +3,17 @@ using Tavrolin.Engine.Hosting;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Setup;
+using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Simulation;
 
 /// <summary>
 /// Plays whole matches with no window and no sound on the headless host, jumping from one timed
-/// event to the next; the autopilot plays the person's seats. Each match gets a fresh host seeded
-/// from the run's seed and its number, so one match replays alone exactly as it ran in the run.
+/// event to the next; the autopilot plays the person's seats. Every match starts with the dice and
+/// the autopilot seeded from the run's seed and its number, and the match before it cleared away,
+/// so one match replays alone exactly as it ran in the run. One host and scene serve the whole run
+/// (building them for every match costs about a sixth of the time); after a match that went wrong,
+/// or once another host has taken the managers, the next match gets a fresh host.
 /// </summary>
 public sealed class MatchSimulator
 {
@@ -19,6 +23,7 @@ public sealed class MatchSimulator
     private readonly SimulationOptions options;
     private readonly MatchRecordWriter? writer;
     private readonly List<int> walls = [];
+    private HeadlessHost? sharedHost;
 
     /// <param name="options">What to play.</param>
     /// <param name="record">Where the match record goes, or null for none.</param>
@@ -58,8 +63,8 @@ public sealed class MatchSimulator
     public MatchResult PlayMatch(int index)
     {
         var seed = MatchSeeds.ForMatch(options.Seed, index);
-        var host = new HeadlessHost(seed);
-        host.Runtime.Scene.Reload(GameSceneBuilder.Build);
+        var host = HostFor(seed);
+        var faultsBefore = host.Runtime.Faults.Count;
         var rules = GamePlayManager.instance;
         writer?.BeginMatch(index, rules);
         var listeners = Listener == null ? (IMatchObserver?)writer : writer == null ? Listener : new ObserverPair(writer, Listener);
@@ -77,7 +82,7 @@ public sealed class MatchSimulator
         {
             wallsBuilt += CountNewWalls(rules.wallPositionList);
             AfterStep?.Invoke(host);
-            if (host.Runtime.Faults.Count > 0)
+            if (host.Runtime.Faults.Count > faultsBefore)
             {
                 break;
             }
@@ -108,12 +113,19 @@ public sealed class MatchSimulator
         }
 
         rules.Observer = null;
+        var fault = host.Runtime.Faults.Count > faultsBefore ? host.Runtime.Faults[faultsBefore].Message : null;
+        if (!tally.Ended || fault != null)
+        {
+            // Whatever state it was left in, the next match does not start from it.
+            sharedHost = null;
+        }
+
         return new MatchResult
         {
             Index = index,
             Seed = seed,
             Stuck = tally.Ended ? null : stuck ?? "game code failed",
-            Fault = host.Runtime.Faults.Count > 0 ? host.Runtime.Faults[0].Message : null,
+            Fault = fault,
             Throws = tally.Throws,
             Exits = tally.Exits,
             Moves = tally.Moves,
@@ -123,6 +135,32 @@ public sealed class MatchSimulator
             GameSeconds = host.Now - start,
             Order = tally.Order ?? [],
         };
+    }
+
+    // The run's host, its dice and looks seeded for this match as a fresh host would be; the
+    // match start that follows clears the board of the last match.
+    private HeadlessHost HostFor(ulong seed)
+    {
+        if (sharedHost == null || !OwnsTheManagers(sharedHost))
+        {
+            sharedHost = new HeadlessHost(seed);
+            sharedHost.Runtime.Scene.Reload(GameSceneBuilder.Build);
+            return sharedHost;
+        }
+
+        sharedHost.Runtime.DiceRandom.Reseed(seed);
+        sharedHost.Runtime.CosmeticRandom.Reseed(HeadlessHost.CosmeticSeedFor(seed));
+        sharedHost.Audio.Clear();
+        return sharedHost;
+    }
+
+    // The managers register themselves in class-level fields: another host built since then has taken them.
+    private static bool OwnsTheManagers(HeadlessHost candidate)
+    {
+        var scene = candidate.Runtime.Scene;
+        return GamePlayManager.instance?.Owner.Scene == scene
+            && UiManager.instance?.Owner.Scene == scene
+            && BoardSetUP.instance?.Owner.Scene == scene;
     }
 
     // Walls stand from an arrival until a later walk starts, so one look per step sees each new one.

@@ -7,21 +7,26 @@ namespace Tavrolin.Tests.Simulation;
 /// <summary>The headless simulator: replayable runs and many whole matches with the board checked throughout.</summary>
 public class SimulatorTests
 {
-    [Fact]
-    public void The_same_seed_gives_the_same_record_byte_for_byte_and_one_match_replays_alone()
+    [Theory]
+    [InlineData(PlayerModeSelection.local, 3, 5)]
+    [InlineData(PlayerModeSelection.cpu, 4, 4)]
+    public void The_same_seed_gives_the_same_record_byte_for_byte_and_every_match_replays_alone(PlayerModeSelection mode, int seats, int count)
     {
-        var options = new SimulationOptions { Mode = PlayerModeSelection.local, Seats = 3, Count = 6, Seed = 12345 };
+        var options = new SimulationOptions { Mode = mode, Seats = seats, Count = count, Seed = 12345 };
         var first = Record(options);
-        var second = Record(options);
-        var third = Record(options with { Match = 4 });
 
-        Assert.Equal(first, second);
+        Assert.Equal(first, Record(options));
+        Assert.NotEqual(first, Record(options with { Seed = 54321 }));
         var text = Encoding.UTF8.GetString(first);
         Assert.DoesNotContain('\r', text);
         Assert.False(first.AsSpan().StartsWith(Encoding.UTF8.Preamble));
-        var fourth = string.Concat(text.Split('\n').Where(l => l.StartsWith("{\"match\":4,", StringComparison.Ordinal)).Select(l => l + "\n"));
-        Assert.Equal(fourth, Encoding.UTF8.GetString(third));
-        Assert.NotEqual(first, Record(options with { Seed = 54321 }));
+        for (var i = 1; i <= count; i++)
+        {
+            // The run plays its matches one after another on one scene; alone, a match starts on a fresh one.
+            var prefix = $"{{\"match\":{i},";
+            var inRun = string.Concat(text.Split('\n').Where(l => l.StartsWith(prefix, StringComparison.Ordinal)).Select(l => l + "\n"));
+            Assert.Equal(inRun, Encoding.UTF8.GetString(Record(options with { Match = i })));
+        }
     }
 
     [Fact]
