@@ -66,6 +66,13 @@ public sealed class Autopilot
             candidates.RemoveAt(pick);
         }
 
+        // Everything was covered: a full-window advertisement is closed as a person would close it.
+        if (runtime.Scene.FindByName("Close_Ad") is { } close && runtime.Input.TapOn(close))
+        {
+            Taps++;
+            return true;
+        }
+
         return false;
     }
 
