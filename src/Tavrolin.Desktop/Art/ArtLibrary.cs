@@ -25,8 +25,6 @@ public sealed unsafe class ArtLibrary : IDisposable
     /// <summary>Pixels per board unit the pictures are drawn at.</summary>
     public int PixelsPerUnit { get; private set; }
 
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Id, int Density), Task<PixelImage>> drawing = new();
-
     /// <summary>Changes the pixel density, for a window that grew or shrank; cached textures are dropped and redrawn on use.</summary>
     public void SetPixelsPerUnit(int pixelsPerUnit)
     {
@@ -36,19 +34,6 @@ public sealed unsafe class ArtLibrary : IDisposable
         {
             UnloadAll();
             PixelsPerUnit = pixelsPerUnit;
-        }
-    }
-
-    /// <summary>
-    /// Starts drawing every picture on worker threads, so the first frame only uploads them. Drawing
-    /// needs no window; uploading (in <see cref="TryGet"/>) does.
-    /// </summary>
-    public void DrawAheadOfUse()
-    {
-        foreach (var id in PictureArt.Ids)
-        {
-            var density = DensityFor(id);
-            drawing.TryAdd((id, density), Task.Run(() => PictureArt.Draw(id, density)));
         }
     }
 
@@ -72,9 +57,7 @@ public sealed unsafe class ArtLibrary : IDisposable
             throw new InvalidOperationException("textures need an open window");
         }
 
-        var density = DensityFor(pictureId);
-        var picture = drawing.TryRemove((pictureId, density), out var early) ? early.Result : PictureArt.Draw(pictureId, density);
-        texture = Upload(picture);
+        texture = Upload(PictureArt.Draw(pictureId, DensityFor(pictureId)));
         textures[pictureId] = texture;
         return true;
     }

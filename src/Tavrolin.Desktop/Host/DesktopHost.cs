@@ -68,10 +68,8 @@ internal static class DesktopHost
             WindowPlacement.Restore(settings);
         }
 
-        // The pictures are drawn on worker threads while the rest starts up.
         using var art = new ArtLibrary(PictureDensity.For(new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
         var density = new PictureDensity(art);
-        art.DrawAheadOfUse();
 
         var shake = new ViewShake();
         var platform = new DesktopPlatform(shake);
@@ -149,6 +147,12 @@ internal static class DesktopHost
             if (firstFrame && options.FirstFrameFile != null)
             {
                 File.WriteAllText(options.FirstFrameFile, "");
+            }
+
+            if (firstFrame)
+            {
+                // The pictures' pixel buffers are on the GPU now; give their memory back.
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
 
             firstFrame = false;
