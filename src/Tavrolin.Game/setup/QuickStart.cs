@@ -18,14 +18,7 @@ public static class QuickStart
         ArgumentOutOfRangeException.ThrowIfNegative(colour);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(colour, 3);
 
-        var ui = UiManager.instance;
-        var setup = BoardSetUP.instance;
-        EndRunningMatch(ui, setup);
-        ui.myMode = PlayerModeSelection.local;
-        BoardSetUP.playerSize = seats;
-        setup.playerTokenColorValue = colour;
-        ui.ShowMatchWithoutMenus(seats);
-        setup.GamePlaySetUp();
+        Prepare(PlayerModeSelection.local, seats, colour).GamePlaySetUp();
     }
 
     /// <summary>Starts a match against the computer as its setup screen would: the person at board seat 0 wearing <paramref name="colour"/>.</summary>
@@ -39,14 +32,20 @@ public static class QuickStart
         ArgumentOutOfRangeException.ThrowIfNegative(colour);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(colour, 3);
 
+        Prepare(PlayerModeSelection.cpu, seats, colour).BoardRotate();
+    }
+
+    // What a setup screen leaves behind before its start button builds the match.
+    private static BoardSetUP Prepare(PlayerModeSelection mode, int seats, int colour)
+    {
         var ui = UiManager.instance;
         var setup = BoardSetUP.instance;
         EndRunningMatch(ui, setup);
-        ui.myMode = PlayerModeSelection.cpu;
+        ui.myMode = mode;
         BoardSetUP.playerSize = seats;
         setup.playerTokenColorValue = colour;
         ui.ShowMatchWithoutMenus(seats);
-        setup.BoardRotate();
+        return setup;
     }
 
     public static void Start(QuickStartRequest request)
