@@ -16,9 +16,10 @@ internal static class PlateArt
     {
         const float inset = 0.012f;
         var box = new RoundedBox(0, 0, halfWidth - inset, halfHeight - inset, 0.045f);
-        s.Fill(box, GlowGold, feather: 0.012f, opacity: 0.45f);
-        s.Fill(new Grown<RoundedBox>(box, -0.012f), Paint.Radial(0, 0, MathF.Max(halfWidth, halfHeight), GlowLight.WithAlpha(0.2f), GlowGold.WithAlpha(0.45f)));
-        s.Fill(new Outline<Grown<RoundedBox>>(new Grown<RoundedBox>(box, -0.014f), 0.008f), GlowGold);
+        // Strong enough to read around the pair of tokens that stands on it.
+        s.Fill(box, GlowGold, feather: 0.012f, opacity: 0.7f);
+        s.Fill(new Grown<RoundedBox>(box, -0.012f), Paint.Radial(0, 0, MathF.Max(halfWidth, halfHeight), GlowLight.WithAlpha(0.35f), GlowGold.WithAlpha(0.75f)));
+        s.Fill(new Outline<Grown<RoundedBox>>(new Grown<RoundedBox>(box, -0.016f), 0.016f), GlowGold);
         s.Fill(new Outline<Grown<RoundedBox>>(new Grown<RoundedBox>(box, -0.026f), 0.004f), GlowLight, opacity: 0.9f);
     }
 
