@@ -18,8 +18,10 @@ public sealed class KeyboardShortcuts : Component
 
     protected override void OnFrame(float frameSeconds)
     {
-        foreach (var key in Runtime.Input.KeysPressed)
+        var keys = Runtime.Input.KeysPressed;
+        for (var i = 0; i < keys.Count; i++)
         {
+            var key = keys[i];
             switch (key)
             {
                 case GameKey.Confirm:
