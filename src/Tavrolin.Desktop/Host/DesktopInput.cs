@@ -53,6 +53,25 @@ internal sealed class DesktopInput
         }
     }
 
+    // The game's keyboard comforts; a focused name field takes none of them.
+    private static readonly Dictionary<KeyboardKey, GameKey> Shortcuts = new()
+    {
+        [KeyboardKey.Space] = GameKey.Confirm,
+        [KeyboardKey.Enter] = GameKey.Confirm,
+        [KeyboardKey.KpEnter] = GameKey.Confirm,
+        [KeyboardKey.One] = GameKey.Digit1,
+        [KeyboardKey.Kp1] = GameKey.Digit1,
+        [KeyboardKey.Two] = GameKey.Digit2,
+        [KeyboardKey.Kp2] = GameKey.Digit2,
+        [KeyboardKey.Three] = GameKey.Digit3,
+        [KeyboardKey.Kp3] = GameKey.Digit3,
+        [KeyboardKey.Four] = GameKey.Digit4,
+        [KeyboardKey.Kp4] = GameKey.Digit4,
+        [KeyboardKey.Left] = GameKey.Left,
+        [KeyboardKey.Right] = GameKey.Right,
+        [KeyboardKey.M] = GameKey.ToggleSound,
+    };
+
     private void OnKey(KeyboardKey key)
     {
         var input = runtime.Input;
@@ -67,29 +86,8 @@ internal sealed class DesktopInput
             case KeyboardKey.Enter or KeyboardKey.KpEnter when input.FocusedField != null:
                 input.EndEditing();
                 break;
-            case KeyboardKey.Space or KeyboardKey.Enter or KeyboardKey.KpEnter:
-                input.PressKey(GameKey.Confirm);
-                break;
-            case KeyboardKey.One or KeyboardKey.Kp1:
-                input.PressKey(GameKey.Digit1);
-                break;
-            case KeyboardKey.Two or KeyboardKey.Kp2:
-                input.PressKey(GameKey.Digit2);
-                break;
-            case KeyboardKey.Three or KeyboardKey.Kp3:
-                input.PressKey(GameKey.Digit3);
-                break;
-            case KeyboardKey.Four or KeyboardKey.Kp4:
-                input.PressKey(GameKey.Digit4);
-                break;
-            case KeyboardKey.Left:
-                input.PressKey(GameKey.Left);
-                break;
-            case KeyboardKey.Right:
-                input.PressKey(GameKey.Right);
-                break;
-            case KeyboardKey.M:
-                input.PressKey(GameKey.ToggleSound);
+            case var shortcut when Shortcuts.TryGetValue(shortcut, out var gameKey):
+                input.PressKey(gameKey);
                 break;
             case KeyboardKey.F11:
                 Raylib.ToggleFullscreen();
