@@ -2,6 +2,7 @@
 # Measures the game's window against an empty Raylib window of the same size, side by side in
 # one run: start-up to the first presented frame, peak memory, and CPU time per second while idle
 # on the main menu and while a computer match plays itself. Needs Xvfb (or a display).
+# The game's first frame is its opening colour; the main menu whole follows, and is timed too.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -53,6 +54,7 @@ steady() {
 
 common=(--settings-dir "$work/settings" --log "$work/log")
 g_start=$(startup "${game[@]}" "${common[@]}" --first-frame-file)
+g_ready=$(startup "${game[@]}" "${common[@]}" --ready-file)
 b_start=$(startup "${base[@]}")
 read -r g_mem g_idle < <(steady "${game[@]}" "${common[@]}" --quit-after 20)
 read -r b_mem b_idle < <(steady "${base[@]}" "" 20)
@@ -63,6 +65,7 @@ g_mem=$(echo "if ($g_mem2 > $g_mem) $g_mem2 else $g_mem" | bc -l)
 row() { printf '%-28s %10.3f %10.3f %8.2fx  (target %s)\n' "$1" "$2" "$3" "$(echo "$2 / $3" | bc -l)" "$4"; }
 printf '%-28s %10s %10s %9s\n' "figure" "tavrolin" "baseline" "ratio"
 row "start-up to first frame (s)" "$g_start" "$b_start" "<= 1.5x"
+row "start-up to whole menu (s)" "$g_ready" "$b_start" "none"
 row "peak memory (MiB)" "$g_mem" "$b_mem" "<= 1.5x"
 row "CPU per second, idle menu" "$g_idle" "$b_idle" "<= 1.5x"
 row "CPU per second, match" "$g_play" "$b_play" "<= 2x"

@@ -78,24 +78,24 @@ public sealed unsafe class ArtLibrary : IDisposable
         return Math.Clamp(PixelsPerUnit, 1, Math.Max(1, cap));
     }
 
+    // Pictures are shown smaller than drawn (tokens, the turned board), so mipmaps keep them smooth.
     private static Texture2D Upload(PixelImage picture)
     {
+        var chain = MipChain.Build(picture);
         Texture2D texture;
-        fixed (byte* data = picture.Rgba)
+        fixed (byte* data = chain)
         {
             var image = new Image
             {
                 Data = data,
                 Width = picture.Width,
                 Height = picture.Height,
-                Mipmaps = 1,
+                Mipmaps = MipChain.Levels(picture.Width, picture.Height),
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
 
-        // Pictures are shown smaller than drawn (tokens, the turned board), so mipmaps keep them smooth.
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return texture;
     }

@@ -20,6 +20,7 @@ internal static class CommandLine
         var start = new Option<string?>("--start") { Description = "Start a match at once: " + QuickStart.Usage };
         var screenshotDir = new Option<string?>("--screenshot-dir") { Description = "Folder where F12 saves screenshots (default: the user's state folder)" };
         var firstFrame = new Option<string?>("--first-frame-file") { Description = "Write FILE once the first frame is on screen (benchmarks)" };
+        var ready = new Option<string?>("--ready-file") { Description = "Write FILE once the game's first whole screen is on screen (benchmarks)" };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Close after SECONDS of real time (benchmarks)" };
         var uiMap = new Option<string?>("--ui-map") { Description = "Keep a JSON map of the clickable things, in window pixels, in FILE (for tests)" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the computer tap for the near seat (every seat in a pass-and-play match)" };
@@ -32,7 +33,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tavrolin: a dice race board game for two to four players")
         {
-            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, quitAfter, autoplay, remoteConfig,
+            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, ready, quitAfter, autoplay, remoteConfig,
         };
         foreach (var option in simulation.All)
         {
@@ -101,6 +102,7 @@ internal static class CommandLine
                 UiMap = parsed.GetValue(uiMap),
                 ScreenshotDir = parsed.GetValue(screenshotDir),
                 FirstFrameFile = parsed.GetValue(firstFrame),
+                ReadyFile = parsed.GetValue(ready),
                 QuitAfter = parsed.GetValue(quitAfter),
                 Autoplay = parsed.GetValue(autoplay),
                 RemoteConfig = parsed.GetValue(remoteConfig),

@@ -29,6 +29,9 @@ internal sealed record DesktopOptions
     /// <summary>For benchmarks: a file written when the first frame has been presented.</summary>
     public string? FirstFrameFile { get; init; }
 
+    /// <summary>For benchmarks: a file written when the game's first whole screen has been presented.</summary>
+    public string? ReadyFile { get; init; }
+
     /// <summary>For benchmarks: close after this many real seconds.</summary>
     public double? QuitAfter { get; init; }
 

@@ -44,6 +44,15 @@ internal static class DesktopHost
             return 2;
         }
 
+        // Show the game's colour at once: the fonts and pictures take a moment longer to make.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(GameSceneBuilder.OpeningColour.ToRaylib());
+        Raylib.EndDrawing();
+        if (options.FirstFrameFile != null)
+        {
+            File.WriteAllText(options.FirstFrameFile, "");
+        }
+
         try
         {
             return Loop(options);
@@ -144,9 +153,9 @@ internal static class DesktopHost
             }
 
             uiMap?.Update(walked, runtime.View, runtime.Clock.Now);
-            if (firstFrame && options.FirstFrameFile != null)
+            if (firstFrame && options.ReadyFile != null)
             {
-                File.WriteAllText(options.FirstFrameFile, "");
+                File.WriteAllText(options.ReadyFile, "");
             }
 
             if (firstFrame)

@@ -15,6 +15,9 @@ public static class GameSceneBuilder
 {
     public static readonly string[] Layers = ["Background", "Board", "Tiles", "Player", "PlayerMoving", "Effects", "UI", "Popup", "Overlay"];
 
+    /// <summary>The colour the game opens on (the main menu's shade over the background), for a window still loading.</summary>
+    public static RgbaColor OpeningColour { get; } = Over(SceneStyle.Backdrop, SceneStyle.Background);
+
     public static void Build(GameScene scene) => Build(scene, StackManagerTemplate.Create());
 
     /// <summary>Builds the scene; <paramref name="stackManager"/> is the pop-up stack's template, when there is one.</summary>
@@ -90,4 +93,9 @@ public static class GameSceneBuilder
     }
 
     private static Picture[] Pictures(string prefix) => [.. Enumerable.Range(0, 4).Select(c => new Picture(prefix + c))];
+
+    private static RgbaColor Over(RgbaColor top, RgbaColor under) => new(
+        top.R * top.A + under.R * (1 - top.A),
+        top.G * top.A + under.G * (1 - top.A),
+        top.B * top.A + under.B * (1 - top.A));
 }
