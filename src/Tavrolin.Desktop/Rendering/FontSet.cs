@@ -5,80 +5,117 @@ using Tavrolin.Engine.Logging;
 namespace Tavrolin.Desktop.Rendering;
 
 /// <summary>
-/// The game's vector font, shipped inside the executable and rasterised at two sizes so text is
-/// crisp both small and large. Falls back to Raylib's own font if loading fails.
+/// The game's vector font, shipped inside the executable. Text is drawn from an atlas rasterised
+/// at the next size up a ladder of sizes, so it is never enlarged (below the top size) and never
+/// shrunk by more than the ladder's step; each atlas is made the first time its size is needed,
+/// and again when text shows characters it lacks. Falls back to Raylib's own font if the font
+/// cannot be loaded.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private const int SmallSize = 28;
-    private const int LargeSize = 64;
+    private const int SmallestSize = 8;
+    private const int LargestSize = 256;
+    private const float Step = 1.41421356f;
 
-    private readonly List<Font> loaded = [];
+    private static readonly int[] Sizes = Ladder();
 
-    public FontSet()
+    private readonly byte[]? regularFile = Read("Fonts.DejaVuSans.ttf");
+    private readonly byte[]? boldFile = Read("Fonts.DejaVuSans-Bold.ttf");
+    private readonly Dictionary<(bool Bold, int Size), (Font Font, int Made, bool Owned)> atlases = [];
+    private readonly GlyphSet glyphs = new();
+
+    /// <summary>The size an atlas is made at for text drawn at <paramref name="pixelSize"/>.</summary>
+    internal static int SizeFor(float pixelSize)
     {
-        var codepoints = Codepoints();
-        Regular = (Load("Fonts.DejaVuSans.ttf", SmallSize, codepoints), Load("Fonts.DejaVuSans.ttf", LargeSize, codepoints));
-        Bold = (Load("Fonts.DejaVuSans-Bold.ttf", SmallSize, codepoints), Load("Fonts.DejaVuSans-Bold.ttf", LargeSize, codepoints));
+        foreach (var size in Sizes)
+        {
+            if (size >= pixelSize)
+            {
+                return size;
+            }
+        }
+
+        return LargestSize;
     }
 
-    private (Font Small, Font Large) Regular { get; }
-
-    private (Font Small, Font Large) Bold { get; }
-
-    /// <summary>The rasterised font that suits text drawn at <paramref name="pixelSize"/>.</summary>
-    public Font For(float pixelSize, bool bold)
+    /// <summary>The rasterised font that suits <paramref name="text"/> drawn at <paramref name="pixelSize"/>.</summary>
+    public Font For(float pixelSize, bool bold, string text)
     {
-        var pair = bold ? Bold : Regular;
-        return pixelSize <= SmallSize * 1.2f ? pair.Small : pair.Large;
+        glyphs.Learn(text);
+        var file = bold ? boldFile : regularFile;
+        if (file == null)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        var key = (bold, SizeFor(pixelSize));
+        if (atlases.TryGetValue(key, out var atlas))
+        {
+            if (atlas.Made == glyphs.Generation)
+            {
+                return atlas.Font;
+            }
+
+            Unload(atlas);
+        }
+
+        var font = Raylib.LoadFontFromMemory(".ttf", file, key.Item2, glyphs.Codepoints, glyphs.Codepoints.Length);
+        var owned = Raylib.IsFontValid(font);
+        if (owned)
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        else
+        {
+            Log.Warning($"font at {key.Item2} px could not be made: using the built-in font");
+            font = Raylib.GetFontDefault();
+        }
+
+        atlases[key] = (font, glyphs.Generation, owned);
+        return font;
     }
 
     public void Dispose()
     {
-        foreach (var font in loaded)
+        foreach (var atlas in atlases.Values)
         {
-            Raylib.UnloadFont(font);
+            Unload(atlas);
         }
 
-        loaded.Clear();
+        atlases.Clear();
     }
 
-    // Latin letters, punctuation and the few symbols the game shows; anything else draws as '?'.
-    private static int[] Codepoints()
+    private static void Unload((Font Font, int Made, bool Owned) atlas)
     {
-        var points = new List<int>();
-        for (var c = 32; c < 127; c++)
+        if (atlas.Owned)
         {
-            points.Add(c);
+            Raylib.UnloadFont(atlas.Font);
         }
-
-        for (var c = 160; c < 384; c++)
-        {
-            points.Add(c);
-        }
-
-        points.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x2713, 0x2715, 0x25B6]);
-        return [.. points];
     }
 
-    private Font Load(string resource, int size, int[] codepoints)
+    private static int[] Ladder()
+    {
+        var sizes = new List<int>();
+        for (var size = (float)SmallestSize; size < LargestSize; size *= Step)
+        {
+            sizes.Add((int)MathF.Ceiling(size));
+        }
+
+        sizes.Add(LargestSize);
+        return [.. sizes.Distinct()];
+    }
+
+    private static byte[]? Read(string resource)
     {
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(resource);
-        if (stream != null)
+        if (stream == null)
         {
-            using var memory = new MemoryStream();
-            stream.CopyTo(memory);
-            var font = Raylib.LoadFontFromMemory(".ttf", memory.ToArray(), size, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font))
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                loaded.Add(font);
-                return font;
-            }
+            Log.Warning($"font {resource} is missing: using the built-in font");
+            return null;
         }
 
-        Log.Warning($"font {resource} could not be loaded: using the built-in font");
-        return Raylib.GetFontDefault();
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 }

@@ -47,13 +47,13 @@ internal sealed class TextDrawer
         var pixelSize = MathF.Max(4f, label.FontSize * placed.Scale.Y);
         var boxWidth = size.X * placed.Scale.X;
         var boxHeight = size.Y * placed.Scale.Y;
-        var font = fonts.For(pixelSize, label.Bold);
+        var font = fonts.For(pixelSize, label.Bold, label.Text);
         var lines = label.Wrap && boxWidth > 0 ? WrapLines(label.Text, font, pixelSize, boxWidth) : [.. label.Text.Split('\n')];
 
         if (boxWidth > 0 && !label.Wrap)
         {
             var floor = pixelSize * SmallestShrink;
-            // The two rasterised sizes measure a little differently, so shrink until it really fits.
+            // Atlas sizes measure a little differently, so shrink until it really fits.
             for (var round = 0; round < 4; round++)
             {
                 var widest = lines.Max(l => Measure(font, l, pixelSize));
@@ -63,7 +63,7 @@ internal sealed class TextDrawer
                 }
 
                 pixelSize = MathF.Max(floor, pixelSize * boxWidth / widest * 0.98f);
-                font = fonts.For(pixelSize, label.Bold);
+                font = fonts.For(pixelSize, label.Bold, label.Text);
             }
 
             lines = [.. lines.Select(l => Cut(font, l, pixelSize, boxWidth))];

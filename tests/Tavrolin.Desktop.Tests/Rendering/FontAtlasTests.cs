@@ -1,0 +1,64 @@
+using Tavrolin.Desktop.Rendering;
+
+namespace Tavrolin.Desktop.Tests.Rendering;
+
+public class FontAtlasTests
+{
+    [Theory]
+    [InlineData(4f, 8)]
+    [InlineData(8f, 8)]
+    [InlineData(8.5f, 12)]
+    [InlineData(23f, 23)]
+    [InlineData(23.2f, 32)]
+    [InlineData(72f, 91)]
+    [InlineData(256f, 256)]
+    [InlineData(900f, 256)]
+    public void Text_is_drawn_from_the_next_atlas_size_up(float pixelSize, int atlas) =>
+        Assert.Equal(atlas, FontSet.SizeFor(pixelSize));
+
+    [Theory]
+    [InlineData("Play vs Computer")]
+    [InlineData("\u2605 Rate \u2026 \u2715")]
+    [InlineData("tab\there\nnew line\u200B")]
+    public void The_game_s_own_texts_need_no_new_characters(string text)
+    {
+        var glyphs = new GlyphSet();
+        Assert.False(glyphs.Learn(text));
+        Assert.Equal(0, glyphs.Generation);
+    }
+
+    [Fact]
+    public void A_name_with_accents_grows_the_set_once_with_its_neighbours()
+    {
+        var glyphs = new GlyphSet();
+        var before = glyphs.Codepoints;
+
+        Assert.True(glyphs.Learn("Zo\u00EB"));
+        Assert.False(glyphs.Learn("Jos\u00E9 Nu\u00F1ez"));
+
+        Assert.Equal(1, glyphs.Generation);
+        Assert.Contains(0xEB, glyphs.Codepoints);
+        Assert.Contains(0xE9, glyphs.Codepoints);
+        Assert.Equal(before.Length + GlyphSet.Block, glyphs.Codepoints.Length);
+        Assert.Equal(glyphs.Codepoints.Order(), glyphs.Codepoints);
+    }
+
+    [Fact]
+    public void Characters_beyond_the_first_plane_are_learned_whole()
+    {
+        var glyphs = new GlyphSet();
+        Assert.True(glyphs.Learn("Ann\U0001F600"));
+        Assert.Contains(0x1F600, glyphs.Codepoints);
+        Assert.DoesNotContain(glyphs.Codepoints, c => c is >= 0xD800 and <= 0xDFFF);
+    }
+
+    [Fact]
+    public void The_set_stops_growing_at_its_limit()
+    {
+        var glyphs = new GlyphSet();
+        var everything = string.Concat(Enumerable.Range(0x4E00, 20000).Select(c => (char)c));
+        glyphs.Learn(everything);
+        Assert.InRange(glyphs.Codepoints.Length, GlyphSet.MostCharacters - GlyphSet.Block, GlyphSet.MostCharacters);
+        Assert.False(glyphs.Learn("\u0416"));
+    }
+}
