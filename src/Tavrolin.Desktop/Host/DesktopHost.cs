@@ -138,6 +138,14 @@ internal static class DesktopHost
                 frame.Invalidate();
             }
 
+            if (firstFrame)
+            {
+                // Make the first screen's pictures and give back the memory they were drawn in,
+                // before the first drawing makes the GPU driver take its own share.
+                renderer.Prepare(walked.Draws);
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
+
             if (frame.Present(runtime, walked, shake.Offset(real)))
             {
                 lastDrawn = now;
@@ -156,12 +164,6 @@ internal static class DesktopHost
             if (firstFrame && options.ReadyFile != null)
             {
                 File.WriteAllText(options.ReadyFile, "");
-            }
-
-            if (firstFrame)
-            {
-                // The pictures' pixel buffers are on the GPU now; give their memory back.
-                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
 
             firstFrame = false;

@@ -1,5 +1,6 @@
 using Tavrolin.Desktop.Art;
 using Tavrolin.Engine.Rendering;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Desktop.Rendering;
 
@@ -9,8 +10,6 @@ namespace Tavrolin.Desktop.Rendering;
 /// </summary>
 internal sealed class PictureDensity
 {
-    // Canvas units per board unit, with room for a board that grows in a wide window.
-    private const float BoardUnits = 80f * 1.4f;
     private const int Step = 16;
     private const double Settle = 0.3;
 
@@ -20,7 +19,12 @@ internal sealed class PictureDensity
 
     public PictureDensity(ArtLibrary art) => this.art = art;
 
-    public static int For(ViewLayout view) => Math.Clamp((int)MathF.Round(view.Scale * BoardUnits / Step) * Step, 48, 320);
+    /// <summary>Pixels per board unit that draw the board at the size it is shown in this view.</summary>
+    public static int For(ViewLayout view)
+    {
+        var shown = view.Scale * LandscapeLayout.BoardScale(view.CanvasSize, LandscapeLayout.TallBoardScale);
+        return Math.Clamp((int)MathF.Ceiling(shown / Step) * Step, 48, 320);
+    }
 
     /// <summary>True when the pictures were redrawn and the screen must be drawn whole.</summary>
     public bool Follow(ViewLayout view, double now)

@@ -21,6 +21,18 @@ internal sealed class SceneRenderer
         particles = new ParticleDrawer(art);
     }
 
+    /// <summary>Makes the pictures the items draw with, ahead of drawing them.</summary>
+    public void Prepare(IReadOnlyList<DrawItem> items)
+    {
+        foreach (var item in items)
+        {
+            if (item.Kind == DrawKind.Sprite && item.Sprite!.Picture is { } picture)
+            {
+                art.TryGet(picture.Id, out _);
+            }
+        }
+    }
+
     /// <summary>Draws the items that touch <paramref name="region"/>, clipped to it, back to front.</summary>
     public void Draw(GameRuntime runtime, IReadOnlyList<DrawItem> items, IReadOnlyList<Rectangle> bounds, Vector2 shake, Rectangle region)
     {

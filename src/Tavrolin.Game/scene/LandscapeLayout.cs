@@ -17,6 +17,9 @@ public sealed class LandscapeLayout : Component
     private const float SeatRow = 1.7f;
     private const float SeatReach = 6.3f;
 
+    /// <summary>Canvas units per board unit in a tall window, as the scene builds the board.</summary>
+    public const float TallBoardScale = BoardBuilder.BoardScale;
+
     private Vector3 portraitScale;
     private Vector3[] portraitSeats = [];
     private bool wide;
@@ -31,16 +34,27 @@ public sealed class LandscapeLayout : Component
         portraitSeats = [.. seats.Select(s => s.LocalPosition)];
     }
 
+    /// <summary>Canvas units per board unit on a canvas of this size, for a board whose tall-window scale is <paramref name="portraitScale"/>.</summary>
+    public static float BoardScale(Vector2 canvas, float portraitScale)
+    {
+        if (!IsWide(canvas))
+        {
+            return portraitScale;
+        }
+
+        // Grow until the board fills the height or the seats reach the sides.
+        var byHeight = (canvas.Y - VerticalMargin) / 6f;
+        var byWidth = canvas.X / 2f / SeatReach;
+        return MathF.Max(portraitScale, MathF.Min(byHeight, byWidth));
+    }
+
     protected override void OnFrame(float frameSeconds)
     {
         var canvas = Runtime.View.CanvasSize;
-        var nowWide = canvas.X > canvas.Y * WideAspect;
+        var nowWide = IsWide(canvas);
         if (nowWide)
         {
-            // Grow until the board fills the height or the seats reach the sides.
-            var byHeight = (canvas.Y - VerticalMargin) / 6f;
-            var byWidth = canvas.X / 2f / SeatReach;
-            var scale = MathF.Max(portraitScale.X, MathF.Min(byHeight, byWidth));
+            var scale = BoardScale(canvas, portraitScale.X);
             world.LocalScale = new Vector3(scale, scale, 1);
             for (var k = 0; k < seats.Count; k++)
             {
@@ -60,4 +74,6 @@ public sealed class LandscapeLayout : Component
 
         wide = nowWide;
     }
+
+    private static bool IsWide(Vector2 canvas) => canvas.X > canvas.Y * WideAspect;
 }
