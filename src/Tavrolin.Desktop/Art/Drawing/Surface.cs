@@ -14,6 +14,9 @@ internal sealed class Surface : IDisposable
     private const int ParallelPixels = 8_000;
     private const int BandRows = 8;
 
+    // A few helpers draw nearly as fast as one per core, without waking a thread for every core.
+    private static readonly ParallelOptions Helpers = new() { MaxDegreeOfParallelism = Math.Min(4, Environment.ProcessorCount) };
+
     private readonly Vector4[] pixels;
     private readonly float centreX, centreY;
     private bool disposed;
@@ -51,7 +54,7 @@ internal sealed class Surface : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var rgba = new byte[Width * Height * 4];
-        Parallel.For(0, (Height + BandRows - 1) / BandRows, band => Unpremultiply(rgba, band));
+        Parallel.For(0, (Height + BandRows - 1) / BandRows, Helpers, band => Unpremultiply(rgba, band));
         EdgeBleed.Apply(rgba, Width, Height);
         return new PixelImage(Width, Height, rgba);
     }
@@ -88,7 +91,7 @@ internal sealed class Surface : IDisposable
         if ((long)(x1 - x0) * (y1 - y0) >= ParallelPixels)
         {
             int bands = (y1 - y0 + BandRows - 1) / BandRows;
-            Parallel.For(0, bands, band =>
+            Parallel.For(0, bands, Helpers, band =>
                 FillRows(shape, paint, feather, opacity, hollow, y0 + band * BandRows, Math.Min(y1, y0 + (band + 1) * BandRows), x0, x1));
         }
         else
