@@ -3,14 +3,24 @@
 # one run: start-up to the first presented frame, peak memory, and CPU time per second while idle
 # on the main menu and while a computer match plays itself. Needs Xvfb (or a display).
 # The game's first frame is its opening colour; the main menu whole follows, and is timed too.
+# With --release both are measured as published native executables instead of on the runtime.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 runs=${RUNS:-5}
-dotnet build -c Release src/Tavrolin.Desktop -v q -nologo >/dev/null
-dotnet build -c Release bench/Tavrolin.Baseline -v q -nologo >/dev/null
-game=(dotnet src/Tavrolin.Desktop/bin/Release/net10.0/Tavrolin.dll)
-base=(dotnet bench/Tavrolin.Baseline/bin/Release/net10.0/Tavrolin.Baseline.dll)
+if [ "${1:-}" = "--release" ]; then
+  # Both as players get them: ahead-of-time compiled native executables.
+  dotnet publish src/Tavrolin.Desktop -p:PublishProfile=linux-x64 -v q -nologo >/dev/null
+  dotnet publish bench/Tavrolin.Baseline -c Release -r linux-x64 -p:PublishAot=true -p:InvariantGlobalization=true \
+    -o artifacts/baseline-linux-x64 -v q -nologo >/dev/null
+  game=(artifacts/linux-x64/Tavrolin)
+  base=(artifacts/baseline-linux-x64/Tavrolin.Baseline)
+else
+  dotnet build -c Release src/Tavrolin.Desktop -v q -nologo >/dev/null
+  dotnet build -c Release bench/Tavrolin.Baseline -v q -nologo >/dev/null
+  game=(dotnet src/Tavrolin.Desktop/bin/Release/net10.0/Tavrolin.dll)
+  base=(dotnet bench/Tavrolin.Baseline/bin/Release/net10.0/Tavrolin.Baseline.dll)
+fi
 
 if [ -z "${DISPLAY:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" bash "$(realpath "$0")" "$@"
