@@ -14,12 +14,15 @@ public sealed unsafe class ArtLibrary : IDisposable
     public const int MaxTextureSide = 2048;
 
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly PictureCache? cache;
     private bool disposed;
 
-    public ArtLibrary(int pixelsPerUnit = DefaultPixelsPerUnit)
+    /// <param name="cache">Where pictures drawn before are kept; without one every picture is drawn.</param>
+    public ArtLibrary(int pixelsPerUnit = DefaultPixelsPerUnit, PictureCache? cache = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(pixelsPerUnit, 1);
         PixelsPerUnit = pixelsPerUnit;
+        this.cache = cache;
     }
 
     /// <summary>Pixels per board unit the pictures are drawn at.</summary>
@@ -57,7 +60,8 @@ public sealed unsafe class ArtLibrary : IDisposable
             throw new InvalidOperationException("textures need an open window");
         }
 
-        texture = Upload(PictureArt.Draw(pictureId, DensityFor(pictureId)));
+        var density = DensityFor(pictureId);
+        texture = Upload(cache?.Get(pictureId, density) ?? PictureArt.Draw(pictureId, density));
         textures[pictureId] = texture;
         return true;
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tavrolin.Desktop.Art;
 
 /// <summary>
@@ -39,6 +41,8 @@ public static class MipChain
 
     // Each pixel below averages up to four above it, weighting colour by alpha so clear pixels
     // do not darken the edges; where all four are clear it keeps their plain average.
+    // Runs a few times at start-up, too few for tiered JIT to optimise it on its own.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Halve(ReadOnlySpan<byte> src, int width, int height, Span<byte> dst, int nw, int nh)
     {
         for (int y = 0; y < nh; y++)

@@ -19,6 +19,13 @@ public static class PictureArt
         return (p.Width, p.Height);
     }
 
+    /// <summary>The size in pixels <see cref="Draw"/> gives the picture at this density.</summary>
+    public static (int Width, int Height) PixelSize(string id, int pixelsPerUnit)
+    {
+        var p = Find(id);
+        return (Surface.Pixels(p.Width, pixelsPerUnit), Surface.Pixels(p.Height, pixelsPerUnit));
+    }
+
     public static PixelImage Draw(string pictureId, int pixelsPerUnit)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(pixelsPerUnit, 1);

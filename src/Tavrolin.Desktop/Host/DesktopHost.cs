@@ -70,14 +70,15 @@ internal static class DesktopHost
         Raylib.SetTargetFPS(60);
 
         var settings = new JsonSettingsStore(options.SettingsDir ?? AppPaths.ConfigFolder());
-        WindowPlacement.SetIcon();
+        var pictures = new PictureCache(options.SettingsDir is { } dir ? Path.Combine(dir, "cache") : AppPaths.CacheFolder(), PictureCache.CurrentBuild());
+        WindowPlacement.SetIcon(pictures);
         if (options.Screenshot == null)
         {
             // Screenshots keep the default size, so they compare across runs.
             WindowPlacement.Restore(settings);
         }
 
-        using var art = new ArtLibrary(PictureDensity.For(new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
+        using var art = new ArtLibrary(PictureDensity.For(new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())), pictures);
         var density = new PictureDensity(art);
 
         var shake = new ViewShake();

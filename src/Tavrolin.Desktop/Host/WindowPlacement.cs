@@ -51,9 +51,9 @@ internal static class WindowPlacement
         Keep(settings, Height, Raylib.GetScreenHeight());
     }
 
-    public static unsafe void SetIcon()
+    public static unsafe void SetIcon(PictureCache pictures)
     {
-        var picture = PictureArt.Draw("token_0", 64);
+        var picture = pictures.Get("token_0", 64);
         fixed (byte* pixels = picture.Rgba)
         {
             var image = new Image

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Tavrolin.Engine.Platform;
 
-/// <summary>Where the game keeps its settings and its run state on each desktop system.</summary>
+/// <summary>Where the game keeps its settings, its run state and its caches on each desktop system.</summary>
 public static class AppPaths
 {
     /// <summary>Settings folder. <paramref name="environment"/> replaces environment variable lookup (tests).</summary>
@@ -12,6 +12,10 @@ public static class AppPaths
     /// <summary>Folder for logs and other state that is not settings.</summary>
     public static string StateFolder(Func<string, string?>? environment = null) =>
         StateFolder(CurrentOs(), environment ?? Environment.GetEnvironmentVariable);
+
+    /// <summary>Folder for things the game can make again (pictures drawn before): deleting it loses nothing.</summary>
+    public static string CacheFolder(Func<string, string?>? environment = null) =>
+        CacheFolder(CurrentOs(), environment ?? Environment.GetEnvironmentVariable);
 
     internal static string ConfigFolder(OSPlatform os, Func<string, string?> environment)
     {
@@ -41,6 +45,21 @@ public static class AppPaths
         }
 
         return Path.Combine(Variable(environment, "XDG_STATE_HOME") ?? Path.Combine(Home(environment), ".local", "state"), "tavrolin");
+    }
+
+    internal static string CacheFolder(OSPlatform os, Func<string, string?> environment)
+    {
+        if (os == OSPlatform.Windows)
+        {
+            return Path.Combine(StateFolder(os, environment), "Cache");
+        }
+
+        if (os == OSPlatform.OSX)
+        {
+            return Path.Combine(Home(environment), "Library", "Caches", "Tavrolin");
+        }
+
+        return Path.Combine(Variable(environment, "XDG_CACHE_HOME") ?? Path.Combine(Home(environment), ".cache"), "tavrolin");
     }
 
     private static OSPlatform CurrentOs() =>

@@ -25,8 +25,8 @@ internal sealed class Surface : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(pixelsPerUnit, 1);
         Ppu = pixelsPerUnit;
-        Width = Math.Max(1, (int)MathF.Round(widthUnits * pixelsPerUnit));
-        Height = Math.Max(1, (int)MathF.Round(heightUnits * pixelsPerUnit));
+        Width = Pixels(widthUnits, pixelsPerUnit);
+        Height = Pixels(heightUnits, pixelsPerUnit);
         centreX = Width / 2f;
         centreY = Height / 2f;
         pixels = SpareArrays<Vector4>.Rent(Width * Height);
@@ -37,6 +37,9 @@ internal sealed class Surface : IDisposable
     public int Height { get; }
 
     public int Ppu { get; }
+
+    /// <summary>How many pixels a side of this many units spans.</summary>
+    public static int Pixels(float units, int pixelsPerUnit) => Math.Max(1, (int)MathF.Round(units * pixelsPerUnit));
 
     /// <summary>Blends the shape over what is there. A feather (units) softens the edge, for shadows and glows.</summary>
     public void Fill<T>(T shape, Paint paint, float feather = 0f, float opacity = 1f)

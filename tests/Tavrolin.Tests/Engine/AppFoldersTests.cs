@@ -3,7 +3,7 @@ using Tavrolin.Engine.Platform;
 
 namespace Tavrolin.Tests.Engine;
 
-public class SettingsFolderTests
+public class AppFoldersTests
 {
     private static Func<string, string?> Env(params (string Name, string Value)[] vars) =>
         name => Array.Find(vars, v => v.Name == name).Value;
@@ -28,6 +28,16 @@ public class SettingsFolderTests
         Assert.Equal(expected, AppPaths.StateFolder(OSPlatform.Linux, env));
     }
 
+    [Theory]
+    [InlineData("/xdg/cache", "/xdg/cache/tavrolin")]
+    [InlineData("cache", "/home/ana/.cache/tavrolin")]
+    [InlineData("", "/home/ana/.cache/tavrolin")]
+    public void Linux_cache_follows_an_absolute_XDG_CACHE_HOME(string xdg, string expected)
+    {
+        var env = Env(("HOME", "/home/ana"), ("XDG_CACHE_HOME", xdg));
+        Assert.Equal(expected, AppPaths.CacheFolder(OSPlatform.Linux, env));
+    }
+
     [Fact]
     public void MacOS_keeps_both_in_application_support()
     {
@@ -36,6 +46,7 @@ public class SettingsFolderTests
 
         Assert.Equal(expected, AppPaths.ConfigFolder(OSPlatform.OSX, env));
         Assert.Equal(expected, AppPaths.StateFolder(OSPlatform.OSX, env));
+        Assert.Equal(Path.Combine("/Users/ana", "Library", "Caches", "Tavrolin"), AppPaths.CacheFolder(OSPlatform.OSX, env));
     }
 
     [Fact]
@@ -48,6 +59,7 @@ public class SettingsFolderTests
 
         Assert.Equal(Path.Combine(roaming, "Tavrolin"), AppPaths.ConfigFolder(OSPlatform.Windows, env));
         Assert.Equal(Path.Combine(local, "Tavrolin"), AppPaths.StateFolder(OSPlatform.Windows, env));
+        Assert.Equal(Path.Combine(local, "Tavrolin", "Cache"), AppPaths.CacheFolder(OSPlatform.Windows, env));
     }
 
     [Fact]

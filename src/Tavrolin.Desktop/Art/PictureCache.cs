@@ -1,0 +1,178 @@
+using System.Buffers.Binary;
+using Tavrolin.Engine.Logging;
+
+namespace Tavrolin.Desktop.Art;
+
+/// <summary>
+/// Pictures drawn before, kept on disk so a later start reads them instead of drawing them
+/// again. Each build of the game keeps its own folder (older ones are removed), every file is
+/// checked before use, and anything wrong with the disk only means drawing the picture anew.
+/// </summary>
+public sealed class PictureCache
+{
+    /// <summary>The most the folder may hold; the oldest pictures go first past it.</summary>
+    public const long MostBytes = 64L * 1024 * 1024;
+
+    private const int Version = 1;
+    private const int HeaderBytes = 16;
+    private static ReadOnlySpan<byte> Magic => "TVPC"u8;
+
+    private readonly string folder;
+    private readonly Func<string, int, PixelImage> draw;
+    private bool storeFailed;
+
+    /// <param name="root">The cache folder; pictures go in a folder of this build inside it.</param>
+    /// <param name="build">Names this build's pictures; a different one starts afresh.</param>
+    /// <param name="draw">Draws a picture that is not on disk (tests give their own).</param>
+    public PictureCache(string root, string build, Func<string, int, PixelImage>? draw = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(root);
+        ArgumentException.ThrowIfNullOrEmpty(build);
+        folder = Path.Combine(root, "pictures", build);
+        this.draw = draw ?? PictureArt.Draw;
+        RemoveOtherBuilds(Path.Combine(root, "pictures"), build);
+    }
+
+    /// <summary>Names the running build by its code files, so pictures from other code are never used.</summary>
+    public static string CurrentBuild()
+    {
+        var files = new[] { "Tavrolin.dll", "Tavrolin.Engine.dll" }
+            .Select(name => new FileInfo(Path.Combine(AppContext.BaseDirectory, name)))
+            .Where(file => file.Exists)
+            .ToList();
+        if (files.Count == 0 && Environment.ProcessPath is { } executable)
+        {
+            files.Add(new FileInfo(executable));
+        }
+
+        // FNV-1a: string hashes are seeded afresh in every process, and the name must last across starts.
+        var hash = 0xCBF29CE484222325UL;
+        foreach (var c in string.Join(';', files.Select(file => $"{file.Name}:{file.Length}:{file.LastWriteTimeUtc.Ticks}")))
+        {
+            hash = (hash ^ c) * 0x100000001B3UL;
+        }
+
+        return $"v{Version}-{hash:x16}";
+    }
+
+    /// <summary>The picture at this density: from disk when it was drawn before, else drawn now and kept.</summary>
+    public PixelImage Get(string pictureId, int pixelsPerUnit)
+    {
+        var (width, height) = PictureArt.PixelSize(pictureId, pixelsPerUnit);
+        var path = Path.Combine(folder, $"{pictureId}@{pixelsPerUnit}.px");
+        if (Read(path, width, height) is { } kept)
+        {
+            return kept;
+        }
+
+        var picture = draw(pictureId, pixelsPerUnit);
+        Store(path, picture);
+        return picture;
+    }
+
+    private static PixelImage? Read(string path, int width, int height)
+    {
+        try
+        {
+            // Sharing delete lets another instance replace the file while this one reads it.
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            var rgba = new byte[width * height * 4];
+            if (file.Length != HeaderBytes + rgba.LongLength)
+            {
+                return null;
+            }
+
+            file.ReadExactly(header);
+            if (!header[..4].SequenceEqual(Magic)
+                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version
+                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
+            {
+                return null;
+            }
+
+            file.ReadExactly(rgba);
+            return new PixelImage(width, height, rgba);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private void Store(string path, PixelImage picture)
+    {
+        if (storeFailed)
+        {
+            return;
+        }
+
+        var temporary = path + "." + Environment.ProcessId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var bytes = new byte[HeaderBytes + picture.Rgba.Length];
+            Magic.CopyTo(bytes);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), Version);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), picture.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), picture.Height);
+            picture.Rgba.CopyTo(bytes, HeaderBytes);
+            File.WriteAllBytes(temporary, bytes);
+            File.Move(temporary, path, overwrite: true);
+            Trim();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            storeFailed = true;
+            Log.Warning($"pictures cannot be kept in {folder} ({e.GetType().Name}): they are drawn at every start");
+            TryDelete(temporary);
+        }
+    }
+
+    private void Trim()
+    {
+        var files = new DirectoryInfo(folder).GetFiles("*.px").OrderByDescending(f => f.LastWriteTimeUtc).ToList();
+        long total = 0;
+        foreach (var file in files)
+        {
+            total += file.Length;
+            if (total > MostBytes)
+            {
+                TryDelete(file.FullName);
+            }
+        }
+    }
+
+    private static void RemoveOtherBuilds(string builds, string current)
+    {
+        try
+        {
+            if (!Directory.Exists(builds))
+            {
+                return;
+            }
+
+            foreach (var old in Directory.GetDirectories(builds).Where(d => Path.GetFileName(d) != current))
+            {
+                Directory.Delete(old, recursive: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"old pictures not removed: {e.GetType().Name}");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"picture file not removed: {e.GetType().Name}");
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using Tavrolin.Desktop.Art;
+
+namespace Tavrolin.Desktop.Tests.Art;
+
+public sealed class PictureCacheTests : IDisposable
+{
+    private const string Build = "build-a";
+    private readonly string root = Path.Combine(Path.GetTempPath(), "tavrolin-pictures-" + Guid.NewGuid().ToString("N"));
+    private readonly List<(string Id, int Ppu)> drawn = [];
+
+    public void Dispose()
+    {
+        if (Directory.Exists(root))
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_picture_drawn_once_is_read_back_at_the_next_start()
+    {
+        var first = Cache().Get("token_2", 40);
+        var again = Cache().Get("token_2", 40);
+
+        Assert.Equal([("token_2", 40)], drawn);
+        Assert.Equal((first.Width, first.Height), (again.Width, again.Height));
+        Assert.Equal(first.Rgba, again.Rgba);
+        Assert.Equal(PictureArt.Draw("token_2", 40).Rgba, again.Rgba);
+    }
+
+    [Fact]
+    public void Each_density_is_its_own_picture()
+    {
+        var cache = Cache();
+        cache.Get("ring", 30);
+        cache.Get("ring", 60);
+        cache.Get("ring", 30);
+        Assert.Equal([("ring", 30), ("ring", 60)], drawn);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damage() => new()
+    {
+        { "cut short", bytes => bytes[..^7] },
+        { "empty", _ => [] },
+        { "wrong magic", bytes => { bytes[0] = (byte)'X'; return bytes; } },
+        { "other version", bytes => { bytes[4] = 9; return bytes; } },
+        { "other size", bytes => { bytes[8]++; bytes[12]--; return bytes; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_drawn_again_and_replaced(string what, Func<byte[], byte[]> damage)
+    {
+        Cache().Get("plus", 50);
+        var file = Directory.GetFiles(Path.Combine(root, "pictures", Build)).Single();
+        File.WriteAllBytes(file, damage(File.ReadAllBytes(file)));
+
+        var picture = Cache().Get("plus", 50);
+        var third = Cache().Get("plus", 50);
+
+        Assert.True(drawn.Count == 2, what);
+        Assert.Equal(PictureArt.Draw("plus", 50).Rgba, picture.Rgba);
+        Assert.Equal(picture.Rgba, third.Rgba);
+    }
+
+    [Fact]
+    public void Another_build_starts_afresh_and_removes_the_old_pictures()
+    {
+        Cache().Get("arrow", 30);
+        new PictureCache(root, "build-b", Draw).Get("arrow", 30);
+
+        Assert.Equal(2, drawn.Count);
+        Assert.Equal(["build-b"], Directory.GetDirectories(Path.Combine(root, "pictures")).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void An_unwritable_cache_still_gives_every_picture()
+    {
+        // A file where the folder should be: nothing can be stored, and nothing throws.
+        Directory.CreateDirectory(root);
+        File.WriteAllText(Path.Combine(root, "pictures"), "");
+        var cache = Cache();
+
+        Assert.Equal(PictureArt.Draw("effect_star", 40).Rgba, cache.Get("effect_star", 40).Rgba);
+        cache.Get("effect_star", 40);
+        Assert.Equal(2, drawn.Count);
+    }
+
+    [Fact]
+    public void The_folder_keeps_to_its_limit_dropping_the_oldest()
+    {
+        var cache = Cache();
+        var folder = Path.Combine(root, "pictures", Build);
+        cache.Get("board", 240);
+        var oldest = Directory.GetFiles(folder).Single();
+        File.SetLastWriteTimeUtc(oldest, DateTime.UtcNow.AddDays(-1));
+        for (var ppu = 241; Directory.EnumerateFiles(folder).Sum(f => new FileInfo(f).Length) + (1440L * 1440 * 4) <= PictureCache.MostBytes; ppu++)
+        {
+            cache.Get("board", ppu);
+        }
+
+        cache.Get("board", 300);
+
+        Assert.False(File.Exists(oldest));
+        Assert.True(Directory.EnumerateFiles(folder).Sum(f => new FileInfo(f).Length) <= PictureCache.MostBytes);
+    }
+
+    private PictureCache Cache() => new(root, Build, Draw);
+
+    private PixelImage Draw(string id, int ppu)
+    {
+        drawn.Add((id, ppu));
+        return PictureArt.Draw(id, ppu);
+    }
+}
