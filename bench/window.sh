@@ -2,7 +2,8 @@
 # Measures the game's window against an empty Raylib window of the same size, side by side in
 # one run: start-up to the first presented frame, peak memory, and CPU time per second while idle
 # on the main menu and while a computer match plays itself. Needs Xvfb (or a display).
-# The game's first frame is its opening colour; the main menu whole follows, and is timed too.
+# The game's first frame is its opening colour; the main menu whole follows, and is timed too,
+# also as at a first start, before the game has kept its pictures.
 # With --release both are measured as published native executables instead of on the runtime.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -30,11 +31,14 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 ticks=$(getconf CLK_TCK)
 
-# start-up seconds: launch to the first-frame file
+# start-up seconds: launch to the marker file named last on the command line; with cold=1 the
+# game's folder is emptied first (settings, kept pictures), as at the first start after installing
+cold=0
 startup() {
   local marker="$work/first" best=() i
   for ((i = 0; i < runs; i++)); do
     rm -f "$marker"
+    if [ "$cold" = 1 ]; then rm -rf "$work/settings"; fi
     local t0 t1
     t0=$(date +%s.%N)
     "$@" "$marker" >/dev/null 2>&1 &
@@ -65,7 +69,13 @@ steady() {
 common=(--settings-dir "$work/settings" --log "$work/log")
 g_start=$(startup "${game[@]}" "${common[@]}" --first-frame-file)
 g_ready=$(startup "${game[@]}" "${common[@]}" --ready-file)
+cold=1
+g_first=$(startup "${game[@]}" "${common[@]}" --ready-file)
+cold=0
 b_start=$(startup "${base[@]}")
+# A first match from an empty folder; it keeps what later starts, measured next, read back.
+rm -rf "$work/settings"
+read -r g_mem_first _ < <(steady "${game[@]}" "${common[@]}" --start cpu:4:0 --autoplay --quit-after 20)
 read -r g_mem g_idle < <(steady "${game[@]}" "${common[@]}" --quit-after 20)
 read -r b_mem b_idle < <(steady "${base[@]}" "" 20)
 read -r g_mem2 g_play < <(steady "${game[@]}" "${common[@]}" --start cpu:4:0 --autoplay --quit-after 20)
@@ -76,6 +86,8 @@ row() { printf '%-28s %10.3f %10.3f %8.2fx  (target %s)\n' "$1" "$2" "$3" "$(ech
 printf '%-28s %10s %10s %9s\n' "figure" "tavrolin" "baseline" "ratio"
 row "start-up to first frame (s)" "$g_start" "$b_start" "<= 1.5x"
 row "start-up to whole menu (s)" "$g_ready" "$b_start" "none"
+row "  the same, first start (s)" "$g_first" "$b_start" "none"
 row "peak memory (MiB)" "$g_mem" "$b_mem" "<= 1.5x"
+row "  the same, first match (MiB)" "$g_mem_first" "$b_mem" "none"
 row "CPU per second, idle menu" "$g_idle" "$b_idle" "<= 1.5x"
 row "CPU per second, match" "$g_play" "$b_play" "<= 2x"

@@ -112,13 +112,17 @@ public sealed class PictureCache
         try
         {
             Directory.CreateDirectory(folder);
-            var bytes = new byte[HeaderBytes + picture.Rgba.Length];
-            Magic.CopyTo(bytes);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), Version);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), picture.Width);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), picture.Height);
-            picture.Rgba.CopyTo(bytes, HeaderBytes);
-            File.WriteAllBytes(temporary, bytes);
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Span<byte> header = stackalloc byte[HeaderBytes];
+                Magic.CopyTo(header);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], Version);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], picture.Width);
+                BinaryPrimitives.WriteInt32LittleEndian(header[12..], picture.Height);
+                file.Write(header);
+                file.Write(picture.Rgba);
+            }
+
             File.Move(temporary, path, overwrite: true);
             Trim();
         }
