@@ -35,13 +35,23 @@ internal static class DesktopHost
             return 2;
         }
 
+        var settings = new JsonSettingsStore(options.SettingsDir ?? AppPaths.ConfigFolder());
+        // The window opens as it was left, so it does not jump once shown; screenshots keep the
+        // default size, so they compare across runs.
+        var keepPlace = options.Screenshot == null;
+        var (width, height) = keepPlace ? WindowPlacement.SavedSize(settings, DefaultWidth, DefaultHeight) : (DefaultWidth, DefaultHeight);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tavrolin");
+        Raylib.InitWindow(width, height, "Tavrolin");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
+        }
+
+        if (keepPlace)
+        {
+            WindowPlacement.RestorePosition(settings);
         }
 
         // Show the game's colour at once: the fonts and pictures take a moment longer to make.
@@ -55,7 +65,7 @@ internal static class DesktopHost
 
         try
         {
-            return Loop(options);
+            return Loop(options, settings);
         }
         finally
         {
@@ -63,20 +73,14 @@ internal static class DesktopHost
         }
     }
 
-    private static int Loop(DesktopOptions options)
+    private static int Loop(DesktopOptions options, JsonSettingsStore settings)
     {
         Raylib.SetWindowMinSize(360, 640);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
-        var settings = new JsonSettingsStore(options.SettingsDir ?? AppPaths.ConfigFolder());
         var pictures = new PictureCache(options.SettingsDir is { } dir ? Path.Combine(dir, "cache") : AppPaths.CacheFolder(), PictureCache.CurrentBuild());
         WindowPlacement.SetIcon(pictures);
-        if (options.Screenshot == null)
-        {
-            // Screenshots keep the default size, so they compare across runs.
-            WindowPlacement.Restore(settings);
-        }
 
         using var art = new ArtLibrary(PictureDensity.For(new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())), pictures);
         var density = new PictureDensity(art);

@@ -15,22 +15,24 @@ internal static class WindowPlacement
     private const string Width = "Window.Width";
     private const string Height = "Window.Height";
 
-    public static void Restore(ISettingsStore settings)
+    /// <summary>The size the window had when it was last closed, if it was kept and is sensible; else the default.</summary>
+    public static (int Width, int Height) SavedSize(ISettingsStore settings, int defaultWidth, int defaultHeight)
     {
         var width = settings.GetInt(Width, 0);
         var height = settings.GetInt(Height, 0);
-        if (width >= 360 && height >= 640 && width <= 8192 && height <= 8192)
-        {
-            Raylib.SetWindowSize(width, height);
-        }
+        return width >= 360 && height >= 640 && width <= 8192 && height <= 8192 ? (width, height) : (defaultWidth, defaultHeight);
+    }
 
+    /// <summary>Puts the open window back where it was when it was last closed.</summary>
+    public static void RestorePosition(ISettingsStore settings)
+    {
         if (settings.HasKey(X) && settings.HasKey(Y))
         {
             var monitor = Raylib.GetCurrentMonitor();
             var x = settings.GetInt(X, 0);
             var y = settings.GetInt(Y, 0);
             // A window left on a monitor that is gone would open out of sight.
-            if (x > -width / 2 && y >= 0 && x < Raylib.GetMonitorWidth(monitor) - 80 && y < Raylib.GetMonitorHeight(monitor) - 80)
+            if (x > -Raylib.GetScreenWidth() / 2 && y >= 0 && x < Raylib.GetMonitorWidth(monitor) - 80 && y < Raylib.GetMonitorHeight(monitor) - 80)
             {
                 Raylib.SetWindowPosition(x, y);
             }
