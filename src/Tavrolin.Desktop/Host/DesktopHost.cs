@@ -36,22 +36,10 @@ internal static class DesktopHost
         }
 
         var settings = new JsonSettingsStore(options.SettingsDir ?? AppPaths.ConfigFolder());
-        // The window opens as it was left, so it does not jump once shown; screenshots keep the
-        // default size, so they compare across runs.
-        var keepPlace = options.Screenshot == null;
-        var (width, height) = keepPlace ? WindowPlacement.SavedSize(settings, DefaultWidth, DefaultHeight) : (DefaultWidth, DefaultHeight);
-        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(width, height, "Tavrolin");
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(options, settings))
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
-        }
-
-        if (keepPlace)
-        {
-            WindowPlacement.RestorePosition(settings);
         }
 
         // Show the game's colour at once: the fonts and pictures take a moment longer to make.
@@ -71,6 +59,28 @@ internal static class DesktopHost
         {
             Raylib.CloseWindow();
         }
+    }
+
+    // The window opens as it was left, so it does not jump once shown; screenshots keep the
+    // default size, so they compare across runs.
+    private static bool OpenWindow(DesktopOptions options, JsonSettingsStore settings)
+    {
+        var keepPlace = options.Screenshot == null;
+        var (width, height) = keepPlace ? WindowPlacement.SavedSize(settings, DefaultWidth, DefaultHeight) : (DefaultWidth, DefaultHeight);
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(width, height, "Tavrolin");
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        if (keepPlace)
+        {
+            WindowPlacement.RestorePosition(settings);
+        }
+
+        return true;
     }
 
     private static int Loop(DesktopOptions options, JsonSettingsStore settings)
