@@ -64,6 +64,7 @@ internal sealed class FontSet : IDisposable
         if (owned)
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(font);
         }
         else
         {
@@ -83,6 +84,16 @@ internal sealed class FontSet : IDisposable
         }
 
         atlases.Clear();
+    }
+
+    // Raylib keeps every glyph's picture besides the atlas; drawing needs only the atlas.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private static void Unload((Font Font, int Made, bool Owned) atlas)
