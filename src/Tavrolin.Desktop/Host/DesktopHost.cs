@@ -123,6 +123,7 @@ internal static class DesktopHost
         var uiMap = options.UiMap == null ? null : new UiMapWriter(options.UiMap);
         var autopilot = options.Autoplay ? new Autopilot(runtime, seed ^ 0xA0761D6478BD642FUL, thinkSeconds: 0.5) : null;
 
+        var sweep = new GarbageSweep();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var lastDrawn = double.NegativeInfinity;
@@ -176,6 +177,7 @@ internal static class DesktopHost
             }
 
             uiMap?.Update(walked, runtime.View, runtime.Clock.Now);
+            sweep.AfterFrame();
             if (firstFrame && options.ReadyFile != null)
             {
                 File.WriteAllText(options.ReadyFile, "");

@@ -1,0 +1,25 @@
+namespace Tavrolin.Desktop.Host;
+
+/// <summary>
+/// Sweeps the young generation after every few megabytes of allocation. The runtime sizes it from
+/// the processor's cache, tens of megabytes on a large machine, and a long match's small garbage
+/// would pile up that high before the first collection; sweeping a few megabytes takes well
+/// under a millisecond.
+/// </summary>
+internal sealed class GarbageSweep
+{
+    private const long Allowance = 2L * 1024 * 1024;
+
+    private long mark = GC.GetTotalAllocatedBytes();
+
+    /// <summary>Call once a frame, after drawing.</summary>
+    public void AfterFrame()
+    {
+        var allocated = GC.GetTotalAllocatedBytes();
+        if (allocated - mark >= Allowance)
+        {
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            mark = allocated;
+        }
+    }
+}
