@@ -9,33 +9,25 @@ public class AppFoldersTests
         name => Array.Find(vars, v => v.Name == name).Value;
 
     [Theory]
-    [InlineData("/xdg/config", "/xdg/config/tavrolin")]
-    [InlineData("relative/config", "/home/ana/.config/tavrolin")]
-    [InlineData("", "/home/ana/.config/tavrolin")]
-    public void Linux_config_follows_an_absolute_XDG_CONFIG_HOME(string xdg, string expected)
+    [InlineData("config", "XDG_CONFIG_HOME", "/xdg/config", "/xdg/config/tavrolin")]
+    [InlineData("config", "XDG_CONFIG_HOME", "relative/config", "/home/ana/.config/tavrolin")]
+    [InlineData("config", "XDG_CONFIG_HOME", "", "/home/ana/.config/tavrolin")]
+    [InlineData("state", "XDG_STATE_HOME", "/xdg/state", "/xdg/state/tavrolin")]
+    [InlineData("state", "XDG_STATE_HOME", "state", "/home/ana/.local/state/tavrolin")]
+    [InlineData("state", "XDG_STATE_HOME", "", "/home/ana/.local/state/tavrolin")]
+    [InlineData("cache", "XDG_CACHE_HOME", "/xdg/cache", "/xdg/cache/tavrolin")]
+    [InlineData("cache", "XDG_CACHE_HOME", "cache", "/home/ana/.cache/tavrolin")]
+    [InlineData("cache", "XDG_CACHE_HOME", "", "/home/ana/.cache/tavrolin")]
+    public void Linux_folders_follow_only_absolute_XDG_variables(string folder, string variable, string value, string expected)
     {
-        var env = Env(("HOME", "/home/ana"), ("XDG_CONFIG_HOME", xdg));
-        Assert.Equal(expected, AppPaths.ConfigFolder(OSPlatform.Linux, env));
-    }
-
-    [Theory]
-    [InlineData("/xdg/state", "/xdg/state/tavrolin")]
-    [InlineData("state", "/home/ana/.local/state/tavrolin")]
-    [InlineData("", "/home/ana/.local/state/tavrolin")]
-    public void Linux_state_follows_an_absolute_XDG_STATE_HOME(string xdg, string expected)
-    {
-        var env = Env(("HOME", "/home/ana"), ("XDG_STATE_HOME", xdg));
-        Assert.Equal(expected, AppPaths.StateFolder(OSPlatform.Linux, env));
-    }
-
-    [Theory]
-    [InlineData("/xdg/cache", "/xdg/cache/tavrolin")]
-    [InlineData("cache", "/home/ana/.cache/tavrolin")]
-    [InlineData("", "/home/ana/.cache/tavrolin")]
-    public void Linux_cache_follows_an_absolute_XDG_CACHE_HOME(string xdg, string expected)
-    {
-        var env = Env(("HOME", "/home/ana"), ("XDG_CACHE_HOME", xdg));
-        Assert.Equal(expected, AppPaths.CacheFolder(OSPlatform.Linux, env));
+        var env = Env(("HOME", "/home/ana"), (variable, value));
+        var path = folder switch
+        {
+            "config" => AppPaths.ConfigFolder(OSPlatform.Linux, env),
+            "state" => AppPaths.StateFolder(OSPlatform.Linux, env),
+            _ => AppPaths.CacheFolder(OSPlatform.Linux, env),
+        };
+        Assert.Equal(expected, path);
     }
 
     [Fact]
