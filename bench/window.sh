@@ -49,11 +49,13 @@ startup() {
     wait "$pid" 2>/dev/null || true
     best+=("$(echo "$t1 - $t0" | bc -l)")
   done
-  printf '%s\n' "${best[@]}" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'
+  printf '%s\n' "${best[@]}" | median
 }
 
-# peak resident memory (MiB) and CPU seconds per second between second 3 and second 8
-steady() {
+# peak resident memory (MiB) and CPU seconds per second between second 3 and second 8, each the
+# median of the launches (STEADY_RUNS, default 3)
+steady_runs=${STEADY_RUNS:-3}
+steady_once() {
   "$@" >/dev/null 2>&1 &
   local pid=$! peak=0 c0 c1
   sleep 3
@@ -66,6 +68,14 @@ steady() {
   echo "$(echo "$peak / 1024" | bc -l) $(echo "($c1 - $c0) / $ticks / 5" | bc -l)"
 }
 
+median() { sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
+
+steady() {
+  local i runs_out
+  runs_out=$(for ((i = 0; i < steady_runs; i++)); do steady_once "$@"; done)
+  echo "$(awk '{print $1}' <<<"$runs_out" | median) $(awk '{print $2}' <<<"$runs_out" | median)"
+}
+
 common=(--settings-dir "$work/settings" --log "$work/log")
 g_start=$(startup "${game[@]}" "${common[@]}" --first-frame-file)
 g_ready=$(startup "${game[@]}" "${common[@]}" --ready-file)
@@ -73,9 +83,9 @@ cold=1
 g_first=$(startup "${game[@]}" "${common[@]}" --ready-file)
 cold=0
 b_start=$(startup "${base[@]}")
-# A first match from an empty folder; it keeps what later starts, measured next, read back.
+# A first match from an empty folder (one launch); it keeps what later starts, measured next, read back.
 rm -rf "$work/settings"
-read -r g_mem_first _ < <(steady "${game[@]}" "${common[@]}" --start cpu:4:0 --autoplay --quit-after 20)
+read -r g_mem_first _ < <(steady_once "${game[@]}" "${common[@]}" --start cpu:4:0 --autoplay --quit-after 20)
 read -r g_mem g_idle < <(steady "${game[@]}" "${common[@]}" --quit-after 20)
 read -r b_mem b_idle < <(steady "${base[@]}" "" 20)
 read -r g_mem2 g_play < <(steady "${game[@]}" "${common[@]}" --start cpu:4:0 --autoplay --quit-after 20)
