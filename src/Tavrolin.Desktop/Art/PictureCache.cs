@@ -76,13 +76,12 @@ public sealed class PictureCache
         {
             // Sharing delete lets another instance replace the file while this one reads it.
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            var rgba = new byte[width * height * 4];
-            if (file.Length != HeaderBytes + rgba.LongLength)
+            if (file.Length != HeaderBytes + (long)width * height * 4)
             {
                 return null;
             }
 
+            Span<byte> header = stackalloc byte[HeaderBytes];
             file.ReadExactly(header);
             if (!header[..4].SequenceEqual(Magic)
                 || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version
@@ -92,6 +91,7 @@ public sealed class PictureCache
                 return null;
             }
 
+            var rgba = new byte[width * height * 4];
             file.ReadExactly(rgba);
             return new PixelImage(width, height, rgba);
         }
