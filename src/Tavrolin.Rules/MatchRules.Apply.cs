@@ -223,26 +223,20 @@ public static partial class MatchRules
     private static void CaptureOn<TEvents>(ref MatchState s, int p, int square, ref TEvents events)
         where TEvents : IMatchEvents
     {
-        for (var q = 0; q < s.SeatCount; q++)
+        var victims = s.OthersOn(square, p);
+        for (var q = 0; victims != 0 && q < s.SeatCount; q++)
         {
-            if (q == p)
+            var ofSeat = (victims >> (q * 4)) & 0xF;
+            if (ofSeat == 0)
             {
                 continue;
             }
 
-            for (var u = 0; u < 4; u++)
-            {
-                if (s.Square(q, u) != square)
-                {
-                    continue;
-                }
-
-                s.SetLocal(q, u, -1);
-                events.On(MatchEvent.Capture(p, q, u, square), s);
-                s.InsertFront(Track.CaptureBonus);
-                events.On(MatchEvent.Bonus(p, Track.CaptureBonus), s);
-                break;
-            }
+            var u = System.Numerics.BitOperations.TrailingZeroCount(ofSeat);
+            s.SetLocal(q, u, -1);
+            events.On(MatchEvent.Capture(p, q, u, square), s);
+            s.InsertFront(Track.CaptureBonus);
+            events.On(MatchEvent.Bonus(p, Track.CaptureBonus), s);
         }
     }
 
@@ -291,28 +285,11 @@ public static partial class MatchRules
     // How many of the seat's tokens stand on the square, and the first two of them in token order.
     private static int TokensOn(in MatchState s, int p, int square, out int first, out int second)
     {
-        first = second = -1;
-        var n = 0;
-        for (var t = 0; t < 4; t++)
-        {
-            if (s.Square(p, t) != square)
-            {
-                continue;
-            }
-
-            if (n == 0)
-            {
-                first = t;
-            }
-            else if (n == 1)
-            {
-                second = t;
-            }
-
-            n++;
-        }
-
-        return n;
+        var own = s.OwnOn(square, p);
+        first = own == 0 ? -1 : System.Numerics.BitOperations.TrailingZeroCount(own);
+        var rest = own & (own - 1);
+        second = rest == 0 ? -1 : System.Numerics.BitOperations.TrailingZeroCount(rest);
+        return System.Numerics.BitOperations.PopCount((uint)own);
     }
 
     private static bool AllHome(in MatchState s, int p)

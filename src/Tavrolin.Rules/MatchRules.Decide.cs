@@ -138,12 +138,7 @@ public static partial class MatchRules
                 continue;
             }
 
-            var paired = false;
-            for (var u = 0; u < 4; u++)
-            {
-                paired |= u != t && s.Local(p, u) == local;
-            }
-
+            var paired = System.Numerics.BitOperations.PopCount((uint)s.OwnAt(local, p)) >= 2;
             if (paired && !IsWallOnWay(s, p, local, local + v) && !IsOpponentOnSafeSquare(s, p, local + v))
             {
                 return t;
@@ -181,14 +176,24 @@ public static partial class MatchRules
 
     private static bool HasPendingBonus(in MatchState s) => s.DiceContains(Track.CaptureBonus) || s.DiceContains(Track.HomeBonus);
 
-    // A wall on local indices from + 1 .. to of the seat's path, whatever its colour.
+    // A wall on local indices from + 1 .. to of the seat's path, whatever its colour. Walls stand
+    // on the ring only, where local index i of board seat k is square (17k + i) mod 68.
     private static bool IsWallOnWay(in MatchState s, int p, int from, int to)
     {
-        var k = s.BoardSeat(p);
         var last = Math.Min(to, Track.LastRingLocal);
-        for (var i = from + 1; i <= last; i++)
+        if (last <= from || !s.AnyWall)
         {
-            if (s.IsWall(Track.Square(k, i)))
+            return false;
+        }
+
+        var start = Track.StartSquare(s.BoardSeat(p));
+        var walls = s.WallBits;
+        while (walls != 0)
+        {
+            var square = (int)UInt128.TrailingZeroCount(walls);
+            walls &= walls - 1;
+            var local = square >= start ? square - start : square - start + 68;
+            if (local > from && local <= last)
             {
                 return true;
             }
@@ -206,7 +211,7 @@ public static partial class MatchRules
         }
 
         var square = Track.Square(s.BoardSeat(p), e);
-        return Track.IsSafe(square) && s.SeatOfTokenOn(square, p) != -1;
+        return Track.IsSafe(square) && s.AnyOtherOn(square, p);
     }
 
     // Two of the seat's tokens already stand on local index e (the home square takes any number).
@@ -217,16 +222,7 @@ public static partial class MatchRules
             return false;
         }
 
-        var count = 0;
-        for (var t = 0; t < 4; t++)
-        {
-            if (s.Local(p, t) == e)
-            {
-                count++;
-            }
-        }
-
-        return count >= 2;
+        return System.Numerics.BitOperations.PopCount((uint)s.OwnAt(e, p)) >= 2;
     }
 
     // The seat's most advanced token that is not home; token 0 when every such token is in the nest.
