@@ -99,9 +99,11 @@ internal static class DesktopHost
         var platform = new DesktopPlatform(shake);
         using var audio = RaylibAudioDevice.TryOpen();
         var seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
-        var runtime = new GameRuntime(new RuntimeServices(settings, platform, (IAudioDevice?)audio ?? new SilentAudioDevice(), seed, seed ^ 0x9E3779B97F4A7C15UL));
+        var looks = seed ^ 0x9E3779B97F4A7C15UL;
+        var runtime = new GameRuntime(new RuntimeServices(settings, platform, (IAudioDevice?)audio ?? new SilentAudioDevice(), options.Seed, looks));
         runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Log.Info($"dice seed {seed}");
+        // A secure match seed stays secret until its match is over, so only a given run seed is logged.
+        Log.Info(options.Seed is { } given ? $"dice from run seed {given}" : "dice from the secure random source");
 
         using var fonts = new FontSet();
         var renderer = new SceneRenderer(art, fonts);

@@ -18,6 +18,11 @@ public sealed partial class GamePlayManager
 
     public void TurnManager()
     {
+        if (TURN_INDEX == -1)
+        {
+            BeginJournal();
+        }
+
         FindWinnerPlayer();
         LayerResetOnAllToken();
         if (!isTurnRepet)
@@ -118,8 +123,8 @@ public sealed partial class GamePlayManager
 
     public IEnumerable<Wait?> GenareteDiceValue()
     {
-        DICE_ONE = Runtime.DiceRandom.Range(1, 7);
-        DICE_TWO = Runtime.DiceRandom.Range(1, 7);
+        var journal = Journal is { Ended: false } open ? open : BeginJournal();
+        (DICE_ONE, DICE_TWO) = journal.Dice.Next();
         foreach (var wait in ThrowOfCurrentValues())
         {
             yield return wait;

@@ -14,6 +14,8 @@ namespace Tavrolin.Game.Simulation;
 /// dice list and every seat's four local indices as they stand once the event has taken effect:
 /// after "move" the walker stands on "to" and its value has left the dice list (a capture or
 /// arrival home follows as its own line); after "exit" the five (or both dice making five) is spent.
+/// "start" ends with the dice's "commitment" and "end" with the revealed "seed" (both hex), so the
+/// throws can be checked against the seed.
 /// </summary>
 public sealed class MatchRecordWriter : IMatchObserver
 {
@@ -168,7 +170,7 @@ public sealed class MatchRecordWriter : IMatchObserver
         Begin(RecordNames.End);
         json.WritePropertyName(RecordNames.Order);
         WriteInts(order);
-        End();
+        End(trailing: (RecordNames.Seed, rules!.Journal?.Dice.SeedHex ?? ""));
     }
 
     // keepsExitFive: the capture on a start square and its bonus come before the rules spend the exit's five.
@@ -217,10 +219,11 @@ public sealed class MatchRecordWriter : IMatchObserver
         }
 
         json.WriteEndArray();
-        End();
+        End(trailing: (RecordNames.Commitment, manager.Journal?.Dice.CommitmentHex ?? ""));
     }
 
-    private void End(int spentValue = 0, int walkerSeat = -1, int walkerToken = -1, int walkerLocal = -1)
+    // trailing: a field that came later, written after every older one.
+    private void End(int spentValue = 0, int walkerSeat = -1, int walkerToken = -1, int walkerLocal = -1, (JsonEncodedText Name, string Value)? trailing = null)
     {
         dice.Clear();
         dice.AddRange(rules!.diceStoreInList);
@@ -267,6 +270,11 @@ public sealed class MatchRecordWriter : IMatchObserver
         raw[n++] = (byte)']';
         json.WritePropertyName(RecordNames.Tokens);
         json.WriteRawValue(raw.AsSpan(0, n), skipInputValidation: true);
+        if (trailing is { } field)
+        {
+            json.WriteString(field.Name, field.Value);
+        }
+
         json.WriteEndObject();
         json.Flush();
         buffer.Write("\n"u8);
