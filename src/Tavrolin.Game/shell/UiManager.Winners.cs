@@ -44,6 +44,11 @@ public sealed partial class UiManager
                 FindPanel(seat.playerColorNumber, place++, seat.playerName);
             }
         }
+
+        if (rules.Journal is { } journal)
+        {
+            ShowMatchDice(journal);
+        }
     }
 
     public void FindPanel(int _ColorId, int counter, string name)
