@@ -15,7 +15,7 @@ public static class FairPlayTexts
     public const string ResetYes = "Reset";
     public const string ResetNo = "Keep";
     public const string SummaryHeader = "Captures · Sixes · Doubles";
-    public const string MatchesTitle = "Matches played and won";
+    public const string MatchesTitle = "Matches won / played";
     public const string PlacesTitle = "Your finishing places";
     public const string RecentTitle = "Recent results";
     public const string DiceTitle = "Your dice against the fair share";

@@ -27,22 +27,17 @@ public sealed class StatisticsStore
 
     public Statistics Current { get; private set; }
 
-    /// <summary>The match the statistics counted last, in this run; null after a reset or at start.</summary>
-    public PlayedMatch? Last { get; private set; }
-
     public string? FilePath => path;
 
     public void Add(PlayedMatch match)
     {
         Current.Add(match);
-        Last = match;
         Save();
     }
 
     public void Reset()
     {
         Current = new Statistics();
-        Last = null;
         Save();
     }
 

@@ -26,7 +26,7 @@ internal static class WinnersPanelBuilder
         var shade = panel.Add(new SceneObject("Shade") { Size = new Vector2(3000, 3000) });
         shade.AddComponent(new SpriteRenderer { Color = SceneStyle.Shade, BlocksTaps = true });
 
-        var bg = panel.Add(new SceneObject("BG") { Size = new Vector2(480, 720), LocalPosition = new Vector3(0, 10, 0) });
+        var bg = panel.Add(new SceneObject("BG") { Size = new Vector2(460, 720), LocalPosition = new Vector3(0, 10, 0) });
         bg.AddComponent(new SpriteRenderer { Color = SceneStyle.Panel, CornerRadius = 26, BlocksTaps = true });
         var title = bg.Add(new SceneObject("Title") { LocalPosition = new Vector3(0, 315, 0), Size = new Vector2(360, 60) });
         title.AddComponent(new Label { Text = "Winners", FontSize = 40, Bold = true, Color = SceneStyle.Ink });
