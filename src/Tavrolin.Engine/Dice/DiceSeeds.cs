@@ -32,6 +32,9 @@ public sealed class DiceSeeds
         nextMatch = match;
     }
 
+    /// <summary>From now on every match's seed comes from the secure random source.</summary>
+    public void UseSecureSeeds() => runSeed = null;
+
     /// <summary>The dice of the match that begins now.</summary>
     public MatchDice NextMatch()
     {
