@@ -30,7 +30,7 @@ internal static class WinnersPanelBuilder
         bg.AddComponent(new SpriteRenderer { Color = SceneStyle.Panel, CornerRadius = 26, BlocksTaps = true });
         var title = bg.Add(new SceneObject("Title") { LocalPosition = new Vector3(0, 315, 0), Size = new Vector2(360, 60) });
         title.AddComponent(new Label { Text = "Winners", FontSize = 40, Bold = true, Color = SceneStyle.Ink });
-        UiKit.Text(panel, "Summary_Header", FairPlayTexts.SummaryHeader, new Vector3(150, 290, 0), new Vector2(170, 24), 13, SceneStyle.InkSoft, bold: true);
+        UiKit.Text(panel, "Summary_Header", FairPlayTexts.SummaryHeader, new Vector3(140, 290, 0), new Vector2(170, 24), 13, SceneStyle.InkSoft, bold: true);
         panel.Add(Dice());
 
         rows = [];
