@@ -19,7 +19,7 @@ public sealed partial class UiManager
     public void CheckDice()
     {
         Click();
-        if (GamePlayManager.instance?.Journal is not { } journal)
+        if (GamePlayManager.instance?.Journal is not { Ended: true } journal)
         {
             return;
         }
@@ -43,13 +43,14 @@ public sealed partial class UiManager
             }
         }
 
-        var seed = journal.Dice.SeedHex;
+        // The seed only once the match is decided: before that it would tell the dice to come.
+        var seed = journal.Ended ? journal.Dice.SeedHex : new string(' ', 64);
         winnerPanel.Get("Dice_Check/Fingerprint").Require<Label>().Text = FairPlayTexts.FingerprintCaption + "  " + journal.Dice.Fingerprint;
         winnerPanel.Get("Dice_Check/Seed_1").Require<Label>().Text = seed[..32];
         winnerPanel.Get("Dice_Check/Seed_2").Require<Label>().Text = seed[32..];
         winnerPanel.Get("Dice_Check/Result").Require<Label>().Text = "";
 
-        if (!ReferenceEquals(counted, journal) && journal.Ended)
+        if (journal.Ended && !ReferenceEquals(counted, journal))
         {
             counted = journal;
             Statistics.Add(PlayedMatch.From(journal, myMode == PlayerModeSelection.cpu ? "cpu" : "local"));

@@ -95,6 +95,22 @@ public class StatisticsPanelTests
         Assert.Matches("^Throw [0-9]+ does not agree: shown 2 4, the seed gives [1-6] [1-6]\\.$", Label(shell.Find("WinnerPanel"), "Dice_Check/Result").Text);
     }
 
+    [Fact]
+    public void A_winners_panel_shown_before_the_match_is_decided_reveals_no_seed_and_counts_nothing()
+    {
+        var shell = new ShellFixture();
+        shell.Do("Main_Menu/Local_Button Local_Selection/BG/Start_Button");
+        var seed = ShellFixture.Rules.Journal!.Dice.SeedHex;
+
+        ShellFixture.Ui.SetWinnerPlayer([0]);
+        shell.TapOrFail("WinnerPanel/Dice_Check/Check_Button");
+
+        var panel = shell.Find("WinnerPanel");
+        Assert.DoesNotContain(seed[..32], Label(panel, "Dice_Check/Seed_1").Text, StringComparison.Ordinal);
+        Assert.Equal("", Label(panel, "Dice_Check/Result").Text.Trim());
+        Assert.Equal(0, ShellFixture.Ui.Statistics.Current.Matches);
+    }
+
     private static Label Label(Tavrolin.Engine.Scene.SceneObject parent, string path) => parent.Get(path).Require<Label>();
 
     private static PlayedMatch Match(string mode, int seats, int place, long[] faces, int throws, int doubles) => new()
