@@ -20,13 +20,14 @@ public static class FairPlayTexts
     public const string RecentTitle = "Recent results";
     public const string DiceTitle = "Your dice against the fair share";
     public const string NoMatches = "No matches yet: play one and come back.";
-    public const string Played = "played";
-    public const string Won = "won";
     public const string LastMatch = "Last match";
     public const string AllMatches = "All matches";
     public const string Doubles = "Doubles";
 
     public static readonly string[] PlaceNames = ["1st", "2nd", "3rd", "4th"];
+
+    public static string MatchesPlayed(long matches) =>
+        matches == 1 ? "1 match played" : matches.ToString(CultureInfo.InvariantCulture) + " matches played";
 
     public static string Kind(string mode, int seats) =>
         (mode == "cpu" ? "vs Computer" : "Pass and Play") + ", " + seats.ToString(CultureInfo.InvariantCulture) + " seats";

@@ -31,7 +31,7 @@ public sealed class StatisticsChart : Component
     public void Fill(Statistics s)
     {
         var bg = Owner.Get("BG");
-        Text(bg, "Note", s.Matches == 0 ? FairPlayTexts.NoMatches : s.Matches.ToString(CultureInfo.InvariantCulture) + " " + FairPlayTexts.Played);
+        Text(bg, "Note", s.Matches == 0 ? FairPlayTexts.NoMatches : FairPlayTexts.MatchesPlayed(s.Matches));
         FillKinds(bg, s);
         FillPlaces(bg, s.Places());
         FillRecent(bg, s.Recent);
