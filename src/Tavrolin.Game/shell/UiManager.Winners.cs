@@ -44,6 +44,8 @@ public sealed partial class UiManager
                 FindPanel(seat.playerColorNumber, place++, seat.playerName);
             }
         }
+
+        winnerPanel.GetComponent<Scene.WinnersPanelFit>()?.Fit();
     }
 
     public void FindPanel(int _ColorId, int counter, string name)
