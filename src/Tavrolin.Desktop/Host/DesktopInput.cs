@@ -84,7 +84,10 @@ internal sealed class DesktopInput
                 input.Backspace();
                 break;
             case KeyboardKey.Enter or KeyboardKey.KpEnter when input.FocusedField != null:
-                input.EndEditing();
+                input.Submit();
+                break;
+            case KeyboardKey.Tab:
+                input.FocusNext(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
                 break;
             case var shortcut when Shortcuts.TryGetValue(shortcut, out var gameKey):
                 input.PressKey(gameKey);
