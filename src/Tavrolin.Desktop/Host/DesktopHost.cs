@@ -101,12 +101,14 @@ internal static class DesktopHost
         var seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
         var runtime = new GameRuntime(new RuntimeServices(settings, platform, (IAudioDevice?)audio ?? new SilentAudioDevice(), seed, seed ^ 0x9E3779B97F4A7C15UL));
         runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        platform.Notice = text => HostToast.Show(runtime, text);
         Log.Info($"dice seed {seed}");
 
         using var fonts = new FontSet();
         var renderer = new SceneRenderer(art, fonts);
         using var frame = new RetainedFrame(renderer);
-        var input = new DesktopInput(runtime);
+        var fullScreen = new FullScreen();
+        var input = new DesktopInput(runtime, fullScreen);
 
         // The game's bridge reaches the desktop plugin; disposing the registry stops its network watch.
         using var plugins = runtime.Plugins;
@@ -167,7 +169,10 @@ internal static class DesktopHost
                 lastDrawn = now;
                 if (input.ScreenshotRequested)
                 {
-                    Screenshot.SaveNumbered(frame, options.ScreenshotDir ?? AppPaths.StateFolder());
+                    if (Screenshot.SaveNumbered(frame, options.ScreenshotDir ?? AppPaths.StateFolder()) is { } saved)
+                    {
+                        HostToast.Show(runtime, Screenshot.SavedToast(saved));
+                    }
                 }
             }
             else
@@ -190,7 +195,7 @@ internal static class DesktopHost
             }
         }
 
-        WindowPlacement.Save(settings);
+        WindowPlacement.Save(settings, fullScreen.Before);
         return 0;
     }
 

@@ -8,8 +8,13 @@ namespace Tavrolin.Desktop.Host;
 internal sealed class DesktopInput
 {
     private readonly GameRuntime runtime;
+    private readonly FullScreen fullScreen;
 
-    public DesktopInput(GameRuntime runtime) => this.runtime = runtime;
+    public DesktopInput(GameRuntime runtime, FullScreen fullScreen)
+    {
+        this.runtime = runtime;
+        this.fullScreen = fullScreen;
+    }
 
     /// <summary>F12 was pressed this frame: the host saves a screenshot after drawing.</summary>
     public bool ScreenshotRequested { get; private set; }
@@ -93,7 +98,7 @@ internal sealed class DesktopInput
                 input.PressKey(gameKey);
                 break;
             case KeyboardKey.F11:
-                Raylib.ToggleFullscreen();
+                fullScreen.Toggle();
                 break;
             case KeyboardKey.F12:
                 ScreenshotRequested = true;

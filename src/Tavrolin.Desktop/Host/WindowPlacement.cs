@@ -39,7 +39,8 @@ internal static class WindowPlacement
         }
     }
 
-    public static void Save(ISettingsStore settings)
+    /// <summary>Keeps the window's place and size; in full screen, those it will return to.</summary>
+    public static void Save(ISettingsStore settings, (int X, int Y, int Width, int Height)? beforeFullScreen)
     {
         if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized())
         {
@@ -47,10 +48,11 @@ internal static class WindowPlacement
         }
 
         var position = Raylib.GetWindowPosition();
-        Keep(settings, X, (int)position.X);
-        Keep(settings, Y, (int)position.Y);
-        Keep(settings, Width, Raylib.GetScreenWidth());
-        Keep(settings, Height, Raylib.GetScreenHeight());
+        var (x, y, width, height) = beforeFullScreen ?? ((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Keep(settings, X, x);
+        Keep(settings, Y, y);
+        Keep(settings, Width, width);
+        Keep(settings, Height, height);
     }
 
     public static unsafe void SetIcon(PictureCache pictures)
