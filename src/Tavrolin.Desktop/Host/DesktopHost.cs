@@ -61,15 +61,15 @@ internal static class DesktopHost
         }
     }
 
-    // The window opens as it was left, so it does not jump once shown; screenshots keep the
-    // default size, so they compare across runs.
+    // The window opens as it was left, so it does not jump once shown: it is made hidden at the
+    // default size, fitted to its monitor (only then are the monitors known) and shown. Screenshots
+    // keep the default size, so they compare across runs.
     private static bool OpenWindow(DesktopOptions options, JsonSettingsStore settings)
     {
         var keepPlace = options.Screenshot == null;
-        var (width, height) = keepPlace ? WindowPlacement.SavedSize(settings, DefaultWidth, DefaultHeight) : (DefaultWidth, DefaultHeight);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(width, height, "Tavrolin");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (keepPlace ? ConfigFlags.HiddenWindow : 0));
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tavrolin");
         if (!Raylib.IsWindowReady())
         {
             return false;
@@ -77,7 +77,10 @@ internal static class DesktopHost
 
         if (keepPlace)
         {
-            WindowPlacement.RestorePosition(settings);
+            var area = WindowPlacement.Fit(settings, WindowPlacement.Monitors(), DefaultWidth, DefaultHeight);
+            Raylib.SetWindowSize(area.Width, area.Height);
+            Raylib.SetWindowPosition(area.X, area.Y);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
         return true;

@@ -36,6 +36,21 @@ public class WindowKeysTests
     }
 
     [EndToEndFact]
+    public void A_kept_size_bigger_than_the_screen_opens_the_window_whole_on_the_screen()
+    {
+        using var screen = FramebufferDisplay.Start();
+        var folder = GameProcess.TempFolder();
+        Directory.CreateDirectory(Path.Combine(folder, "settings"));
+        File.WriteAllText(Path.Combine(folder, "settings", "settings.json"), """{ "Window.Width": 8192, "Window.Height": 8192, "Window.X": 900, "Window.Y": 700 }""");
+
+        using var game = GameWindow.StartOn(screen.Name, folder);
+        var map = game.WaitForMap(m => m.Find("Main_Menu/Computer_Button") != null);
+
+        Assert.Equal((0, 0, FramebufferDisplay.Width, FramebufferDisplay.Height), game.Geometry());
+        Assert.Equal((FramebufferDisplay.Width, FramebufferDisplay.Height), (map.Width, map.Height));
+    }
+
+    [EndToEndFact]
     public void F12_says_where_it_saved_the_picture()
     {
         using var game = GameWindow.Start();
