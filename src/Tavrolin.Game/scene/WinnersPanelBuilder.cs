@@ -45,6 +45,7 @@ internal static class WinnersPanelBuilder
         var homeText = home.Add(new SceneObject("Text") { Size = new Vector2(190, 50) });
         homeText.AddComponent(new Label { Text = "Home", FontSize = 30, Bold = true, Color = SceneStyle.TextOnDark });
 
+        panel.AddComponent(new WinnersPanelFit { frame = bg, title = title, home = home, rows = rows, placeHeights = PlaceHeights });
         panel.Hide();
         return panel;
     }
