@@ -19,6 +19,11 @@ public sealed partial class GamePlayManager
 
     public void TurnManager()
     {
+        if (TURN_INDEX == -1)
+        {
+            BeginJournal();
+        }
+
         // The first half of the hand-over, from the core: the match may be over; the turn passes unless a double keeps it.
         var state = CoreState(MatchPhase.HandOver);
         var passed = TURN_INDEX;
@@ -113,8 +118,8 @@ public sealed partial class GamePlayManager
 
     public IEnumerable<Wait?> GenareteDiceValue()
     {
-        DICE_ONE = Runtime.DiceRandom.Range(1, 7);
-        DICE_TWO = Runtime.DiceRandom.Range(1, 7);
+        var journal = Journal is { Ended: false } open ? open : BeginJournal();
+        (DICE_ONE, DICE_TWO) = journal.Dice.Next();
         foreach (var wait in ThrowOfCurrentValues())
         {
             yield return wait;

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Tavrolin.Engine.Scene;
+
+namespace Tavrolin.Game.Scene;
+
+/// <summary>
+/// Sizes the winners panel to the rows it shows: the home button sits under the last place and
+/// the frame ends under the button, so a two-seat match leaves no empty stretch. The whole panel
+/// is then moved so the frame stays in the middle of the view.
+/// </summary>
+public sealed class WinnersPanelFit : Component
+{
+    private const float Top = 270;
+    private const float HomeBelowRow = 94;
+    private const float FrameBelowRow = 154;
+    private const float TitleBelowTop = 58;
+
+    public SceneObject frame = null!;
+
+    /// <summary>The title, a child of the frame.</summary>
+    public SceneObject title = null!;
+
+    public SceneObject home = null!;
+
+    public List<SceneObject> rows = [];
+
+    /// <summary>Place heights, first place on top.</summary>
+    public float[] placeHeights = [];
+
+    public void Fit()
+    {
+        var shown = Math.Max(1, rows.Count(r => r.IsShown));
+        var lowest = placeHeights[Math.Min(shown, placeHeights.Length) - 1];
+        var bottom = lowest - FrameBelowRow;
+        frame.Size = frame.Size with { Y = Top - bottom };
+        frame.LocalPosition = frame.LocalPosition with { Y = (Top + bottom) / 2 };
+        title.LocalPosition = title.LocalPosition with { Y = frame.Size.Y / 2 - TitleBelowTop };
+        home.LocalPosition = home.LocalPosition with { Y = lowest - HomeBelowRow };
+        Owner.LocalPosition = Owner.LocalPosition with { Y = -(Top + bottom) / 2 };
+    }
+}
