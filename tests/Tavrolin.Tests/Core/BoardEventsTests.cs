@@ -34,11 +34,11 @@ public class BoardEventsTests
         MatchFixture.Rules.EventListener = new Both(log, agree);
         match.Place("1.0=34");
         match.Throw(5, 2);
-        match.Run(1);
+        match.Run(0.1 + 3 + 1 + 0.3);
 
         Assert.Equal(["throw 5,2 [5,2]", "exit 0 [2]", "capture 1.0 on 0 [2]", "bonus 20 [20,2]"], log.Lines.Take(4));
         Assert.Empty(agree.Problems);
-        Assert.True(agree.Checks >= 2);
+        Assert.True(agree.Checks >= 2, string.Join("; ", log.Lines));
         match.AssertNoFaults();
     }
 
