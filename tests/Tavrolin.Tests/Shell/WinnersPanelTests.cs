@@ -60,17 +60,19 @@ public class WinnersPanelTests
         var shown = ShellFixture.Ui.winnerDots.Where(r => r.IsShown).ToList();
         Assert.Equal(seats, shown.Count);
 
-        var parts = shown.Select(r => r.Get("Eclips")).Append(shell.Find("WinnerPanel/BG/Title")).Append(shell.Find("WinnerPanel/HomeButton"));
+        var parts = shown.Select(r => r.Get("Eclips")).Append(shell.Find("WinnerPanel/BG/Title")).Append(shell.Find("WinnerPanel/Dice_Check/Frame")).Append(shell.Find("WinnerPanel/HomeButton"));
         foreach (var part in parts)
         {
             var (min, max) = BoundsOf(walked, part);
             Assert.True(min.X >= bgMin.X && min.Y >= bgMin.Y && max.X <= bgMax.X && max.Y <= bgMax.Y, $"{part.Name} sticks out of the panel");
         }
 
-        // No empty stretch between the last row and the home button, nor under the button.
+        // No empty stretch between the last row, the match's dice and the home button, nor under the button.
         var lowest = shown.Min(r => BoundsOf(walked, r.Get("Eclips")).Min.Y);
+        var (diceMin, diceMax) = BoundsOf(walked, shell.Find("WinnerPanel/Dice_Check/Frame"));
         var (homeMin, homeMax) = BoundsOf(walked, shell.Find("WinnerPanel/HomeButton"));
-        Assert.InRange(lowest - homeMax.Y, 0, 40);
+        Assert.InRange(lowest - diceMax.Y, 0, 40);
+        Assert.InRange(diceMin.Y - homeMax.Y, 0, 40);
         Assert.InRange(homeMin.Y - bgMin.Y, 0, 40);
 
         // The panel stands in the middle of the view.
