@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
+using Tavrolin.Game.Rules;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
 
@@ -23,7 +24,9 @@ internal sealed class SimulationCommand
 
     public Option<string?> Record { get; } = new("--record") { HelpName = "FILE", Description = "With --simulate: write the match record (JSON Lines) to FILE" };
 
-    public IEnumerable<Option> All => [Simulate, Mode, Seats, Colour, Match, Record];
+    public Option<string> Speed { get; } = new("--speed") { HelpName = "normal|fast", Description = "With --simulate: the move speed (fast: every wait at half its time)", DefaultValueFactory = _ => "normal" };
+
+    public IEnumerable<Option> All => [Simulate, Mode, Seats, Colour, Match, Record, Speed];
 
     public bool IsRequested(ParseResult parsed) => parsed.GetValue(Simulate) != null;
 
@@ -49,6 +52,12 @@ internal sealed class SimulationCommand
             "local" => PlayerModeSelection.local,
             var other => Unknown(other, problems),
         };
+        var speed = parsed.GetValue(Speed)?.ToLowerInvariant() switch
+        {
+            "normal" => MoveSpeed.Normal,
+            "fast" => MoveSpeed.Fast,
+            var other => UnknownSpeed(other, problems),
+        };
         var options = new SimulationOptions
         {
             Count = parsed.GetValue(Simulate) ?? 0,
@@ -57,6 +66,7 @@ internal sealed class SimulationCommand
             Colour = parsed.GetValue(Colour),
             Seed = seed ?? (ulong)Random.Shared.NextInt64(),
             Match = parsed.GetValue(Match),
+            Speed = speed,
         };
         problems.AddRange(options.Problems());
         if (problems.Count > 0)
@@ -91,5 +101,11 @@ internal sealed class SimulationCommand
     {
         problems.Add($"unknown mode '{text}': expected cpu or local");
         return PlayerModeSelection.cpu;
+    }
+
+    private static MoveSpeed UnknownSpeed(string? text, List<string> problems)
+    {
+        problems.Add($"unknown speed '{text}': expected normal or fast");
+        return MoveSpeed.Normal;
     }
 }

@@ -12,7 +12,6 @@ namespace Tavrolin.Game.Rules;
 // Playing the dice list: automatic moves, the chosen move, the walk, leaving the nest, captures and bonuses.
 public sealed partial class GamePlayManager
 {
-    private const float StepSeconds = 0.15f;
     private const float ChooserEdgeX = 2.1f;
     private const float ChooserLean = 90f;
 
@@ -135,11 +134,11 @@ public sealed partial class GamePlayManager
         while (i <= stopPositionInToken)
         {
             temp = path[i];
-            Runtime.Tweens.MoveLocal(tokenObject, SquarePoint(temp), StepSeconds, Ease.Linear);
+            Runtime.Tweens.MoveLocal(tokenObject, SquarePoint(temp), (float)Timings.StepSeconds, Ease.Linear);
             token.tokenLocalIndex = i;
             token.tokenGlobalIndex = temp;
             SoundsManager.instance?.TokrenMoveSound();
-            yield return Wait.For(StepSeconds);
+            yield return Wait.For(Timings.StepSeconds);
             i++;
         }
 
@@ -177,7 +176,7 @@ public sealed partial class GamePlayManager
             yield break;
         }
 
-        yield return Wait.For(1);
+        yield return Wait.For(Timings.AfterWalkSeconds);
         PerfomeDiceOnToken();
     }
 
@@ -201,7 +200,7 @@ public sealed partial class GamePlayManager
         Notify(o => o.OnExit(p, _tokenId));
         CheckTokenMoveOutOfNestAndKillOpponentToken(_tokenId, p);
         WallCreation(p, g);
-        yield return Wait.For(0.1);
+        yield return Wait.For(Timings.AfterNestExitSeconds);
 
         DisableRotation(p);
         if (diceStoreInList.Count == 0)
@@ -264,7 +263,7 @@ public sealed partial class GamePlayManager
                 TokenScaleManagedOnKillTime(q, u);
                 SoundsManager.instance?.TokenKillSound();
                 var nest = victimSeat.playerTokenNestPosition[u];
-                Runtime.Tweens.MoveLocal(victimSeat.playerTokenList[u], new Vector3(nest, 0), ReturnToNestSeconds, Ease.OutBounce);
+                Runtime.Tweens.MoveLocal(victimSeat.playerTokenList[u], new Vector3(nest, 0), (float)Timings.ReturnToNestSeconds, Ease.OutBounce);
                 victim.tokenLocalIndex = -1;
                 victim.tokenGlobalIndex = -1;
                 var (capturer, victimToken) = (TURN_INDEX, u);

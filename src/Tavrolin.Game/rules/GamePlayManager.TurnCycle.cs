@@ -11,8 +11,6 @@ namespace Tavrolin.Game.Rules;
 // The turn cycle: hand-over, winner check, the throw, the third-double penalty and the reset.
 public sealed partial class GamePlayManager
 {
-    private const float ReturnToNestSeconds = 0.5f;
-
     // Whether the turn that TurnManager has just started is a repeat after a double, for the record.
     private bool turnStartIsRepeat;
 
@@ -87,7 +85,7 @@ public sealed partial class GamePlayManager
             PlayerTurnDiceFalse(TURN_INDEX);
             var order = FinishingOrder();
             Notify(o => o.OnEnd(order));
-            yield return Wait.For(0.5);
+            yield return Wait.For(Timings.WinnersSeconds);
             UiManager.instance.SetWinnerPlayer(winnerPlayerIndex);
             yield break;
         }
@@ -108,7 +106,7 @@ public sealed partial class GamePlayManager
         if (IsComputerSeat(TURN_INDEX))
         {
             DiceColliderFalse();
-            Schedule(1, TurnInvok);
+            Schedule(Timings.ComputerThrowSeconds, TurnInvok);
         }
 
         // A person's seat now waits for a tap on its dice.
@@ -160,7 +158,7 @@ public sealed partial class GamePlayManager
 
         PlayerTurnDiceFalse(p);
         var nest = Seat(p).playerTokenNestPosition[t];
-        Runtime.Tweens.MoveLocal(TokenObject(p, t), new System.Numerics.Vector3(nest, 0), ReturnToNestSeconds, Ease.OutBounce);
+        Runtime.Tweens.MoveLocal(TokenObject(p, t), new System.Numerics.Vector3(nest, 0), (float)Timings.ReturnToNestSeconds, Ease.OutBounce);
         if (token.tokenLocalIndex != -1)
         {
             SoundsManager.instance?.TokenKillSound();
@@ -254,7 +252,7 @@ public sealed partial class GamePlayManager
         Log.Debug($"throw => {one} {two}");
         Notify(o => o.OnThrow(p, one, two));
         DiceOf(p).PlayDiceAnimation(DICE_ONE, DICE_TWO);
-        yield return Wait.For(1.2);
+        yield return Wait.For(Timings.ThrowSeconds);
         if (DICE_ONE == DICE_TWO)
         {
             isTurnRepet = true;

@@ -122,6 +122,7 @@ public sealed class BoardSetUP : Component
         }
 
         GamePlayManager.TURN_INDEX = -1;
+        rules.UseStoredSpeed();
         rules.TurnManager();
     }
 

@@ -217,10 +217,11 @@ public sealed class MatchRecordWriter : IMatchObserver
         }
 
         json.WriteEndArray();
-        End();
+        End(speed: manager.Timings.Speed);
     }
 
-    private void End(int spentValue = 0, int walkerSeat = -1, int walkerToken = -1, int walkerLocal = -1)
+    // speed: only the start line names it, after the fields every line has.
+    private void End(int spentValue = 0, int walkerSeat = -1, int walkerToken = -1, int walkerLocal = -1, MoveSpeed? speed = null)
     {
         dice.Clear();
         dice.AddRange(rules!.diceStoreInList);
@@ -267,6 +268,11 @@ public sealed class MatchRecordWriter : IMatchObserver
         raw[n++] = (byte)']';
         json.WritePropertyName(RecordNames.Tokens);
         json.WriteRawValue(raw.AsSpan(0, n), skipInputValidation: true);
+        if (speed is { } pace)
+        {
+            json.WriteString(RecordNames.Speed, pace == MoveSpeed.Fast ? RecordNames.Fast : RecordNames.Normal);
+        }
+
         json.WriteEndObject();
         json.Flush();
         buffer.Write("\n"u8);
