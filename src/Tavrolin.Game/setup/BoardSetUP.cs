@@ -123,6 +123,7 @@ public sealed class BoardSetUP : Component
 
         GamePlayManager.TURN_INDEX = -1;
         rules.UseStoredSpeed();
+        ColourSymbols.instance?.Apply();
         rules.TurnManager();
     }
 
