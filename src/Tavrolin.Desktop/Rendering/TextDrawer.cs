@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Ui;
 
 namespace Tavrolin.Desktop.Rendering;
@@ -15,6 +16,7 @@ internal sealed class TextDrawer
     private const float LineHeight = 1.18f;
 
     private readonly FontSet fonts;
+    private readonly HashSet<string> reportedCuts = new(StringComparer.Ordinal);
 
     public TextDrawer(FontSet fonts) => this.fonts = fonts;
 
@@ -67,6 +69,11 @@ internal sealed class TextDrawer
             }
 
             lines = [.. lines.Select(l => Cut(font, l, pixelSize, boxWidth))];
+            if (lines.Any(l => l.EndsWith('\u2026')) && reportedCuts.Add(label.Text))
+            {
+                // A label should always fit by shrinking; one that does not is a layout to fix.
+                Log.Warning($"text cut to fit its box: '{label.Text}'");
+            }
         }
 
         var blockHeight = pixelSize * LineHeight * lines.Count;

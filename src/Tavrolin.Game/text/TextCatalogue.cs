@@ -41,13 +41,21 @@ public sealed class TextCatalogue
     public IEnumerable<string> MissingIn(string code) => Keys.Where(k => !Find(code).Texts.ContainsKey(k));
 
     /// <summary>Reads the language files embedded in <paramref name="assembly"/>.</summary>
-    public static TextCatalogue Load(Assembly assembly)
+    public static TextCatalogue Load(Assembly assembly) =>
+        FromFiles(assembly.GetManifestResourceNames()
+            .Where(n => n.StartsWith(Prefix, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
+            .Select(n => (n[Prefix.Length..^".json".Length], assembly.GetManifestResourceStream(n)!)));
+
+    /// <summary>A catalogue of the given files, by language code; English must be among them.</summary>
+    public static TextCatalogue FromFiles(IEnumerable<(string Code, Stream File)> files)
     {
         var found = new Dictionary<string, Language>(StringComparer.Ordinal);
-        foreach (var resource in assembly.GetManifestResourceNames().Where(n => n.StartsWith(Prefix, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal)))
+        foreach (var (code, file) in files)
         {
-            using var stream = assembly.GetManifestResourceStream(resource)!;
-            found[resource[Prefix.Length..^".json".Length]] = Read(stream);
+            using (file)
+            {
+                found[code] = Read(file);
+            }
         }
 
         if (!found.ContainsKey(English))
