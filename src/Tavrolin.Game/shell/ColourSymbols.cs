@@ -18,6 +18,8 @@ public sealed class ColourSymbols : Component
     public const int DefaultSetting = 1;
 
     private const float NameShift = 0.2f;
+    private const float PlusOnToken = 0.5f;
+    private const float SymbolOnToken = 0.66f;
 
     public static ColourSymbols? instance;
 
@@ -64,7 +66,9 @@ public sealed class ColourSymbols : Component
 
             foreach (var token in seat.playerTokenList)
             {
-                token.Child(0).Require<TokenController>().iconPlus.Picture = on ? SymbolOf(colour) : new Picture("plus");
+                var mark = token.Child(0).Require<TokenController>().iconPlus;
+                mark.Picture = on ? SymbolOf(colour) : new Picture("plus");
+                mark.Owner.Size = on ? new Vector2(SymbolOnToken, SymbolOnToken) : new Vector2(PlusOnToken, PlusOnToken);
             }
         }
     }
