@@ -17,7 +17,9 @@ public sealed class ColourSymbols : Component
     /// <summary>On unless the player has switched it off.</summary>
     public const int DefaultSetting = 1;
 
-    private const float NameShift = 0.2f;
+    private const float NameShift = 0.25f;
+    private const float NameWidth = 1.7f;
+    private const float NameWidthBesideSymbol = 1.42f;
     private const float PlusOnToken = 0.5f;
     private const float SymbolOnToken = 0.66f;
 
@@ -62,7 +64,7 @@ public sealed class ColourSymbols : Component
             // The name gives the symbol room at the plate's inner end.
             var name = seat.myProfile.Get("Text");
             name.LocalPosition = new Vector3(on ? NameShift : 0, 0, 0);
-            name.Size = new Vector2(on ? 1.7f - 2 * NameShift : 1.7f, name.Size.Y);
+            name.Size = new Vector2(on ? NameWidthBesideSymbol : NameWidth, name.Size.Y);
 
             foreach (var token in seat.playerTokenList)
             {
