@@ -1,8 +1,11 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using Tavrolin.Engine.Settings;
+using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
+using Tavrolin.Tests.Shell;
 
 namespace Tavrolin.Tests.Comfort;
 
@@ -67,6 +70,25 @@ public class MoveSpeedTests
             new[] { n.DiceFrameSeconds, n.ThrowSeconds, n.ComputerThrowSeconds, n.StepSeconds, n.ReturnToNestSeconds, n.AfterWalkSeconds, n.AfterNestExitSeconds, n.WinnersSeconds }.Select(s => s / 2),
             new[] { f.DiceFrameSeconds, f.ThrowSeconds, f.ComputerThrowSeconds, f.StepSeconds, f.ReturnToNestSeconds, f.AfterWalkSeconds, f.AfterNestExitSeconds, f.WinnersSeconds });
         Assert.Equal([MoveSpeed.Normal, MoveSpeed.Fast, MoveSpeed.Normal, MoveSpeed.Normal], new[] { 0, 1, 2, -1 }.Select(GamePlayManager.StoredSpeed));
+    }
+
+    [Fact]
+    public void The_speed_button_is_kept_and_the_next_match_plays_at_it()
+    {
+        var store = new MemorySettingsStore();
+        var shell = new ShellFixture(settings: store);
+        shell.Do("Main_Menu/Setting Setting_Panel/Options/Speed");
+        Assert.Equal(1, store.GetInt("MoveSpeed", 0));
+        Assert.Equal("Fast", shell.Find("Setting_Panel/Options/Speed/Text").Require<Label>().Text);
+
+        shell.Do("Setting_Panel/Cancel_Setting Main_Menu/Computer_Button Computer_Selection/BG/Start_Button");
+        Assert.Same(PlayTimings.Fast, ShellFixture.Rules.Timings);
+
+        var again = new ShellFixture(settings: store);
+        Assert.Equal(MoveSpeed.Fast, GamePlayManager.StoredSpeed(store.GetInt("MoveSpeed", 0)));
+        again.Do("Main_Menu/Setting Setting_Panel/Options/Speed");
+        Assert.Equal(0, store.GetInt("MoveSpeed", 1));
+        shell.AssertNoFaults();
     }
 
     private static List<JsonObject> Lines(SimulationOptions options) =>
