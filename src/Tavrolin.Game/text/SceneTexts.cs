@@ -45,34 +45,38 @@ public sealed class SceneTexts : Component
     /// <summary>Puts every label into the language shown.</summary>
     public void Refresh()
     {
+        // Index loops: this runs every frame, and enumerating through the list interfaces would allocate.
         typed.Clear();
-        foreach (var root in Owner.Scene!.Roots)
+        var roots = Owner.Scene!.Roots;
+        for (var i = roots.Count - 1; i >= 0; i--)
         {
-            walk.Push(root);
+            walk.Push(roots[i]);
         }
 
         while (walk.Count > 0)
         {
             var o = walk.Pop();
-            foreach (var component in o.Components)
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is InputField { TextLabel: { } field })
+                if (components[i] is InputField { TextLabel: { } field })
                 {
                     typed.Add(field);
                 }
             }
 
-            foreach (var component in o.Components)
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is Label label && !typed.Contains(label))
+                if (components[i] is Label label && !typed.Contains(label))
                 {
                     Turn(label);
                 }
             }
 
-            for (var i = o.Children.Count - 1; i >= 0; i--)
+            var children = o.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
             {
-                walk.Push(o.Children[i]);
+                walk.Push(children[i]);
             }
         }
     }

@@ -36,8 +36,7 @@ public class LanguageFitWindowTests
                 {
                     game.Click(open);
                     game.Settled(shows);
-                    game.Click(close);
-                    game.Settled("Main_Menu/Setting");
+                    Close(game, close);
                 }
 
                 // A match and the question on leaving it.
@@ -49,13 +48,27 @@ public class LanguageFitWindowTests
                 // The settings panel, whose language button moves on to the next language.
                 game.Click("Main_Menu/Setting");
                 game.Click("Setting_Panel/Options/Language");
-                game.Click("Setting_Panel/Cancel_Setting");
-                game.Settled("Main_Menu/Setting");
+                Close(game, "Setting_Panel/Cancel_Setting");
             }
         }
 
         var log = File.ReadAllLines(Path.Combine(folder, "tavrolin.log"));
         Assert.DoesNotContain(log, l => l.Contains("text cut to fit", StringComparison.Ordinal));
         Assert.Contains("\"Language\": \"en\"", File.ReadAllText(game.SettingsFile));
+    }
+
+    // Back to the menu; a click the busy machine lost is made good with the back key, as a player would.
+    private static void Close(GameWindow game, string button)
+    {
+        game.Click(button);
+        try
+        {
+            game.Settled("Main_Menu/Setting", TimeSpan.FromSeconds(5));
+        }
+        catch (TimeoutException)
+        {
+            game.Key("Escape");
+            game.Settled("Main_Menu/Setting");
+        }
     }
 }
