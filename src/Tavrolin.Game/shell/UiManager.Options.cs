@@ -44,6 +44,5 @@ public sealed partial class UiManager
         card.Get("Speed/Text").Require<Label>().Text = fast ? "Fast" : "Normal";
         card.Get("Symbols/Text").Require<Label>().Text = ColourSymbols.instance?.IsOn ?? true ? "On" : "Off";
         card.Get("Language/Text").Require<Label>().Text = Texts.Catalogue.NameOf(Texts.Language);
-        SceneTexts.instance?.Refresh();
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Tavrolin.Engine.Ui;
 
 namespace Tavrolin.Game.Text;
 
@@ -30,6 +31,7 @@ public static partial class Texts
         {
             Language = next;
             Generation++;
+            TextTranslation.Changed();
         }
     }
 
@@ -70,7 +72,7 @@ public static partial class Texts
     /// </summary>
     public static string Translate(string shown)
     {
-        if (shown.Length == 0)
+        if (shown.Length == 0 || Language == TextCatalogue.English)
         {
             return shown;
         }
@@ -107,6 +109,7 @@ public static partial class Texts
         Language = TextCatalogue.English;
         Use(code);
         Generation++;
+        TextTranslation.Changed();
     }
 
     private static List<(Regex, string)> Patterns(TextCatalogue catalogue) =>

@@ -9,6 +9,8 @@ namespace Tavrolin.Desktop.Tests.Comfort;
 /// </summary>
 public class LanguageFitWindowTests
 {
+    private static readonly TimeSpan Moment = TimeSpan.FromSeconds(5);
+
     // What a player reaches from the menu, and how back again.
     private static readonly (string Open, string Shows, string Close)[] Screens =
     [
@@ -25,50 +27,79 @@ public class LanguageFitWindowTests
         Directory.CreateDirectory(Path.Combine(folder, "settings"));
         File.WriteAllText(Path.Combine(folder, "settings", "settings.json"), "{\"Language\":\"en\",\"Vibrate\":0}");
         using var game = GameWindow.Start(folder);
-        var languages = TextCatalogue.Shipped.Codes.Count;
+        var codes = TextCatalogue.Shipped.Codes;
         foreach (var (width, height) in new[] { (540, 960), (1280, 720) })
         {
             game.Resize(width, height);
             game.WaitForMap(m => m.Width == width && m.Height == height);
-            for (var language = 0; language < languages; language++)
+            for (var language = 0; language < codes.Count; language++)
             {
                 foreach (var (open, shows, close) in Screens)
                 {
-                    game.Click(open);
-                    game.Settled(shows);
+                    Open(game, open, shows);
                     Close(game, close);
                 }
 
                 // A match and the question on leaving it.
-                game.Click("Main_Menu/Local_Button");
-                game.Click("Local_Selection/BG/Start_Button");
-                game.Click("GamePlay/Game_Play_Canvas/Back_Button");
-                game.Click("Ask_For_Confirmation/BG/Yes");
+                Open(game, "Main_Menu/Local_Button", "Local_Selection/BG/Start_Button");
+                Open(game, "Local_Selection/BG/Start_Button", "GamePlay/Game_Play_Canvas/Back_Button");
+                Open(game, "GamePlay/Game_Play_Canvas/Back_Button", "Ask_For_Confirmation/BG/Yes");
+                Close(game, "Ask_For_Confirmation/BG/Yes");
 
                 // The settings panel, whose language button moves on to the next language.
-                game.Click("Main_Menu/Setting");
-                game.Click("Setting_Panel/Options/Language");
+                Open(game, "Main_Menu/Setting", "Setting_Panel/Options/Language");
+                var next = codes[(language + 1) % codes.Count];
+                for (var tries = 0; tries < 3 && !File.ReadAllText(game.SettingsFile).Contains($"\"Language\": \"{next}\"", StringComparison.Ordinal); tries++)
+                {
+                    game.Click("Setting_Panel/Options/Language");
+                    Thread.Sleep(500);
+                }
+
+                Assert.Contains($"\"Language\": \"{next}\"", File.ReadAllText(game.SettingsFile));
                 Close(game, "Setting_Panel/Cancel_Setting");
             }
         }
 
         var log = File.ReadAllLines(Path.Combine(folder, "tavrolin.log"));
         Assert.DoesNotContain(log, l => l.Contains("text cut to fit", StringComparison.Ordinal));
-        Assert.Contains("\"Language\": \"en\"", File.ReadAllText(game.SettingsFile));
     }
 
-    // Back to the menu; a click the busy machine lost is made good with the back key, as a player would.
+    // Clicks until what it opens shows: on a busy machine a click can be lost.
+    private static void Open(GameWindow game, string button, string shows)
+    {
+        for (var tries = 0; ; tries++)
+        {
+            if (game.Shows(button))
+            {
+                game.Click(button);
+            }
+
+            try
+            {
+                game.Settled(shows, Moment);
+                return;
+            }
+            catch (TimeoutException) when (tries < 3)
+            {
+            }
+        }
+    }
+
+    // Back to the menu; a lost click is made good with the back key, as a player would.
     private static void Close(GameWindow game, string button)
     {
         game.Click(button);
-        try
+        for (var tries = 0; ; tries++)
         {
-            game.Settled("Main_Menu/Setting", TimeSpan.FromSeconds(5));
-        }
-        catch (TimeoutException)
-        {
-            game.Key("Escape");
-            game.Settled("Main_Menu/Setting");
+            try
+            {
+                game.Settled("Main_Menu/Setting", Moment);
+                return;
+            }
+            catch (TimeoutException) when (tries < 3)
+            {
+                game.Key("Escape");
+            }
         }
     }
 }

@@ -94,6 +94,12 @@ public sealed class LanguageTests : IDisposable
         shell.Do("Setting_Panel/Cancel_Setting Main_Menu/Local_Button");
         Assert.Equal("Jugador 1", shell.Find("Local_Selection/BG/InPutFild/ONE/InputField").Require<InputField>().PlaceholderText);
 
+        // What a player types shows as typed, even when it is an English key.
+        var field = shell.Find("Local_Selection/BG/InPutFild/TWO/InputField");
+        field.Require<InputField>().Text = "Play";
+        Assert.Equal("Play", field.Get("Text").Require<Label>().Text);
+
+        field.Require<InputField>().Text = "";
         shell.Do("Local_Selection/BG/Start_Button");
         Assert.Equal(["Jugador 1", "Jugador 2"], ShellFixture.Rules.playPlayerOnBoard.Select(s => s.Require<Tavrolin.Game.Board.PlayerController>().NameLabel.Text));
         Assert.Equal("1.234.567", Texts.Number(1234567));
