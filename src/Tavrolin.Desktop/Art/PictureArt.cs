@@ -63,6 +63,7 @@ public static class PictureArt
             all[$"token_{k}"] = (1f, 1f, s => TokenArt.Token(s, k));
             all[$"dice_bg_{k}"] = (2.4f, 1.3f, s => DiceArt.Plate(s, k));
             all[$"profile_{k}"] = (2f, 0.6f, s => PlateArt.Profile(s, k));
+            all[$"symbol_{k}"] = (SymbolArt.Size, SymbolArt.Size, s => SymbolArt.Symbol(s, k));
         }
 
         for (int value = 1; value <= 6; value++)

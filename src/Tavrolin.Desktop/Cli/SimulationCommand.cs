@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
+using Tavrolin.Game.Rules;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
 
@@ -25,7 +26,9 @@ internal sealed class SimulationCommand
 
     public Option<string> Engine { get; } = new("--engine") { HelpName = "scene|core", Description = "With --simulate: play on the full game (scene) or on the rules alone (core); both write the same record", DefaultValueFactory = _ => "scene" };
 
-    public IEnumerable<Option> All => [Simulate, Mode, Seats, Colour, Match, Record, Engine];
+    public Option<string> Speed { get; } = new("--speed") { HelpName = "normal|fast", Description = "With --simulate: the move speed (fast: every wait at half its time)", DefaultValueFactory = _ => "normal" };
+
+    public IEnumerable<Option> All => [Simulate, Mode, Seats, Colour, Match, Record, Engine, Speed];
 
     public bool IsRequested(ParseResult parsed) => parsed.GetValue(Simulate) != null;
 
@@ -51,6 +54,12 @@ internal sealed class SimulationCommand
             "local" => PlayerModeSelection.local,
             var other => Unknown(other, problems),
         };
+        var speed = parsed.GetValue(Speed)?.ToLowerInvariant() switch
+        {
+            "normal" => MoveSpeed.Normal,
+            "fast" => MoveSpeed.Fast,
+            var other => UnknownSpeed(other, problems),
+        };
         var options = new SimulationOptions
         {
             Count = parsed.GetValue(Simulate) ?? 0,
@@ -59,6 +68,7 @@ internal sealed class SimulationCommand
             Colour = parsed.GetValue(Colour),
             Seed = seed ?? (ulong)Random.Shared.NextInt64(),
             Match = parsed.GetValue(Match),
+            Speed = speed,
         };
         var engine = parsed.GetValue(Engine)?.ToLowerInvariant();
         if (engine is not ("scene" or "core"))
@@ -99,5 +109,11 @@ internal sealed class SimulationCommand
     {
         problems.Add($"unknown mode '{text}': expected cpu or local");
         return PlayerModeSelection.cpu;
+    }
+
+    private static MoveSpeed UnknownSpeed(string? text, List<string> problems)
+    {
+        problems.Add($"unknown speed '{text}': expected normal or fast");
+        return MoveSpeed.Normal;
     }
 }

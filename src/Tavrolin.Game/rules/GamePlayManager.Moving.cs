@@ -14,7 +14,6 @@ namespace Tavrolin.Game.Rules;
 // the core carries them out (captures, homes, bonuses and pairs are its answer).
 public sealed partial class GamePlayManager
 {
-    private const float StepSeconds = 0.15f;
     private const float ChooserEdgeX = 2.1f;
     private const float ChooserLean = 90f;
 
@@ -124,11 +123,11 @@ public sealed partial class GamePlayManager
         while (i <= stopPositionInToken)
         {
             var temp = path[i];
-            Runtime.Tweens.MoveLocal(tokenObject, SquarePoint(temp), StepSeconds, Ease.Linear);
+            Runtime.Tweens.MoveLocal(tokenObject, SquarePoint(temp), (float)Timings.StepSeconds, Ease.Linear);
             token.tokenLocalIndex = i;
             token.tokenGlobalIndex = temp;
             SoundsManager.instance?.TokrenMoveSound();
-            yield return Wait.For(StepSeconds);
+            yield return Wait.For(Timings.StepSeconds);
             i++;
         }
 
@@ -163,7 +162,7 @@ public sealed partial class GamePlayManager
             yield break;
         }
 
-        yield return Wait.For(1);
+        yield return Wait.For(Timings.AfterWalkSeconds);
         PerfomeDiceOnToken();
     }
 
@@ -221,7 +220,7 @@ public sealed partial class GamePlayManager
             PlayerDiceAlphLow(p, Track.NestExitValue);
         }
 
-        yield return Wait.For(0.1);
+        yield return Wait.For(Timings.AfterNestExitSeconds);
 
         DisableRotation(p);
         if (diceStoreInList.Count == 0)

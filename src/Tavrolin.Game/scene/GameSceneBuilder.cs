@@ -83,6 +83,8 @@ public static class GameSceneBuilder
             playerDiceBgSpriteRenderer = [.. seats.Select(s => s.Child(1).Require<SpriteRenderer>())],
             profileColorSprites = Pictures("profile_"),
         });
+        managers.Add(new SceneObject("SceneTexts")).AddComponent(new Text.SceneTexts());
+        managers.Add(new SceneObject("ColourSymbols")).AddComponent(new ColourSymbols { boardSymbols = world.Get("Board/Symbols") });
         managers.Add(new SceneObject("ScreenAdaption")).AddComponent(new ScreenAdaption { parent = world });
         managers.Add(new SceneObject("LandscapeLayout")).AddComponent(new LandscapeLayout { world = world, seats = seats });
         managers.Add(new SceneObject("KeyboardShortcuts")).AddComponent(new KeyboardShortcuts { toggleSound = () => UiManager.instance.MusicOnOffButton() });

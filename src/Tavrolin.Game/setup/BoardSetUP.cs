@@ -122,6 +122,8 @@ public sealed class BoardSetUP : Component
         }
 
         GamePlayManager.TURN_INDEX = -1;
+        rules.UseStoredSpeed();
+        ColourSymbols.instance?.Apply();
         rules.TurnManager();
     }
 

@@ -20,6 +20,7 @@ public class PictureArtTests
             data.Add($"token_{k}", 1f, 1f);
             data.Add($"dice_bg_{k}", 2.4f, 1.3f);
             data.Add($"profile_{k}", 2f, 0.6f);
+            data.Add($"symbol_{k}", 0.5f, 0.5f);
         }
 
         for (int k = 1; k <= 6; k++)

@@ -129,6 +129,10 @@ internal sealed class GameWindow : IDisposable
 
     public bool Shows(string pathSuffix) => UiMapDocument.TryLoad(MapFile)?.Find(pathSuffix) != null;
 
+    /// <summary>Gives the window a new size, as a player dragging its edge would.</summary>
+    public void Resize(int width, int height) =>
+        Xdotool("windowsize", windowId, width.ToString(System.Globalization.CultureInfo.InvariantCulture), height.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     public void ClickAt(int x, int y) =>
         Xdotool(display, "mousemove", "--window", windowId, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "mousedown", "1", "sleep", "0.05", "mouseup", "1");
