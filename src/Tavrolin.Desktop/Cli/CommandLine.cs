@@ -81,13 +81,7 @@ internal static class CommandLine
                 }
             }
 
-            if (problems.Count > 0)
-            {
-                problems.ForEach(errors.WriteLine);
-                return 2;
-            }
-
-            return DesktopHost.Run(new DesktopOptions
+            var options = new DesktopOptions
             {
                 Seed = parsed.GetValue(seed),
                 SettingsDir = parsed.GetValue(settingsDir),
@@ -104,7 +98,15 @@ internal static class CommandLine
                 QuitAfter = parsed.GetValue(quitAfter),
                 Autoplay = parsed.GetValue(autoplay),
                 RemoteConfig = parsed.GetValue(remoteConfig),
-            });
+            };
+            problems.AddRange(OutputPathCheck.Problems(options));
+            if (problems.Count > 0)
+            {
+                problems.ForEach(errors.WriteLine);
+                return 2;
+            }
+
+            return DesktopHost.Run(options);
         });
 
         var parseResult = root.Parse(args);

@@ -48,7 +48,7 @@ internal static class DesktopHost
         Raylib.EndDrawing();
         if (options.FirstFrameFile != null)
         {
-            File.WriteAllText(options.FirstFrameFile, "");
+            MarkerFile.Write(options.FirstFrameFile);
         }
 
         try
@@ -167,7 +167,7 @@ internal static class DesktopHost
                 lastDrawn = now;
                 if (input.ScreenshotRequested)
                 {
-                    Screenshot.SaveNumbered(frame, options.ScreenshotDir ?? AppPaths.StateFolder());
+                    Screenshot.SaveNumbered(frame.Save, options.ScreenshotDir ?? AppPaths.StateFolder());
                 }
             }
             else
@@ -180,13 +180,19 @@ internal static class DesktopHost
             sweep.AfterFrame();
             if (firstFrame && options.ReadyFile != null)
             {
-                File.WriteAllText(options.ReadyFile, "");
+                MarkerFile.Write(options.ReadyFile);
             }
 
             firstFrame = false;
             if (options.Screenshot != null && runtime.Clock.Now >= options.ScreenshotAfter)
             {
-                return Screenshot.Save(frame, options.Screenshot) ? 0 : 1;
+                if (Screenshot.Save(frame.Save, options.Screenshot).Problem is { } problem)
+                {
+                    Console.Error.WriteLine(problem);
+                    return 1;
+                }
+
+                return 0;
             }
         }
 
