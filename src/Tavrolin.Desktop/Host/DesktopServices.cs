@@ -15,7 +15,7 @@ internal static class DesktopServices
     public static void Register(GameRuntime runtime, DesktopOptions options)
     {
         var remote = RemoteConfigService.ForDesktop(options.RemoteConfig, AppContext.BaseDirectory);
-        Log.Info($"remote config: {remote.Source}");
+        Log.Info($"remote config: {Log.Shorten(remote.Source.ToString())}");
         runtime.Services.Add(remote);
 
         // A run with its own settings folder (tests, demos) is an installation of its own.
