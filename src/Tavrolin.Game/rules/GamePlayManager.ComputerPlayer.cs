@@ -10,7 +10,7 @@ public sealed partial class GamePlayManager
     private const int LastPairLanding = 70;
     private const int LastExposedLocalIndex = 62;
 
-    partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken)
+    private partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken)
     {
         var kill = OpponentTokenKillOrNot(_playerIndex, movebleToken);
         var wall = ComputerCreateWall(_playerIndex, movebleToken);

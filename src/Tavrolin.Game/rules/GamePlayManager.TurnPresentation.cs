@@ -62,7 +62,7 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>The computer seat's choice among the movable tokens; it starts the chosen move itself.</summary>
-    partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken);
+    private partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken);
 
     public void SetDiceValueTextOnToken(int _playerId, int _tokenId, List<int> _dice) => Token(_playerId, _tokenId).SetDiceValueText(_dice);
 

@@ -37,9 +37,9 @@ public sealed partial class UiManager : Component
     protected override void OnDisabled() => OnDisabledMore();
 
     /// <summary>More start-up work of the other parts of this class (labels, subscriptions).</summary>
-    partial void OnCreatedMore();
+    private partial void OnCreatedMore();
 
-    partial void OnFirstActiveMore();
+    private partial void OnFirstActiveMore();
 
-    partial void OnDisabledMore();
+    private partial void OnDisabledMore();
 }
