@@ -40,7 +40,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
+#pragma warning disable RS0030 // A log line says when it happened in the world, not in the game.
         var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} [{level}] {message}");
+#pragma warning restore RS0030
         lock (gate)
         {
             if (disabled)
@@ -66,7 +68,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 // Not through Log: that would come straight back here.
                 disabled = true;
                 Close();
+#pragma warning disable RS0030 // The log itself failed: standard error is the only place left to say so.
                 Console.Error.WriteLine($"[Warning] log file {path} cannot be written ({e.Message}): file logging is off for this run");
+#pragma warning restore RS0030
             }
         }
     }

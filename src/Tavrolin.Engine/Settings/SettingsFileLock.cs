@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Tavrolin.Engine.Platform;
 
 namespace Tavrolin.Engine.Settings;
@@ -22,7 +23,9 @@ internal sealed class SettingsFileLock : IDisposable
             throw new IOException($"{path} is not a regular file");
         }
 
-        var deadline = DateTime.UtcNow + patience;
+        // Real time on purpose: the lock is held by another process, which no game clock describes.
+#pragma warning disable RS0030
+        var waited = Stopwatch.StartNew();
         while (true)
         {
             try
@@ -30,10 +33,9 @@ internal sealed class SettingsFileLock : IDisposable
                 // No sharing: on Unix the runtime holds an exclusive flock on it, on Windows a share lock.
                 return new SettingsFileLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1));
             }
-            catch (IOException) when (DateTime.UtcNow < deadline)
+            catch (IOException) when (waited.Elapsed < patience)
             {
-                // Another copy is saving; a save takes a few milliseconds. Real time on purpose:
-                // the lock is held by another process, which no game clock describes.
+                // Another copy is saving; a save takes a few milliseconds.
                 Thread.Sleep(RetryGap);
             }
             catch (IOException) when (File.Exists(path))
@@ -41,6 +43,7 @@ internal sealed class SettingsFileLock : IDisposable
                 return null;
             }
         }
+#pragma warning restore RS0030
     }
 
     public void Dispose() => stream.Dispose();
