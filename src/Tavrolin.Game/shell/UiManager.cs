@@ -1,4 +1,5 @@
 using Tavrolin.Engine.Scene;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Shell;
 
@@ -8,7 +9,11 @@ namespace Tavrolin.Game.Shell;
 /// </summary>
 public sealed partial class UiManager : Component
 {
-    public static UiManager instance = null!;
+    public static UiManager instance
+    {
+        get => SceneStatics.Current.UiManager!;
+        set => SceneStatics.Current.UiManager = value;
+    }
 
     /// <summary>The game-play screen: shown while a match runs or its winners are shown.</summary>
     public SceneObject gamePlay = null!;

@@ -3,6 +3,7 @@ using Tavrolin.Engine.Logging;
 
 namespace Tavrolin.Tests.Engine;
 
+[Collection(ProcessWide.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "tavrolin-log-" + Guid.NewGuid().ToString("N"));
