@@ -99,7 +99,7 @@ internal static class DesktopHost
         var platform = new DesktopPlatform(shake);
         using var audio = RaylibAudioDevice.TryOpen();
         var seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
-        var runtime = new GameRuntime(new RuntimeServices(settings, platform, (IAudioDevice?)audio ?? new SilentAudioDevice(), seed, seed ^ 0x9E3779B97F4A7C15UL));
+        var runtime = new GameRuntime(new RuntimeServices(settings, platform, (IAudioDevice?)audio ?? new SilentAudioDevice(), seed, RuntimeServices.CosmeticSeedFor(seed)));
         runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Log.Info($"dice seed {seed}");
 
@@ -121,7 +121,7 @@ internal static class DesktopHost
         }
 
         var uiMap = options.UiMap == null ? null : new UiMapWriter(options.UiMap);
-        var autopilot = options.Autoplay ? new Autopilot(runtime, seed ^ 0xA0761D6478BD642FUL, thinkSeconds: 0.5) : null;
+        var autopilot = options.Autoplay ? new Autopilot(runtime, MatchSeeds.ForAutopilot(seed), thinkSeconds: 0.5) : null;
 
         var sweep = new GarbageSweep();
         var clock = System.Diagnostics.Stopwatch.StartNew();

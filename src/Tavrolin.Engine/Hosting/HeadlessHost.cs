@@ -24,7 +24,7 @@ public sealed class HeadlessHost
     {
         Platform = platform ?? new HeadlessPlatform();
         Audio = new RecordingAudioDevice();
-        Runtime = new GameRuntime(new RuntimeServices(settings ?? new MemorySettingsStore(), Platform, Audio, seed, CosmeticSeedFor(seed)));
+        Runtime = new GameRuntime(new RuntimeServices(settings ?? new MemorySettingsStore(), Platform, Audio, seed, RuntimeServices.CosmeticSeedFor(seed)));
         Runtime.Plugins.Fallback = () => Plugin;
         Runtime.Plugins.Activity.CurrentActivity = this;
     }
@@ -33,9 +33,6 @@ public sealed class HeadlessHost
     public RecordingPlugin Plugin { get; } = new();
 
     public GameRuntime Runtime { get; }
-
-    /// <summary>The seed of the looks' random source that goes with a dice seed.</summary>
-    public static ulong CosmeticSeedFor(ulong diceSeed) => diceSeed ^ 0x5DEECE66DUL;
 
     public HeadlessPlatform Platform { get; }
 

@@ -89,14 +89,14 @@ public sealed partial class GamePlayManager
         if (bonusPending)
         {
             var dropped = new List<int>();
-            if (diceStoreInList.Remove(20))
+            if (diceStoreInList.Remove(CaptureBonus))
             {
-                dropped.Add(20);
+                dropped.Add(CaptureBonus);
             }
 
-            if (diceStoreInList.Remove(10))
+            if (diceStoreInList.Remove(HomeBonus))
             {
-                dropped.Add(10);
+                dropped.Add(HomeBonus);
             }
 
             Log.Debug($"bonus dropped => {string.Join(',', dropped)}");
@@ -273,7 +273,7 @@ public sealed partial class GamePlayManager
         return 0;
     }
 
-    private bool HasPendingBonus() => diceStoreInList.Contains(20) || diceStoreInList.Contains(10);
+    private bool HasPendingBonus() => diceStoreInList.Contains(CaptureBonus) || diceStoreInList.Contains(HomeBonus);
 
     // The four tests of a move by v from local index s: no passing home, no wall on the way or on
     // the landing square, no opponent on a safe landing square, no third token on a square.

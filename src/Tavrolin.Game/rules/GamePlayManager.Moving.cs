@@ -110,7 +110,7 @@ public sealed partial class GamePlayManager
         TokenColliderDeseble(p);
 
         var g = token.tokenGlobalIndex;
-        if (g <= 67)
+        if (g <= GlobalPositions.LastRingSquare)
         {
             RemoveWallPosition(p, g);
         }
@@ -150,7 +150,7 @@ public sealed partial class GamePlayManager
             SoundsManager.instance?.ForkParticalSound();
             SpawnHomeEffect();
             var picture = TokenPicture(p, _tokenId);
-            picture.LocalScale = new Vector3(0.25f, 0.25f, 0);
+            picture.LocalScale = TokenScale.Home;
             picture.LocalPosition = new Vector3(seat.playerTokenLastPosition[_tokenId], 0);
             Notify(o => o.OnHome(p, tempTokenId));
             if (seat.playerTokenList.TrueForAll(o => o.Child(0).Require<TokenController>().tokenLocalIndex == LAST_TOKEN_HOME_POSITION))
@@ -160,7 +160,7 @@ public sealed partial class GamePlayManager
             }
             else
             {
-                InsertBonus(p, 10);
+                InsertBonus(p, HomeBonus);
             }
         }
         else
@@ -270,7 +270,7 @@ public sealed partial class GamePlayManager
                 var (capturer, victimToken) = (TURN_INDEX, u);
                 Log.Debug($"capture => seat {q} token {u} on {_GloblePosition}");
                 Notify(o => o.OnCapture(capturer, q, victimToken, _GloblePosition));
-                InsertBonus(capturer, 20);
+                InsertBonus(capturer, CaptureBonus);
                 break;
             }
         }

@@ -6,7 +6,6 @@ namespace Tavrolin.Game.Rules;
 // Two tokens of one seat on a square: a wall on the ring, a shared square in a home column.
 public sealed partial class GamePlayManager
 {
-    private const int LastRingSquare = 67;
     private const float PairOffset = 0.13f;
 
     public void WallCreation(int _playerIndex, int _tokenGlobalIndex)
@@ -17,7 +16,7 @@ public sealed partial class GamePlayManager
             return;
         }
 
-        if (_tokenGlobalIndex <= LastRingSquare)
+        if (_tokenGlobalIndex <= GlobalPositions.LastRingSquare)
         {
             wallPositionList.Add(_tokenGlobalIndex);
             WallHighlighterOn(_tokenGlobalIndex);
@@ -66,7 +65,7 @@ public sealed partial class GamePlayManager
             var offset = n == 0 ? -PairOffset : PairOffset;
             var picture = TokenPicture(_playerIndex, toGatherTokenIndex[n]);
             picture.LocalPosition = alongX ? new Vector3(offset, 0, 0) : new Vector3(0, offset, 0);
-            picture.LocalScale = new Vector3(0.3f, 0.3f, 0);
+            picture.LocalScale = TokenScale.Paired;
         }
     }
 
@@ -76,7 +75,7 @@ public sealed partial class GamePlayManager
         {
             var picture = TokenPicture(_playerIndex, t);
             picture.LocalPosition = Vector3.Zero;
-            picture.LocalScale = new Vector3(0.4f, 0.4f, 0);
+            picture.LocalScale = TokenScale.Alone;
         }
     }
 

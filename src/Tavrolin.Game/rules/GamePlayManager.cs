@@ -14,6 +14,12 @@ public sealed partial class GamePlayManager : Component
 {
     public const int LAST_TOKEN_HOME_POSITION = 71;
 
+    /// <summary>The bonus move for a capture, played before the remaining dice.</summary>
+    public const int CaptureBonus = 20;
+
+    /// <summary>The bonus move for a token reaching home.</summary>
+    public const int HomeBonus = 10;
+
     public static GamePlayManager instance
     {
         get => SceneStatics.Current.GamePlayManager!;

@@ -51,7 +51,7 @@ public sealed class SoundsManager : Component
 
     public void StopSound() => Source.Stop();
 
-    public void SetAllSoundStatus() => Source.Volume = Runtime.Settings.GetInt("Music", 1) == 1 ? 1 : 0;
+    public void SetAllSoundStatus() => Source.Volume = Runtime.Settings.GetInt(SettingsKeys.Music, 1) == 1 ? 1 : 0;
 
     private void Play(int index) => Source.PlayOneShot(audioClips[index], 1f);
 }

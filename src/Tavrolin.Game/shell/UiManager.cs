@@ -29,9 +29,9 @@ public sealed partial class UiManager : Component
     {
         instance = this;
         Runtime.Platform.SleepTimeout = -1;
-        if (!Runtime.Settings.HasKey("Vibrate"))
+        if (!Runtime.Settings.HasKey(SettingsKeys.Vibrate))
         {
-            Runtime.Settings.SetInt("Vibrate", 0);
+            Runtime.Settings.SetInt(SettingsKeys.Vibrate, 0);
         }
 
         OnCreatedMore();

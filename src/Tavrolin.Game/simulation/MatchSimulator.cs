@@ -149,7 +149,7 @@ public sealed class MatchSimulator
         }
 
         sharedHost.Runtime.DiceRandom.Reseed(seed);
-        sharedHost.Runtime.CosmeticRandom.Reseed(HeadlessHost.CosmeticSeedFor(seed));
+        sharedHost.Runtime.CosmeticRandom.Reseed(RuntimeServices.CosmeticSeedFor(seed));
         sharedHost.Audio.Clear();
         return sharedHost;
     }
