@@ -19,7 +19,7 @@ public sealed class SceneStatics
 {
     private static readonly AsyncLocal<SceneStatics?> current = new();
 
-    private readonly GameRuntime? runtime;
+    private GameRuntime? runtime;
 
     private SceneStatics(GameRuntime? runtime) => this.runtime = runtime;
 
@@ -69,10 +69,17 @@ public sealed class SceneStatics
 
     private int dependencyStatus = (int)ReadinessStatus.UnavailableOther;
 
-    /// <summary>Called as the game's scene is built: a new runtime starts from fresh values.</summary>
+    /// <summary>
+    /// Called as the game's scene is built: a new runtime starts from fresh values. Values set in
+    /// this flow before any scene was built (a handler subscribed early) belong to the first one.
+    /// </summary>
     internal static void BeginScene(GameRuntime runtime)
     {
-        if (current.Value?.runtime != runtime)
+        if (current.Value is { runtime: null } early)
+        {
+            early.runtime = runtime;
+        }
+        else if (current.Value?.runtime != runtime)
         {
             current.Value = new SceneStatics(runtime);
         }
