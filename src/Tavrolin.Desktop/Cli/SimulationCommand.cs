@@ -12,15 +12,18 @@ namespace Tavrolin.Desktop.Cli;
 /// </summary>
 internal sealed class SimulationCommand
 {
-    public Option<int?> Simulate { get; } = new("--simulate") { HelpName = "COUNT", Description = "Play COUNT matches with no window (the autopilot plays the person's seats) and print a summary" };
+    // Far more than a run on one machine finishes in a day.
+    private const int MaxMatches = 100_000_000;
+
+    public Option<int?> Simulate { get; } = Named(NumberOptions.Whole("--simulate", "Play COUNT matches with no window (the autopilot plays the person's seats) and print a summary", 1, MaxMatches), "COUNT");
 
     public Option<string> Mode { get; } = new("--mode") { HelpName = "cpu|local", Description = "With --simulate: cpu (against the computer) or local (pass-and-play)", DefaultValueFactory = _ => "cpu" };
 
-    public Option<int> Seats { get; } = new("--seats") { HelpName = "N", Description = "With --simulate: seats per match (cpu: 2 or 4; local: 2, 3 or 4)", DefaultValueFactory = _ => 4 };
+    public Option<int> Seats { get; } = Named(NumberOptions.Whole("--seats", "With --simulate: seats per match (cpu: 2 or 4; local: 2, 3 or 4)", 2, 4, fallback: 4), "N");
 
-    public Option<int> Colour { get; } = new("--colour") { HelpName = "C", Description = "With --simulate: colour of board seat 0 (0 red, 1 green, 2 yellow, 3 blue)", DefaultValueFactory = _ => 0 };
+    public Option<int> Colour { get; } = Named(NumberOptions.Whole("--colour", "With --simulate: colour of board seat 0 (0 red, 1 green, 2 yellow, 3 blue)", 0, 3, fallback: 0), "C");
 
-    public Option<int?> Match { get; } = new("--match") { HelpName = "I", Description = "With --simulate: play only match I of the run, exactly as the run plays it" };
+    public Option<int?> Match { get; } = Named(NumberOptions.Whole("--match", "With --simulate: play only match I of the run, exactly as the run plays it", 1, MaxMatches), "I");
 
     public Option<string?> Record { get; } = new("--record") { HelpName = "FILE", Description = "With --simulate: write the match record (JSON Lines) to FILE" };
 
@@ -103,6 +106,12 @@ internal sealed class SimulationCommand
             Console.Error.WriteLine($"cannot write the match record to {recordPath}: {e.Message}");
             return 2;
         }
+    }
+
+    private static Option<T> Named<T>(Option<T> option, string helpName)
+    {
+        option.HelpName = helpName;
+        return option;
     }
 
     private static PlayerModeSelection Unknown(string? text, List<string> problems)

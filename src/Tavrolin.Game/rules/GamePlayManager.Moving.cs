@@ -241,7 +241,7 @@ public sealed partial class GamePlayManager
         SoundsManager.instance?.ForkParticalSound();
         SpawnHomeEffect();
         var picture = TokenPicture(p, tokenId);
-        picture.LocalScale = new Vector3(0.25f, 0.25f, 0);
+        picture.LocalScale = TokenScale.Home;
         picture.LocalPosition = new Vector3(seat.playerTokenLastPosition[tokenId], 0);
         Notify(o => o.OnHome(p, tokenId));
         if (won)

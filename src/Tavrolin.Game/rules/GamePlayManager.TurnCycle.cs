@@ -264,7 +264,7 @@ public sealed partial class GamePlayManager
 
     private bool ShouldVibrate()
     {
-        if (Runtime.Settings.GetInt("Vibrate", 1) != 1)
+        if (Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) != 1)
         {
             return false;
         }

@@ -24,6 +24,7 @@ public static class GameSceneBuilder
     public static void Build(GameScene scene, Template? stackManager)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        SceneStatics.BeginScene(scene.Runtime);
         scene.Runtime.Layers.Define(Layers);
 
         var background = new SceneObject("Background");

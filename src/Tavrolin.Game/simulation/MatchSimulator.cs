@@ -150,7 +150,7 @@ public sealed class MatchSimulator
             return sharedHost;
         }
 
-        sharedHost.Runtime.CosmeticRandom.Reseed(HeadlessHost.CosmeticSeedFor(seed));
+        sharedHost.Runtime.CosmeticRandom.Reseed(RuntimeServices.CosmeticSeedFor(seed));
         sharedHost.Audio.Clear();
         return sharedHost;
     }

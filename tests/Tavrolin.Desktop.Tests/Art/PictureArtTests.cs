@@ -1,4 +1,5 @@
 using Tavrolin.Desktop.Art;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Desktop.Tests.Art;
 
@@ -105,7 +106,7 @@ public class PictureArtTests
             // Just below the middle: clear of highlights, on the body of the piece or plate.
             var p = ImageProbe.At(image, Ppu, 0.05f, -0.12f);
             Assert.True(ImageProbe.Saturation(p.R, p.G, p.B) > 0.35f, $"{pattern} {colour} is washed out");
-            Assert.InRange(ImageProbe.HueDistance(ImageProbe.Hue(p.R, p.G, p.B), ImageProbe.Hue(Palette.Seat(colour))), 0f, 15f);
+            Assert.InRange(ImageProbe.HueDistance(ImageProbe.Hue(p.R, p.G, p.B), ImageProbe.Hue(SceneStyle.Seat(colour))), 0f, 15f);
         }
     }
 
