@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
 
@@ -23,7 +24,15 @@ internal sealed class SimulationCommand
 
     public Option<string?> Record { get; } = new("--record") { HelpName = "FILE", Description = "With --simulate: write the match record (JSON Lines) to FILE" };
 
-    public IEnumerable<Option> All => [Simulate, Mode, Seats, Colour, Match, Record];
+    public Option<string> Level { get; } = new("--level") { HelpName = ComputerLevels.Names, Description = "With --simulate: the level of the computer seats", DefaultValueFactory = _ => "classic" };
+
+    public Option<string?> Arena { get; } = new("--arena")
+    {
+        HelpName = "PLAYERS",
+        Description = "With --simulate: seat these players against each other instead (2 or 4 of classic, hard and random, e.g. hard,classic,classic,classic), turning the seating every match, and print each one's wins and average place",
+    };
+
+    public IEnumerable<Option> All => [Simulate, Mode, Seats, Colour, Match, Record, Level, Arena];
 
     public bool IsRequested(ParseResult parsed) => parsed.GetValue(Simulate) != null;
 
@@ -49,11 +58,33 @@ internal sealed class SimulationCommand
             "local" => PlayerModeSelection.local,
             var other => Unknown(other, problems),
         };
+        if (!ComputerLevels.TryParse(parsed.GetValue(Level), out var level))
+        {
+            problems.Add($"unknown level '{parsed.GetValue(Level)}': expected {ComputerLevels.Names}");
+        }
+
+        SeatPlayer[]? arena = null;
+        if (parsed.GetValue(Arena) is { } arenaText)
+        {
+            if (SeatPlayers.TryParseArena(arenaText, out var seated, out var problem))
+            {
+                arena = seated;
+            }
+            else
+            {
+                problems.Add(problem);
+            }
+        }
+
+        // An arena's seat count is its number of players unless --seats says otherwise.
+        var seats = arena != null && parsed.GetResult(Seats) is not { Implicit: false } ? arena.Length : parsed.GetValue(Seats);
         var options = new SimulationOptions
         {
             Count = parsed.GetValue(Simulate) ?? 0,
             Mode = mode,
-            Seats = parsed.GetValue(Seats),
+            Seats = seats,
+            Level = level,
+            Arena = arena,
             Colour = parsed.GetValue(Colour),
             Seed = seed ?? (ulong)Random.Shared.NextInt64(),
             Match = parsed.GetValue(Match),

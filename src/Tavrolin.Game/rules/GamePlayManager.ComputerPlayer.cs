@@ -12,6 +12,11 @@ public sealed partial class GamePlayManager
 
     partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken)
     {
+        if (PlayOtherLevel(_playerIndex, movebleToken))
+        {
+            return;
+        }
+
         var kill = OpponentTokenKillOrNot(_playerIndex, movebleToken);
         var wall = ComputerCreateWall(_playerIndex, movebleToken);
         var threatened = TokenSafePositon(_playerIndex, movebleToken);

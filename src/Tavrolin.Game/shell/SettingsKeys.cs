@@ -11,4 +11,7 @@ public static class SettingsKeys
 
     /// <summary>The address of the online game, as the remote configuration last gave it; empty while none is known.</summary>
     public const string OnlineGameUrl = "OnlineGameUrl";
+
+    /// <summary>The computer seats' level, as its number (0 Classic, 1 Hard).</summary>
+    public const string Level = "Level";
 }

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Buffers.Text;
 using System.Text.Json;
 using Tavrolin.Game.Board;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
@@ -206,13 +207,15 @@ public sealed class MatchRecordWriter : IMatchObserver
         json.WriteString(RecordNames.Mode, UiManager.instance.myMode == PlayerModeSelection.cpu ? "cpu" : "local");
         json.WriteNumber(RecordNames.Colour, BoardSetUP.instance.playerTokenColorValue);
         json.WriteStartArray(RecordNames.Seats);
-        foreach (var seatObject in manager.playPlayerOnBoard)
+        for (var p = 0; p < manager.playPlayerOnBoard.Count; p++)
         {
+            var seatObject = manager.playPlayerOnBoard[p];
             var seat = seatObject.Require<PlayerController>();
             json.WriteStartObject();
             json.WriteNumber(RecordNames.Board, manager.allPlayer.IndexOf(seatObject));
             json.WriteNumber(RecordNames.Colour, seat.playerColorNumber);
             json.WriteString(RecordNames.Name, seat.playerName);
+            json.WriteString(RecordNames.Player, SeatPlayers.Name(manager.PlayerAt(p)));
             json.WriteEndObject();
         }
 

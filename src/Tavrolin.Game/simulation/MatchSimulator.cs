@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tavrolin.Engine.Hosting;
+using Tavrolin.Engine.Platform;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Setup;
@@ -73,9 +74,14 @@ public sealed class MatchSimulator
         walls.Clear();
         var wallsBuilt = 0;
 
-        QuickStart.Start(new QuickStartRequest(options.Mode, options.Seats, options.Colour));
+        var players = options.PlayersOf(index);
+        rules.seatPlayers = players;
+        rules.seatRandom = new RandomSource(MatchSeeds.ForRandomSeats(seed));
+        rules.hardBudget = options.HardBudget;
+        QuickStart.Start(new QuickStartRequest(options.Mode, options.Seats, options.Colour, options.Level));
         var start = host.Now;
         var autopilot = new Autopilot(host.Runtime, MatchSeeds.ForAutopilot(seed));
+        autopilot.FollowPlayer(players[0], options.HardBudget);
         var tapsInARow = 0;
         string? stuck = null;
         while (!tally.Ended)
@@ -134,6 +140,7 @@ public sealed class MatchSimulator
             Punishments = tally.Punishments,
             GameSeconds = host.Now - start,
             Order = tally.Order ?? [],
+            Players = players,
         };
     }
 
