@@ -16,22 +16,24 @@ internal sealed class HardSearch
     private readonly int me;
     private readonly long maxNodes;
     private readonly long deadline;
+    private readonly CancellationToken cancel;
     private long nodes;
 
-    private HardSearch(int me, HardBudget budget)
+    private HardSearch(int me, HardBudget budget, CancellationToken cancel)
     {
         this.me = me;
         maxNodes = budget.MaxNodes;
         deadline = budget.Deadline();
+        this.cancel = cancel;
     }
 
     /// <summary>Positions played so far.</summary>
     public long Nodes => nodes;
 
     /// <summary>The best (token, value) for the seat to move among <paramref name="choices"/>, and how deep it looked.</summary>
-    public static HardDecision Decide(in LookaheadBoard root, in LookaheadChoices choices, HardBudget budget, Action<HardDecision>? onRound = null)
+    public static HardDecision Decide(in LookaheadBoard root, in LookaheadChoices choices, HardBudget budget, Action<HardDecision>? onRound = null, CancellationToken cancel = default)
     {
-        var search = new HardSearch(root.Turn, budget);
+        var search = new HardSearch(root.Turn, budget, cancel);
         var decision = new HardDecision(choices[0].Token, choices[0].First, 0, 0);
         for (var depth = 1; depth <= budget.MaxDepth; depth++)
         {
@@ -161,7 +163,7 @@ internal sealed class HardSearch
             return false;
         }
 
-        return (nodes & 255) != 0 || Stopwatch.GetTimestamp() < deadline;
+        return (nodes & 255) != 0 || (Stopwatch.GetTimestamp() < deadline && !cancel.IsCancellationRequested);
     }
 
     private static (int, int, double)[] BuildThrows()

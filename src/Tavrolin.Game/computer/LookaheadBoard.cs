@@ -114,6 +114,34 @@ internal struct LookaheadBoard
 
     public void ClearDice() => DiceCount = 0;
 
+    /// <summary>The same position: tokens, dice, turn and the rules' counters.</summary>
+    public static bool Same(in LookaheadBoard a, in LookaheadBoard b)
+    {
+        if (a.Seats != b.Seats || a.Turn != b.Turn || a.DiceCount != b.DiceCount || a.Doubles != b.Doubles
+            || a.Repeat != b.Repeat || a.BrokenWall != b.BrokenWall || a.FinishedSeats != b.FinishedSeats)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < 16; i++)
+        {
+            if (a.Tokens[i] != b.Tokens[i])
+            {
+                return false;
+            }
+        }
+
+        for (var i = 0; i < a.DiceCount; i++)
+        {
+            if (a.Dice[i] != b.Dice[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     [InlineArray(16)]
     public struct Locals
     {

@@ -12,7 +12,8 @@ namespace Tavrolin.Game.Simulation;
 /// </summary>
 internal sealed class NearSeatPolicy(SeatPlayer player, HardBudget budget)
 {
-    private int pendingValue = -1;
+    // The choice behind the last token tapped, for the die chooser it may open.
+    private (int Token, int Value) pending = (-1, -1);
 
     /// <summary>The token picture to tap among the near seat's marked tokens.</summary>
     public SceneObject PickToken(GamePlayManager rules)
@@ -28,17 +29,19 @@ internal sealed class NearSeatPolicy(SeatPlayer player, HardBudget budget)
             }
         }
 
-        var (id, value) = Decide(rules, offered);
-        pendingValue = value;
-        return rules.TokenPicture(0, id);
+        var choice = Decide(rules, offered);
+
+        // Only a token with two values opens the chooser, at once.
+        pending = offered.Find(e => e.id == choice.Token)!.MovebleDiceList.Count == 2 ? choice : (-1, -1);
+        return rules.TokenPicture(0, choice.Token);
     }
 
     /// <summary>"Canvas/Panel/DiceOne" or "Canvas/Panel/DiceTwo" of the open die chooser.</summary>
     public string PickValue(GamePlayManager rules, Dice.DiceOption chooser)
     {
-        var value = pendingValue;
-        pendingValue = -1;
-        if (value != chooser.diceOneInt && value != chooser.diceTwoInt)
+        var (token, value) = pending;
+        pending = (-1, -1);
+        if (token != chooser.tokenId)
         {
             // The chooser opened by itself for a lone token.
             (_, value) = Decide(rules, [new MovebleToken(chooser.tokenId, [chooser.diceOneInt, chooser.diceTwoInt])]);
