@@ -26,8 +26,14 @@ public sealed class HardForesight : Component
     private HardDecision? ready;
     private CancellationTokenSource? running;
 
-    /// <summary>Searches started so far (for tests).</summary>
+    /// <summary>Searches started so far.</summary>
     public int Searches { get; private set; }
+
+    /// <summary>Choices answered with a move searched ahead.</summary>
+    public int Answered { get; private set; }
+
+    /// <summary>Choices nothing had been searched for, left to the seat to decide on the spot.</summary>
+    public int Missed { get; private set; }
 
     protected override void OnFirstActive()
     {
@@ -136,9 +142,11 @@ public sealed class HardForesight : Component
         Stop();
         if (decision is not { } move || !LookaheadBoard.Same(in now, in asked) || !Offers(offered, move))
         {
+            Missed++;
             return null;
         }
 
+        Answered++;
         return move;
     }
 
