@@ -1,3 +1,4 @@
+using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Computer;
@@ -45,7 +46,18 @@ public sealed partial class GamePlayManager
         switch (PlayerAt(_playerIndex))
         {
             case SeatPlayer.Hard:
-                var decision = hardForesight?.Invoke(movebleToken) ?? HardPlayer.Choose(this, movebleToken, hardBudget);
+                HardDecision decision;
+                try
+                {
+                    decision = hardForesight?.Invoke(movebleToken) ?? HardPlayer.Choose(this, movebleToken, hardBudget);
+                }
+                catch (InvalidOperationException e)
+                {
+                    // A board the rules core cannot read: this one choice is made the Classic way.
+                    Log.Warning("Hard player: " + e.Message);
+                    return false;
+                }
+
                 StartTokenMove(_playerIndex, decision.Token, decision.Value);
                 return true;
             case SeatPlayer.Random:

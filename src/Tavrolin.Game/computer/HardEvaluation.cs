@@ -1,11 +1,14 @@
+using Tavrolin.Rules;
+
 namespace Tavrolin.Game.Computer;
 
 /// <summary>
 /// How good a position is for one seat, in squares of progress: its tokens' progress (a token out
 /// of the nest is worth a five, a token home a bonus), less what each exposed token stands to lose
 /// to the opponents' tokens within reach behind it (or to an opponent's nest exit on its start
-/// square), with walls blocking the way; the seat to throw next has a throw in hand, less the
-/// third double's risk. The position's value is the seat's own score against its opponents'.
+/// square), with walls blocking the way; a wall that stands in an opponent's way earns a little;
+/// the seat to throw next has a throw in hand, less the third double's risk. The position's value
+/// is the seat's own score against its opponents'.
 /// </summary>
 internal static class HardEvaluation
 {
@@ -15,7 +18,7 @@ internal static class HardEvaluation
     /// <summary>Beyond the squares walked: a token home is out of every danger.</summary>
     public const double HomeBonus = 10;
 
-    /// <summary>What a captured token costs its owner on top of its progress: the captor's 20 squares are the captor's gain.</summary>
+    /// <summary>What a captured token costs its owner on top of its progress: the captor's 20 squares.</summary>
     public const double CaptureSwing = 20;
 
     /// <summary>Roughly what a throw is worth in progress.</summary>
@@ -27,6 +30,8 @@ internal static class HardEvaluation
     /// <summary>A seat that has finished: worth more than any position still racing.</summary>
     public const double Finished = 1000;
 
+    private const int LastRing = 63;
+
     /// <summary>A five on a die or as the sum: a nest exit.</summary>
     private const double FiveChance = 15.0 / 36;
 
@@ -34,21 +39,20 @@ internal static class HardEvaluation
     private static readonly double[] Hit = BuildHitTable();
 
     /// <summary>The position for <paramref name="me"/>: its score less the opponents' (the leader's and their mean, equally).</summary>
-    public static double Evaluate(in LookaheadBoard b, int me)
+    public static double Evaluate(in MatchState s, int me)
     {
-        var walls = LookaheadRules.Walls(in b);
-        var mine = Score(in b, me, walls);
+        var mine = Score(in s, me);
         var best = double.MinValue;
         var sum = 0.0;
         var others = 0;
-        for (var p = 0; p < b.Seats; p++)
+        for (var p = 0; p < s.SeatCount; p++)
         {
             if (p == me)
             {
                 continue;
             }
 
-            var score = Score(in b, p, walls);
+            var score = Score(in s, p);
             best = Math.Max(best, score);
             sum += score;
             others++;
@@ -58,88 +62,82 @@ internal static class HardEvaluation
     }
 
     /// <summary>One seat's score on its own.</summary>
-    public static double Score(in LookaheadBoard b, int p, UInt128 walls)
+    public static double Score(in MatchState s, int p)
     {
-        if (b.IsFinished(p))
+        if (s.HasWon(p))
         {
             // Earlier finishers keep their lead over later ones.
-            return Finished + (10 * (b.Seats - b.FinishedCount));
+            return Finished + (10 * (s.SeatCount - s.FinishedCount));
         }
 
         var score = 0.0;
         for (var t = 0; t < 4; t++)
         {
-            var l = b.Local(p, t);
+            var l = s.Local(p, t);
             if (l < 0)
             {
                 continue;
             }
 
             score += OutOfNest + l;
-            if (l == LookaheadBoard.Home)
+            if (l == Track.Home)
             {
                 score += HomeBonus;
                 continue;
             }
 
-            if (l <= LookaheadBoard.LastRing)
+            if (l <= LastRing)
             {
-                var square = b.Square(p, l);
-                if (LookaheadRules.IsWall(walls, square))
-                {
-                    score += Blocking(in b, p, square);
-                }
-                else
-                {
-                    score -= Danger(in b, p, square, walls) * (OutOfNest + l + CaptureSwing);
-                }
+                var square = s.Square(p, t);
+                score += s.IsWall(square) ? Blocking(in s, p, square) : -Danger(in s, p, square) * (OutOfNest + l + CaptureSwing);
             }
         }
 
-        if (p == b.Turn && b.DiceCount == 0)
+        if (p == s.Turn && s.DiceCount == 0)
         {
             // The seat throws next: a throw's worth, less the chance that it is the third double.
-            score += b.Doubles >= 2 ? (ThrowValue * 5 / 6) - (MostAdvancedValue(in b, p) / 6) : ThrowValue;
+            score += s.Doubles >= 2 ? (ThrowValue * 5 / 6) - (MostAdvancedValue(in s, p) / 6) : ThrowValue;
         }
 
         return score;
     }
 
     /// <summary>Chance that some opponent can capture a lone token of seat p on <paramref name="square"/> with its next throw.</summary>
-    public static double Danger(in LookaheadBoard b, int p, int square, UInt128 walls)
+    public static double Danger(in MatchState s, int p, int square)
     {
         var safeFromAll = 1.0;
-        for (var q = 0; q < b.Seats; q++)
+        for (var q = 0; q < s.SeatCount; q++)
         {
-            if (q == p || b.IsFinished(q))
+            if (q == p || s.HasWon(q))
             {
                 continue;
             }
 
             // Leaving the nest captures on the start square, safe square or not.
-            if (square == b.StartSquare(q) && !LookaheadRules.IsWall(walls, square) && HasNestToken(in b, q))
+            var start = Track.StartSquare(s.BoardSeat(q));
+            if (square == start && !s.IsWall(square) && HasNestToken(in s, q))
             {
                 safeFromAll *= 1 - FiveChance;
                 continue;
             }
 
-            if (LookaheadRules.IsSafe(square))
+            if (Track.IsSafe(square))
             {
                 continue;
             }
 
             // Where the square lies on q's path; q never reaches the squares just behind its start.
-            var at = ((square - b.StartSquare(q)) % 68 + 68) % 68;
-            if (at > LookaheadBoard.LastRing)
+            var at = (((square - start) % 68) + 68) % 68;
+            if (at > LastRing)
             {
                 continue;
             }
 
             for (var u = 0; u < 4; u++)
             {
-                var l = b.Local(q, u);
+                var l = s.Local(q, u);
                 var d = at - l;
-                if (l < 0 || d < 1 || d > 12 || WallBetween(in b, q, l, at, walls))
+                if (l < 0 || d < 1 || d > 12 || WallBetween(in s, q, l, at))
                 {
                     continue;
                 }
@@ -152,25 +150,25 @@ internal static class HardEvaluation
     }
 
     // A wall earns its keep when an opponent token stands within a throw behind it.
-    private static double Blocking(in LookaheadBoard b, int p, int square)
+    private static double Blocking(in MatchState s, int p, int square)
     {
-        for (var q = 0; q < b.Seats; q++)
+        for (var q = 0; q < s.SeatCount; q++)
         {
             if (q == p)
             {
                 continue;
             }
 
-            var at = ((square - b.StartSquare(q)) % 68 + 68) % 68;
-            if (at > LookaheadBoard.LastRing)
+            var at = (((square - Track.StartSquare(s.BoardSeat(q))) % 68) + 68) % 68;
+            if (at > LastRing)
             {
                 continue;
             }
 
             for (var u = 0; u < 4; u++)
             {
-                var d = at - b.Local(q, u);
-                if (b.Local(q, u) >= 0 && d is >= 1 and <= 12)
+                var d = at - s.Local(q, u);
+                if (s.Local(q, u) >= 0 && d is >= 1 and <= 12)
                 {
                     return BlockingWall;
                 }
@@ -180,16 +178,12 @@ internal static class HardEvaluation
         return 0;
     }
 
-    private static bool WallBetween(in LookaheadBoard b, int q, int from, int to, UInt128 walls)
+    private static bool WallBetween(in MatchState s, int q, int from, int to)
     {
-        if (walls == 0)
-        {
-            return false;
-        }
-
+        var k = s.BoardSeat(q);
         for (var i = from + 1; i <= to; i++)
         {
-            if (LookaheadRules.IsWall(walls, b.Square(q, i)))
+            if (s.IsWall(Track.Square(k, i)))
             {
                 return true;
             }
@@ -198,11 +192,11 @@ internal static class HardEvaluation
         return false;
     }
 
-    private static bool HasNestToken(in LookaheadBoard b, int q)
+    private static bool HasNestToken(in MatchState s, int q)
     {
         for (var u = 0; u < 4; u++)
         {
-            if (b.Local(q, u) < 0)
+            if (s.Local(q, u) < 0)
             {
                 return true;
             }
@@ -211,10 +205,20 @@ internal static class HardEvaluation
         return false;
     }
 
-    private static double MostAdvancedValue(in LookaheadBoard b, int p)
+    // The token a third double would send back: the furthest not yet home.
+    private static double MostAdvancedValue(in MatchState s, int p)
     {
-        var l = b.Local(p, LookaheadRules.MostAdvanced(in b, p));
-        return l < 0 ? 0 : OutOfNest + l;
+        var best = -1;
+        for (var t = 0; t < 4; t++)
+        {
+            var l = s.Local(p, t);
+            if (l > best && l < Track.Home)
+            {
+                best = l;
+            }
+        }
+
+        return best < 0 ? 0 : OutOfNest + best;
     }
 
     private static double[] BuildHitTable()

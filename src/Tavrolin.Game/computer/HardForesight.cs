@@ -2,27 +2,30 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Rules;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Computer;
 
 /// <summary>
 /// Lets a Hard seat think during the pause before its move instead of at the move: once the
-/// board has stood still for a moment (a throw tumbling, the pause after a walk), it works out
-/// which choice that position leads to and searches it on a worker thread. Each finished round
-/// comes back through the main thread's message queue, so when the rules ask, the best move so
-/// far is ready at once and the move comes exactly when any computer's would. Only with a host
-/// that offers <see cref="HardThinking"/>; elsewhere the seat decides on the spot.
+/// board has stood still for a moment (a throw tumbling, the pause after a walk), it plays out on
+/// the rules core what that position leads to and, when that is the seat's choice, searches it on
+/// a worker thread. Each finished round comes back through the main thread's message queue, so
+/// when the rules ask, the best move so far is ready at once and the move comes exactly when any
+/// computer's would. Only with a host that offers <see cref="HardThinking"/>; elsewhere, and
+/// whenever nothing fits the position asked about, the seat decides on the spot.
 /// </summary>
 public sealed class HardForesight : Component
 {
     // A walk takes 0.15 s a square: a board unchanged for longer is resting.
     private const double RestSeconds = 0.2;
 
+    private readonly List<int> seen = [];
+    private readonly List<int> looking = [];
     private HardThinking? thinking;
-    private LookaheadBoard seen;
     private double seenSince;
-    private bool searching;
-    private LookaheadBoard asked;
+    private bool foreseen;
+    private MatchState asked;
     private HardDecision? ready;
     private CancellationTokenSource? running;
 
@@ -60,61 +63,90 @@ public sealed class HardForesight : Component
             return;
         }
 
+        Look(rules, looking);
         var now = Runtime.Clock.Now;
-        var board = HardPlayer.Read(rules);
-        if (!LookaheadBoard.Same(in board, in seen))
+        if (!looking.SequenceEqual(seen))
         {
-            seen = board;
+            seen.Clear();
+            seen.AddRange(looking);
             seenSince = now;
-            searching = false;
+            foreseen = false;
             return;
         }
 
-        if (!searching && now - seenSince >= RestSeconds)
+        if (!foreseen && now - seenSince >= RestSeconds)
         {
-            searching = true;
-            Foresee(rules, board);
+            foreseen = true;
+            try
+            {
+                Foresee(rules);
+            }
+            catch (InvalidOperationException e)
+            {
+                Log.Warning("Hard player cannot think ahead: " + e.Message);
+            }
         }
     }
 
-    // The position the rules will ask about, if they ask: a fresh throw resolved, or forced moves played.
-    private void Foresee(GamePlayManager rules, LookaheadBoard board)
+    // What changes while tokens walk and dice are played: cheap to read every frame.
+    private static void Look(GamePlayManager rules, List<int> into)
     {
-        var choices = default(LookaheadChoices);
-        var fresh = board.DiceCount == 2 && board.Dice[0] == rules.DICE_ONE && board.Dice[1] == rules.DICE_TWO
-            && (rules.DICE_ONE != rules.DICE_TWO || !rules.isTurnRepet);
-        LookaheadStop stop;
-        if (fresh)
+        into.Clear();
+        into.Add(GamePlayManager.TURN_INDEX);
+        into.Add(rules.turnCounter);
+        into.Add(rules.isTurnRepet ? 1 : 0);
+        into.AddRange(rules.diceStoreInList);
+        into.Add(-9);
+        for (var p = 0; p < rules.playPlayerOnBoard.Count; p++)
         {
-            board.ClearDice();
-            stop = LookaheadRules.Throw(ref board, rules.DICE_ONE, rules.DICE_TWO, ref choices);
+            for (var t = 0; t < 4; t++)
+            {
+                into.Add(rules.Token(p, t).tokenLocalIndex);
+            }
         }
-        else
+    }
+
+    // The position the rules will ask about, if they ask: a fresh throw played out, or forced moves played.
+    private void Foresee(GamePlayManager rules)
+    {
+        var (one, two) = (rules.DICE_ONE, rules.DICE_TWO);
+        var dice = rules.diceStoreInList;
+        var fresh = dice.Count == 2 && dice[0] == one && dice[1] == two && (one != two || !rules.isTurnRepet);
+        var state = HardPlayer.Read(rules, fresh ? MatchPhase.Throw : MatchPhase.Play);
+        var quiet = default(NoEvents);
+        var d = MatchRules.Decide(in state);
+        if (fresh && d.Kind == DecisionKind.Throw)
         {
-            stop = LookaheadRules.Resolve(ref board, ref choices);
+            MatchRules.Apply(ref state, in d, MatchAction.Throw(one, two), ref quiet);
+            d = MatchRules.Decide(in state);
         }
 
-        if (stop != LookaheadStop.Choice || board.Turn != GamePlayManager.TURN_INDEX
-            || (running != null && LookaheadBoard.Same(in board, in asked)))
+        while (d.IsForced && d.Kind != DecisionKind.HandOver)
+        {
+            MatchRules.Apply(ref state, in d, d.Forced, ref quiet);
+            d = MatchRules.Decide(in state);
+        }
+
+        if (d.Kind != DecisionKind.Choose || d.Seat != GamePlayManager.TURN_INDEX || (running != null && SamePosition(in state, in asked)))
         {
             return;
         }
 
         running?.Cancel();
-        asked = board;
+        asked = state;
         ready = null;
         Searches++;
         var cancel = new CancellationTokenSource();
         running = cancel;
         var messages = Runtime.Messages;
         var budget = thinking!.Budget;
-        var key = board;
+        var choices = HardSearch.Pairs(d.Moves);
         ThreadPool.UnsafeQueueUserWorkItem(
             _ =>
             {
                 try
                 {
-                    HardSearch.Decide(in key, in choices, budget, round => messages.Post(() => Arrived(cancel, round)), cancel.Token);
+                    HardSearch.Decide(in state, choices, budget, round => messages.Post(() => Arrived(cancel, round)), cancel.Token);
                 }
                 catch (Exception e)
                 {
@@ -136,11 +168,11 @@ public sealed class HardForesight : Component
     // What the rules ask when the seat must choose: the ready move if it answers this very position.
     private HardDecision? Take(IReadOnlyList<MovebleToken> offered)
     {
-        var rules = GamePlayManager.instance;
         var decision = ready;
-        var now = HardPlayer.Read(rules);
+        var searched = running != null;
+        var now = HardPlayer.Read(GamePlayManager.instance, MatchPhase.Play);
         Stop();
-        if (decision is not { } move || !LookaheadBoard.Same(in now, in asked) || !Offers(offered, move))
+        if (!searched || decision is not { } move || !SamePosition(in now, in asked) || !Offers(offered, move))
         {
             Missed++;
             return null;
@@ -148,6 +180,36 @@ public sealed class HardForesight : Component
 
         Answered++;
         return move;
+    }
+
+    // The wall-break marker may already be spent by the listing of the moves: tokens, dice and turn decide.
+    private static bool SamePosition(in MatchState a, in MatchState b)
+    {
+        if (a.Turn != b.Turn || a.DiceCount != b.DiceCount || a.Doubles != b.Doubles || a.Repeat != b.Repeat || a.SeatCount != b.SeatCount)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.DiceCount; i++)
+        {
+            if (a.Die(i) != b.Die(i))
+            {
+                return false;
+            }
+        }
+
+        for (var p = 0; p < a.SeatCount; p++)
+        {
+            for (var t = 0; t < 4; t++)
+            {
+                if (a.Local(p, t) != b.Local(p, t))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     private static bool Offers(IReadOnlyList<MovebleToken> offered, HardDecision move)
@@ -168,7 +230,7 @@ public sealed class HardForesight : Component
         running?.Cancel();
         running = null;
         ready = null;
-        searching = false;
-        seen = default;
+        foreseen = false;
+        seen.Clear();
     }
 }

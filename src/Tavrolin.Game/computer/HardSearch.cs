@@ -1,13 +1,14 @@
 using System.Diagnostics;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Computer;
 
 /// <summary>
-/// Expectimax over the dice: the seat's own choices are maximised, every throw to come is
-/// averaged over the 21 distinct throws (a double 1/36, any other pair 2/36), and the other seats
-/// are expected to play by the Classic priorities. Iterative deepening: one more throw per round
-/// until the budget runs out; an unfinished round is dropped and the last whole one decides.
-/// The search sees the position only: the dice still to come are never known to it.
+/// Expectimax over the dice on the rules core: the seat's own choices are maximised, every throw
+/// to come is averaged over the 21 distinct throws (a double 1/36, any other pair 2/36), and the
+/// other seats are expected to play by the Classic priorities. Iterative deepening: one more throw
+/// per round until the budget runs out; an unfinished round is dropped and the last whole one
+/// decides. The search sees the position only: the dice still to come are never known to it.
 /// </summary>
 internal sealed class HardSearch
 {
@@ -27,124 +28,139 @@ internal sealed class HardSearch
         this.cancel = cancel;
     }
 
-    /// <summary>Positions played so far.</summary>
-    public long Nodes => nodes;
-
-    /// <summary>The best (token, value) for the seat to move among <paramref name="choices"/>, and how deep it looked.</summary>
-    public static HardDecision Decide(in LookaheadBoard root, in LookaheadChoices choices, HardBudget budget, Action<HardDecision>? onRound = null, CancellationToken cancel = default)
+    /// <summary>
+    /// The best of <paramref name="choices"/> (token, value) for the seat to move in <paramref name="root"/>,
+    /// a state whose <see cref="MatchRules.Decide"/> is the choice; <paramref name="onRound"/> hears each finished round.
+    /// </summary>
+    public static HardDecision Decide(in MatchState root, (int Token, int Value)[] choices, HardBudget budget, Action<HardDecision>? onRound = null, CancellationToken cancel = default)
     {
         var search = new HardSearch(root.Turn, budget, cancel);
-        var decision = new HardDecision(choices[0].Token, choices[0].First, 0, 0);
-        for (var depth = 1; depth <= budget.MaxDepth; depth++)
+        var decision = new HardDecision(choices[0].Token, choices[0].Value, 0, 0);
+        var only = choices.Length == 1;
+        var choice = MatchRules.Decide(in root);
+        for (var depth = 1; depth <= budget.MaxDepth && !only; depth++)
         {
-            if (!search.Round(in root, in choices, depth, out var token, out var value))
+            if (!search.Round(in root, in choice, choices, depth, out var token, out var value))
             {
                 break;
             }
 
             decision = new HardDecision(token, value, depth, search.nodes);
             onRound?.Invoke(decision);
-            if (OnlyOne(in choices))
-            {
-                break;
-            }
         }
 
         return decision with { Nodes = search.nodes };
     }
 
-    private static bool OnlyOne(in LookaheadChoices choices) => choices.Count == 1 && choices[0].Values == 1;
-
     // One round at a fixed depth; false when the budget ran out before it ended.
-    private bool Round(in LookaheadBoard root, in LookaheadChoices choices, int depth, out int token, out int value)
+    private bool Round(in MatchState root, in Decision choice, (int Token, int Value)[] choices, int depth, out int token, out int value)
     {
-        token = choices[0].Token;
-        value = choices[0].First;
+        (token, value) = choices[0];
         var best = double.MinValue;
-        for (var k = 0; k < choices.Count; k++)
+        foreach (var (t, v) in choices)
         {
-            var entry = choices[k];
-            for (var n = 0; n < entry.Values; n++)
+            var score = AfterAction(in root, in choice, MatchAction.Move(t, v), depth);
+            if (double.IsNaN(score))
             {
-                var v = entry.Value(n);
-                var score = AfterMove(in root, entry.Token, v, depth);
-                if (double.IsNaN(score))
-                {
-                    return false;
-                }
+                return false;
+            }
 
-                if (score > best)
-                {
-                    best = score;
-                    token = entry.Token;
-                    value = v;
-                }
+            if (score > best)
+            {
+                best = score;
+                (token, value) = (t, v);
             }
         }
 
         return true;
     }
 
+    /// <summary>Every (token, value) of a list of moves.</summary>
+    public static (int Token, int Value)[] Pairs(in MoveList moves)
+    {
+        var n = 0;
+        for (var k = 0; k < moves.Count; k++)
+        {
+            n += moves.ValueCount(k);
+        }
+
+        var pairs = new (int, int)[n];
+        n = 0;
+        for (var k = 0; k < moves.Count; k++)
+        {
+            for (var i = 0; i < moves.ValueCount(k); i++)
+            {
+                pairs[n++] = (moves.Token(k), moves.Value(k, i));
+            }
+        }
+
+        return pairs;
+    }
+
     // NaN once the budget has run out: the whole round is then abandoned.
-    private double AfterMove(in LookaheadBoard from, int token, int value, int depth)
+    private double AfterAction(in MatchState from, in Decision decision, MatchAction action, int depth)
     {
         if (!Spend())
         {
             return double.NaN;
         }
 
-        var b = from;
-        var choices = default(LookaheadChoices);
-        var stop = LookaheadRules.Play(ref b, token, value, ref choices);
-        return Continue(in b, stop, in choices, depth);
+        var s = from;
+        var quiet = default(NoEvents);
+        return MatchRules.Apply(ref s, in decision, action, ref quiet) == null ? Continue(ref s, depth) : double.NegativeInfinity;
     }
 
-    private double Continue(in LookaheadBoard b, LookaheadStop stop, in LookaheadChoices choices, int depth)
+    // Plays what is forced, then branches at the next choice or throw.
+    private double Continue(ref MatchState s, int depth)
     {
-        switch (stop)
+        var quiet = default(NoEvents);
+        while (true)
         {
-            case LookaheadStop.Over:
-                return HardEvaluation.Evaluate(in b, me);
-            case LookaheadStop.Choice when b.Turn == me:
-                var best = double.MinValue;
-                for (var k = 0; k < choices.Count; k++)
-                {
-                    var entry = choices[k];
-                    for (var n = 0; n < entry.Values; n++)
-                    {
-                        var score = AfterMove(in b, entry.Token, entry.Value(n), depth);
-                        if (double.IsNaN(score))
-                        {
-                            return score;
-                        }
-
-                        best = Math.Max(best, score);
-                    }
-                }
-
-                return best;
-            case LookaheadStop.Choice:
-                var pick = choices[LookaheadClassic.Choose(in b, in choices)];
-                return AfterMove(in b, pick.Token, pick.First, depth);
-            default:
-                return depth <= 1 ? HardEvaluation.Evaluate(in b, me) : Chance(in b, depth - 1);
+            var d = MatchRules.Decide(in s);
+            switch (d.Kind)
+            {
+                case DecisionKind.Over:
+                    return HardEvaluation.Evaluate(in s, me);
+                case DecisionKind.Throw:
+                    return depth <= 1 ? HardEvaluation.Evaluate(in s, me) : Chance(in s, in d, depth - 1);
+                case DecisionKind.Choose when d.Seat == me:
+                    return Best(in s, in d, depth);
+                case DecisionKind.Choose:
+                    return AfterAction(in s, in d, ClassicChooser.Action(in s, d.Moves), depth);
+                default:
+                    MatchRules.Apply(ref s, in d, d.Forced, ref quiet);
+                    break;
+            }
         }
     }
 
-    private double Chance(in LookaheadBoard from, int depth)
+    private double Best(in MatchState s, in Decision d, int depth)
+    {
+        var moves = d.Moves;
+        var best = double.MinValue;
+        for (var k = 0; k < moves.Count; k++)
+        {
+            for (var n = 0; n < moves.ValueCount(k); n++)
+            {
+                var score = AfterAction(in s, in d, MatchAction.Move(moves.Token(k), moves.Value(k, n)), depth);
+                if (double.IsNaN(score))
+                {
+                    return score;
+                }
+
+                best = Math.Max(best, score);
+            }
+        }
+
+        return best;
+    }
+
+    private double Chance(in MatchState from, in Decision d, int depth)
     {
         var expected = 0.0;
         foreach (var (one, two, weight) in Throws)
         {
-            if (!Spend())
-            {
-                return double.NaN;
-            }
-
-            var b = from;
-            var choices = default(LookaheadChoices);
-            var stop = LookaheadRules.Throw(ref b, one, two, ref choices);
-            var score = Continue(in b, stop, in choices, depth);
+            var score = AfterAction(in from, in d, MatchAction.Throw(one, two), depth);
             if (double.IsNaN(score))
             {
                 return score;
