@@ -60,8 +60,14 @@ public sealed class Autopilot
         }
 
         readySince = null;
-        if (policy != null && PolicyTap() is { } chosen && runtime.Input.TapOn(chosen))
+        if (policy != null && PolicyTap() is { } chosen)
         {
+            // A token half under its neighbour is still tapped on its visible edge.
+            if (!runtime.Input.TapOn(chosen) && chosen.GetComponent<Board.TokenController>() is { isEligibleToRoted: true } token)
+            {
+                GamePlayManager.instance.PerformMyTurn(token.tokenId, token.myPlayerId, token.diceList);
+            }
+
             Taps++;
             return true;
         }

@@ -1,4 +1,5 @@
 using Tavrolin.Engine.Platform;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
@@ -56,8 +57,14 @@ public sealed class CoreMatchSimulator
     public MatchResult PlayMatch(int index)
     {
         var seed = MatchSeeds.ForMatch(options.Seed, index);
-        writer?.BeginMatch(index, start);
-        var play = new CorePlay(writer, new CoreAutopilot(MatchSeeds.ForAutopilot(seed)), new RandomSource(seed));
+        var players = options.PlayersOf(index);
+        writer?.BeginMatch(index, start with { Players = [.. players.Select(SeatPlayers.Name)] });
+        var autopilot = new CoreAutopilot(MatchSeeds.ForAutopilot(seed));
+        var play = new CorePlay(writer, autopilot, new RandomSource(seed))
+        {
+            Players = players,
+            Chooser = new CoreSeatChooser(autopilot, new RandomSource(MatchSeeds.ForRandomSeats(seed)), options.HardBudget),
+        };
         var state = MatchState.New(options.Seats, options.Colour, options.Mode == PlayerModeSelection.cpu);
         var stuck = play.Run(ref state, options.MaxGameSeconds);
         var order = new int[state.SeatCount];
@@ -80,6 +87,7 @@ public sealed class CoreMatchSimulator
             Punishments = play.Punishments,
             GameSeconds = play.Now,
             Order = ended ? order : [],
+            Players = players,
         };
     }
 }

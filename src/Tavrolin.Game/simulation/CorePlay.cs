@@ -18,6 +18,12 @@ internal sealed class CorePlay(CoreRecordWriter? writer, CoreAutopilot autopilot
     private const double AfterWalk = 1;
     private const double AfterExit = 0.1;
 
+    /// <summary>Who chooses for each turn position; null: Classic for the computer, the autopilot for persons.</summary>
+    public Computer.SeatPlayer[]? Players { get; init; }
+
+    /// <summary>Plays the seats' choices when <see cref="Players"/> names them.</summary>
+    public CoreSeatChooser Chooser { get; init; } = null!;
+
     public double Now { get; private set; }
 
     public int Throws { get; private set; }
@@ -64,7 +70,8 @@ internal sealed class CorePlay(CoreRecordWriter? writer, CoreAutopilot autopilot
                     break;
                 case DecisionKind.Choose:
                     var moves = d.Moves;
-                    action = s.Kind(d.Seat) == SeatKind.Computer ? ClassicChooser.Action(s, moves) : autopilot.Choose(s, moves);
+                    action = Players is { } players ? Chooser.Choose(players[d.Seat], in s, in moves)
+                        : s.Kind(d.Seat) == SeatKind.Computer ? ClassicChooser.Action(s, moves) : autopilot.Choose(s, moves);
                     break;
                 default:
                     action = d.Forced;

@@ -185,6 +185,11 @@ public sealed class CoreRecordWriter
             json.WriteNumber(RecordNames.Board, s.BoardSeat(p));
             json.WriteNumber(RecordNames.Colour, s.Colour(p));
             json.WriteString(RecordNames.Name, start.Names[p]);
+            if (start.Players is { } players)
+            {
+                json.WriteString(RecordNames.Player, players[p]);
+            }
+
             json.WriteEndObject();
         }
 
@@ -272,4 +277,8 @@ public sealed class CoreRecordWriter
 }
 
 /// <summary>What the record's start line names besides the state: the mode, the chosen colour and the seats' names.</summary>
-public sealed record RecordStart(string Mode, int Colour, IReadOnlyList<string> Names);
+public sealed record RecordStart(string Mode, int Colour, IReadOnlyList<string> Names)
+{
+    /// <summary>Who plays each seat ("person", "classic", "hard", "random"), written beside the names.</summary>
+    public IReadOnlyList<string>? Players { get; init; }
+}

@@ -64,6 +64,22 @@ public partial class HardMatchTests
         Assert.Equal(high, h, 3);
     }
 
+    [Theory]
+    [InlineData("hard,classic,random,hard", 12)]
+    [InlineData("classic,hard", 12)]
+    public void The_core_plays_the_same_arena_as_the_full_game(string arena, int count)
+    {
+        Assert.True(SeatPlayers.TryParseArena(arena, out var players, out _));
+        var options = new SimulationOptions { Count = count, Seats = players.Length, Arena = players, Seed = 31 };
+        using var core = new MemoryStream();
+
+        var (scene, _) = RecordReplayTests.Simulate(options);
+        var summary = new CoreMatchSimulator(options, core).Run();
+
+        Assert.True(summary.AllEnded);
+        Assert.Equal(scene, Encoding.UTF8.GetString(core.ToArray()));
+    }
+
     // Computed from the records of these runs before there were levels, with the seats' "player" left out.
     [Theory]
     [InlineData(2, "174d50d36facde78981adf7c2353d0652765ab4b22764a67f9ab2f866e8d543c")]
