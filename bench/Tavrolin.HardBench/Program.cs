@@ -10,7 +10,7 @@ using Tavrolin.Game.Simulation;
 var matches = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200;
 Console.WriteLine($"Hard decisions on one core ({PinToOneCore()}), {matches} matches per row, Hard against Classic");
 Console.WriteLine("seats  budget                 decisions   mean ms    p50     p90     p99    p99.9    max    depth reached (share)");
-foreach (var (name, budget) in new[] { ("fixed (arena, depth 2)", HardBudget.Fixed), ("window (depth 3, 50 ms)", HardBudget.Window) })
+foreach (var (name, budget) in new[] { ("fixed (arena, depth 2)", HardBudget.Fixed), ("window (depth 3, 45 ms)", HardBudget.Window) })
 {
     foreach (var seats in new[] { 2, 4 })
     {

@@ -13,7 +13,7 @@ public sealed record HardBudget
     public static readonly HardBudget Fixed = new() { MaxDepth = 2, MaxNodes = 60_000 };
 
     /// <summary>The window: as deep as the pause before the move allows.</summary>
-    public static readonly HardBudget Window = new() { MaxDepth = 3, MaxNodes = 2_000_000, Time = TimeSpan.FromMilliseconds(50) };
+    public static readonly HardBudget Window = new() { MaxDepth = 3, MaxNodes = 2_000_000, Time = TimeSpan.FromMilliseconds(45) };
 
     /// <summary>Throws looked at beyond the current one (1: only the rest of this throw).</summary>
     public int MaxDepth { get; init; } = 2;
