@@ -1,4 +1,3 @@
-using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Computer;
@@ -46,18 +45,7 @@ public sealed partial class GamePlayManager
         switch (PlayerAt(_playerIndex))
         {
             case SeatPlayer.Hard:
-                HardDecision decision;
-                try
-                {
-                    decision = hardForesight?.Invoke(movebleToken) ?? HardPlayer.Choose(this, movebleToken, hardBudget);
-                }
-                catch (InvalidOperationException e)
-                {
-                    // A board the rules core cannot read: this one choice is made the Classic way.
-                    Log.Warning("Hard player: " + e.Message);
-                    return false;
-                }
-
+                var decision = hardForesight?.Invoke(movebleToken) ?? HardPlayer.Choose(this, movebleToken, hardBudget);
                 StartTokenMove(_playerIndex, decision.Token, decision.Value);
                 return true;
             case SeatPlayer.Random:

@@ -77,14 +77,7 @@ public sealed class HardForesight : Component
         if (!foreseen && now - seenSince >= RestSeconds)
         {
             foreseen = true;
-            try
-            {
-                Foresee(rules);
-            }
-            catch (InvalidOperationException e)
-            {
-                Log.Warning("Hard player cannot think ahead: " + e.Message);
-            }
+            Foresee(rules);
         }
     }
 

@@ -15,7 +15,7 @@ namespace Tavrolin.Game.Simulation;
 public sealed class CoreMatchSimulator
 {
     private readonly SimulationOptions options;
-    private readonly CoreRecordWriter? writer;
+    private readonly MatchRecordWriter? writer;
     private readonly RecordStart start;
 
     /// <param name="options">What to play.</param>
@@ -29,7 +29,7 @@ public sealed class CoreMatchSimulator
         }
 
         this.options = options;
-        writer = record == null ? null : new CoreRecordWriter(record);
+        writer = record == null ? null : new MatchRecordWriter(record);
         var names = new string[options.Seats];
         for (var p = 0; p < names.Length; p++)
         {
