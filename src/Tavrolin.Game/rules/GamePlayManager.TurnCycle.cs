@@ -19,6 +19,11 @@ public sealed partial class GamePlayManager
 
     public void TurnManager()
     {
+        if (TURN_INDEX == -1)
+        {
+            BeginJournal();
+        }
+
         // The first half of the hand-over, from the core: the match may be over; the turn passes unless a double keeps it.
         var state = CoreState(MatchPhase.HandOver);
         var passed = TURN_INDEX;
@@ -78,7 +83,10 @@ public sealed partial class GamePlayManager
         {
             DiceColliderFalse();
             PlayerTurnDiceFalse(TURN_INDEX);
-            var order = FinishingOrder();
+            var end = step.State(step.Count - 1);
+            var ranking = new int[end.SeatCount];
+            end.Ranking(ranking);
+            IReadOnlyList<int> order = ranking;
             Notify(o => o.OnEnd(order));
             Forward(step.Event(step.Count - 1), step.State(step.Count - 1));
             yield return Wait.For(0.5);
@@ -113,8 +121,8 @@ public sealed partial class GamePlayManager
 
     public IEnumerable<Wait?> GenareteDiceValue()
     {
-        DICE_ONE = Runtime.DiceRandom.Range(1, 7);
-        DICE_TWO = Runtime.DiceRandom.Range(1, 7);
+        var journal = Journal is { Ended: false } open ? open : BeginJournal();
+        (DICE_ONE, DICE_TWO) = journal.Dice.Next();
         foreach (var wait in ThrowOfCurrentValues())
         {
             yield return wait;
@@ -265,20 +273,5 @@ public sealed partial class GamePlayManager
 
         return UiManager.instance.myMode == PlayerModeSelection.local
             || (TURN_INDEX == 0 && !Seat(0).isWin);
-    }
-
-    // The finished seats in finishing order, then the others in turn order, as the winners panel ranks them.
-    private List<int> FinishingOrder()
-    {
-        var order = new List<int>(winnerPlayerIndex);
-        for (var p = 0; p < playPlayerOnBoard.Count; p++)
-        {
-            if (!order.Contains(p))
-            {
-                order.Add(p);
-            }
-        }
-
-        return order;
     }
 }

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Buffers.Text;
 using System.Text.Json;
+using Tavrolin.Engine.Dice;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Simulation;
@@ -8,7 +9,9 @@ namespace Tavrolin.Game.Simulation;
 /// <summary>
 /// Writes the match record from the rules' events: one JSON line per event with "match", "t"
 /// (game seconds since the match's first turn), "ev", the event's own fields, then the dice list
-/// and every seat's four local indices of the state handed over with the event. It only writes.
+/// and every seat's four local indices of the state handed over with the event. "start" ends with
+/// the dice's "commitment" and "end" with the revealed "seed" (both hex), so the throws can be
+/// checked against the seed. It only writes.
 /// </summary>
 public sealed class MatchRecordWriter
 {
@@ -118,7 +121,8 @@ public sealed class MatchRecordWriter
                 }
 
                 json.WriteEndArray();
-                break;
+                EndLine(s, (RecordNames.Seed, start.Dice?.SeedHex ?? ""));
+                return;
         }
 
         EndLine(s);
@@ -194,7 +198,7 @@ public sealed class MatchRecordWriter
         }
 
         json.WriteEndArray();
-        EndLine(s);
+        EndLine(s, (RecordNames.Commitment, start.Dice?.CommitmentHex ?? ""));
     }
 
     private void StartLine(JsonEncodedText ev, double seconds)
@@ -208,7 +212,8 @@ public sealed class MatchRecordWriter
         json.WriteString(RecordNames.Event, ev);
     }
 
-    private void EndLine(in MatchState s)
+    // trailing: a field that came later, written after every older one.
+    private void EndLine(in MatchState s, (JsonEncodedText Name, string Value)? trailing = null)
     {
         json.WritePropertyName(RecordNames.Dice);
         json.WriteStartArray();
@@ -219,6 +224,11 @@ public sealed class MatchRecordWriter
 
         json.WriteEndArray();
         WriteTokens(s);
+        if (trailing is { } field)
+        {
+            json.WriteString(field.Name, field.Value);
+        }
+
         Flush();
     }
 
@@ -276,8 +286,11 @@ public sealed class MatchRecordWriter
     }
 }
 
-/// <summary>What the record's start line names besides the state: the mode, the chosen colour and the seats' names.</summary>
-public sealed record RecordStart(string Mode, int Colour, IReadOnlyList<string> Names)
+/// <summary>
+/// What the record names besides the state: the mode, the chosen colour and the seats' names on
+/// the start line, and the match's dice (their commitment on the start line, their seed at the end).
+/// </summary>
+public sealed record RecordStart(string Mode, int Colour, IReadOnlyList<string> Names, MatchDice? Dice)
 {
     /// <summary>Who plays each seat ("person", "classic", "hard", "random"), written beside the names.</summary>
     public IReadOnlyList<string>? Players { get; init; }

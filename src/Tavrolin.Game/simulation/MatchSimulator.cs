@@ -65,6 +65,7 @@ public sealed class MatchSimulator
     {
         var seed = MatchSeeds.ForMatch(options.Seed, index);
         var host = HostFor(seed);
+        host.Runtime.DiceSeeds.Restart(options.Seed, index);
         var faultsBefore = host.Runtime.Faults.Count;
         var rules = GamePlayManager.instance;
         var tally = new MatchTally(Listener);
@@ -144,8 +145,8 @@ public sealed class MatchSimulator
         };
     }
 
-    // The run's host, its dice and looks seeded for this match as a fresh host would be; the
-    // match start that follows clears the board of the last match.
+    // The run's host, its looks seeded for this match as a fresh host would be (the dice come from
+    // the run's seed and the match's number); the match start that follows clears the board of the last match.
     private HeadlessHost HostFor(ulong seed)
     {
         if (sharedHost == null || !OwnsTheManagers(sharedHost))
@@ -155,7 +156,6 @@ public sealed class MatchSimulator
             return sharedHost;
         }
 
-        sharedHost.Runtime.DiceRandom.Reseed(seed);
         sharedHost.Runtime.CosmeticRandom.Reseed(HeadlessHost.CosmeticSeedFor(seed));
         sharedHost.Audio.Clear();
         return sharedHost;
