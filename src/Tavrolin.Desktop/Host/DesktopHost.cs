@@ -87,7 +87,8 @@ internal static class DesktopHost
     {
         Raylib.SetWindowMinSize(360, 640);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The loop paces itself (FramePacer): Raylib's own wait would only time the drawn frames.
+        Raylib.SetTargetFPS(0);
 
         var pictures = new PictureCache(options.SettingsDir is { } dir ? Path.Combine(dir, "cache") : AppPaths.CacheFolder(), PictureCache.CurrentBuild());
         WindowPlacement.SetIcon(pictures);
@@ -123,11 +124,13 @@ internal static class DesktopHost
         var uiMap = options.UiMap == null ? null : new UiMapWriter(options.UiMap);
         var autopilot = options.Autoplay ? new Autopilot(runtime, seed ^ 0xA0761D6478BD642FUL, thinkSeconds: 0.5) : null;
 
-        var sweep = new GarbageSweep();
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var pacer = new FramePacer(clock);
+        var frameTimes = options.FrameTimesFile == null ? null : new FrameTimes(options.FrameTimesFile);
         var last = clock.Elapsed.TotalSeconds;
         var lastDrawn = double.NegativeInfinity;
         var firstFrame = true;
+        var pictureChanged = true;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -139,7 +142,7 @@ internal static class DesktopHost
             var real = Math.Min(now - last, LongestFrame);
             last = now;
             runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            input.Poll();
+            input.Poll(pictureChanged);
             if (autopilot != null)
             {
                 runtime.Guard(() => autopilot.Step());
@@ -162,9 +165,11 @@ internal static class DesktopHost
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
 
-            if (frame.Present(runtime, walked, shake.Offset(real)))
+            pictureChanged = frame.Present(runtime, walked, shake.Offset(real));
+            if (pictureChanged)
             {
                 lastDrawn = now;
+                frameTimes?.Presented(clock.Elapsed.TotalSeconds);
                 if (input.ScreenshotRequested)
                 {
                     Screenshot.SaveNumbered(frame, options.ScreenshotDir ?? AppPaths.StateFolder());
@@ -173,11 +178,9 @@ internal static class DesktopHost
             else
             {
                 Raylib.PollInputEvents();
-                Pace(clock, now, platform.TargetFrameRate);
             }
 
             uiMap?.Update(walked, runtime.View, runtime.Clock.Now);
-            sweep.AfterFrame();
             if (firstFrame && options.ReadyFile != null)
             {
                 File.WriteAllText(options.ReadyFile, "");
@@ -188,19 +191,12 @@ internal static class DesktopHost
             {
                 return Screenshot.Save(frame, options.Screenshot) ? 0 : 1;
             }
+
+            pacer.EndFrame(platform.TargetFrameRate);
         }
 
+        frameTimes?.Write();
         WindowPlacement.Save(settings);
         return 0;
-    }
-
-    // Sleeps out the rest of a frame that was not drawn (drawing waits for the frame by itself).
-    private static void Pace(System.Diagnostics.Stopwatch clock, double frameStart, int framesPerSecond)
-    {
-        var rest = 1.0 / Math.Max(1, framesPerSecond) - (clock.Elapsed.TotalSeconds - frameStart);
-        if (rest > 0)
-        {
-            Thread.Sleep(TimeSpan.FromSeconds(rest));
-        }
     }
 }
