@@ -63,8 +63,9 @@ if command -v pulseaudio >/dev/null; then
   done
   [ -S "$work/pulse/pulse/native" ] && sound="PulseAudio null sink"
 fi
-with_sound() { XDG_RUNTIME_DIR="$work/pulse" "$@"; }
-no_sound() { XDG_RUNTIME_DIR="$work/nopulse" "$@"; }
+# Command prefixes: env runs the program in its own process, so the launch's pid is the program's.
+snd=(env XDG_RUNTIME_DIR="$work/pulse")
+mute=(env XDG_RUNTIME_DIR="$work/nopulse")
 
 median() { sort -g | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 lowest() { sort -g | head -1; }
@@ -97,7 +98,8 @@ steady_once() {
   sleep 5
   c1=$(awk '{print $14 + $15}' "/proc/$pid/stat")
   peak=$(awk '/VmHWM/ {print $2}' "/proc/$pid/status")
-  kill "$pid" 2>/dev/null || true
+  # A launch that writes something at its own exit (let_finish=1) is left to quit by itself.
+  if [ "${let_finish:-0}" != 1 ]; then kill "$pid" 2>/dev/null || true; fi
   wait "$pid" 2>/dev/null || true
   echo "$(echo "$peak / 1024" | bc -l) $(echo "($c1 - $c0) / $ticks / 5" | bc -l)"
 }
@@ -106,8 +108,8 @@ steady_once() {
 frame_rate() { awk '$1 >= 3 && $1 < 8 {n++} END {print n / 5}' "$1"; }
 
 settings="$work/settings"
-g() { "${game[@]}" --settings-dir "$settings" --log "$work/log" "$@"; }
-b() { "${base[@]}" "$@"; }
+g=("${game[@]}" --settings-dir "$settings" --log "$work/log")
+b=("${base[@]}")
 cold() { rm -rf "$settings"; }
 
 declare -A fig
@@ -116,40 +118,39 @@ values() { printf '%s' "${fig[$1]}"; }
 
 # A start first, so the warm runs find the kept pictures and settings.
 cold
-no_sound g --quit-after 3 >/dev/null 2>&1 || true
+"${mute[@]}" "${g[@]}" --quit-after 3 >/dev/null 2>&1 || true
 
 for ((i = 0; i < runs; i++)); do
-  add b_first "$(no_sound startup_once b)"
-  add g_first "$(no_sound startup_once g --first-frame-file)"
-  add b_first "$(no_sound startup_once b)"
-  add g_menu "$(no_sound startup_once g --ready-file)"
-  add b_first "$(no_sound startup_once b)"
-  add g_menu_sound "$(with_sound startup_once g --ready-file)"
+  add b_first "$(startup_once "${mute[@]}" "${b[@]}")"
+  add g_first "$(startup_once "${mute[@]}" "${g[@]}" --first-frame-file)"
+  add b_first "$(startup_once "${mute[@]}" "${b[@]}")"
+  add g_menu "$(startup_once "${mute[@]}" "${g[@]}" --ready-file)"
+  add b_first "$(startup_once "${mute[@]}" "${b[@]}")"
+  add g_menu_sound "$(startup_once "${snd[@]}" "${g[@]}" --ready-file)"
   cold
-  add g_menu_cold "$(no_sound startup_once g --ready-file)"
+  add g_menu_cold "$(startup_once "${mute[@]}" "${g[@]}" --ready-file)"
   # The folder stays as a first start left it; the next warm launch reads it back.
 done
 
 for ((i = 0; i < steady_runs; i++)); do
-  read -r m c < <(no_sound steady_once b "" 20); add b_mem "$m"; add b_cpu "$c"
-  read -r m c < <(no_sound steady_once g --quit-after 20); add g_mem "$m"; add g_idle "$c"
-  read -r m c < <(with_sound steady_once g --quit-after 20); add g_mem_sound "$m"
+  read -r m c < <(steady_once "${mute[@]}" "${b[@]}" "" 20); add b_mem "$m"; add b_cpu "$c"
+  read -r m c < <(steady_once "${mute[@]}" "${g[@]}" --quit-after 20); add g_mem "$m"; add g_idle "$c"
+  read -r m c < <(steady_once "${snd[@]}" "${g[@]}" --quit-after 20); add g_mem_sound "$m"
   cold
-  read -r m c < <(no_sound steady_once g --quit-after 20); add g_mem_cold "$m"
-  read -r m c < <(no_sound steady_once b "" 20); add b_mem "$m"; add b_cpu "$c"
+  read -r m c < <(steady_once "${mute[@]}" "${g[@]}" --quit-after 20); add g_mem_cold "$m"
+  read -r m c < <(steady_once "${mute[@]}" "${b[@]}" "" 20); add b_mem "$m"; add b_cpu "$c"
   cold
-  read -r m c < <(with_sound steady_once g --quit-after 20); add g_mem_cold_sound "$m"
-  read -r m c < <(no_sound steady_once g --start cpu:4:0 --autoplay --quit-after 20); add g_play "$c"
+  read -r m c < <(steady_once "${snd[@]}" "${g[@]}" --quit-after 20); add g_mem_cold_sound "$m"
+  read -r m c < <(steady_once "${mute[@]}" "${g[@]}" --start cpu:4:0 --autoplay --quit-after 20); add g_play "$c"
   # A pass-and-play match waiting for its first throw: the cue over the dice bobs every frame.
-  read -r m c < <(no_sound steady_once g --start local:4 --quit-after 9 --frame-times "$work/frames"); add g_anim "$c"
-  sleep 1.5
+  read -r m c < <(let_finish=1 steady_once "${mute[@]}" "${g[@]}" --start local:4 --quit-after 8.5 --frame-times "$work/frames"); add g_anim "$c"
   add g_fps "$(frame_rate "$work/frames")"
 done
 
 # A whole four-seat match at 10x speed from an empty folder, with the sound device: the largest
 # the game grows. One launch, sampled every second.
 cold
-with_sound g --start cpu:4:0 --autoplay --time-scale 10 --quit-after "$match_seconds" >/dev/null 2>&1 &
+"${snd[@]}" "${g[@]}" --start cpu:4:0 --autoplay --time-scale 10 --quit-after "$match_seconds" >/dev/null 2>&1 &
 match_pid=$!
 match_peak=0
 while kill -0 "$match_pid" 2>/dev/null; do

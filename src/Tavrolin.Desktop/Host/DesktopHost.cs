@@ -124,6 +124,7 @@ internal static class DesktopHost
         var uiMap = options.UiMap == null ? null : new UiMapWriter(options.UiMap);
         var autopilot = options.Autoplay ? new Autopilot(runtime, seed ^ 0xA0761D6478BD642FUL, thinkSeconds: 0.5) : null;
 
+        var sweep = new GarbageSweep();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var pacer = new FramePacer(clock);
         var frameTimes = options.FrameTimesFile == null ? null : new FrameTimes(options.FrameTimesFile);
@@ -181,6 +182,7 @@ internal static class DesktopHost
             }
 
             uiMap?.Update(walked, runtime.View, runtime.Clock.Now);
+            sweep.AfterFrame();
             if (firstFrame && options.ReadyFile != null)
             {
                 File.WriteAllText(options.ReadyFile, "");

@@ -14,6 +14,8 @@ internal sealed class RetainedFrame : IDisposable
     private const int MaxRegions = 12;
     private const float FullRedrawShare = 0.55f;
     private static readonly Color Backdrop = new(24, 30, 48, 255);
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
 
     private readonly SceneRenderer renderer;
     // This frame's and the last frame's draw items, each by its source: what it looked like and
@@ -133,13 +135,13 @@ internal sealed class RetainedFrame : IDisposable
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
-        // The kept frame is opaque: copying it without blending is the cheapest way onto the screen.
+        // Onto the screen as a straight copy of the kept frame's pixels: both were drawn the same
+        // way up, and a framebuffer copy costs far less than drawing the frame as a picture.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // Render textures come out upside down; a negative source height turns them back.
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, view.WindowWidth, -view.WindowHeight), screen, Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        FramebufferCopy.Blit(0, 0, view.WindowWidth, view.WindowHeight, 0, 0, view.WindowWidth, view.WindowHeight, FramebufferCopy.ColourBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Raylib.EndDrawing();
         return true;
     }

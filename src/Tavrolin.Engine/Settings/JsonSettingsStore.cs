@@ -47,10 +47,17 @@ public sealed class JsonSettingsStore : ISettingsStore
 
     public string GetString(string key, string defaultValue = "") => values.GetString(key, defaultValue);
 
+    // A value already stored is not written again: every write replaces the file and waits for
+    // the disk, and the game stores some values again at every start.
     public void SetInt(string key, int value)
     {
         lock (gate)
         {
+            if (values.GetInt(key, ~value) == value)
+            {
+                return;
+            }
+
             values.SetInt(key, value);
             Save();
         }
@@ -60,7 +67,13 @@ public sealed class JsonSettingsStore : ISettingsStore
     {
         lock (gate)
         {
-            values.SetString(key, value);
+            var stored = value ?? string.Empty;
+            if (values.GetString(key, null!) == stored)
+            {
+                return;
+            }
+
+            values.SetString(key, stored);
             Save();
         }
     }
