@@ -116,9 +116,10 @@ declare -A fig
 add() { fig[$1]+="$2"$'\n'; }
 values() { printf '%s' "${fig[$1]}"; }
 
-# A start first, so the warm runs find the kept pictures and settings.
-cold
-"${mute[@]}" "${g[@]}" --quit-after 3 >/dev/null 2>&1 || true
+# A first start that the player closes: it leaves what a later start finds (settings, kept
+# pictures, the note of what start-up compiles). Every first-start measurement is followed by one.
+first_start() { cold; "${mute[@]}" "${g[@]}" --quit-after 3 >/dev/null 2>&1 || true; }
+first_start
 
 for ((i = 0; i < runs; i++)); do
   add b_first "$(startup_once "${mute[@]}" "${b[@]}")"
@@ -129,7 +130,7 @@ for ((i = 0; i < runs; i++)); do
   add g_menu_sound "$(startup_once "${snd[@]}" "${g[@]}" --ready-file)"
   cold
   add g_menu_cold "$(startup_once "${mute[@]}" "${g[@]}" --ready-file)"
-  # The folder stays as a first start left it; the next warm launch reads it back.
+  first_start
 done
 
 for ((i = 0; i < steady_runs; i++)); do
@@ -138,9 +139,11 @@ for ((i = 0; i < steady_runs; i++)); do
   read -r m c < <(steady_once "${snd[@]}" "${g[@]}" --quit-after 20); add g_mem_sound "$m"
   cold
   read -r m c < <(steady_once "${mute[@]}" "${g[@]}" --quit-after 20); add g_mem_cold "$m"
+  first_start
   read -r m c < <(steady_once "${mute[@]}" "${b[@]}" "" 20); add b_mem "$m"; add b_cpu "$c"
   cold
   read -r m c < <(steady_once "${snd[@]}" "${g[@]}" --quit-after 20); add g_mem_cold_sound "$m"
+  first_start
   read -r m c < <(steady_once "${mute[@]}" "${g[@]}" --start cpu:4:0 --autoplay --quit-after 20); add g_play "$c"
   # A pass-and-play match waiting for its first throw: the cue over the dice bobs every frame.
   read -r m c < <(let_finish=1 steady_once "${mute[@]}" "${g[@]}" --start local:4 --quit-after 8.5 --frame-times "$work/frames"); add g_anim "$c"

@@ -20,12 +20,19 @@ public abstract class Component
     private bool enabled = true;
     private bool? hasFrameHook;
 
-    protected Component() => ExactType = GetType();
+    protected Component()
+    {
+        var type = GetType();
+        TypeHandle = type.TypeHandle.Value;
+        TypeIsSealed = type.IsSealed;
+    }
 
     public SceneObject Owner { get; internal set; } = null!;
 
-    /// <summary>Its own type, looked up once: component look-ups compare it many times a turn.</summary>
-    internal Type ExactType { get; }
+    /// <summary>Its own type's handle, looked up once: component look-ups compare it many times a turn.</summary>
+    internal nint TypeHandle { get; }
+
+    internal bool TypeIsSealed { get; }
 
     /// <summary>The engine instance this component lives in.</summary>
     public GameRuntime Runtime => Owner.Scene?.Runtime

@@ -205,21 +205,24 @@ public sealed class SceneObject
     public T? GetComponent<T>()
         where T : class
     {
-        // Shared generic code makes `is T` a slow helper call per component; for the sealed types
-        // the game asks for, comparing the exact type gives the same answer for a fraction of it.
+        // Shared generic code makes `is T` a slow helper call per component. Compare the exact
+        // type's handle first (no type object needed); a component of exactly that type that is
+        // first, or of a sealed type, is the answer `is T` would give. Anything else (a base type,
+        // an interface, a miss) takes the type test, in order.
         var list = components;
-        var wanted = typeof(T);
-        if (wanted.IsSealed)
+        var wanted = typeof(T).TypeHandle.Value;
+        for (var i = 0; i < list.Count; i++)
         {
-            for (var i = 0; i < list.Count; i++)
+            var component = list[i];
+            if (component.TypeHandle == wanted)
             {
-                if (ReferenceEquals(list[i].ExactType, wanted))
+                if (i == 0 || component.TypeIsSealed)
                 {
-                    return Unsafe.As<T>(list[i]);
+                    return Unsafe.As<T>(component);
                 }
-            }
 
-            return null;
+                break;
+            }
         }
 
         for (var i = 0; i < list.Count; i++)
