@@ -188,6 +188,11 @@ internal static class DesktopHost
                 File.WriteAllText(options.ReadyFile, "");
             }
 
+            if (firstFrame)
+            {
+                StartupProfile.Finish();
+            }
+
             firstFrame = false;
             if (options.Screenshot != null && runtime.Clock.Now >= options.ScreenshotAfter)
             {

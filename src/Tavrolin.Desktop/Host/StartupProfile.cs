@@ -43,6 +43,18 @@ internal static class StartupProfile
         }
     }
 
+    /// <summary>
+    /// The start is over (the first whole screen is up): the note is written now and holds only
+    /// what a start needs, not all that a long session later compiles.
+    /// </summary>
+    public static void Finish()
+    {
+        if (RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            ProfileOptimization.StartProfile(null);
+        }
+    }
+
     // The folder the command line will use, looked up before it is parsed (the parser itself is
     // among what gets compiled ahead).
     private static string? SettingsDir(string[] args)
