@@ -191,6 +191,8 @@ internal static class DesktopHost
             if (firstFrame)
             {
                 StartupProfile.Finish();
+                // The next frame presents the same picture again, through the copy later frames use.
+                frame.Invalidate();
             }
 
             firstFrame = false;

@@ -29,6 +29,7 @@ internal sealed class RetainedFrame : IDisposable
     private RenderTexture2D target;
     private bool hasTarget;
     private bool valid;
+    private bool presented;
 
     public RetainedFrame(SceneRenderer renderer) => this.renderer = renderer;
 
@@ -135,13 +136,29 @@ internal sealed class RetainedFrame : IDisposable
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
-        // Onto the screen as a straight copy of the kept frame's pixels: both were drawn the same
-        // way up, and a framebuffer copy costs far less than drawing the frame as a picture.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        FramebufferCopy.Blit(0, 0, view.WindowWidth, view.WindowHeight, 0, 0, view.WindowWidth, view.WindowHeight, FramebufferCopy.ColourBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        if (presented)
+        {
+            // Onto the screen as a straight copy of the kept frame's pixels: both were drawn the
+            // same way up, and a framebuffer copy costs far less each frame than drawing the frame
+            // as a picture.
+            Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            FramebufferCopy.Blit(0, 0, view.WindowWidth, view.WindowHeight, 0, 0, view.WindowWidth, view.WindowHeight, FramebufferCopy.ColourBufferBit);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        }
+        else
+        {
+            // The very first frame is drawn as a picture: the driver's first framebuffer copy takes
+            // a while to set up, and the first screen should not wait for it (the host presents a
+            // second frame at once, which sets it up behind the screen already shown).
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, view.WindowWidth, -view.WindowHeight), screen, Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            presented = true;
+        }
+
         Raylib.EndDrawing();
         return true;
     }
