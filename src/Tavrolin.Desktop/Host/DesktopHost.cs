@@ -98,9 +98,9 @@ internal static class DesktopHost
 
         var shake = new ViewShake();
         var platform = new DesktopPlatform(shake);
-        using var audio = RaylibAudioDevice.TryOpen();
+        using var audio = new DeferredAudioDevice();
         var seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
-        var runtime = new GameRuntime(new RuntimeServices(settings, platform, (IAudioDevice?)audio ?? new SilentAudioDevice(), seed, seed ^ 0x9E3779B97F4A7C15UL));
+        var runtime = new GameRuntime(new RuntimeServices(settings, platform, audio, seed, seed ^ 0x9E3779B97F4A7C15UL));
         runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Log.Info($"dice seed {seed}");
 
@@ -191,6 +191,7 @@ internal static class DesktopHost
             if (firstFrame)
             {
                 StartupProfile.Finish();
+                audio.Open();
                 // The next frame presents the same picture again, through the copy later frames use.
                 frame.Invalidate();
             }
