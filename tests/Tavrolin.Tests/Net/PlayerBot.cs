@@ -1,0 +1,173 @@
+using Tavrolin.Net;
+
+namespace Tavrolin.Tests.Net;
+
+/// <summary>
+/// A headless player: it takes a seat, throws when its seat is to throw and makes a move picked by
+/// its own seeded random when its seat is to move. It checks that steps arrive once each, in order.
+/// </summary>
+internal sealed class PlayerBot : IAsyncDisposable
+{
+    private readonly Lock gate = new();
+    private readonly Random choices;
+    private readonly TaskCompletionSource finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly List<string> faults = [];
+
+    public PlayerBot(Uri server, int seed)
+    {
+        choices = new Random(seed);
+        Client = new NetClient(server);
+        Client.Steps += OnSteps;
+    }
+
+    public NetClient Client { get; private set; }
+
+    public int Seat { get; private set; } = -1;
+
+    public string? Key { get; private set; }
+
+    public string Code { get; private set; } = "";
+
+    public List<StepView> Seen { get; } = [];
+
+    public IReadOnlyList<string> Faults
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. faults];
+            }
+        }
+    }
+
+    public Task Finished => finished.Task;
+
+    public long Version
+    {
+        get
+        {
+            lock (gate)
+            {
+                return Seen.Count == 0 ? 0 : Seen[^1].Version;
+            }
+        }
+    }
+
+    public async Task<Reply> CreateAsync(int seats, string name, int colour = 0)
+    {
+        await Client.ConnectAsync();
+        return Took(await Client.CreateAsync(new CreateRoomRequest(seats, name, colour)));
+    }
+
+    public async Task<Reply> JoinAsync(string code, string name)
+    {
+        await Client.ConnectAsync();
+        return Took(await Client.JoinAsync(new JoinRoomRequest(code, name)));
+    }
+
+    /// <summary>Comes back on a new connection (to this or another server) with the seat key, taking up the match where it is.</summary>
+    public async Task<Reply> ResumeAsync(Uri server)
+    {
+        var old = Client;
+        old.Steps -= OnSteps;
+        await old.DisposeAsync();
+        Client = new NetClient(server);
+        Client.Steps += OnSteps;
+        await Client.ConnectAsync();
+        var reply = await Client.ResumeAsync(new ResumeRequest(Code, Key!));
+        if (reply.Ok && reply.Room?.Steps is { } steps)
+        {
+            OnSteps(steps);
+        }
+
+        return reply;
+    }
+
+    public async ValueTask DisposeAsync() => await Client.DisposeAsync();
+
+    private Reply Took(Reply reply)
+    {
+        if (reply.Ok)
+        {
+            Seat = reply.Seat;
+            Key = reply.SeatKey;
+            Code = reply.Room!.Code;
+        }
+
+        return reply;
+    }
+
+    private void OnSteps(StepView[] steps)
+    {
+        StepView? last = null;
+        lock (gate)
+        {
+            foreach (var step in steps)
+            {
+                var expected = Seen.Count + 1;
+                if (step.Version < expected)
+                {
+                    continue; // already seen: a comeback's history overlaps what arrived live
+                }
+
+                if (step.Version != expected)
+                {
+                    faults.Add($"step {step.Version} arrived when {expected} was due");
+                    continue;
+                }
+
+                Seen.Add(step);
+                last = step;
+            }
+        }
+
+        if (last == null)
+        {
+            return;
+        }
+
+        var next = last.Next;
+        if (next.Awaits == TurnView.Over)
+        {
+            finished.TrySetResult();
+            return;
+        }
+
+        if (next.Seat != Seat)
+        {
+            return;
+        }
+
+        var client = Client;
+        var version = last.Version;
+        MoveView? move = null;
+        if (next.Awaits == TurnView.Move)
+        {
+            lock (gate)
+            {
+                move = next.Moves[choices.Next(next.Moves.Length)];
+            }
+        }
+
+        // Never wait on the server inside a handler of its messages.
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                var reply = move == null ? await client.ThrowAsync(version) : await client.MoveAsync(version, move.Token, move.Value);
+                if (!reply.Ok && client == Client)
+                {
+                    lock (gate)
+                    {
+                        faults.Add($"refused at {version}: {reply.Reason}");
+                    }
+                }
+            }
+            catch (Exception error) when (client != Client || error is ObjectDisposedException or InvalidOperationException)
+            {
+                // this connection was replaced or closed meanwhile
+            }
+        });
+    }
+}
