@@ -7,7 +7,7 @@ using Tavrolin.Server.Hosting;
 namespace Tavrolin.Tests.Net;
 
 /// <summary>The real server in this process on a free loopback port, with parts swapped by the test.</summary>
-internal sealed class TestServer : IAsyncDisposable
+public sealed class TestServer : IAsyncDisposable
 {
     private readonly WebApplication app;
 
