@@ -68,6 +68,7 @@ public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatc
             Context.Items[RoomItem] = code;
             await Groups.AddToGroupAsync(Context.ConnectionId, code).ConfigureAwait(false);
             await broadcast.SendAsync(outcome).ConfigureAwait(false);
+            return await rooms.CatchUpAsync(outcome.Reply).ConfigureAwait(false);
         }
 
         return outcome.Reply;

@@ -95,19 +95,19 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
         }).ConfigureAwait(false);
     }
 
-    public async Task<Outcome> ResumeAsync(string connection, ResumeRequest? request)
+    public Task<Outcome> ResumeAsync(string connection, ResumeRequest? request)
     {
         if (request?.SeatKey == null)
         {
-            return Outcome.Refused(Refusals.Malformed);
+            return Task.FromResult(Outcome.Refused(Refusals.Malformed));
         }
 
         if (RoomCode.Normalise(request.Code) is not { } code)
         {
-            return Outcome.Refused(Refusals.NoRoom);
+            return Task.FromResult(Outcome.Refused(Refusals.NoRoom));
         }
 
-        var outcome = await ChangeAsync(code, room =>
+        return ChangeAsync(code, room =>
         {
             var seat = room.Seats.FindIndex(s => SeatKeys.Matches(request.SeatKey, s.KeyHash));
             if (seat < 0)
@@ -132,16 +132,22 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
             var view = RoomViews.Of(room, referee);
             return Keep(new Outcome(new Reply(true, Seat: seat, Room: view), code, view,
                 Notice: $"{held.Name} is back.", ReplacedConnection: replaced));
-        }).ConfigureAwait(false);
+        });
+    }
 
-        if (!outcome.Reply.Ok || outcome.Reply.Room is not { Started: true } view)
+    /// <summary>
+    /// The reply to a seat that took its place again, with every step of the match so far. The
+    /// hub asks only once the connection hears the room, so a step is either here or heard live.
+    /// </summary>
+    public async Task<Reply> CatchUpAsync(Reply reply)
+    {
+        if (!reply.Ok || reply.Room is not { Started: true } view)
         {
-            return outcome;
+            return reply;
         }
 
-        // The whole match so far, so the seat can catch up; read after the change, so nothing is missed.
-        var steps = await store.StepsAsync(code).ConfigureAwait(false);
-        return outcome with { Reply = outcome.Reply with { Room = view with { Steps = [.. steps.Select(RoomViews.ReadStep)] } } };
+        var steps = await store.StepsAsync(view.Code).ConfigureAwait(false);
+        return reply with { Room = view with { Steps = [.. steps.Select(RoomViews.ReadStep)] } };
     }
 
     public Task<Outcome> StartAsync(string connection, string? code) => ChangeAsync(code, room =>

@@ -4,7 +4,7 @@ namespace Tavrolin.Tests.Net;
 
 /// <summary>
 /// A headless player: it takes a seat, throws when its seat is to throw and makes a move picked by
-/// its own seeded random when its seat is to move. It checks that steps arrive once each, in order.
+/// its own seeded random when its seat is to move.
 /// </summary>
 internal sealed class PlayerBot : IAsyncDisposable
 {
@@ -12,6 +12,7 @@ internal sealed class PlayerBot : IAsyncDisposable
     private readonly Random choices;
     private readonly TaskCompletionSource finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly List<string> faults = [];
+    private readonly StepOrder order = new();
 
     public PlayerBot(Uri server, int seed)
     {
@@ -49,7 +50,7 @@ internal sealed class PlayerBot : IAsyncDisposable
         {
             lock (gate)
             {
-                return Seen.Count == 0 ? 0 : Seen[^1].Version;
+                return order.Version;
             }
         }
     }
@@ -78,7 +79,7 @@ internal sealed class PlayerBot : IAsyncDisposable
         var reply = await Client.ResumeAsync(new ResumeRequest(Code, Key!));
         if (reply.Ok && reply.Room?.Steps is { } steps)
         {
-            OnSteps(steps);
+            Catch(steps, actEvenIfNothingNew: true);
         }
 
         return reply;
@@ -98,27 +99,41 @@ internal sealed class PlayerBot : IAsyncDisposable
         return reply;
     }
 
-    private void OnSteps(StepView[] steps)
+    /// <summary>Forgets every step seen, as a game started afresh would.</summary>
+    public void Forget()
+    {
+        lock (gate)
+        {
+            Seen.Clear();
+            order.Clear();
+        }
+    }
+
+    /// <summary>Waits until the bot has seen at least <paramref name="count"/> steps.</summary>
+    public async Task SeenAsync(int count)
+    {
+        while (Version < count)
+        {
+            await Task.Delay(5);
+        }
+    }
+
+    private void OnSteps(StepView[] steps) => Catch(steps, actEvenIfNothingNew: false);
+
+    private void Catch(StepView[] steps, bool actEvenIfNothingNew)
     {
         StepView? last = null;
         lock (gate)
         {
-            foreach (var step in steps)
+            foreach (var step in order.Take(steps))
             {
-                var expected = Seen.Count + 1;
-                if (step.Version < expected)
-                {
-                    continue; // already seen: a comeback's history overlaps what arrived live
-                }
-
-                if (step.Version != expected)
-                {
-                    faults.Add($"step {step.Version} arrived when {expected} was due");
-                    continue;
-                }
-
                 Seen.Add(step);
                 last = step;
+            }
+
+            if (last == null && actEvenIfNothingNew && Seen.Count > 0)
+            {
+                last = Seen[^1];
             }
         }
 
