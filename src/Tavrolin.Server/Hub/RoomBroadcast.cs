@@ -21,7 +21,10 @@ public sealed class RoomBroadcast(IHubContext<PlayHub> hub)
         if (outcome.ReplacedConnection is { } old)
         {
             await hub.Clients.Client(old).SendAsync(HubNames.Notice, Refusals.Replaced).ConfigureAwait(false);
-            await hub.Groups.RemoveFromGroupAsync(old, code).ConfigureAwait(false);
+            // The old connection may sit on an instance that is gone, whose acknowledgement never
+            // comes: never hold up the comeback for it. Its actions are refused in any case.
+            _ = hub.Groups.RemoveFromGroupAsync(old, code).ContinueWith(
+                static t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
         }
 
         if (outcome.Steps is { Count: > 0 } steps)
