@@ -28,6 +28,18 @@ public static class ServerHost
             throw new ArgumentException(RedisAddress.Usage);
         }
 
+        var limits = new GuardLimits();
+        if (builder.Configuration["rate"] is { } rateText)
+        {
+            if (!double.TryParse(rateText, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var rate)
+                || !double.IsFinite(rate) || rate is < 1 or > 1_000_000)
+            {
+                throw new ArgumentException("--rate: messages per second per connection, from 1 to 1000000");
+            }
+
+            limits = new GuardLimits(Math.Max(limits.Burst, rate * 2), rate);
+        }
+
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
@@ -38,8 +50,9 @@ public static class ServerHost
         var services = builder.Services;
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton(RoomTimes.Default);
-        services.AddSingleton(new GuardLimits());
+        services.AddSingleton(limits);
         services.AddSingleton<IDiceSource, SecureDice>();
+        services.AddSingleton<IMatchReferee, CoreReferee>();
         services.AddSingleton<RoomService>();
         services.AddSingleton<RoomBroadcast>();
         services.AddSingleton<DropWatch>();

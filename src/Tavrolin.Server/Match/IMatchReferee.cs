@@ -14,11 +14,14 @@ public interface IMatchReferee
     /// <summary>What the match waits for.</summary>
     RefereeTurn Look(string match);
 
-    /// <summary>The seat to move throws these dice. Only valid while the match waits for a throw.</summary>
-    RefereeStep Throw(string match, int die1, int die2);
+    /// <summary>
+    /// The seat to move throws these dice, <paramref name="seconds"/> after the match started.
+    /// Only valid while the match waits for a throw.
+    /// </summary>
+    RefereeStep Throw(string match, int die1, int die2, double seconds);
 
     /// <summary>The seat to move makes this move. Only valid for a move among <see cref="RefereeTurn.Moves"/>.</summary>
-    RefereeStep Move(string match, RefereeMove move);
+    RefereeStep Move(string match, RefereeMove move, double seconds);
 
     /// <summary>The move the Classic computer makes now. Only valid while the match waits for a move.</summary>
     RefereeMove Computer(string match);

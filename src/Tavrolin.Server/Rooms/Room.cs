@@ -18,6 +18,9 @@ public sealed class Room
     /// <summary>The host left before the match started; nobody can join or start any more.</summary>
     public bool Closed { get; set; }
 
+    /// <summary>When the match started, in Unix milliseconds.</summary>
+    public long StartedAt { get; set; }
+
     /// <summary>Number of steps applied so far; every action names the version it was made against.</summary>
     public long Version { get; set; }
 

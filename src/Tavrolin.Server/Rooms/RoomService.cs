@@ -174,6 +174,7 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
         }
 
         room.Started = true;
+        room.StartedAt = Now;
         var start = referee.Start(room.SeatCount, room.Colour, [.. room.Seats.Select(s => s.Name)]);
         room.Match = start.Match;
         var steps = new List<StepView> { Record(room, -1, "start", 0, 0, new RefereeMove(-1, 0), false, start.Events) };
@@ -321,14 +322,14 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
     private void PlayThrow(Room room, int seat, bool computer, List<StepView> steps)
     {
         var (die1, die2) = dice.Next(room.Code, room.Version);
-        var step = referee.Throw(room.Match!, die1, die2);
+        var step = referee.Throw(room.Match!, die1, die2, Seconds(room));
         room.Match = step.Match;
         steps.Add(Record(room, seat, StepView.Throw, die1, die2, new RefereeMove(-1, 0), computer, step.Events));
     }
 
     private void PlayMove(Room room, int seat, RefereeMove move, bool computer, List<StepView> steps)
     {
-        var step = referee.Move(room.Match!, move);
+        var step = referee.Move(room.Match!, move, Seconds(room));
         room.Match = step.Match;
         steps.Add(Record(room, seat, StepView.Move, 0, 0, move, computer, step.Events));
     }
@@ -402,4 +403,6 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
     private static RoomChange<Outcome> Keep(Outcome outcome, IReadOnlyList<string>? steps = null) => RoomChange<Outcome>.Save(outcome, steps);
 
     private long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    private double Seconds(Room room) => (Now - room.StartedAt) / 1000.0;
 }

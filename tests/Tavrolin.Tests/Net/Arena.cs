@@ -42,7 +42,10 @@ public sealed class Arena : IAsyncDisposable
         {
             s.AddSingleton<IMatchReferee>(new SprintReferee());
             s.AddSingleton<IDiceSource>(new FixedDice(3, 4));
-            s.AddSingleton(limits ?? new GuardLimits(1000, 1000));
+            if (limits != null)
+            {
+                s.AddSingleton(limits);
+            }
         });
         var arena = new Arena(server);
         arena.HostA = await arena.ConnectAsync();

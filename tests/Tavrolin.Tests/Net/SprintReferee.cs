@@ -43,14 +43,14 @@ internal sealed class SprintReferee : IMatchReferee
         return new RefereeTurn(RefereeAwaits.Move, state.Turn, moves, state.Finished);
     }
 
-    public RefereeStep Throw(string match, int die1, int die2)
+    public RefereeStep Throw(string match, int die1, int die2, double seconds)
     {
         var state = Read(match);
         state.Dice.AddRange([die1, die2]);
         return Step(state, $$"""{"event":"throw","dice":[{{die1}},{{die2}}]}""");
     }
 
-    public RefereeStep Move(string match, RefereeMove move)
+    public RefereeStep Move(string match, RefereeMove move, double seconds)
     {
         var state = Read(match);
         var slot = (state.Turn * 2) + move.Token;

@@ -33,7 +33,14 @@ internal sealed class Table : IAsyncDisposable
     {
         var reply = await Host.Client.StartAsync();
         Assert.True(reply.Ok, reply.Reason);
-        await Task.WhenAll(Bots.Select(b => b.Finished)).WaitAsync(limit);
+        try
+        {
+            await Task.WhenAll(Bots.Select(b => b.Finished)).WaitAsync(limit);
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail("no end in time: " + string.Join("; ", Bots.Select(b => $"seat {b.Seat} at {b.Version} {string.Join(", ", b.Faults)}")));
+        }
     }
 
     /// <summary>Every bot saw the same steps, with no fault.</summary>
