@@ -17,12 +17,13 @@ public sealed class CoreReferee : IMatchReferee
         var state = MatchState.New(seats, colour, againstComputer: false);
         var record = new Lines(new RecordStart(Mode, colour, [.. names]), fresh: true, 0);
         PlayForced(ref state, ref record);
-        return new RefereeStep(MatchStateJson.Write(state), record.Done());
+        return new RefereeStep(MatchStateJson.Write(state), Turn(state), record.Done());
     }
 
-    public RefereeTurn Look(string match)
+    public RefereeTurn Look(string match) => Turn(MatchStateJson.Read(match));
+
+    private static RefereeTurn Turn(in MatchState state)
     {
-        var state = MatchStateJson.Read(match);
         var decision = MatchRules.Decide(state);
         var finished = new int[state.FinishedCount];
         for (var i = 0; i < finished.Length; i++)
@@ -63,7 +64,7 @@ public sealed class CoreReferee : IMatchReferee
         }
 
         PlayForced(ref state, ref record);
-        return new RefereeStep(MatchStateJson.Write(state), record.Done());
+        return new RefereeStep(MatchStateJson.Write(state), Turn(state), record.Done());
     }
 
     /// <summary>Everything that follows without a choice, up to the next throw, choice or the end.</summary>

@@ -40,5 +40,5 @@ public enum RefereeAwaits
 /// <summary>A token id and the value it walks.</summary>
 public readonly record struct RefereeMove(int Token, int Value);
 
-/// <summary>The state after a step and the match record lines the step caused.</summary>
-public sealed record RefereeStep(string Match, IReadOnlyList<string> Events);
+/// <summary>The state after a step, what it waits for then, and the match record lines the step caused.</summary>
+public sealed record RefereeStep(string Match, RefereeTurn Next, IReadOnlyList<string> Events);

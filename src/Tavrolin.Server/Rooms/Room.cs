@@ -1,3 +1,5 @@
+using Tavrolin.Net;
+
 namespace Tavrolin.Server.Rooms;
 
 /// <summary>
@@ -26,6 +28,9 @@ public sealed class Room
 
     /// <summary>The referee's match state, once started.</summary>
     public string? Match { get; set; }
+
+    /// <summary>What the match waits for, kept beside it so a check need not read the match.</summary>
+    public TurnView? Turn { get; set; }
 
     public List<RoomSeat> Seats { get; set; } = [];
 

@@ -45,7 +45,7 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
             Seat(room.Seats[0], request.Name, key, connection);
             if (await store.CreateAsync(room).ConfigureAwait(false))
             {
-                return new Outcome(new Reply(true, Seat: 0, SeatKey: key, Room: RoomViews.Of(room, referee)), room.Code);
+                return new Outcome(new Reply(true, Seat: 0, SeatKey: key, Room: RoomViews.Of(room)), room.Code);
             }
         }
 
@@ -89,7 +89,7 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
             }
 
             Seat(room.Seats[seat], request.Name, key, connection);
-            var view = RoomViews.Of(room, referee);
+            var view = RoomViews.Of(room);
             return Keep(new Outcome(new Reply(true, Seat: seat, SeatKey: key, Room: view), code, view,
                 Notice: $"{room.Seats[seat].Name} joined."));
         }).ConfigureAwait(false);
@@ -129,7 +129,7 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
             var replaced = held.Connected && held.Connection != connection ? held.Connection : null;
             held.Connection = connection;
             held.DroppedAt = 0;
-            var view = RoomViews.Of(room, referee);
+            var view = RoomViews.Of(room);
             return Keep(new Outcome(new Reply(true, Seat: seat, Room: view), code, view,
                 Notice: $"{held.Name} is back.", ReplacedConnection: replaced));
         });
@@ -176,36 +176,34 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
         room.Started = true;
         room.StartedAt = Now;
         var start = referee.Start(room.SeatCount, room.Colour, [.. room.Seats.Select(s => s.Name)]);
-        room.Match = start.Match;
-        var steps = new List<StepView> { Record(room, -1, "start", 0, 0, new RefereeMove(-1, 0), false, start.Events) };
+        var steps = new List<StepView> { Record(room, -1, "start", 0, 0, new RefereeMove(-1, 0), false, start) };
         PlayComputers(room, steps);
-        return Played(room, steps, null, RoomViews.Of(room, referee));
+        return Played(room, steps, null, RoomViews.Of(room));
     });
 
     public Task<Outcome> ThrowAsync(string connection, string? code, ActionRequest? request) => ChangeAsync(code, room =>
     {
-        if (Check(room, connection, request, RefereeAwaits.Throw) is { } refusal)
+        if (Check(room, connection, request, TurnView.Throw) is { } refusal)
         {
             return Refuse(refusal);
         }
 
-        var seat = referee.Look(room.Match!).Seat;
         var steps = new List<StepView>();
-        PlayThrow(room, seat, false, steps);
+        PlayThrow(room, room.Turn!.Seat, false, steps);
         PlayComputers(room, steps);
         return Played(room, steps, null);
     });
 
     public Task<Outcome> MoveAsync(string connection, string? code, ActionRequest? request) => ChangeAsync(code, room =>
     {
-        if (Check(room, connection, request, RefereeAwaits.Move) is { } refusal)
+        if (Check(room, connection, request, TurnView.Move) is { } refusal)
         {
             return Refuse(refusal);
         }
 
-        var turn = referee.Look(room.Match!);
+        var turn = room.Turn!;
         var move = new RefereeMove(request!.Token, request.Value);
-        if (!turn.Moves.Contains(move))
+        if (!turn.Moves.Contains(new MoveView(move.Token, move.Value)))
         {
             return Refuse(Refusals.IllegalMove);
         }
@@ -235,7 +233,7 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
         var held = room.Seats[seat];
         held.Connection = "";
         held.DroppedAt = Now;
-        var view = RoomViews.Of(room, referee);
+        var view = RoomViews.Of(room);
         return Keep(new Outcome(new Reply(true, Seat: seat), room.Code, view,
             Notice: $"{held.Name} lost the connection.", Watch: new DropCheck(room.Code, seat, held.DroppedAt)));
     });
@@ -267,22 +265,22 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
             if (seat == 0)
             {
                 room.Closed = true;
-                return Keep(new Outcome(new Reply(true, Seat: seat), room.Code, RoomViews.Of(room, referee),
+                return Keep(new Outcome(new Reply(true, Seat: seat), room.Code, RoomViews.Of(room),
                     Notice: $"{name} {why}; the room is closed."));
             }
 
             room.Seats[seat] = new RoomSeat();
-            return Keep(new Outcome(new Reply(true, Seat: seat), room.Code, RoomViews.Of(room, referee),
+            return Keep(new Outcome(new Reply(true, Seat: seat), room.Code, RoomViews.Of(room),
                 Notice: $"{name} {why}; the seat is free again."));
         }
 
         held.Computer = true;
         var steps = new List<StepView>();
         PlayComputers(room, steps);
-        return Played(room, steps, $"{name} {why}; the computer plays their seat.", RoomViews.Of(room, referee));
+        return Played(room, steps, $"{name} {why}; the computer plays their seat.", RoomViews.Of(room));
     }
 
-    private string? Check(Room room, string connection, ActionRequest? request, RefereeAwaits wanted)
+    private static string? Check(Room room, string connection, ActionRequest? request, string wanted)
     {
         if (request == null)
         {
@@ -305,8 +303,8 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
             return Refusals.Stale;
         }
 
-        var turn = referee.Look(room.Match);
-        if (turn.Awaits == RefereeAwaits.Over)
+        var turn = room.Turn!;
+        if (turn.Awaits == TurnView.Over)
         {
             return Refusals.Over;
         }
@@ -316,22 +314,20 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
             return Refusals.NotYourTurn;
         }
 
-        return turn.Awaits == wanted ? null : wanted == RefereeAwaits.Throw ? Refusals.WantsMove : Refusals.WantsThrow;
+        return turn.Awaits == wanted ? null : wanted == TurnView.Throw ? Refusals.WantsMove : Refusals.WantsThrow;
     }
 
     private void PlayThrow(Room room, int seat, bool computer, List<StepView> steps)
     {
         var (die1, die2) = dice.Next(room.Code, room.Version);
         var step = referee.Throw(room.Match!, die1, die2, Seconds(room));
-        room.Match = step.Match;
-        steps.Add(Record(room, seat, StepView.Throw, die1, die2, new RefereeMove(-1, 0), computer, step.Events));
+        steps.Add(Record(room, seat, StepView.Throw, die1, die2, new RefereeMove(-1, 0), computer, step));
     }
 
     private void PlayMove(Room room, int seat, RefereeMove move, bool computer, List<StepView> steps)
     {
         var step = referee.Move(room.Match!, move, Seconds(room));
-        room.Match = step.Match;
-        steps.Add(Record(room, seat, StepView.Move, 0, 0, move, computer, step.Events));
+        steps.Add(Record(room, seat, StepView.Move, 0, 0, move, computer, step));
     }
 
     /// <summary>Plays every turn of computer seats until a person is to act or the match is over.</summary>
@@ -339,13 +335,13 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
     {
         for (var guard = 0; guard < times.MaxComputerSteps; guard++)
         {
-            var turn = referee.Look(room.Match!);
-            if (turn.Awaits == RefereeAwaits.Over || !room.Seats[turn.Seat].Computer)
+            var turn = room.Turn!;
+            if (turn.Awaits == TurnView.Over || !room.Seats[turn.Seat].Computer)
             {
                 return;
             }
 
-            if (turn.Awaits == RefereeAwaits.Throw)
+            if (turn.Awaits == TurnView.Throw)
             {
                 PlayThrow(room, turn.Seat, true, steps);
             }
@@ -356,11 +352,12 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
         }
     }
 
-    private StepView Record(Room room, int seat, string kind, int die1, int die2, RefereeMove move, bool computer, IReadOnlyList<string> events)
+    private static StepView Record(Room room, int seat, string kind, int die1, int die2, RefereeMove move, bool computer, RefereeStep step)
     {
         room.Version++;
-        return new StepView(room.Version, seat, kind, die1, die2, move.Token, move.Value, computer, [.. events],
-            RoomViews.Turn(referee.Look(room.Match!)));
+        room.Match = step.Match;
+        room.Turn = RoomViews.Turn(step.Next);
+        return new StepView(room.Version, seat, kind, die1, die2, move.Token, move.Value, computer, [.. step.Events], room.Turn);
     }
 
     private static RoomChange<Outcome> Played(Room room, List<StepView> steps, string? notice, RoomView? view = null) =>

@@ -7,10 +7,10 @@ namespace Tavrolin.Server.Rooms;
 /// <summary>Turns stored rooms into what the players see. Seat keys and connections never leave here.</summary>
 public static class RoomViews
 {
-    public static RoomView Of(Room room, IMatchReferee referee, IReadOnlyList<string>? steps = null) =>
+    public static RoomView Of(Room room, IReadOnlyList<string>? steps = null) =>
         new(room.Code, room.SeatCount, room.Colour, room.Started, room.Version,
             [.. room.Seats.Select(s => new SeatView(s.Name, s.Taken, s.Connected, s.Computer))],
-            room.Match == null ? null : Turn(referee.Look(room.Match)),
+            room.Turn,
             steps == null ? null : [.. steps.Select(ReadStep)]);
 
     public static TurnView Turn(RefereeTurn turn) =>

@@ -80,7 +80,11 @@ internal sealed class SprintReferee : IMatchReferee
 
     private static State Read(string match) => JsonSerializer.Deserialize<State>(match)!;
 
-    private static RefereeStep Step(State state, string line) => new(JsonSerializer.Serialize(state), [line]);
+    private RefereeStep Step(State state, string line)
+    {
+        var match = JsonSerializer.Serialize(state);
+        return new(match, Look(match), [line]);
+    }
 
     private sealed class State
     {
