@@ -110,6 +110,12 @@ public sealed partial class GamePlayManager
             DiceColliderFalse();
             Schedule(1, TurnInvok);
         }
+        else if (IsRemoteSeat(TURN_INDEX))
+        {
+            // Its dice show, but only its own player, elsewhere, can throw them.
+            DiceColliderFalse();
+            StartSequence(GenareteDiceValue());
+        }
 
         // A person's seat now waits for a tap on its dice.
     }
@@ -117,6 +123,16 @@ public sealed partial class GamePlayManager
     public void TurnInvok() => StartSequence(GenareteDiceValue());
 
     public IEnumerable<Wait?> GenareteDiceValue()
+    {
+        if (link is { } online)
+        {
+            return LinkedThrow(online);
+        }
+
+        return ThrowOfRandomValues();
+    }
+
+    private IEnumerable<Wait?> ThrowOfRandomValues()
     {
         DICE_ONE = Runtime.DiceRandom.Range(1, 7);
         DICE_TWO = Runtime.DiceRandom.Range(1, 7);
