@@ -26,5 +26,6 @@ internal static class DesktopServices
         runtime.Services.Add(units);
         runtime.Services.Add(online);
         runtime.Services.Add(HouseAdCatalogue.CreateService(units, online));
+        runtime.Services.Add<Tavrolin.Game.Online.ILanHost>(new Online.LanServer());
     }
 }
