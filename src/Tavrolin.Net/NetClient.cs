@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -16,7 +17,12 @@ public sealed class NetClient : IAsyncDisposable
     {
         ArgumentNullException.ThrowIfNull(server);
         connection = new HubConnectionBuilder()
-            .WithUrl(new Uri(server, HubNames.Path))
+            // WebSocket at once: one round trip less, and any instance behind a balancer can take it.
+            .WithUrl(new Uri(server, HubNames.Path), options =>
+            {
+                options.Transports = HttpTransportType.WebSockets;
+                options.SkipNegotiation = true;
+            })
             .AddJsonProtocol(json => json.PayloadSerializerOptions.TypeInfoResolverChain.Insert(0, NetJson.Default))
             .Build();
         connection.On<StepView[]>(HubNames.Step, steps => Steps?.Invoke(steps));
