@@ -14,6 +14,7 @@ public static class HubNames
     public const string Throw = "Throw";
     public const string Move = "Move";
     public const string Leave = "Leave";
+    public const string Sync = "Sync";
 
     // Server to client.
     public const string Room = "Room";

@@ -68,6 +68,10 @@ public sealed class NetClient : IAsyncDisposable
     public Task<Reply> MoveAsync(long version, int token, int value, CancellationToken cancel = default) =>
         connection.InvokeAsync<Reply>(HubNames.Move, new ActionRequest(version, token, value), cancel);
 
+    /// <summary>The steps after <paramref name="version"/>, for a seat that finds it missed some.</summary>
+    public Task<Reply> SyncAsync(long version, CancellationToken cancel = default) =>
+        connection.InvokeAsync<Reply>(HubNames.Sync, new ActionRequest(version), cancel);
+
     public Task<Reply> LeaveAsync(CancellationToken cancel = default) =>
         connection.InvokeAsync<Reply>(HubNames.Leave, cancel);
 

@@ -135,9 +135,25 @@ public sealed class OnlineSeatLink : ISeatLink
 
     private void OnRoomChanged(RoomView changed)
     {
+        long known;
         lock (gate)
         {
             room = changed with { Steps = null };
+            known = order.Version;
+        }
+
+        // The room is further on than the steps heard: an instance died before telling us. Ask.
+        if (changed.Version > known)
+        {
+            _ = client.SyncAsync(known).ContinueWith(
+                t =>
+                {
+                    if (t.IsCompletedSuccessfully && t.Result.Room?.Steps is { } missed)
+                    {
+                        OnSteps(missed);
+                    }
+                },
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
     }
 

@@ -49,7 +49,9 @@ public static class ServerHost
 
         var services = builder.Services;
         services.AddSingleton(TimeProvider.System);
-        services.AddSingleton(RoomTimes.Default);
+        var roomTimes = ComebackTimes(builder.Configuration["comeback"]);
+        services.AddSingleton(roomTimes);
+        services.AddSingleton(PresenceTimes.For(roomTimes));
         services.AddSingleton(limits);
         services.AddSingleton<IDiceSource, SecureDice>();
         services.AddSingleton<IMatchReferee, CoreReferee>();
@@ -77,6 +79,8 @@ public static class ServerHost
             options.ClientName = "tavrolin";
             services.AddSingleton<IConnectionMultiplexer>(_ => ConnectionMultiplexer.Connect(options));
             services.AddSingleton<IRoomStore, RedisRoomStore>();
+            services.AddSingleton<IInstancePresence, RedisPresence>();
+            services.AddHostedService<OrphanSweep>();
             signalR.AddStackExchangeRedis(backplane =>
             {
                 backplane.Configuration = options.Clone();
@@ -87,6 +91,7 @@ public static class ServerHost
         else
         {
             services.AddSingleton<IRoomStore, MemoryRoomStore>();
+            services.AddSingleton<IInstancePresence, LocalPresence>();
         }
 
         configure?.Invoke(services);
@@ -96,5 +101,22 @@ public static class ServerHost
         app.MapHub<PlayHub>(HubNames.Path);
         app.MapHealthChecks(HubNames.HealthPath);
         return app;
+    }
+
+    /// <summary>The value of <c>--comeback</c>: seconds a dropped player has to come back (default 60).</summary>
+    private static RoomTimes ComebackTimes(string? text)
+    {
+        if (text == null)
+        {
+            return RoomTimes.Default;
+        }
+
+        if (!double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+            || !double.IsFinite(seconds) || seconds is < 1 or > 3600)
+        {
+            throw new ArgumentException("--comeback: seconds a dropped player has to come back, from 1 to 3600");
+        }
+
+        return RoomTimes.Default with { Comeback = TimeSpan.FromSeconds(seconds) };
     }
 }

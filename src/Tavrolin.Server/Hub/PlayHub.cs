@@ -27,6 +27,9 @@ public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatc
 
     public Task<Reply> Move(ActionRequest request) => ActAsync(rooms.MoveAsync(Context.ConnectionId, RoomCode, request));
 
+    /// <summary>The steps a seat missed: an instance can die between keeping a step and telling the room.</summary>
+    public Task<Reply> Sync(ActionRequest request) => rooms.StepsAfterAsync(Context.ConnectionId, RoomCode, request);
+
     public async Task<Reply> Leave()
     {
         var code = RoomCode;

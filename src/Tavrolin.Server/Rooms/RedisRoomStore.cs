@@ -12,8 +12,17 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
 {
     private static readonly TimeSpan Lifetime = TimeSpan.FromDays(1);
 
-    public async Task<bool> CreateAsync(Room room, CancellationToken cancel = default) =>
-        await Db.StringSetAsync(RoomKey(room.Code), RoomJson.Write(room), Lifetime, When.NotExists).ConfigureAwait(false);
+    public async Task<bool> CreateAsync(Room room, CancellationToken cancel = default)
+    {
+        if (!await Db.StringSetAsync(RoomKey(room.Code), RoomJson.Write(room), Lifetime, When.NotExists).ConfigureAwait(false))
+        {
+            return false;
+        }
+
+        // Watched for players of instances that die, until the room closes or its match ends.
+        await Db.SetAddAsync(RedisPresence.LiveKey, room.Code).ConfigureAwait(false);
+        return true;
+    }
 
     public async Task<Room?> GetAsync(string code, CancellationToken cancel = default)
     {

@@ -13,6 +13,9 @@ public sealed class RoomSeat
     /// <summary>The connection that plays this seat now; empty while nobody is connected.</summary>
     public string Connection { get; set; } = "";
 
+    /// <summary>The server instance that holds <see cref="Connection"/>.</summary>
+    public string Instance { get; set; } = "";
+
     /// <summary>When the connection dropped, in Unix milliseconds; 0 while connected or never dropped.</summary>
     public long DroppedAt { get; set; }
 

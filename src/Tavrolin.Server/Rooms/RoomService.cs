@@ -7,7 +7,7 @@ namespace Tavrolin.Server.Rooms;
 /// Everything a room does: seating, starting, refereeing throws and moves, drops, comebacks and
 /// leaving. Each request is one atomic change of the stored room; a refused request changes nothing.
 /// </summary>
-public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSource dice, TimeProvider clock, RoomTimes times)
+public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSource dice, TimeProvider clock, RoomTimes times, IInstancePresence presence)
 {
     public IMatchReferee Referee => referee;
 
@@ -128,6 +128,7 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
 
             var replaced = held.Connected && held.Connection != connection ? held.Connection : null;
             held.Connection = connection;
+            held.Instance = presence.Self;
             held.DroppedAt = 0;
             var view = RoomViews.Of(room);
             return Keep(new Outcome(new Reply(true, Seat: seat, Room: view), code, view,
@@ -148,6 +149,26 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
 
         var steps = await store.StepsAsync(view.Code).ConfigureAwait(false);
         return reply with { Room = view with { Steps = [.. steps.Select(RoomViews.ReadStep)] } };
+    }
+
+    /// <summary>The room with the steps after the version a seat has, for a seat that missed some.</summary>
+    public async Task<Reply> StepsAfterAsync(string connection, string? code, ActionRequest? request)
+    {
+        if (request == null)
+        {
+            return Reply.Refused(Refusals.Malformed);
+        }
+
+        var room = code == null ? null : await store.GetAsync(code).ConfigureAwait(false);
+        var seat = room == null ? -1 : SeatOf(room, connection);
+        if (room == null || seat < 0)
+        {
+            return Reply.Refused(Refusals.NotInRoom);
+        }
+
+        var steps = await store.StepsAsync(room.Code).ConfigureAwait(false);
+        var after = (int)Math.Clamp(request.Version, 0, steps.Count);
+        return new Reply(true, Seat: seat, Room: RoomViews.Of(room) with { Steps = [.. steps.Skip(after).Select(RoomViews.ReadStep)] });
     }
 
     public Task<Outcome> StartAsync(string connection, string? code) => ChangeAsync(code, room =>
@@ -386,11 +407,12 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
     private static int SeatOf(Room room, string connection) =>
         connection.Length == 0 ? -1 : room.Seats.FindIndex(s => s.Connection == connection);
 
-    private static void Seat(RoomSeat seat, string name, string key, string connection)
+    private void Seat(RoomSeat seat, string name, string key, string connection)
     {
         seat.Name = name.Trim();
         seat.KeyHash = SeatKeys.Hash(key);
         seat.Connection = connection;
+        seat.Instance = presence.Self;
         seat.DroppedAt = 0;
         seat.Computer = false;
     }

@@ -39,6 +39,19 @@ public sealed class ConnectionFaultTests
     }
 
     [Fact]
+    public async Task A_seat_that_missed_steps_gets_them_on_asking()
+    {
+        await using var server = await StartAsync(TimeSpan.FromSeconds(60));
+        await using var table = await Table.SeatAsync(2, _ => server.Address);
+        await table.PlayToTheEndAsync(TimeSpan.FromSeconds(30));
+
+        var reply = await table.Bots[1].Client.SyncAsync(3);
+
+        Assert.True(reply.Ok, reply.Reason);
+        Assert.Equal(table.Host.Seen.Skip(3).Select(s => s.Version), reply.Room!.Steps!.Select(s => s.Version));
+    }
+
+    [Fact]
     public async Task A_second_connection_with_the_key_replaces_the_first()
     {
         await using var server = await StartAsync(TimeSpan.FromSeconds(60));

@@ -30,6 +30,7 @@ public sealed class HostileClientTests
         { "an action from the future", NoPreparation, a => Arena.Call(a.HostA, HubNames.Throw, new ActionRequest(7)), Refusals.Stale },
         { "an action with no body", NoPreparation, a => Arena.Call(a.HostA, HubNames.Throw, [null]), Refusals.Malformed },
         { "a throw from a stranger", NoPreparation, a => Arena.Call(a.Stranger, HubNames.Throw, new ActionRequest(1)), Refusals.NotInRoom },
+        { "asking a room's steps as a stranger", NoPreparation, a => Arena.Call(a.Stranger, HubNames.Sync, new ActionRequest(0)), Refusals.NotInRoom },
         { "a start from a stranger", NoPreparation, a => Arena.Call(a.Stranger, HubNames.Start), Refusals.NotInRoom },
         { "a start from a guest", NoPreparation, a => Arena.Call(a.GuestB, HubNames.Start), Refusals.NotHost },
         { "a second start", NoPreparation, a => Arena.Call(a.HostA, HubNames.Start), Refusals.AlreadyStarted },

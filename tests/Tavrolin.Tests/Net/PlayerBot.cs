@@ -19,6 +19,7 @@ internal sealed class PlayerBot : IAsyncDisposable
         choices = new Random(seed);
         Client = new NetClient(server);
         Client.Steps += OnSteps;
+        Client.RoomChanged += OnRoomChanged;
     }
 
     public NetClient Client { get; private set; }
@@ -72,9 +73,11 @@ internal sealed class PlayerBot : IAsyncDisposable
     {
         var old = Client;
         old.Steps -= OnSteps;
+        old.RoomChanged -= OnRoomChanged;
         await old.DisposeAsync();
         Client = new NetClient(server);
         Client.Steps += OnSteps;
+        Client.RoomChanged += OnRoomChanged;
         await Client.ConnectAsync();
         var reply = await Client.ResumeAsync(new ResumeRequest(Code, Key!));
         if (reply.Ok && reply.Room?.Steps is { } steps)
@@ -119,6 +122,23 @@ internal sealed class PlayerBot : IAsyncDisposable
     }
 
     private void OnSteps(StepView[] steps) => Catch(steps, actEvenIfNothingNew: false);
+
+    // As the game does: a room further on than the steps heard means some were lost; ask for them.
+    private void OnRoomChanged(RoomView room)
+    {
+        var client = Client;
+        if (room.Version > Version)
+        {
+            _ = Task.Run(async () =>
+            {
+                var reply = await client.SyncAsync(Version);
+                if (reply.Ok && reply.Room?.Steps is { } missed)
+                {
+                    Catch(missed, actEvenIfNothingNew: false);
+                }
+            });
+        }
+    }
 
     private void Catch(StepView[] steps, bool actEvenIfNothingNew)
     {

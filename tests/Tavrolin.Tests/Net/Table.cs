@@ -33,13 +33,21 @@ internal sealed class Table : IAsyncDisposable
     {
         var reply = await Host.Client.StartAsync();
         Assert.True(reply.Ok, reply.Reason);
+        await WaitForEndAsync(limit);
+    }
+
+    /// <summary>Waits until every bot (or those given) has seen the end; says where each stands if not.</summary>
+    public async Task WaitForEndAsync(TimeSpan limit, IEnumerable<PlayerBot>? only = null)
+    {
+        var bots = (only ?? Bots).ToList();
         try
         {
-            await Task.WhenAll(Bots.Select(b => b.Finished)).WaitAsync(limit);
+            await Task.WhenAll(bots.Select(b => b.Finished)).WaitAsync(limit);
         }
         catch (TimeoutException)
         {
-            Assert.Fail("no end in time: " + string.Join("; ", Bots.Select(b => $"seat {b.Seat} at {b.Version} {string.Join(", ", b.Faults)}")));
+            Assert.Fail("no end in time: " + string.Join("; ", bots.Select(b =>
+                $"seat {b.Seat} at {b.Version} waiting {(b.Seen.Count > 0 ? b.Seen[^1].Next.Awaits + " " + b.Seen[^1].Next.Seat : "-")} {string.Join(", ", b.Faults)}")));
         }
     }
 
