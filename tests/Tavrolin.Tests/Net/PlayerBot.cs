@@ -13,6 +13,7 @@ internal sealed class PlayerBot : IAsyncDisposable
     private readonly TaskCompletionSource finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly List<string> faults = [];
     private readonly StepOrder order = new();
+    private bool resumed;
 
     public PlayerBot(Uri server, int seed)
     {
@@ -71,6 +72,7 @@ internal sealed class PlayerBot : IAsyncDisposable
     /// <summary>Comes back on a new connection (to this or another server) with the seat key, taking up the match where it is.</summary>
     public async Task<Reply> ResumeAsync(Uri server)
     {
+        resumed = true;
         var old = Client;
         old.Steps -= OnSteps;
         old.RoomChanged -= OnRoomChanged;
@@ -191,7 +193,9 @@ internal sealed class PlayerBot : IAsyncDisposable
             try
             {
                 var reply = move == null ? await client.ThrowAsync(version) : await client.MoveAsync(version, move.Token, move.Value);
-                if (!reply.Ok && client == Client)
+                // After a comeback an action sent just before the drop may be sent again: the server
+                // refuses the copy as out of date, which is what it is for.
+                if (!reply.Ok && client == Client && !(resumed && reply.Reason == Tavrolin.Server.Rooms.Refusals.Stale))
                 {
                     lock (gate)
                     {
