@@ -23,11 +23,19 @@ public sealed class NetClient : IAsyncDisposable
                 options.Transports = HttpTransportType.WebSockets;
                 options.SkipNegotiation = true;
             })
+            // Tries again at once, then for about 45 s: within the minute a dropped seat is kept.
+            .WithAutomaticReconnect([TimeSpan.Zero, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(5),
+                TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(10)])
             .AddJsonProtocol(json => json.PayloadSerializerOptions.TypeInfoResolverChain.Insert(0, NetJson.Default))
             .Build();
         connection.On<StepView[]>(HubNames.Step, steps => Steps?.Invoke(steps));
         connection.On<RoomView>(HubNames.Room, room => RoomChanged?.Invoke(room));
         connection.On<string>(HubNames.Notice, notice => Notice?.Invoke(notice));
+        connection.Reconnected += _ =>
+        {
+            Reconnected?.Invoke();
+            return Task.CompletedTask;
+        };
         connection.Closed += error =>
         {
             Closed?.Invoke(error);
@@ -44,6 +52,10 @@ public sealed class NetClient : IAsyncDisposable
     /// <summary>A short text for people: who joined, left or came back.</summary>
     public event Action<string>? Notice;
 
+    /// <summary>The connection is back after a drop, as a new connection: the seat must be taken back with its key.</summary>
+    public event Action? Reconnected;
+
+    /// <summary>The connection ended for good (it could not come back, or it was closed).</summary>
     public event Action<Exception?>? Closed;
 
     public HubConnectionState State => connection.State;

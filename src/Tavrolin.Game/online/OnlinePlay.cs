@@ -117,7 +117,7 @@ public sealed class OnlinePlay : Component
                 return;
             }
 
-            seatLink = new OnlineSeatLink(c, reply.Seat, reply.Room!);
+            seatLink = new OnlineSeatLink(c, reply.Seat, reply.Room!, reply.SeatKey!);
             Code = reply.Room!.Code;
             c.RoomChanged += _ => Runtime.Messages.Post(() => Changed?.Invoke());
             Say($"Room {Code}: seat {reply.Seat + 1} of {reply.Room.SeatCount}.");

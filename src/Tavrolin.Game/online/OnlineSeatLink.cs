@@ -15,17 +15,22 @@ public sealed class OnlineSeatLink : ISeatLink
     private readonly NetClient client;
     private readonly StepOrder order = new();
     private readonly Queue<StepView> due = new();
+    private readonly string seatKey;
     private RoomView room;
     private long played;
+    private (bool Move, long Version, int Token, int Value)? pending;
     private readonly Queue<(long Version, int Token, int Value)> echoes = new();
 
-    public OnlineSeatLink(NetClient client, int seat, RoomView room)
+    /// <param name="seatKey">The seat's key, kept here only to take the seat back after a drop.</param>
+    public OnlineSeatLink(NetClient client, int seat, RoomView room, string seatKey)
     {
         this.client = client;
         this.room = room;
+        this.seatKey = seatKey;
         Seat = seat;
         client.Steps += OnSteps;
         client.RoomChanged += OnRoomChanged;
+        client.Reconnected += () => _ = ComeBackAsync();
         if (room.Steps is { } history)
         {
             OnSteps(history);
@@ -77,6 +82,7 @@ public sealed class OnlineSeatLink : ISeatLink
         lock (gate)
         {
             version = played;
+            pending = (false, version, -1, 0);
         }
 
         Send(client.ThrowAsync(version));
@@ -88,6 +94,7 @@ public sealed class OnlineSeatLink : ISeatLink
         lock (gate)
         {
             version = played;
+            pending = (true, played, token, value);
             played++;
             echoes.Enqueue((played, token, value));
         }
@@ -129,6 +136,10 @@ public sealed class OnlineSeatLink : ISeatLink
             foreach (var step in order.Take(steps))
             {
                 due.Enqueue(step);
+                if (pending is { } sent && step.Version > sent.Version)
+                {
+                    pending = null;
+                }
             }
         }
     }
@@ -154,6 +165,42 @@ public sealed class OnlineSeatLink : ISeatLink
                     }
                 },
                 CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>
+    /// Takes the seat back after the connection came back: the steps missed meanwhile arrive with
+    /// the answer, and an action that was lost on the way is sent again.
+    /// </summary>
+    private async Task ComeBackAsync()
+    {
+        try
+        {
+            var reply = await client.ResumeAsync(new ResumeRequest(room.Code, seatKey)).ConfigureAwait(false);
+            if (!reply.Ok || reply.Room is not { } back)
+            {
+                Fault("could not take the seat back: " + reply.Reason);
+                return;
+            }
+
+            OnSteps(back.Steps ?? []);
+            OnRoomChanged(back);
+            (bool Move, long Version, int Token, int Value)? lost;
+            lock (gate)
+            {
+                lost = pending is { } sent && back.Version == sent.Version && back.Turn?.Seat == Seat ? sent : null;
+            }
+
+            if (lost is { } again)
+            {
+                Send(again.Move ? client.MoveAsync(again.Version, again.Token, again.Value) : client.ThrowAsync(again.Version));
+            }
+
+            Problem = null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or HttpRequestException or OperationCanceledException)
+        {
+            Fault("could not take the seat back: " + e.Message);
         }
     }
 

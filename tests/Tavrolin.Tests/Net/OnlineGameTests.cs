@@ -91,6 +91,50 @@ public sealed class OnlineGameTests
         }
     }
 
+    [RedisFact]
+    public async Task The_game_takes_its_seat_back_by_itself_when_its_server_restarts_mid_match()
+    {
+        using var redis = await RedisProcess.StartAsync();
+        var first = await ServerProcess.StartAsync("--redis", redis.Address);
+        var address = first.Address;
+        var game = new ShellFixture(4);
+        var online = game.Host.Runtime.Scene.FindByName("OnlinePlay")!.Require<OnlinePlay>();
+        var bot = new PlayerBot(address, 40);
+        ServerProcess? second = null;
+        try
+        {
+            online.Host(address, 2, "Ann", 0);
+            await PumpUntil(game, () => online.Code.Length > 0);
+            Assert.True((await bot.JoinAsync(online.Code, "Bo")).Ok);
+            await PumpUntil(game, () => online.Room?.Seats.All(s => s.Taken) == true);
+            online.StartMatch();
+            await PumpUntil(game, () => online.Playing);
+            var pilot = new Autopilot(game.Host.Runtime, 4);
+            await PumpUntil(game, () => bot.Version >= 30, () => pilot.Step());
+
+            first.Kill();
+            first.Dispose();
+            second = await ServerProcess.StartOnAsync(address.Port, "--redis", redis.Address);
+            Assert.True((await bot.ResumeAsync(address)).Ok);
+            await PumpUntil(game, () => game.Find("WinnerPanel").IsShownInTree, () => pilot.Step());
+
+            await bot.Finished.WaitAsync(Limit);
+            var replay = RecordChecker.Replay(string.Join('\n', bot.Seen.SelectMany(s => s.Events)));
+            Assert.True(replay.Problems.Count == 0, string.Join('\n', replay.Problems.Take(10)));
+            var match = Assert.Single(replay.Matches.Values);
+            for (var p = 0; p < 2; p++)
+            {
+                Assert.Equal(match.LastRecordedTokens[p], Enumerable.Range(0, 4).Select(t => GamePlayManager.instance.Token(p, t).tokenLocalIndex).ToArray());
+            }
+        }
+        finally
+        {
+            online.Leave();
+            await bot.DisposeAsync();
+            second?.Dispose();
+        }
+    }
+
     /// <summary>Runs the game's frames while the network works in real time.</summary>
     private static async Task PumpUntil(ShellFixture game, Func<bool> done, Action? eachFrame = null, Func<string>? describe = null)
     {

@@ -15,9 +15,11 @@ public sealed class ServerProcess : IDisposable
 
     public Uri Address { get; }
 
-    public static async Task<ServerProcess> StartAsync(params string[] args)
+    public static Task<ServerProcess> StartAsync(params string[] args) => StartOnAsync(RedisProcess.FreePort(), args);
+
+    /// <summary>Starts on a given port, e.g. where a killed one listened, as a restart would.</summary>
+    public static async Task<ServerProcess> StartOnAsync(int port, params string[] args)
     {
-        var port = RedisProcess.FreePort();
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         string[] all = [Path.Combine(AppContext.BaseDirectory, "Tavrolin.Server.dll"), "--urls", $"http://127.0.0.1:{port}", "--Logging:LogLevel:Default", "Warning", "--rate", "100000", .. args];
         foreach (var arg in all)
