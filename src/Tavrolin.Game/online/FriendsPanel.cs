@@ -1,3 +1,4 @@
+using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Shell;
@@ -107,6 +108,7 @@ public sealed class FriendsPanel : Component
         Click();
         if (ServerAddress.Parse(addressField.Text) is not { } address)
         {
+            Log.Info($"friends: not a server address: '{addressField.Text}' (code field '{codeField.Text}')");
             Show(ServerAddress.Hint);
             return;
         }
@@ -169,7 +171,11 @@ public sealed class FriendsPanel : Component
         webButton.SetShown(!startButton.IsShown && Runtime.Settings.GetString(SettingsKeys.OnlineGameUrl, "").Length > 0);
     }
 
-    private void Show(string text) => status.Text = text;
+    private void Show(string text)
+    {
+        status.Text = text;
+        Log.Info("friends: " + text);
+    }
 
     private string NameOrDefault() => nameField.Text.Trim().Length > 0 ? nameField.Text.Trim() : "Player";
 

@@ -120,6 +120,7 @@ public sealed class OnlinePlay : Component
             seatLink = new OnlineSeatLink(c, reply.Seat, reply.Room!, reply.SeatKey!);
             Code = reply.Room!.Code;
             c.RoomChanged += _ => Runtime.Messages.Post(() => Changed?.Invoke());
+            Log.Info($"online: seat {reply.Seat} of room {Code}");
             Say($"Room {Code}: seat {reply.Seat + 1} of {reply.Room.SeatCount}.");
         });
     }

@@ -82,6 +82,7 @@ public sealed class ConnectionFaultTests
         Assert.True((await table.Host.Client.StartAsync()).Ok);
         var guest = table.Bots[1];
         await guest.SeenAsync(2);
+        guest.Silence();
         await guest.Client.DisposeAsync();
 
         await table.Host.Finished.WaitAsync(Limit);

@@ -14,6 +14,7 @@ internal sealed class PlayerBot : IAsyncDisposable
     private readonly List<string> faults = [];
     private readonly StepOrder order = new();
     private bool resumed;
+    private volatile bool silent;
 
     public PlayerBot(Uri server, int seed)
     {
@@ -104,6 +105,9 @@ internal sealed class PlayerBot : IAsyncDisposable
         return reply;
     }
 
+    /// <summary>Stops acting, as a player who walked away: the match waits for this seat.</summary>
+    public void Silence() => silent = true;
+
     /// <summary>Forgets every step seen, as a game started afresh would.</summary>
     public void Forget()
     {
@@ -171,7 +175,7 @@ internal sealed class PlayerBot : IAsyncDisposable
             return;
         }
 
-        if (next.Seat != Seat)
+        if (next.Seat != Seat || silent)
         {
             return;
         }
