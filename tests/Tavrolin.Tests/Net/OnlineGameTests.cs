@@ -104,19 +104,20 @@ public sealed class OnlineGameTests
         try
         {
             online.Host(address, 2, "Ann", 0);
-            await PumpUntil(game, () => online.Code.Length > 0);
+            await PumpUntil(game, () => online.Code.Length > 0, null, () => "hosting: " + online.Status);
             Assert.True((await bot.JoinAsync(online.Code, "Bo")).Ok);
-            await PumpUntil(game, () => online.Room?.Seats.All(s => s.Taken) == true);
+            await PumpUntil(game, () => online.Room?.Seats.All(s => s.Taken) == true, null, () => "seating: " + online.Status);
             online.StartMatch();
-            await PumpUntil(game, () => online.Playing);
+            await PumpUntil(game, () => online.Playing, null, () => "starting: " + online.Status);
             var pilot = new Autopilot(game.Host.Runtime, 4);
-            await PumpUntil(game, () => bot.Version >= 30, () => pilot.Step());
+            await PumpUntil(game, () => bot.Version >= 30, () => pilot.Step(), () => $"bot at {bot.Version}");
 
             first.Kill();
             first.Dispose();
             second = await ServerProcess.StartOnAsync(address.Port, "--redis", redis.Address);
             Assert.True((await bot.ResumeAsync(address)).Ok);
-            await PumpUntil(game, () => game.Find("WinnerPanel").IsShownInTree, () => pilot.Step());
+            await PumpUntil(game, () => game.Find("WinnerPanel").IsShownInTree, () => pilot.Step(), () =>
+                $"bot at {bot.Version}, server waits {bot.Seen[^1].Next.Awaits} {bot.Seen[^1].Next.Seat}, bot faults {string.Join(";", bot.Faults)}, link: {(GamePlayManager.instance.link as OnlineSeatLink)?.Problem}, status {online.Status}, room seats {string.Join(",", online.Room?.Seats.Select(s => s.Connected) ?? [])}");
 
             await bot.Finished.WaitAsync(Limit);
             var replay = RecordChecker.Replay(string.Join('\n', bot.Seen.SelectMany(s => s.Events)));
