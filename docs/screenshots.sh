@@ -37,4 +37,36 @@ kill "$pid" 2>/dev/null || true
 wait "$pid" 2>/dev/null || true
 [ -n "${shot:-}" ] || { echo "the match did not reach its winners" >&2; exit 1; }
 cp "$shot" docs/winners.png
-echo "wrote docs/menu.png docs/match.png docs/winners.png"
+
+# The statistics, holding the match just played: open them from the main menu, then press F12.
+rm -rf "$work/shots" "$work/map.json"
+"${game[@]}" "${common[@]}" --ui-map "$work/map.json" --screenshot-dir "$work/shots" &
+pid=$!
+wid=$(xdotool search --sync --pid "$pid" --name '^Tavrolin$' | head -1)
+xy=""
+for _ in $(seq 1 60); do
+  xy=$(python3 -c "
+import json
+for i in json.load(open('$work/map.json'))['items']:
+    if i['path'] == 'Main_Menu/Statistics_Button' and i['reachable']:
+        print(i['x'] + i['w'] // 2, i['y'] + i['h'] // 2)
+" 2>/dev/null || true)
+  [ -n "$xy" ] && break
+  sleep 0.5
+done
+shot=""
+if [ -n "$xy" ]; then
+  xdotool mousemove --window "$wid" $xy mousedown 1 sleep 0.05 mouseup 1
+  sleep 1.5
+  xdotool windowfocus --sync "$wid" key F12
+  for _ in $(seq 1 40); do
+    shot=$(ls "$work/shots"/*.png 2>/dev/null | head -1 || true)
+    [ -n "$shot" ] && break
+    sleep 0.25
+  done
+fi
+kill "$pid" 2>/dev/null || true
+wait "$pid" 2>/dev/null || true
+[ -n "$shot" ] || { echo "the statistics did not open" >&2; exit 1; }
+cp "$shot" docs/statistics.png
+echo "wrote docs/menu.png docs/match.png docs/winners.png docs/statistics.png"

@@ -73,7 +73,7 @@ public static class ClassicChooser
                 }
 
                 var q = Track.Square(k0, e);
-                if (s.SeatOfTokenOn(q, p) != -1 && !Track.IsSafe(q) && !s.IsWall(q))
+                if (s.AnyOtherOn(q, p) && !Track.IsSafe(q) && !s.IsWall(q))
                 {
                     return k;
                 }

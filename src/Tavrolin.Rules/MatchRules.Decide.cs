@@ -23,7 +23,8 @@ public static partial class MatchRules
                 return new Decision(DecisionKind.Over, p);
         }
 
-        var breaker = WallToBreak(s, p);
+        var view = new SeatView(s, p);
+        var breaker = WallToBreak(s, p, view);
         if (breaker != -1)
         {
             return new Decision(DecisionKind.BreakWall, p, breaker, s.Die(0));
@@ -35,7 +36,7 @@ public static partial class MatchRules
         }
 
         var bonus = HasPendingBonus(s);
-        var moves = ListMoves(s, p, bonus, out var clears);
+        var moves = ListMoves(s, p, bonus, view, out var clears);
         if (moves.Count == 0)
         {
             return new Decision(bonus ? DecisionKind.DropBonus : DecisionKind.Pass, p, clearsWallBreak: clears);
@@ -52,12 +53,7 @@ public static partial class MatchRules
     /// <summary>A move of a token from local index <paramref name="from"/> by <paramref name="value"/> is allowed for the seat to move.</summary>
     public static bool IsMoveAllowed(in MatchState s, int from, int value)
     {
-        var p = s.Turn;
-        var e = from + value;
-        return e <= Track.Home
-            && !IsWallOnWay(s, p, from, e)
-            && !IsOpponentOnSafeSquare(s, p, e)
-            && !IsTwoTokenLimit(s, p, e);
+        return new SeatView(s, s.Turn).Allows(from, value);
     }
 
     // A lone token with one value, or every listed token on the first one's square.
@@ -80,7 +76,7 @@ public static partial class MatchRules
         return true;
     }
 
-    private static MoveList ListMoves(in MatchState s, int p, bool bonus, out bool clearsWallBreak)
+    private static MoveList ListMoves(in MatchState s, int p, bool bonus, in SeatView view, out bool clearsWallBreak)
     {
         var moves = default(MoveList);
         var marker = s.WallBreak;
@@ -98,7 +94,7 @@ public static partial class MatchRules
             for (var i = 0; i < tried; i++)
             {
                 var v = s.Die(i);
-                if (!IsMoveAllowed(s, local, v))
+                if (!view.Allows(local, v))
                 {
                     continue;
                 }
@@ -121,8 +117,10 @@ public static partial class MatchRules
         return moves;
     }
 
-    // After an unplayed double: the lower token of the first pair on the ring that can move by it.
-    private static int WallToBreak(in MatchState s, int p)
+    /// <summary>After an unplayed double: the lower token of the seat's first pair on the ring that can move by it, or -1.</summary>
+    public static int WallToBreak(in MatchState s, int p) => WallToBreak(s, p, new SeatView(s, p));
+
+    private static int WallToBreak(in MatchState s, int p, in SeatView view)
     {
         if (s.DiceCount != 2 || s.Die(0) != s.Die(1))
         {
@@ -138,13 +136,7 @@ public static partial class MatchRules
                 continue;
             }
 
-            var paired = false;
-            for (var u = 0; u < 4; u++)
-            {
-                paired |= u != t && s.Local(p, u) == local;
-            }
-
-            if (paired && !IsWallOnWay(s, p, local, local + v) && !IsOpponentOnSafeSquare(s, p, local + v))
+            if (view.OwnAt(local) >= 2 && !view.WallOnWay(local, local + v) && !view.Guarded(local + v))
             {
                 return t;
             }
@@ -154,7 +146,7 @@ public static partial class MatchRules
     }
 
     /// <summary>A five is in the dice list, or the list is two dice making five (<paramref name="bothDice"/>).</summary>
-    internal static bool FiveAvailable(in MatchState s, out bool bothDice)
+    public static bool FiveAvailable(in MatchState s, out bool bothDice)
     {
         bothDice = false;
         if (s.DiceContains(Track.NestExitValue))
@@ -181,56 +173,17 @@ public static partial class MatchRules
 
     private static bool HasPendingBonus(in MatchState s) => s.DiceContains(Track.CaptureBonus) || s.DiceContains(Track.HomeBonus);
 
-    // A wall on local indices from + 1 .. to of the seat's path, whatever its colour.
-    private static bool IsWallOnWay(in MatchState s, int p, int from, int to)
-    {
-        var k = s.BoardSeat(p);
-        var last = Math.Min(to, Track.LastRingLocal);
-        for (var i = from + 1; i <= last; i++)
-        {
-            if (s.IsWall(Track.Square(k, i)))
-            {
-                return true;
-            }
-        }
+    /// <summary>A wall, of any colour, on local indices from + 1 .. to of the seat's path.</summary>
+    public static bool IsWallOnWay(in MatchState s, int p, int from, int to) => new SeatView(s, p).WallOnWay(from, to);
 
-        return false;
-    }
+    /// <summary>The square at local index e of the seat's path is safe and a token of another seat stands on it.</summary>
+    public static bool IsOpponentOnSafeSquare(in MatchState s, int p, int e) => new SeatView(s, p).Guarded(e);
 
-    // The square at local index e is safe and a token of another seat stands on it.
-    private static bool IsOpponentOnSafeSquare(in MatchState s, int p, int e)
-    {
-        if (e > Track.LastRingLocal)
-        {
-            return false;
-        }
+    /// <summary>Two of the seat's tokens already stand on local index e (the home square takes any number).</summary>
+    public static bool IsTwoTokenLimit(in MatchState s, int p, int e) => e <= Track.LastPairLocal && new SeatView(s, p).OwnAt(e) >= 2;
 
-        var square = Track.Square(s.BoardSeat(p), e);
-        return Track.IsSafe(square) && s.SeatOfTokenOn(square, p) != -1;
-    }
-
-    // Two of the seat's tokens already stand on local index e (the home square takes any number).
-    private static bool IsTwoTokenLimit(in MatchState s, int p, int e)
-    {
-        if (e > Track.LastPairLocal)
-        {
-            return false;
-        }
-
-        var count = 0;
-        for (var t = 0; t < 4; t++)
-        {
-            if (s.Local(p, t) == e)
-            {
-                count++;
-            }
-        }
-
-        return count >= 2;
-    }
-
-    // The seat's most advanced token that is not home; token 0 when every such token is in the nest.
-    internal static int LeadingToken(in MatchState s, int p)
+    /// <summary>The seat's most advanced token that is not home; token 0 when every such token is in the nest.</summary>
+    public static int LeadingToken(in MatchState s, int p)
     {
         var result = 0;
         var first = s.Local(p, 0);

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Tavrolin.Rules;
 
 // The changes the rules make; nothing outside this assembly writes a state except by loading one.
@@ -15,7 +17,34 @@ public partial struct MatchState
 
     internal MatchPhase PhaseValue { readonly get => phase; set => phase = value; }
 
-    internal void SetLocal(int seat, int token, int local) => locals[seat * 4 + token] = (sbyte)local;
+    internal void SetLocal(int seat, int token, int local)
+    {
+        locals[seat * 4 + token] = (sbyte)local;
+        squares[seat * 4 + token] = (sbyte)Track.SquareOrNest(boardSeats[seat], local);
+    }
+
+    /// <summary>Bit 4p + t for every token of a seat other than <paramref name="exceptSeat"/> on the square.</summary>
+    internal readonly int OthersOn(int square, int exceptSeat) => TokensOnMask(square) & ~(0xF << (exceptSeat * 4));
+
+    /// <summary>Bit t for every token of <paramref name="seat"/> on the square.</summary>
+    internal readonly int OwnOn(int square, int seat) => (TokensOnMask(square) >> (seat * 4)) & 0xF;
+
+    internal readonly Vector128<sbyte> SquareVector => Vector128.Create((ReadOnlySpan<sbyte>)squares);
+
+    internal readonly Vector128<sbyte> LocalVector => Vector128.Create((ReadOnlySpan<sbyte>)locals);
+
+    // Seats beyond the match keep every token at -1, so they never match a square.
+    private readonly int TokensOnMask(int square) =>
+        (int)Vector128.Equals(Vector128.Create((ReadOnlySpan<sbyte>)squares), Vector128.Create((sbyte)square)).ExtractMostSignificantBits();
+
+    private void EmptyNests()
+    {
+        for (var i = 0; i < 16; i++)
+        {
+            locals[i] = -1;
+            squares[i] = -1;
+        }
+    }
 
     internal void SetWon(int seat) => won |= (byte)(1 << seat);
 
@@ -101,36 +130,13 @@ public partial struct MatchState
     internal void SetHomePair(int square, bool standing) =>
         homePairs = standing ? homePairs | 1U << (square - 68) : homePairs & ~(1U << (square - 68));
 
-    internal readonly int SeatOfTokenOn(int square, int exceptSeat)
-    {
-        for (var q = 0; q < seatCount; q++)
-        {
-            if (q == exceptSeat)
-            {
-                continue;
-            }
-
-            for (var t = 0; t < 4; t++)
-            {
-                if (Square(q, t) == square)
-                {
-                    return q;
-                }
-            }
-        }
-
-        return -1;
-    }
+    internal readonly bool AnyOtherOn(int square, int exceptSeat) => square >= 0 && OthersOn(square, exceptSeat) != 0;
 
     // For loading: a state with its seats set and everything else empty.
     internal static MatchState Blank(int seats)
     {
         var s = new MatchState { seatCount = (byte)seats, turn = -1, wallBreak = -1 };
-        for (var i = 0; i < 16; i++)
-        {
-            s.locals[i] = -1;
-        }
-
+        s.EmptyNests();
         return s;
     }
 

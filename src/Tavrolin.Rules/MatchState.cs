@@ -14,6 +14,7 @@ public partial struct MatchState
     private Bytes4 colours;
     private Bytes4 kinds;
     private Locals16 locals;
+    private Locals16 squares;
     private Bytes8 dice;
     private Bytes4 finished;
     private ulong ringWalls;
@@ -49,11 +50,7 @@ public partial struct MatchState
             s.kinds[p] = (byte)(againstComputer && p != 0 ? SeatKind.Computer : SeatKind.Person);
         }
 
-        for (var i = 0; i < 16; i++)
-        {
-            s.locals[i] = -1;
-        }
-
+        s.EmptyNests();
         return s;
     }
 
@@ -84,7 +81,10 @@ public partial struct MatchState
     public readonly int Local(int seat, int token) => locals[seat * 4 + token];
 
     /// <summary>The square token stands on, -1 in its nest.</summary>
-    public readonly int Square(int seat, int token) => Track.SquareOrNest(boardSeats[seat], locals[seat * 4 + token]);
+    public readonly int Square(int seat, int token) => squares[seat * 4 + token];
+
+    /// <summary>A token of a seat other than <paramref name="seat"/> stands on the square.</summary>
+    public readonly bool IsHeldByOthers(int square, int seat) => AnyOtherOn(square, seat);
 
     /// <summary>All four tokens of the seat are home.</summary>
     public readonly bool HasWon(int seat) => (won & (1 << seat)) != 0;
@@ -102,6 +102,11 @@ public partial struct MatchState
     /// <summary>A wall stands on ring square <paramref name="square"/>.</summary>
     public readonly bool IsWall(int square) =>
         square is >= 0 and <= Track.LastRingSquare && (square < 64 ? (ringWalls >> square & 1) != 0 : (ringWallsHigh >> (square - 64) & 1) != 0);
+
+    internal readonly bool AnyWall => (ringWalls | ringWallsHigh) != 0;
+
+    // Bit g for a wall on ring square g.
+    internal readonly UInt128 WallBits => new(ringWallsHigh, ringWalls);
 
     /// <summary>Two tokens of one seat share home-column square <paramref name="square"/> (no wall).</summary>
     public readonly bool IsHomePair(int square) => square is > Track.LastRingSquare and < Track.Squares && (homePairs >> (square - 68) & 1) != 0;

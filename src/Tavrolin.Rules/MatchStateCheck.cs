@@ -133,6 +133,11 @@ internal static class MatchStateCheck
             s.AddDie(v);
         }
 
+        if (d.Dice.Count(v => v <= 6) > MoveList.MaxValues)
+        {
+            return $"more than {MoveList.MaxValues} dice in the dice list";
+        }
+
         if (s.Phase == MatchPhase.Throw && s.DiceCount != 0)
         {
             return "the dice list is not empty before a throw";
@@ -148,7 +153,8 @@ internal static class MatchStateCheck
             return $"{d.Doubles} doubles in a row";
         }
 
-        if ((d.Doubles == 3) != (s.Phase == MatchPhase.Punish))
+        // A third double is punished at once; the hand-over that follows clears the count.
+        if ((s.Phase == MatchPhase.Punish && d.Doubles != 3) || (d.Doubles == 3 && s.Phase is not (MatchPhase.Punish or MatchPhase.HandOver)))
         {
             return "a third double and the punishment go together";
         }

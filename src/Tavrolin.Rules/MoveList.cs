@@ -6,11 +6,11 @@ namespace Tavrolin.Rules;
 /// </summary>
 public struct MoveList
 {
-    public const int MaxValues = 8;
+    public const int MaxValues = 4;
 
     private Bytes4 tokens;
     private Bytes4 valueCounts;
-    private Bytes32 values;
+    private Bytes16 values;
     private byte count;
 
     public readonly int Count => count;
@@ -57,6 +57,21 @@ public struct MoveList
         return false;
     }
 
+    /// <summary>Appends an entry (for a list that comes from outside the rules, such as a presentation's own).</summary>
+    public void Add(int token, ReadOnlySpan<int> entryValues)
+    {
+        if (count == 4 || entryValues.Length > MaxValues)
+        {
+            throw new ArgumentException("a list holds four tokens of at most four values each");
+        }
+
+        BeginEntry(token);
+        foreach (var v in entryValues)
+        {
+            AddValue(v);
+        }
+    }
+
     /// <summary>Starts an entry for a token; its values follow with <see cref="AddValue"/>.</summary>
     internal void BeginEntry(int token)
     {
@@ -76,6 +91,11 @@ public struct MoveList
             {
                 return;
             }
+        }
+
+        if (n == MaxValues)
+        {
+            throw new InvalidOperationException("more distinct values than a dice list can offer");
         }
 
         values[k * MaxValues + n] = (byte)value;

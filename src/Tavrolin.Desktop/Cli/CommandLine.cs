@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Tavrolin.Desktop.Host;
 using Tavrolin.Engine.Services.RemoteConfig;
+using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Setup;
 
 namespace Tavrolin.Desktop.Cli;
@@ -29,11 +30,16 @@ internal static class CommandLine
             Description = "Where the remote configuration comes from: an http(s) ADDRESS, an absolute path to a JSON file, or off (default: $"
                 + RemoteConfigSource.EnvironmentVariable + ", else " + RemoteConfigSource.DefaultFileName + " beside the program)",
         };
+        var verify = new Option<string?>("--verify")
+        {
+            HelpName = "FILE",
+            Description = "Check every throw of a match record against its revealed seed and commitment, then exit (0 all agree, 1 one does not, 3 the record cannot be read)",
+        };
         var simulation = new SimulationCommand();
 
         var root = new RootCommand("Tavrolin: a dice race board game for two to four players")
         {
-            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, ready, quitAfter, autoplay, remoteConfig,
+            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, ready, quitAfter, autoplay, remoteConfig, verify,
         };
         foreach (var option in simulation.All)
         {
@@ -43,6 +49,13 @@ internal static class CommandLine
         root.SetAction(parsed =>
         {
             // Before anything that opens a window.
+            if (parsed.GetValue(verify) is { } recordPath)
+            {
+                var (code, message) = RecordVerifier.VerifyFile(recordPath);
+                (code == RecordVerifier.Unreadable ? Console.Error : Console.Out).WriteLine(message);
+                return code;
+            }
+
             if (simulation.IsRequested(parsed))
             {
                 return simulation.Run(parsed, parsed.GetValue(seed));

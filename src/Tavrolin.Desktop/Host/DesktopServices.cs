@@ -4,11 +4,12 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Engine.Services.Push;
 using Tavrolin.Engine.Services.RemoteConfig;
+using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Services;
 
 namespace Tavrolin.Desktop.Host;
 
-/// <summary>The outside services of the desktop: remote configuration, push messaging and house ads.</summary>
+/// <summary>The outside services of the desktop: remote configuration, push messaging, house ads and the statistics file.</summary>
 internal static class DesktopServices
 {
     /// <summary>Offers them to the game; call before the scene loads.</summary>
@@ -20,6 +21,9 @@ internal static class DesktopServices
 
         // A run with its own settings folder (tests, demos) is an installation of its own.
         runtime.Services.Add<IPushMessaging>(new InstallationPush(options.SettingsDir ?? AppPaths.StateFolder()));
+
+        // Beside the settings, so a run with its own settings folder keeps its own statistics.
+        runtime.Services.Add(new StatisticsStore(options.SettingsDir ?? AppPaths.ConfigFolder()));
 
         var units = AdUnitSettings.Read();
         var online = new OnlineAddressState();

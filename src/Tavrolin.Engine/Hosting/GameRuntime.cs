@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavrolin.Engine.Audio;
+using Tavrolin.Engine.Dice;
 using Tavrolin.Engine.Input;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
@@ -38,7 +39,7 @@ public sealed class GameRuntime
         Settings = services.Settings;
         Platform = services.Platform;
         Audio = services.Audio;
-        DiceRandom = new RandomSource(services.DiceSeed);
+        DiceSeeds = new DiceSeeds(services.DiceSeed);
         CosmeticRandom = new RandomSource(services.CosmeticSeed);
         View = new ViewLayout(services.Platform.ScreenSize.Width, services.Platform.ScreenSize.Height);
     }
@@ -69,8 +70,8 @@ public sealed class GameRuntime
 
     public IAudioDevice Audio { get; }
 
-    /// <summary>The dice: seeded, so a match replays.</summary>
-    public RandomSource DiceRandom { get; }
+    /// <summary>Each match's dice seed: from the run's seed, so a match replays, or from the secure random source.</summary>
+    public DiceSeeds DiceSeeds { get; }
 
     /// <summary>Looks only (tumbling frames, particles): never changes a match.</summary>
     public RandomSource CosmeticRandom { get; }

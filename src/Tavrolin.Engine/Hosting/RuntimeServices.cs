@@ -4,10 +4,10 @@ using Tavrolin.Engine.Settings;
 
 namespace Tavrolin.Engine.Hosting;
 
-/// <summary>What a host hands to the engine.</summary>
+/// <summary>What a host hands to the engine; a null dice seed draws every match's seed from the secure random source.</summary>
 public sealed record RuntimeServices(
     ISettingsStore Settings,
     IPlatformServices Platform,
     IAudioDevice Audio,
-    ulong DiceSeed,
+    ulong? DiceSeed,
     ulong CosmeticSeed);

@@ -18,7 +18,8 @@ public sealed class OnlineSeatLink : ISeatLink
     private readonly string seatKey;
     private RoomView room;
     private long played;
-    private (bool Move, long Version, int Token, int Value)? pending;
+    // Actions sent and not yet seen come back as steps: after a drop they may have been lost.
+    private readonly List<(bool Move, long Version, int Token, int Value)> unanswered = [];
     private readonly Queue<(long Version, int Token, int Value)> echoes = new();
 
     /// <param name="seatKey">The seat's key, kept here only to take the seat back after a drop.</param>
@@ -82,7 +83,7 @@ public sealed class OnlineSeatLink : ISeatLink
         lock (gate)
         {
             version = played;
-            pending = (false, version, -1, 0);
+            unanswered.Add((false, version, -1, 0));
         }
 
         Send(client.ThrowAsync(version));
@@ -94,7 +95,7 @@ public sealed class OnlineSeatLink : ISeatLink
         lock (gate)
         {
             version = played;
-            pending = (true, played, token, value);
+            unanswered.Add((true, played, token, value));
             played++;
             echoes.Enqueue((played, token, value));
         }
@@ -136,10 +137,7 @@ public sealed class OnlineSeatLink : ISeatLink
             foreach (var step in order.Take(steps))
             {
                 due.Enqueue(step);
-                if (pending is { } sent && step.Version > sent.Version)
-                {
-                    pending = null;
-                }
+                unanswered.RemoveAll(sent => step.Version > sent.Version);
             }
         }
     }
@@ -185,18 +183,23 @@ public sealed class OnlineSeatLink : ISeatLink
 
             OnSteps(back.Steps ?? []);
             OnRoomChanged(back);
-            (bool Move, long Version, int Token, int Value)? lost;
+            List<(bool Move, long Version, int Token, int Value)> lost;
             lock (gate)
             {
-                lost = pending is { } sent && back.Version == sent.Version && back.Turn?.Seat == Seat ? sent : null;
-            }
-
-            if (lost is { } again)
-            {
-                Send(again.Move ? client.MoveAsync(again.Version, again.Token, again.Value) : client.ThrowAsync(again.Version));
+                lost = [.. unanswered.Where(sent => sent.Version >= back.Version)];
             }
 
             Problem = null;
+            foreach (var again in lost)
+            {
+                // In order, each once the one before it is in: every one names the version it follows.
+                var answer = await (again.Move ? client.MoveAsync(again.Version, again.Token, again.Value) : client.ThrowAsync(again.Version)).ConfigureAwait(false);
+                if (!answer.Ok)
+                {
+                    Fault("the server refused an action sent again: " + answer.Reason);
+                    return;
+                }
+            }
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or HttpRequestException or OperationCanceledException)
         {

@@ -2,6 +2,7 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Dice;
+using Tavrolin.Game.Fairness;
 
 namespace Tavrolin.Game.Rules;
 
@@ -65,6 +66,9 @@ public sealed partial class GamePlayManager : Component
     /// <summary>Receives the match events; the rules never depend on it.</summary>
     public IMatchObserver? Observer { get; set; }
 
+    /// <summary>The dice and what the current (or last) match showed; a new one at each match's first turn.</summary>
+    public MatchJournal? Journal { get; private set; }
+
     protected override void OnCreated()
     {
         // A fresh rules manager starts with no match, whatever an earlier scene left behind.
@@ -92,6 +96,11 @@ public sealed partial class GamePlayManager : Component
 
     private void Notify(Action<IMatchObserver> report)
     {
+        if (Journal is { } journal)
+        {
+            report(journal);
+        }
+
         if (Observer is not { } observer)
         {
             return;
@@ -106,6 +115,13 @@ public sealed partial class GamePlayManager : Component
             // A faulty listener must not stop the match.
             Log.Error($"match observer failed: {e}");
         }
+    }
+
+    // The match's dice are fixed here, before its first throw; the journal shows their fingerprint.
+    private MatchJournal BeginJournal()
+    {
+        Journal = new MatchJournal(Runtime.DiceSeeds.NextMatch(), playPlayerOnBoard.Count, Runtime.Clock);
+        return Journal;
     }
 
     private void SpawnHomeEffect()

@@ -2,12 +2,13 @@ using System.Numerics;
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Scene;
 
 /// <summary>
-/// The main menu over the dimmed board: the title, the ways to play, the rules and quit, the rate,
+/// The main menu over the dimmed board: the title, the ways to play, the statistics, the rules and quit, the rate,
 /// settings and share row at the bottom, and the update prompt on top of it all. The lowest
 /// 50 units of the view stay free for the banner.
 /// </summary>
@@ -32,16 +33,17 @@ internal static class MainMenuBuilder
             token.AddComponent(new SpriteRenderer { Picture = new Picture("token_" + c) });
         }
 
-        var size = new Vector2(300, 58);
+        var size = new Vector2(300, 54);
         var column = new List<SceneObject>
         {
             UiKit.Button(menu, "Computer_Button", "Play vs Computer", new Vector3(0, 95, 0), size, UiKit.Look.Primary, () => UiManager.instance.Computer()),
             UiKit.Button(menu, "Local_Button", "Pass and Play", new Vector3(0, 21, 0), size, UiKit.Look.Primary, () => UiManager.instance.Local()),
-            UiKit.Button(menu, "Online_Game_Button", "Play Online", new Vector3(0, -53, 0), size, UiKit.Look.Slate, () => UiManager.instance.OnlinePanelOnOff(true)),
-            UiKit.Button(menu, "Rules_Button", "How to Play", new Vector3(0, -127, 0), size, UiKit.Look.Slate, () => UiManager.instance.QustionPanelOpen()),
-            UiKit.Button(menu, "Quit_Button", "Quit", new Vector3(0, -201, 0), size, UiKit.Look.Slate, () => UiManager.instance.QuitPanel()),
+            UiKit.Button(menu, "Online_Game_Button", "Play Online", new Vector3(0, -53, 0), size, UiKit.Look.Slate, () => UiManager.instance.PlayOnline()),
+            UiKit.Button(menu, "Statistics_Button", FairPlayTexts.Statistics, new Vector3(0, -127, 0), size, UiKit.Look.Slate, () => UiManager.instance.StatisticsOpen()),
+            UiKit.Button(menu, "Rules_Button", "How to Play", new Vector3(0, -201, 0), size, UiKit.Look.Slate, () => UiManager.instance.QustionPanelOpen()),
+            UiKit.Button(menu, "Quit_Button", "Quit", new Vector3(0, -275, 0), size, UiKit.Look.Slate, () => UiManager.instance.QuitPanel()),
         };
-        menu.AddComponent(new ColumnLayout { items = column, top = 95, step = 74 });
+        menu.AddComponent(new ColumnLayout { items = column, top = 100, step = 66 });
 
         var bottom = new Vector2(0, -0.5f);
         var row = new Vector2(110, 54);

@@ -27,6 +27,7 @@ internal static class ShellBuilder
         ui.onlinePanel = scene.AddRoot(PanelsBuilder.Online());
         ui.askForConfirmation = scene.AddRoot(PanelsBuilder.LeaveMatch());
         ui.setting_panel = scene.AddRoot(SettingsBuilder.Panel());
+        ui.statisticsPanel = scene.AddRoot(StatisticsPanelBuilder.Panel());
         ui.setting_game_play = gamePlay.Get("Game_Play_Canvas/Setting_Game_Play");
 
         managers.Add(new SceneObject("ComputerMode")).AddComponent(new ComputerMode { compureSelection = computer, gamePlay = gamePlay });

@@ -26,7 +26,7 @@ public sealed partial class StackManager
         {
             Click();
             if (!ui.onlinePanel.IsShown && !ui.QuitPanelObject.IsShown && !ui.Game_Rules_Panel.IsShown
-                && !ui.setting_panel.IsShown && !ui.UpdatePanel.IsShown)
+                && !ui.setting_panel.IsShown && !ui.UpdatePanel.IsShown && !ui.statisticsPanel.IsShown)
             {
                 ui.QuitPanel();
                 return;
@@ -36,6 +36,12 @@ public sealed partial class StackManager
             if (ui.onlinePanel.IsShown)
             {
                 ui.OnlinePanelOnOff(false);
+                return;
+            }
+
+            if (ui.statisticsPanel.IsShown)
+            {
+                ui.StatisticsBack();
                 return;
             }
 

@@ -55,6 +55,7 @@ public sealed partial class UiManager
     {
         Click();
         CheckSettings();
+        ShowFingerprint();
         setting_game_play.Show();
         Runtime.Tweens.MoveLocal(setting_game_play.Get("Music"), new Vector3(-150, -68, 0), 0.3f, Ease.OutBounce);
         Runtime.Tweens.MoveLocal(setting_game_play.Get("Vibration"), new Vector3(-95, -68, 0), 0.3f, Ease.OutBounce);

@@ -44,6 +44,13 @@ public sealed partial class UiManager
                 FindPanel(seat.playerColorNumber, place++, seat.playerName);
             }
         }
+
+        if (rules.Journal is { } journal)
+        {
+            ShowMatchDice(journal);
+        }
+
+        winnerPanel.GetComponent<Scene.WinnersPanelFit>()?.Fit();
     }
 
     public void FindPanel(int _ColorId, int counter, string name)

@@ -1,4 +1,4 @@
-using Tavrolin.Engine.Platform;
+using Tavrolin.Engine.Dice;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
@@ -7,15 +7,16 @@ namespace Tavrolin.Game.Simulation;
 
 /// <summary>
 /// Plays the same matches as <see cref="MatchSimulator"/> on the rules alone: no scene, no host.
-/// The dice come from the match's dice seed, the computer seats choose by the Classic criteria,
+/// The dice come from the run's seed and the match's number as the game derives them, the computer seats choose by the Classic criteria,
 /// the person's seats by <see cref="CoreAutopilot"/>, and game time advances by the board's fixed
 /// pauses, so the record is the one the full game writes for the same seed.
 /// </summary>
 public sealed class CoreMatchSimulator
 {
     private readonly SimulationOptions options;
-    private readonly CoreRecordWriter? writer;
-    private readonly RecordStart start;
+    private readonly MatchRecordWriter? writer;
+    private readonly string mode;
+    private readonly string[] names;
 
     /// <param name="options">What to play.</param>
     /// <param name="record">Where the match record goes, or null for none.</param>
@@ -28,14 +29,15 @@ public sealed class CoreMatchSimulator
         }
 
         this.options = options;
-        writer = record == null ? null : new CoreRecordWriter(record);
+        writer = record == null ? null : new MatchRecordWriter(record);
         var names = new string[options.Seats];
         for (var p = 0; p < names.Length; p++)
         {
             names[p] = BoardSetUP.DefaultSeatName(options.Mode, options.Seats, p, Track.BoardSeatOf(options.Seats, p));
         }
 
-        start = new RecordStart(options.Mode == PlayerModeSelection.cpu ? "cpu" : "local", options.Colour, names);
+        mode = options.Mode == PlayerModeSelection.cpu ? "cpu" : "local";
+        this.names = names;
     }
 
     /// <summary>Plays the run (or its one chosen match) and sums it up.</summary>
@@ -56,8 +58,9 @@ public sealed class CoreMatchSimulator
     public MatchResult PlayMatch(int index)
     {
         var seed = MatchSeeds.ForMatch(options.Seed, index);
-        writer?.BeginMatch(index, start);
-        var play = new CorePlay(writer, new CoreAutopilot(MatchSeeds.ForAutopilot(seed)), new RandomSource(seed));
+        var dice = new MatchDice(DiceSeeds.ForRun(options.Seed, index));
+        writer?.BeginMatch(index, new RecordStart(mode, options.Colour, names, dice));
+        var play = new CorePlay(writer, new CoreAutopilot(MatchSeeds.ForAutopilot(seed)), dice);
         var state = MatchState.New(options.Seats, options.Colour, options.Mode == PlayerModeSelection.cpu);
         var stuck = play.Run(ref state, options.MaxGameSeconds);
         var order = new int[state.SeatCount];

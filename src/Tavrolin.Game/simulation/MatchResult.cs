@@ -6,7 +6,7 @@ public sealed record MatchResult
     /// <summary>1-based number of the match in its run.</summary>
     public required int Index { get; init; }
 
-    /// <summary>The match's dice seed.</summary>
+    /// <summary>The match's own seed (its autopilot and looks; the dice come from the run's seed and the match's number).</summary>
     public required ulong Seed { get; init; }
 
     /// <summary>Why the match did not end; null when it ended.</summary>

@@ -1,15 +1,15 @@
 namespace Tavrolin.Game.Simulation;
 
 /// <summary>
-/// The seeds of a simulated run: match i of run seed S always gets the same dice and the same
-/// autopilot choices, so any match can be played again on its own.
+/// The seeds of a simulated run: match i of run seed S always gets the same autopilot choices and
+/// looks (its dice come from S and i by the dice's own derivation), so any match can be played again on its own.
 /// </summary>
 public static class MatchSeeds
 {
     private const ulong Golden = 0x9E3779B97F4A7C15UL;
     private const ulong AutopilotSalt = 0xD1B54A32D192ED03UL;
 
-    /// <summary>The dice seed of match <paramref name="match"/> (1-based) of a run.</summary>
+    /// <summary>The own seed of match <paramref name="match"/> (1-based) of a run.</summary>
     public static ulong ForMatch(ulong runSeed, int match) => Mix(runSeed ^ Mix((ulong)match * Golden));
 
     /// <summary>The seed of the autopilot's own choices in a match.</summary>

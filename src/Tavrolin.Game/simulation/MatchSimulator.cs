@@ -64,12 +64,12 @@ public sealed class MatchSimulator
     {
         var seed = MatchSeeds.ForMatch(options.Seed, index);
         var host = HostFor(seed);
+        host.Runtime.DiceSeeds.Restart(options.Seed, index);
         var faultsBefore = host.Runtime.Faults.Count;
         var rules = GamePlayManager.instance;
-        writer?.BeginMatch(index, rules);
-        var listeners = Listener == null ? (IMatchObserver?)writer : writer == null ? Listener : new ObserverPair(writer, Listener);
-        var tally = new MatchTally(listeners);
+        var tally = new MatchTally(Listener);
         rules.Observer = tally;
+        rules.EventListener = writer == null ? null : new SceneRecord(writer, index, host.Runtime.Clock, rules);
         walls.Clear();
         var wallsBuilt = 0;
 
@@ -113,6 +113,7 @@ public sealed class MatchSimulator
         }
 
         rules.Observer = null;
+        rules.EventListener = null;
         var fault = host.Runtime.Faults.Count > faultsBefore ? host.Runtime.Faults[faultsBefore].Message : null;
         if (!tally.Ended || fault != null)
         {
@@ -137,8 +138,8 @@ public sealed class MatchSimulator
         };
     }
 
-    // The run's host, its dice and looks seeded for this match as a fresh host would be; the
-    // match start that follows clears the board of the last match.
+    // The run's host, its looks seeded for this match as a fresh host would be (the dice come from
+    // the run's seed and the match's number); the match start that follows clears the board of the last match.
     private HeadlessHost HostFor(ulong seed)
     {
         if (sharedHost == null || !OwnsTheManagers(sharedHost))
@@ -148,7 +149,6 @@ public sealed class MatchSimulator
             return sharedHost;
         }
 
-        sharedHost.Runtime.DiceRandom.Reseed(seed);
         sharedHost.Runtime.CosmeticRandom.Reseed(HeadlessHost.CosmeticSeedFor(seed));
         sharedHost.Audio.Clear();
         return sharedHost;

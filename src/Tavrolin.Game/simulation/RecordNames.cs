@@ -49,6 +49,10 @@ internal static class RecordNames
 
     public static readonly JsonEncodedText Name = JsonEncodedText.Encode("name");
 
+    public static readonly JsonEncodedText Commitment = JsonEncodedText.Encode("commitment");
+
+    public static readonly JsonEncodedText Seed = JsonEncodedText.Encode("seed");
+
     public static readonly JsonEncodedText Start = JsonEncodedText.Encode("start");
 
     public static readonly JsonEncodedText Turn = JsonEncodedText.Encode("turn");

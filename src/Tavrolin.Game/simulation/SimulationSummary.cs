@@ -101,7 +101,7 @@ public sealed class SimulationSummary
         foreach (var result in failed)
         {
             var why = result.Fault == null ? "stuck: " + result.Stuck : "game code failed: " + result.Fault;
-            text.Append(c, $"match {result.Index} (dice seed {result.Seed}) {why}; replay it with --simulate {options.Count} --mode {mode} --seats {options.Seats} --colour {options.Colour} --seed {options.Seed} --match {result.Index}\n");
+            text.Append(c, $"match {result.Index} (match seed {result.Seed}) {why}; replay it with --simulate {options.Count} --mode {mode} --seats {options.Seats} --colour {options.Colour} --seed {options.Seed} --match {result.Index}\n");
         }
 
         return text.ToString();

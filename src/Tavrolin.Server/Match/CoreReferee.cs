@@ -15,7 +15,7 @@ public sealed class CoreReferee : IMatchReferee
     public RefereeStep Start(int seats, int colour, IReadOnlyList<string> names)
     {
         var state = MatchState.New(seats, colour, againstComputer: false);
-        var record = new Lines(new RecordStart(Mode, colour, [.. names]), fresh: true, 0);
+        var record = new Lines(new RecordStart(Mode, colour, [.. names], null), fresh: true, 0);
         PlayForced(ref state, ref record);
         return new RefereeStep(MatchStateJson.Write(state), Turn(state), record.Done());
     }
@@ -57,7 +57,7 @@ public sealed class CoreReferee : IMatchReferee
     private static RefereeStep Play(string match, MatchAction action, double seconds)
     {
         var state = MatchStateJson.Read(match);
-        var record = new Lines(new RecordStart(Mode, state.Colour(0), []), fresh: false, seconds);
+        var record = new Lines(new RecordStart(Mode, state.Colour(0), [], null), fresh: false, seconds);
         if (MatchRules.TryApply(ref state, action, ref record) is { } refused)
         {
             throw new InvalidOperationException("the rules refused a checked action: " + refused);
@@ -103,12 +103,12 @@ public sealed class CoreReferee : IMatchReferee
     private struct Lines : IMatchEvents
     {
         private readonly MemoryStream output = new();
-        private readonly CoreRecordWriter writer;
+        private readonly MatchRecordWriter writer;
         private readonly double seconds;
 
         public Lines(RecordStart start, bool fresh, double seconds)
         {
-            writer = new CoreRecordWriter(output);
+            writer = new MatchRecordWriter(output);
             this.seconds = seconds;
             if (fresh)
             {

@@ -117,7 +117,7 @@ public sealed class OnlineGameTests
             second = await ServerProcess.StartOnAsync(address.Port, "--redis", redis.Address);
             Assert.True((await bot.ResumeAsync(address)).Ok);
             await PumpUntil(game, () => game.Find("WinnerPanel").IsShownInTree, () => pilot.Step(), () =>
-                $"bot at {bot.Version}, server waits {bot.Seen[^1].Next.Awaits} {bot.Seen[^1].Next.Seat}, bot faults {string.Join(";", bot.Faults)}, link: {(GamePlayManager.instance.link as OnlineSeatLink)?.Problem}, status {online.Status}, room seats {string.Join(",", online.Room?.Seats.Select(s => s.Connected) ?? [])}");
+                $"bot at {bot.Version}, server waits {bot.Seen[^1].Next.Awaits} {bot.Seen[^1].Next.Seat}, bot faults {string.Join(";", bot.Faults)}, link: {(GamePlayManager.instance.link as OnlineSeatLink)?.Problem}, status {online.Status}, link room v{online.Room?.Version}, board turn {GamePlayManager.TURN_INDEX} dice [{string.Join(",", GamePlayManager.instance.diceStoreInList)}], room seats {string.Join(",", online.Room?.Seats.Select(s => s.Connected) ?? [])}");
 
             await bot.Finished.WaitAsync(Limit);
             var replay = RecordChecker.Replay(string.Join('\n', bot.Seen.SelectMany(s => s.Events)));

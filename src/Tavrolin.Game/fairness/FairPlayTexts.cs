@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Tavrolin.Game.Fairness;
+
+/// <summary>Every text of the dice check and the statistics, in one place so it can be translated.</summary>
+public static class FairPlayTexts
+{
+    public const string FingerprintCaption = "Dice fingerprint";
+    public const string SeedCaption = "Seed";
+    public const string CheckDice = "Check dice";
+    public const string Statistics = "Statistics";
+    public const string ResetStatistics = "Reset statistics";
+    public const string Close = "Close";
+    public const string ResetQuestion = "Forget every match played so far?";
+    public const string ResetYes = "Reset";
+    public const string ResetNo = "Keep";
+    public const string SummaryHeader = "Captures · Sixes · Doubles";
+    public const string MatchesTitle = "Matches won / played";
+    public const string PlacesTitle = "Your finishing places";
+    public const string RecentTitle = "Recent results";
+    public const string DiceTitle = "Your dice against the fair share";
+    public const string NoMatches = "No matches yet: play one and come back.";
+    public const string LastMatch = "Last match";
+    public const string AllMatches = "All matches";
+    public const string Doubles = "Doubles";
+
+    public static readonly string[] PlaceNames = ["1st", "2nd", "3rd", "4th"];
+
+    public static string MatchesPlayed(long matches) =>
+        matches == 1 ? "1 match played" : matches.ToString(CultureInfo.InvariantCulture) + " matches played";
+
+    public static string Kind(string mode, int seats) =>
+        (mode == "cpu" ? "vs Computer" : "Pass and Play") + ", " + seats.ToString(CultureInfo.InvariantCulture) + " seats";
+
+    public static string Verdict(DiceVerdict verdict) => verdict.Kind switch
+    {
+        DiceVerdictKind.TooFew => "too few throws to judge",
+        DiceVerdictKind.WithinChance => "within what chance explains" + Odds(verdict),
+        _ => "more uneven than chance usually gives" + Odds(verdict),
+    };
+
+    public static string CheckResult(DiceCheckResult result) => result.Outcome switch
+    {
+        DiceCheckOutcome.Agrees => $"All {result.Throws} throws agree with the seed, and the seed with the fingerprint shown at the start.",
+        DiceCheckOutcome.ThrowDiffers => $"Throw {result.Throw} does not agree: shown {result.Recorded.One} {result.Recorded.Two}, the seed gives {result.Expected.One} {result.Expected.Two}.",
+        _ => "The seed does not match the fingerprint shown at the start.",
+    };
+
+    public static string Averages(Statistics s)
+    {
+        var minutes = s.Matches == 0 ? 0 : s.Seconds / s.Matches / 60;
+        return string.Create(CultureInfo.InvariantCulture, $"Average match {minutes:0.0} min · captures made {s.Captures}, suffered {s.Captured}");
+    }
+
+    public static string DoublesLine(long doubles, long throws) =>
+        string.Create(CultureInfo.InvariantCulture, $"{Doubles}: {doubles} of {throws} throws (fair share {throws / 6.0:0.#})");
+
+    public static string Summary(SeatTally seat) =>
+        string.Create(CultureInfo.InvariantCulture, $"{seat.Captures} · {seat.Sixes} · {seat.Doubles}");
+
+    private static string Odds(DiceVerdict verdict) =>
+        string.Create(CultureInfo.InvariantCulture, $" (χ² {verdict.Statistic:0.0}, p {verdict.Probability:0.00})");
+}

@@ -1,0 +1,53 @@
+namespace Tavrolin.Game.Fairness;
+
+/// <summary>One finished match as the statistics keep it, from the near seat's side ("you").</summary>
+public sealed record PlayedMatch
+{
+    /// <summary>"cpu" or "local".</summary>
+    public required string Mode { get; init; }
+
+    public required int Seats { get; init; }
+
+    /// <summary>Your finishing place, from 1.</summary>
+    public required int Place { get; init; }
+
+    public required double Seconds { get; init; }
+
+    public required int Captures { get; init; }
+
+    public required int Captured { get; init; }
+
+    /// <summary>Entry v - 1 counts your dice that showed v.</summary>
+    public required long[] Faces { get; init; }
+
+    public required int Throws { get; init; }
+
+    public required int Doubles { get; init; }
+
+    /// <summary>The near seat's share of a match the journal has seen end.</summary>
+    public static PlayedMatch From(MatchJournal journal, string mode)
+    {
+        var you = journal.Seats[0];
+        var place = 0;
+        for (var i = 0; i < journal.Order.Count; i++)
+        {
+            if (journal.Order[i] == 0)
+            {
+                place = i + 1;
+            }
+        }
+
+        return new PlayedMatch
+        {
+            Mode = mode,
+            Seats = journal.Seats.Length,
+            Place = place == 0 ? journal.Seats.Length : place,
+            Seconds = journal.Seconds,
+            Captures = you.Captures,
+            Captured = you.Captured,
+            Faces = [.. you.Faces.Select(f => (long)f)],
+            Throws = you.Throws,
+            Doubles = you.Doubles,
+        };
+    }
+}

@@ -1,0 +1,168 @@
+using System.Text.Json;
+
+namespace Tavrolin.Game.Fairness;
+
+/// <summary>The statistics file's format: one JSON object, version 1; anything out of shape makes the whole file unreadable.</summary>
+internal static class StatisticsJson
+{
+    private const int Version = 1;
+
+    public static byte[] Write(Statistics s)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", Version);
+            w.WriteNumber("matches", s.Matches);
+            w.WriteNumber("seconds", Math.Round(s.Seconds, 3));
+            w.WriteNumber("throws", s.Throws);
+            w.WriteNumber("doubles", s.Doubles);
+            w.WriteNumber("captures", s.Captures);
+            w.WriteNumber("captured", s.Captured);
+            Longs(w, "faces", s.Faces);
+            w.WriteStartObject("kinds");
+            foreach (var (key, kind) in s.PerKind)
+            {
+                w.WriteStartObject(key);
+                w.WriteNumber("played", kind.Played);
+                w.WriteNumber("won", kind.Won);
+                Longs(w, "places", kind.Places);
+                w.WriteEndObject();
+            }
+
+            w.WriteEndObject();
+            w.WriteStartArray("recent");
+            foreach (var m in s.Recent)
+            {
+                w.WriteStartObject();
+                w.WriteString("mode", m.Mode);
+                w.WriteNumber("seats", m.Seats);
+                w.WriteNumber("place", m.Place);
+                w.WriteNumber("seconds", Math.Round(m.Seconds, 3));
+                w.WriteNumber("captures", m.Captures);
+                w.WriteNumber("captured", m.Captured);
+                w.WriteNumber("throws", m.Throws);
+                w.WriteNumber("doubles", m.Doubles);
+                Longs(w, "faces", m.Faces);
+                w.WriteEndObject();
+            }
+
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    public static bool TryRead(byte[] bytes, out Statistics statistics)
+    {
+        statistics = new Statistics();
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || Long(root, "version") != Version)
+            {
+                return false;
+            }
+
+            statistics.Matches = Long(root, "matches");
+            statistics.Seconds = Seconds(root);
+            statistics.Throws = Long(root, "throws");
+            statistics.Doubles = Long(root, "doubles");
+            statistics.Captures = Long(root, "captures");
+            statistics.Captured = Long(root, "captured");
+            Fill(root, "faces", statistics.Faces);
+            foreach (var kind in root.GetProperty("kinds").EnumerateObject())
+            {
+                // Kinds this build does not know are left out.
+                if (statistics.PerKind.TryGetValue(kind.Name, out var tally))
+                {
+                    tally.Played = Long(kind.Value, "played");
+                    tally.Won = Long(kind.Value, "won");
+                    Fill(kind.Value, "places", tally.Places);
+                }
+            }
+
+            var recent = root.GetProperty("recent");
+            var skip = Math.Max(0, recent.GetArrayLength() - Statistics.RecentLimit);
+            foreach (var m in recent.EnumerateArray().Skip(skip))
+            {
+                statistics.AddRecent(Match(m));
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static PlayedMatch Match(JsonElement m)
+    {
+        var mode = m.GetProperty("mode").GetString();
+        var seats = (int)Long(m, "seats");
+        var place = (int)Long(m, "place");
+        if (mode is not ("cpu" or "local") || seats is < 2 or > 4 || place < 1 || place > seats)
+        {
+            throw new FormatException("a recent match out of shape");
+        }
+
+        var faces = new long[6];
+        Fill(m, "faces", faces);
+        return new PlayedMatch
+        {
+            Mode = mode,
+            Seats = seats,
+            Place = place,
+            Seconds = Seconds(m),
+            Captures = (int)Math.Min(int.MaxValue, Long(m, "captures")),
+            Captured = (int)Math.Min(int.MaxValue, Long(m, "captured")),
+            Throws = (int)Math.Min(int.MaxValue, Long(m, "throws")),
+            Doubles = (int)Math.Min(int.MaxValue, Long(m, "doubles")),
+            Faces = faces,
+        };
+    }
+
+    private static long Long(JsonElement e, string name)
+    {
+        var value = e.GetProperty(name).GetInt64();
+        return value >= 0 ? value : throw new FormatException(name + " below zero");
+    }
+
+    private static double Seconds(JsonElement e)
+    {
+        var value = e.GetProperty("seconds").GetDouble();
+        return value >= 0 && double.IsFinite(value) ? value : throw new FormatException("seconds out of range");
+    }
+
+    private static void Fill(JsonElement e, string name, long[] into)
+    {
+        var array = e.GetProperty(name);
+        if (array.GetArrayLength() != into.Length)
+        {
+            throw new FormatException(name + " of the wrong length");
+        }
+
+        var i = 0;
+        foreach (var item in array.EnumerateArray())
+        {
+            var value = item.GetInt64();
+            into[i++] = value >= 0 ? value : throw new FormatException(name + " below zero");
+        }
+    }
+
+    private static void Longs(Utf8JsonWriter w, string name, long[] values)
+    {
+        w.WriteStartArray(name);
+        foreach (var v in values)
+        {
+            w.WriteNumberValue(v);
+        }
+
+        w.WriteEndArray();
+    }
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Fairness;
+using Tavrolin.Game.Shell;
+
+namespace Tavrolin.Game.Scene;
+
+/// <summary>
+/// The statistics panel: matches played and won per kind, your places, recent results, averages,
+/// and your dice against the fair share with the chance verdict, drawn as bars; "Reset statistics"
+/// asks first. The bars are laid out here and sized by <see cref="StatisticsChart"/> when it opens.
+/// </summary>
+internal static class StatisticsPanelBuilder
+{
+    public static SceneObject Panel()
+    {
+        var panel = UiKit.Screen("Statistics_Panel", "Popup", 12);
+        UiKit.Shade(panel, SceneStyle.Shade);
+        var bg = UiKit.Card(panel, "BG", new Vector2(460, 740), new Vector3(0, 20, 0));
+        UiKit.Text(bg, "Title", FairPlayTexts.Statistics, new Vector3(0, 340, 0), new Vector2(440, 44), 34, SceneStyle.Ink, bold: true);
+        UiKit.Text(bg, "Note", "", new Vector3(0, 310, 0), new Vector2(460, 22), 15, SceneStyle.InkSoft);
+
+        Kinds(bg);
+        Places(bg);
+        Recent(bg);
+        UiKit.Text(bg, "Averages", "", new Vector3(0, -58, 0), new Vector2(470, 22), 15, SceneStyle.Ink);
+        Dice(bg);
+
+        UiKit.Button(bg, "Reset_Button", FairPlayTexts.ResetStatistics, new Vector3(-105, -330, 0), new Vector2(220, 50), UiKit.Look.Danger, () => UiManager.instance.ResetStatisticsAsk(), 20);
+        UiKit.Button(bg, "Close_Button", FairPlayTexts.Close, new Vector3(125, -330, 0), new Vector2(170, 50), UiKit.Look.Secondary, () => UiManager.instance.StatisticsClose(), 22);
+
+        panel.Add(Confirm());
+        panel.AddComponent(new StatisticsChart());
+        panel.Hide();
+        return panel;
+    }
+
+    private static void Kinds(SceneObject bg)
+    {
+        Header(bg, "Kinds_Title", FairPlayTexts.MatchesTitle, 282);
+        for (var k = 0; k < Statistics.Kinds.Length; k++)
+        {
+            var (mode, seats) = Statistics.Kinds[k];
+            var row = bg.Add(new SceneObject("Kind_" + k) { LocalPosition = new Vector3(0, 256 - 24 * k, 0), Size = new Vector2(460, 22) });
+            UiKit.Text(row, "Name", FairPlayTexts.Kind(mode, seats), new Vector3(-140, 0, 0), new Vector2(160, 22), 14, SceneStyle.Ink, align: TextAlign.Left);
+            UiKit.Shape(row, "Track", new Vector2(StatisticsChart.KindBarWidth, 16), new Vector3(StatisticsChart.KindBarLeft + StatisticsChart.KindBarWidth / 2, 0, 0), SceneStyle.Secondary with { A = 0.5f }, 4);
+            UiKit.Shape(row, "Played", new Vector2(0, 16), Vector3.Zero, SceneStyle.Slate with { A = 0.45f }, 4);
+            UiKit.Shape(row, "Won", new Vector2(0, 16), Vector3.Zero, SceneStyle.Accent, 4);
+            UiKit.Text(row, "Count", "", new Vector3(180, 0, 0), new Vector2(70, 22), 14, SceneStyle.Ink, bold: true, align: TextAlign.Right);
+        }
+    }
+
+    private static void Places(SceneObject bg)
+    {
+        Header(bg, "Places_Title", FairPlayTexts.PlacesTitle, 140);
+        for (var p = 0; p < 4; p++)
+        {
+            var x = -150 + 100 * p;
+            var place = bg.Add(new SceneObject("Place_" + p) { LocalPosition = new Vector3(x, StatisticsChart.PlacesBase, 0), Size = new Vector2(80, 100) });
+            UiKit.Shape(place, "Bar", new Vector2(46, 0), Vector3.Zero, StatisticsChart.PlaceColour(p), 5);
+            UiKit.Text(place, "Count", "", Vector3.Zero, new Vector2(80, 20), 14, SceneStyle.Ink, bold: true);
+            UiKit.Text(place, "Name", FairPlayTexts.PlaceNames[p], new Vector3(0, -12, 0), new Vector2(80, 20), 14, SceneStyle.InkSoft, bold: true);
+        }
+    }
+
+    private static void Recent(SceneObject bg)
+    {
+        Header(bg, "Recent_Title", FairPlayTexts.RecentTitle, 2);
+        for (var i = 0; i < StatisticsChart.RecentShown; i++)
+        {
+            var chip = UiKit.Shape(bg, "Recent_" + i, new Vector2(20, 20), new Vector3(-204 + 24 * i, -26, 0), SceneStyle.Off, 5);
+            UiKit.Text(chip, "Text", "", Vector3.Zero, new Vector2(20, 18), 12, SceneStyle.Ink, bold: true);
+        }
+    }
+
+    private static void Dice(SceneObject bg)
+    {
+        Header(bg, "Dice_Title", FairPlayTexts.DiceTitle, -88);
+        for (var i = 0; i < 7; i++)
+        {
+            var face = bg.Add(new SceneObject("Face_" + i) { LocalPosition = new Vector3(-186 + 62 * i, StatisticsChart.DiceBase, 0), Size = new Vector2(60, 100) });
+            UiKit.Shape(face, "Bar", new Vector2(40, 0), Vector3.Zero, i < 6 ? SceneStyle.Accent : SceneStyle.Gold, 5);
+            UiKit.Shape(face, "Fair", new Vector2(52, 3), Vector3.Zero, SceneStyle.Ink, 1);
+            UiKit.Text(face, "Count", "", Vector3.Zero, new Vector2(60, 18), 13, SceneStyle.Ink, bold: true);
+            var name = i < 6 ? (i + 1).ToString(CultureInfo.InvariantCulture) : FairPlayTexts.Doubles;
+            UiKit.Text(face, "Name", name, new Vector3(0, -12, 0), new Vector2(64, 20), i < 6 ? 15 : 12, SceneStyle.InkSoft, bold: true);
+        }
+
+        UiKit.Text(bg, "Doubles_Line", "", new Vector3(0, -232, 0), new Vector2(470, 20), 14, SceneStyle.InkSoft);
+        UiKit.Text(bg, "Verdict_Last", "", new Vector3(0, -256, 0), new Vector2(470, 20), 15, SceneStyle.Ink, bold: true);
+        UiKit.Text(bg, "Verdict_All", "", new Vector3(0, -280, 0), new Vector2(470, 20), 15, SceneStyle.Ink, bold: true);
+    }
+
+    // Shown over the panel, not pushed: the back key closes it before the panel.
+    private static SceneObject Confirm()
+    {
+        var confirm = new SceneObject("Reset_Confirm") { Size = UiKit.WholeScreen };
+        UiKit.Shade(confirm, SceneStyle.Shade);
+        var card = UiKit.Card(confirm, "Card", new Vector2(380, 200), Vector3.Zero);
+        UiKit.Text(card, "Question", FairPlayTexts.ResetQuestion, new Vector3(0, 40, 0), new Vector2(340, 70), 22, SceneStyle.Ink, bold: true, wrap: true);
+        UiKit.Button(card, "Yes", FairPlayTexts.ResetYes, new Vector3(-80, -50, 0), new Vector2(140, 52), UiKit.Look.Danger, () => UiManager.instance.ResetStatisticsYes(), 22);
+        UiKit.Button(card, "No", FairPlayTexts.ResetNo, new Vector3(80, -50, 0), new Vector2(140, 52), UiKit.Look.Secondary, () => UiManager.instance.ResetStatisticsNo(), 22);
+        confirm.Hide();
+        return confirm;
+    }
+
+    private static void Header(SceneObject bg, string name, string text, float y) =>
+        UiKit.Text(bg, name, text, new Vector3(0, y, 0), new Vector2(470, 24), 18, SceneStyle.Ink, bold: true);
+}

@@ -1,0 +1,68 @@
+using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Fairness;
+using Tavrolin.Game.Rules;
+
+namespace Tavrolin.Game.Shell;
+
+// The match's dice on the winners panel: each seat's summary, the seed beside its fingerprint, the
+// check that replays every throw; and the match counted in the statistics.
+public sealed partial class UiManager
+{
+    private MatchJournal? counted;
+    private StatisticsStore? memoryStatistics;
+
+    /// <summary>The statistics: the host's file beside the settings, else kept in memory for the run.</summary>
+    public StatisticsStore Statistics => Runtime.Services.Find<StatisticsStore>() ?? (memoryStatistics ??= new StatisticsStore(null));
+
+    /// <summary>Replays the finished match's throws from its seed and shows whether they all agree.</summary>
+    public void CheckDice()
+    {
+        Click();
+        if (GamePlayManager.instance?.Journal is not { Ended: true } journal)
+        {
+            return;
+        }
+
+        var result = DiceCheck.Run(journal);
+        Log.Info($"dice check: {result.Outcome}, {result.Throws} throws");
+        winnerPanel.Get("Dice_Check/Result").Require<Label>().Text = FairPlayTexts.CheckResult(result);
+    }
+
+    // Fills what the winners panel shows about the dice and counts the match once.
+    private void ShowMatchDice(MatchJournal journal)
+    {
+        var rules = GamePlayManager.instance;
+        for (var q = 0; q < rules.playPlayerOnBoard.Count && q < journal.Seats.Length; q++)
+        {
+            var colour = rules.Seat(q).playerColorNumber;
+            var row = winnerDots.FindIndex(r => r.Require<WinnerListSet>().colorId == colour);
+            if (row >= 0)
+            {
+                winnerDots[row].Get("Summary").Require<Label>().Text = FairPlayTexts.Summary(journal.Seats[q]);
+            }
+        }
+
+        // The seed only once the match is decided: before that it would tell the dice to come.
+        var seed = journal.Ended ? journal.Dice.SeedHex : new string(' ', 64);
+        winnerPanel.Get("Dice_Check/Fingerprint").Require<Label>().Text = FairPlayTexts.FingerprintCaption + "  " + journal.Dice.Fingerprint;
+        winnerPanel.Get("Dice_Check/Seed_1").Require<Label>().Text = seed[..32];
+        winnerPanel.Get("Dice_Check/Seed_2").Require<Label>().Text = seed[32..];
+        winnerPanel.Get("Dice_Check/Result").Require<Label>().Text = "";
+
+        if (journal.Ended && !ReferenceEquals(counted, journal))
+        {
+            counted = journal;
+            Statistics.Add(PlayedMatch.From(journal, myMode == PlayerModeSelection.cpu ? "cpu" : "local"));
+        }
+    }
+
+    /// <summary>The in-match menu's line with the dice fingerprint, fixed since the first turn.</summary>
+    public void ShowFingerprint()
+    {
+        if (setting_game_play.Find("Fingerprint/Text")?.GetComponent<Label>() is { } label)
+        {
+            label.Text = GamePlayManager.instance?.Journal is { } journal ? FairPlayTexts.FingerprintCaption + "  " + journal.Dice.Fingerprint : "";
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using Tavrolin.Engine.Scene;
+using Tavrolin.Game.Fairness;
+
+namespace Tavrolin.Game.Shell;
+
+// The statistics panel of the main menu and its reset, which asks first.
+public sealed partial class UiManager
+{
+    public SceneObject statisticsPanel = null!;
+
+    private SceneObject ResetConfirm => statisticsPanel.Get("Reset_Confirm");
+
+    public void StatisticsOpen()
+    {
+        Click();
+        StackManager.instance?.Push(statisticsPanel);
+        ResetConfirm.Hide();
+        statisticsPanel.Require<StatisticsChart>().Fill(Statistics.Current);
+        statisticsPanel.Show();
+        PanelMotion.Open(statisticsPanel);
+    }
+
+    public void StatisticsClose()
+    {
+        Click();
+        CloseStatistics();
+    }
+
+    public void ResetStatisticsAsk()
+    {
+        Click();
+        ResetConfirm.Show();
+    }
+
+    public void ResetStatisticsYes()
+    {
+        Click();
+        Statistics.Reset();
+        ResetConfirm.Hide();
+        statisticsPanel.Require<StatisticsChart>().Fill(Statistics.Current);
+    }
+
+    public void ResetStatisticsNo()
+    {
+        Click();
+        ResetConfirm.Hide();
+    }
+
+    /// <summary>The back key on the statistics: the reset question first, then the panel (the key has clicked already).</summary>
+    public void StatisticsBack()
+    {
+        if (ResetConfirm.IsShown)
+        {
+            ResetConfirm.Hide();
+            return;
+        }
+
+        CloseStatistics();
+    }
+
+    private void CloseStatistics()
+    {
+        ResetConfirm.Hide();
+        statisticsPanel.Hide();
+        StackManager.instance?.ClosePopUp();
+    }
+}
