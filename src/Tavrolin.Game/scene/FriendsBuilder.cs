@@ -17,11 +17,11 @@ internal static class FriendsBuilder
         var online = managers.Add(new SceneObject("OnlinePlay")).AddComponent(new OnlinePlay());
         var panel = scene.AddRoot(Panel(online, out var friends));
 
-        var button = UiKit.Button(menu, "Friends_Button", "Play with Friends", Vector3.Zero, new Vector2(300, 58), UiKit.Look.Primary, friends.Open);
+        var button = UiKit.Button(menu, "Friends_Button", "Play with Friends", Vector3.Zero, new Vector2(300, 54), UiKit.Look.Primary, friends.Open);
         var column = menu.Require<ColumnLayout>();
         column.items.Insert(2, button);
-        column.top = 118;
-        column.step = 68;
+        column.top = 112;
+        column.step = 60;
         _ = panel;
     }
 
