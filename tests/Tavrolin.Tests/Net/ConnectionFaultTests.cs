@@ -79,10 +79,10 @@ public sealed class ConnectionFaultTests
         await using var table = await Table.SeatAsync(2, _ => server.Address);
         var notices = new List<string>();
         table.Host.Client.Notice += n => { lock (notices) { notices.Add(n); } };
-        Assert.True((await table.Host.Client.StartAsync()).Ok);
         var guest = table.Bots[1];
+        guest.Silence(); // at machine speed a whole match could pass before the drop
+        Assert.True((await table.Host.Client.StartAsync()).Ok);
         await guest.SeenAsync(2);
-        guest.Silence();
         await guest.Client.DisposeAsync();
 
         await table.Host.Finished.WaitAsync(Limit);
