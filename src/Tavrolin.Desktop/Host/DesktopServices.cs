@@ -35,5 +35,6 @@ internal static class DesktopServices
 
         // In real time a Hard seat searches during the pause before its move, off the main thread.
         runtime.Services.Add(new HardThinking(HardBudget.Window));
+        runtime.Services.Add<Tavrolin.Game.Online.ILanHost>(new Online.LanServer());
     }
 }

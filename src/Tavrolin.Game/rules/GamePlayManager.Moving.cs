@@ -88,6 +88,7 @@ public sealed partial class GamePlayManager
         var token = seat.Token(_tokenId);
         var tokenObject = seat.playerTokenList[_tokenId];
         var path = seat.myGlobalPath;
+        SendChoiceIfOnline(p, _tokenId, _diceValue);
 
         CleanTextOnToken();
         DiceColliderFalse();

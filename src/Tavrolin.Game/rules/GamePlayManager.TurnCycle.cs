@@ -111,6 +111,12 @@ public sealed partial class GamePlayManager
             DiceColliderFalse();
             Schedule(Timings.ComputerThrowSeconds, TurnInvok);
         }
+        else if (IsRemoteSeat(TURN_INDEX))
+        {
+            // Its dice show, but only its own player, elsewhere, can throw them.
+            DiceColliderFalse();
+            StartSequence(GenareteDiceValue());
+        }
 
         // A person's seat now waits for a tap on its dice.
     }
@@ -118,6 +124,16 @@ public sealed partial class GamePlayManager
     public void TurnInvok() => StartSequence(GenareteDiceValue());
 
     public IEnumerable<Wait?> GenareteDiceValue()
+    {
+        if (link is { } online)
+        {
+            return LinkedThrow(online);
+        }
+
+        return ThrowOfRandomValues();
+    }
+
+    private IEnumerable<Wait?> ThrowOfRandomValues()
     {
         var journal = Journal is { Ended: false } open ? open : BeginJournal();
         (DICE_ONE, DICE_TWO) = journal.Dice.Next();

@@ -48,6 +48,17 @@ public sealed partial class GamePlayManager
             return;
         }
 
+        if (link is { } online)
+        {
+            if (online.IsRemote(_playerIndex))
+            {
+                StartSequence(RemoteChoice(online, _playerIndex));
+                return;
+            }
+
+            choosingOnline = true;
+        }
+
         if (movebleToken.Count == 1)
         {
             var lone = movebleToken[0];

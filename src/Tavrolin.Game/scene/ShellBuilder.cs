@@ -34,5 +34,6 @@ internal static class ShellBuilder
         managers.Add(new SceneObject("LocalMode")).AddComponent(new LocalMode { localSelection = local, gamePlay = gamePlay });
         managers.Add(new SceneObject(PluginWrapper.ReceiverName)).AddComponent(new PluginWrapper());
         setup.playerNameListInPutFilds = SetupScreensBuilder.NameFields(local);
+        FriendsBuilder.Build(scene, managers, menu);
     }
 }

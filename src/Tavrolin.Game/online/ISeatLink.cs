@@ -1,0 +1,25 @@
+namespace Tavrolin.Game.Online;
+
+/// <summary>
+/// What the board asks of a match played with other machines. Seats played elsewhere are
+/// remote: their throws and choices come from the link and are played with the same steps,
+/// animations and timings as a local seat's. This machine's own throws and choices go out
+/// through it. Called on the main thread only.
+/// </summary>
+public interface ISeatLink
+{
+    /// <summary>Whether the seat at this turn position is played on another machine (or by the server's computer).</summary>
+    bool IsRemote(int seat);
+
+    /// <summary>The dice of the seat's next throw, once the server has thrown them.</summary>
+    bool TryTakeThrow(int seat, out int dieOne, out int dieTwo);
+
+    /// <summary>A remote seat's next move, once it has been made.</summary>
+    bool TryTakeMove(int seat, out int token, out int value);
+
+    /// <summary>This machine's seat tapped its dice: the server throws for it.</summary>
+    void Threw(int seat);
+
+    /// <summary>This machine's seat chose a move; the board plays it at once.</summary>
+    void Chose(int seat, int token, int value);
+}

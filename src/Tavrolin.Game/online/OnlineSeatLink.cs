@@ -1,0 +1,229 @@
+using Tavrolin.Engine.Logging;
+using Tavrolin.Net;
+
+namespace Tavrolin.Game.Online;
+
+/// <summary>
+/// The link of one seat to a room on a server. Steps arrive on the connection's thread and wait
+/// here, in order, until the board comes to the point where each is played; the board takes
+/// them on the main thread. A move this seat made is played at once and its echo from the
+/// server is checked and passed over.
+/// </summary>
+public sealed class OnlineSeatLink : ISeatLink
+{
+    private readonly Lock gate = new();
+    private readonly NetClient client;
+    private readonly StepOrder order = new();
+    private readonly Queue<StepView> due = new();
+    private readonly string seatKey;
+    private RoomView room;
+    private long played;
+    // Actions sent and not yet seen come back as steps: after a drop they may have been lost.
+    private readonly List<(bool Move, long Version, int Token, int Value)> unanswered = [];
+    private readonly Queue<(long Version, int Token, int Value)> echoes = new();
+
+    /// <param name="seatKey">The seat's key, kept here only to take the seat back after a drop.</param>
+    public OnlineSeatLink(NetClient client, int seat, RoomView room, string seatKey)
+    {
+        this.client = client;
+        this.room = room;
+        this.seatKey = seatKey;
+        Seat = seat;
+        client.Steps += OnSteps;
+        client.RoomChanged += OnRoomChanged;
+        client.Reconnected += () => _ = ComeBackAsync();
+        if (room.Steps is { } history)
+        {
+            OnSteps(history);
+        }
+    }
+
+    /// <summary>This machine's seat (turn position).</summary>
+    public int Seat { get; }
+
+    /// <summary>The room as last heard: names, who is connected, who is played by the computer.</summary>
+    public RoomView Room
+    {
+        get
+        {
+            lock (gate)
+            {
+                return room;
+            }
+        }
+    }
+
+    /// <summary>The last refusal or fault, for the screen; null while all is well.</summary>
+    public string? Problem { get; private set; }
+
+    public bool IsRemote(int seat) => seat != Seat;
+
+    /// <summary>The match's first step: the server started it.</summary>
+    public bool TryTakeStart() => TryTake(s => s.Kind == "start", out _);
+
+    public bool TryTakeThrow(int seat, out int dieOne, out int dieTwo)
+    {
+        var taken = TryTake(s => s.Kind == StepView.Throw && s.Seat == seat, out var step);
+        dieOne = step?.Die1 ?? 0;
+        dieTwo = step?.Die2 ?? 0;
+        return taken;
+    }
+
+    public bool TryTakeMove(int seat, out int token, out int value)
+    {
+        var taken = TryTake(s => s.Kind == StepView.Move && s.Seat == seat, out var step);
+        token = step?.Token ?? -1;
+        value = step?.Value ?? 0;
+        return taken;
+    }
+
+    public void Threw(int seat)
+    {
+        long version;
+        lock (gate)
+        {
+            version = played;
+            unanswered.Add((false, version, -1, 0));
+        }
+
+        Send(client.ThrowAsync(version));
+    }
+
+    public void Chose(int seat, int token, int value)
+    {
+        long version;
+        lock (gate)
+        {
+            version = played;
+            unanswered.Add((true, played, token, value));
+            played++;
+            echoes.Enqueue((played, token, value));
+        }
+
+        Send(client.MoveAsync(version, token, value));
+    }
+
+    private bool TryTake(Func<StepView, bool> wanted, out StepView? step)
+    {
+        lock (gate)
+        {
+            // Our own moves come back from the server: they were played already.
+            while (due.TryPeek(out var head) && echoes.TryPeek(out var mine) && head.Version == mine.Version)
+            {
+                due.Dequeue();
+                echoes.Dequeue();
+                if ((head.Token, head.Value) != (mine.Token, mine.Value))
+                {
+                    Fault($"the server played {head.Token}:{head.Value} for this seat, not {mine.Token}:{mine.Value}");
+                }
+            }
+
+            if (due.TryPeek(out var next) && wanted(next))
+            {
+                step = due.Dequeue();
+                played = step.Version;
+                return true;
+            }
+
+            step = null;
+            return false;
+        }
+    }
+
+    private void OnSteps(StepView[] steps)
+    {
+        lock (gate)
+        {
+            foreach (var step in order.Take(steps))
+            {
+                due.Enqueue(step);
+                unanswered.RemoveAll(sent => step.Version > sent.Version);
+            }
+        }
+    }
+
+    private void OnRoomChanged(RoomView changed)
+    {
+        long known;
+        lock (gate)
+        {
+            room = changed with { Steps = null };
+            known = order.Version;
+        }
+
+        // The room is further on than the steps heard: an instance died before telling us. Ask.
+        if (changed.Version > known)
+        {
+            _ = client.SyncAsync(known).ContinueWith(
+                t =>
+                {
+                    if (t.IsCompletedSuccessfully && t.Result.Room?.Steps is { } missed)
+                    {
+                        OnSteps(missed);
+                    }
+                },
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>
+    /// Takes the seat back after the connection came back: the steps missed meanwhile arrive with
+    /// the answer, and an action that was lost on the way is sent again.
+    /// </summary>
+    private async Task ComeBackAsync()
+    {
+        try
+        {
+            var reply = await client.ResumeAsync(new ResumeRequest(room.Code, seatKey)).ConfigureAwait(false);
+            if (!reply.Ok || reply.Room is not { } back)
+            {
+                Fault("could not take the seat back: " + reply.Reason);
+                return;
+            }
+
+            OnSteps(back.Steps ?? []);
+            OnRoomChanged(back);
+            List<(bool Move, long Version, int Token, int Value)> lost;
+            lock (gate)
+            {
+                lost = [.. unanswered.Where(sent => sent.Version >= back.Version)];
+            }
+
+            Problem = null;
+            foreach (var again in lost)
+            {
+                // In order, each once the one before it is in: every one names the version it follows.
+                var answer = await (again.Move ? client.MoveAsync(again.Version, again.Token, again.Value) : client.ThrowAsync(again.Version)).ConfigureAwait(false);
+                if (!answer.Ok)
+                {
+                    Fault("the server refused an action sent again: " + answer.Reason);
+                    return;
+                }
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or HttpRequestException or OperationCanceledException)
+        {
+            Fault("could not take the seat back: " + e.Message);
+        }
+    }
+
+    private void Send(Task<Reply> request) => _ = request.ContinueWith(
+        t =>
+        {
+            if (t.IsFaulted)
+            {
+                Fault("the server could not be reached: " + t.Exception?.GetBaseException().Message);
+            }
+            else if (!t.Result.Ok)
+            {
+                Fault("the server refused: " + t.Result.Reason);
+            }
+        },
+        CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+
+    private void Fault(string problem)
+    {
+        Problem = problem;
+        Log.Warning("online match: " + problem);
+    }
+}

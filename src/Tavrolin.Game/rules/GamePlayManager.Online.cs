@@ -1,0 +1,72 @@
+using Tavrolin.Engine.Time;
+using Tavrolin.Game.Online;
+
+namespace Tavrolin.Game.Rules;
+
+// A match with seats on other machines: their throws and choices arrive through the link and are
+// played exactly as a local seat's; this machine's own go out through it. Dice always come from
+// the server then.
+public sealed partial class GamePlayManager
+{
+    /// <summary>The link of an online match; null in a match on this machine alone.</summary>
+    public ISeatLink? link;
+
+    // Set while this machine's seat is choosing: its next move is the choice to send.
+    private bool choosingOnline;
+
+    /// <summary>The online match is over for this machine: later matches are played here alone.</summary>
+    public void DetachLink()
+    {
+        link = null;
+        choosingOnline = false;
+    }
+
+    private bool IsRemoteSeat(int turnPosition) => link?.IsRemote(turnPosition) == true;
+
+    /// <summary>The throw of an online match: asked of the server for this seat, awaited for a remote one.</summary>
+    private IEnumerable<Wait?> LinkedThrow(ISeatLink online)
+    {
+        var seat = TURN_INDEX;
+        if (!online.IsRemote(seat))
+        {
+            online.Threw(seat);
+        }
+
+        int one;
+        int two;
+        while (!online.TryTakeThrow(seat, out one, out two))
+        {
+            yield return Wait.NextFrame;
+        }
+
+        DICE_ONE = one;
+        DICE_TWO = two;
+        foreach (var wait in ThrowOfCurrentValues())
+        {
+            yield return wait;
+        }
+    }
+
+    /// <summary>A remote seat's choice: waits for it, then starts it as every move starts.</summary>
+    private IEnumerable<Wait?> RemoteChoice(ISeatLink online, int seat)
+    {
+        int token;
+        int value;
+        while (!online.TryTakeMove(seat, out token, out value))
+        {
+            yield return Wait.NextFrame;
+        }
+
+        StartTokenMove(seat, token, value);
+    }
+
+    /// <summary>Called as a walk starts: a move this machine's seat chose goes to the server.</summary>
+    private void SendChoiceIfOnline(int seat, int token, int value)
+    {
+        if (choosingOnline && link is { } online)
+        {
+            choosingOnline = false;
+            online.Chose(seat, token, value);
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using Microsoft.AspNetCore.SignalR;
+using StackExchange.Redis;
+using Tavrolin.Net;
+using Tavrolin.Server.Hub;
+using Tavrolin.Server.Match;
+using Tavrolin.Server.Rooms;
+
+namespace Tavrolin.Server.Hosting;
+
+/// <summary>
+/// Builds the server: one SignalR hub at <see cref="HubNames.Path"/>, a health endpoint, rooms
+/// in this process or, with <c>--redis HOST:PORT</c>, in Redis with SignalR's Redis backplane so
+/// that several instances serve the same rooms. The standalone server and the game's own host
+/// both start it here.
+/// </summary>
+public static class ServerHost
+{
+    /// <summary>Largest message a client may send; every request fits in a few hundred bytes.</summary>
+    public const long MaxMessageBytes = 4096;
+
+    public static WebApplication Build(string[] args, Action<IServiceCollection>? configure = null)
+    {
+        var builder = WebApplication.CreateSlimBuilder(args);
+        var redisText = builder.Configuration["redis"];
+        string? redis = null;
+        if (redisText != null && (redis = RedisAddress.Parse(redisText)) == null)
+        {
+            throw new ArgumentException(RedisAddress.Usage);
+        }
+
+        var limits = new GuardLimits();
+        if (builder.Configuration["rate"] is { } rateText)
+        {
+            if (!double.TryParse(rateText, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var rate)
+                || !double.IsFinite(rate) || rate is < 1 or > 1_000_000)
+            {
+                throw new ArgumentException("--rate: messages per second per connection, from 1 to 1000000");
+            }
+
+            limits = new GuardLimits(Math.Max(limits.Burst, rate * 2), rate);
+        }
+
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = 64 * 1024;
+            kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+        });
+
+        var services = builder.Services;
+        services.AddSingleton(TimeProvider.System);
+        var roomTimes = ComebackTimes(builder.Configuration["comeback"]);
+        services.AddSingleton(roomTimes);
+        services.AddSingleton(PresenceTimes.For(roomTimes));
+        services.AddSingleton(limits);
+        services.AddSingleton<IDiceSource, SecureDice>();
+        services.AddSingleton<IMatchReferee, CoreReferee>();
+        services.AddSingleton<RoomService>();
+        services.AddSingleton<RoomBroadcast>();
+        services.AddSingleton<DropWatch>();
+        services.AddSingleton<GuardFilter>();
+
+        var signalR = services.AddSignalR(hub =>
+            {
+                hub.MaximumReceiveMessageSize = MaxMessageBytes;
+                hub.MaximumParallelInvocationsPerClient = 1;
+                hub.EnableDetailedErrors = false;
+                hub.KeepAliveInterval = TimeSpan.FromSeconds(10);
+                hub.ClientTimeoutInterval = TimeSpan.FromSeconds(30);
+                hub.AddFilter<GuardFilter>();
+            })
+            .AddJsonProtocol(json => json.PayloadSerializerOptions.TypeInfoResolverChain.Insert(0, NetJson.Default));
+
+        var health = services.AddHealthChecks();
+        if (redis != null)
+        {
+            var options = ConfigurationOptions.Parse(redis);
+            options.AbortOnConnectFail = false;
+            options.ClientName = "tavrolin";
+            services.AddSingleton<IConnectionMultiplexer>(_ => ConnectionMultiplexer.Connect(options));
+            services.AddSingleton<IRoomStore, RedisRoomStore>();
+            services.AddSingleton<IInstancePresence, RedisPresence>();
+            services.AddHostedService<OrphanSweep>();
+            signalR.AddStackExchangeRedis(backplane =>
+            {
+                backplane.Configuration = options.Clone();
+                backplane.Configuration.ChannelPrefix = RedisChannel.Literal("tavrolin");
+            });
+            health.AddCheck<RedisHealth>("redis");
+        }
+        else
+        {
+            services.AddSingleton<IRoomStore, MemoryRoomStore>();
+            services.AddSingleton<IInstancePresence, LocalPresence>();
+        }
+
+        configure?.Invoke(services);
+
+        var app = builder.Build();
+        app.UseWebSockets();
+        app.MapHub<PlayHub>(HubNames.Path);
+        app.MapHealthChecks(HubNames.HealthPath);
+        return app;
+    }
+
+    /// <summary>The value of <c>--comeback</c>: seconds a dropped player has to come back (default 60).</summary>
+    private static RoomTimes ComebackTimes(string? text)
+    {
+        if (text == null)
+        {
+            return RoomTimes.Default;
+        }
+
+        if (!double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+            || !double.IsFinite(seconds) || seconds is < 1 or > 3600)
+        {
+            throw new ArgumentException("--comeback: seconds a dropped player has to come back, from 1 to 3600");
+        }
+
+        return RoomTimes.Default with { Comeback = TimeSpan.FromSeconds(seconds) };
+    }
+}

@@ -1,0 +1,13 @@
+using Tavrolin.Server.Hosting;
+
+try
+{
+    var app = ServerHost.Build(args);
+    app.Run();
+    return 0;
+}
+catch (ArgumentException error)
+{
+    Console.Error.WriteLine(error.Message);
+    return 2;
+}

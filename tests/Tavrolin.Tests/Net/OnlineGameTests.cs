@@ -1,0 +1,155 @@
+using Tavrolin.Game.Online;
+using Tavrolin.Game.Rules;
+using Tavrolin.Game.Simulation;
+using Tavrolin.Tests.Shell;
+using Tavrolin.Tests.Simulation;
+
+namespace Tavrolin.Tests.Net;
+
+/// <summary>
+/// The real game scene, headless, plays one seat of a room on a server while bots play the
+/// others: remote throws and moves go through the board's own steps, and the board ends where
+/// the server's record ends.
+/// </summary>
+public sealed class OnlineGameTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    [Theory]
+    [InlineData(2, 0, 1)]
+    [InlineData(4, 0, 2)]
+    [InlineData(3, 1, 3)]
+    public async Task The_game_plays_its_seat_of_an_online_match_to_the_end(int seats, int gameSeat, int seed)
+    {
+        await using var server = await TestServer.StartAsync();
+        var game = new ShellFixture((ulong)seed);
+        var online = game.Host.Runtime.Scene.FindByName("OnlinePlay")!.Require<OnlinePlay>();
+        var bots = new List<PlayerBot>();
+        try
+        {
+            PlayerBot? hostBot = null;
+            if (gameSeat == 0)
+            {
+                online.Host(server.Address, seats, "Ann", 2);
+                await PumpUntil(game, () => online.Code.Length > 0);
+            }
+            else
+            {
+                hostBot = new PlayerBot(server.Address, seed);
+                bots.Add(hostBot);
+                Assert.True((await hostBot.CreateAsync(seats, "Host", 1)).Ok);
+                online.Join(server.Address, hostBot.Code.ToLowerInvariant(), "Ann");
+                await PumpUntil(game, () => online.Code.Length > 0);
+                Assert.Equal(gameSeat, online.Seat);
+            }
+
+            var code = online.Code;
+            while (bots.Count < seats - 1)
+            {
+                var bot = new PlayerBot(server.Address, seed * 10 + bots.Count);
+                bots.Add(bot);
+                Assert.True((await bot.JoinAsync(code, $"Bot {bots.Count}")).Ok);
+            }
+
+            if (hostBot != null)
+            {
+                Assert.True((await hostBot.Client.StartAsync()).Ok);
+            }
+            else
+            {
+                await PumpUntil(game, () => online.Room?.Seats.All(s => s.Taken) == true);
+                online.StartMatch();
+            }
+
+            await PumpUntil(game, () => online.Playing);
+            var pilot = new Autopilot(game.Host.Runtime, (ulong)seed);
+            await PumpUntil(game, () => game.Find("WinnerPanel").IsShownInTree, () => pilot.Step(), () =>
+                $"bots at {string.Join(",", bots.Select(b => b.Version))}, server waits {bots[0].Seen[^1].Next.Awaits} {bots[0].Seen[^1].Next.Seat}, link: {(GamePlayManager.instance.link as OnlineSeatLink)?.Problem}, turn {GamePlayManager.TURN_INDEX}, dice [{string.Join(",", GamePlayManager.instance.diceStoreInList)}], taps {pilot.Taps}, game tokens {string.Join("|", Enumerable.Range(0, seats).Select(p => string.Join(",", Enumerable.Range(0, 4).Select(t => GamePlayManager.instance.Token(p, t).tokenLocalIndex))))}, last steps {string.Join(" / ", bots[0].Seen.TakeLast(4).Select(st => $"{st.Version} s{st.Seat} {st.Kind} {st.Die1}{st.Die2} {st.Token}:{st.Value} -> {st.Events.LastOrDefault()}"))}, faults {string.Join(";", bots.SelectMany(b => b.Faults))}, {string.Join(";", game.Host.Runtime.Faults.Select(f => f.Message))}");
+
+            await Task.WhenAll(bots.Select(b => b.Finished)).WaitAsync(Limit);
+            var record = string.Join('\n', bots[0].Seen.SelectMany(s => s.Events));
+            var replay = RecordChecker.Replay(record);
+            Assert.True(replay.Problems.Count == 0, string.Join('\n', replay.Problems.Take(10)));
+            var match = Assert.Single(replay.Matches.Values);
+            var rules = GamePlayManager.instance;
+            for (var p = 0; p < seats; p++)
+            {
+                Assert.Equal(match.LastRecordedTokens[p], Enumerable.Range(0, 4).Select(t => rules.Token(p, t).tokenLocalIndex).ToArray());
+                Assert.StartsWith(p == gameSeat ? "Ann" : p == 0 ? "Host" : "Bot", rules.Seat(p).playerName, StringComparison.Ordinal);
+            }
+
+            Assert.Contains(game.Host.Audio.Played, c => c.Clip == "dice");
+            Assert.Empty(game.Host.Runtime.Faults);
+        }
+        finally
+        {
+            online.Leave();
+            foreach (var bot in bots)
+            {
+                await bot.DisposeAsync();
+            }
+        }
+    }
+
+    [RedisFact]
+    public async Task The_game_takes_its_seat_back_by_itself_when_its_server_restarts_mid_match()
+    {
+        using var redis = await RedisProcess.StartAsync();
+        var first = await ServerProcess.StartAsync("--redis", redis.Address);
+        var address = first.Address;
+        var game = new ShellFixture(4);
+        var online = game.Host.Runtime.Scene.FindByName("OnlinePlay")!.Require<OnlinePlay>();
+        var bot = new PlayerBot(address, 40);
+        ServerProcess? second = null;
+        try
+        {
+            online.Host(address, 2, "Ann", 0);
+            await PumpUntil(game, () => online.Code.Length > 0, null, () => "hosting: " + online.Status);
+            Assert.True((await bot.JoinAsync(online.Code, "Bo")).Ok);
+            await PumpUntil(game, () => online.Room?.Seats.All(s => s.Taken) == true, null, () => "seating: " + online.Status);
+            online.StartMatch();
+            await PumpUntil(game, () => online.Playing, null, () => "starting: " + online.Status);
+            var pilot = new Autopilot(game.Host.Runtime, 4);
+            await PumpUntil(game, () => bot.Version >= 30, () => pilot.Step(), () => $"bot at {bot.Version}");
+
+            first.Kill();
+            first.Dispose();
+            second = await ServerProcess.StartOnAsync(address.Port, "--redis", redis.Address);
+            Assert.True((await bot.ResumeAsync(address)).Ok);
+            await PumpUntil(game, () => game.Find("WinnerPanel").IsShownInTree, () => pilot.Step(), () =>
+                $"bot at {bot.Version}, server waits {bot.Seen[^1].Next.Awaits} {bot.Seen[^1].Next.Seat}, bot faults {string.Join(";", bot.Faults)}, link: {(GamePlayManager.instance.link as OnlineSeatLink)?.Problem}, status {online.Status}, link room v{online.Room?.Version}, board turn {GamePlayManager.TURN_INDEX} dice [{string.Join(",", GamePlayManager.instance.diceStoreInList)}], room seats {string.Join(",", online.Room?.Seats.Select(s => s.Connected) ?? [])}");
+
+            await bot.Finished.WaitAsync(Limit);
+            var replay = RecordChecker.Replay(string.Join('\n', bot.Seen.SelectMany(s => s.Events)));
+            Assert.True(replay.Problems.Count == 0, string.Join('\n', replay.Problems.Take(10)));
+            var match = Assert.Single(replay.Matches.Values);
+            for (var p = 0; p < 2; p++)
+            {
+                Assert.Equal(match.LastRecordedTokens[p], Enumerable.Range(0, 4).Select(t => GamePlayManager.instance.Token(p, t).tokenLocalIndex).ToArray());
+            }
+        }
+        finally
+        {
+            online.Leave();
+            await bot.DisposeAsync();
+            second?.Dispose();
+        }
+    }
+
+    /// <summary>Runs the game's frames while the network works in real time.</summary>
+    private static async Task PumpUntil(ShellFixture game, Func<bool> done, Action? eachFrame = null, Func<string>? describe = null)
+    {
+        var until = DateTime.UtcNow + Limit;
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < until, "the online match did not get there in time: " + describe?.Invoke());
+            for (var i = 0; i < 30 && !done(); i++)
+            {
+                game.Host.Frame();
+                eachFrame?.Invoke();
+            }
+
+            await Task.Delay(1);
+        }
+    }
+}
