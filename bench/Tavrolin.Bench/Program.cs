@@ -4,10 +4,16 @@ using Tavrolin.Bench;
 using Tavrolin.Game.Shell;
 
 // Simulated matches per second on one core, for 2, 3 and 4 seats, with the match record off and on.
-// Usage: dotnet run -c Release --project bench/Tavrolin.Bench [-- SECONDS_PER_ROW [ROUNDS]]
+// Then the rules core alone (see CoreBench). Add "core" as a third argument to run only that part.
+// Usage: dotnet run -c Release --project bench/Tavrolin.Bench [-- SECONDS_PER_ROW [ROUNDS [core]]]
 var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 2.0;
 var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
 var core = PinToOneCore();
+if (args.Length > 2 && args[2] == "core")
+{
+    CoreBench.Report(seconds, rounds);
+    return;
+}
 
 var rows = new List<SimulationBench>();
 foreach (var (mode, seats) in new[] { (PlayerModeSelection.cpu, 2), (PlayerModeSelection.local, 2), (PlayerModeSelection.local, 3), (PlayerModeSelection.cpu, 4), (PlayerModeSelection.local, 4) })
@@ -39,6 +45,8 @@ foreach (var row in rows)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{(row.Mode == PlayerModeSelection.cpu ? "cpu" : "local"),-6} {row.Seats,5}  {(row.Record ? "on" : "off"),-6} {best.MatchesPerSecond,10:0.0} {best.ThrowsPerMatch,14:0.0} {best.RecordBytesPerMatch,20:0}"));
 }
+
+CoreBench.Report(seconds, rounds);
 
 // The last core is the one least likely to be shared with the rest of the machine's work.
 static string PinToOneCore()

@@ -23,7 +23,9 @@ internal sealed class SimulationCommand
 
     public Option<string?> Record { get; } = new("--record") { HelpName = "FILE", Description = "With --simulate: write the match record (JSON Lines) to FILE" };
 
-    public IEnumerable<Option> All => [Simulate, Mode, Seats, Colour, Match, Record];
+    public Option<string> Engine { get; } = new("--engine") { HelpName = "scene|core", Description = "With --simulate: play on the full game (scene) or on the rules alone (core); both write the same record", DefaultValueFactory = _ => "scene" };
+
+    public IEnumerable<Option> All => [Simulate, Mode, Seats, Colour, Match, Record, Engine];
 
     public bool IsRequested(ParseResult parsed) => parsed.GetValue(Simulate) != null;
 
@@ -58,6 +60,12 @@ internal sealed class SimulationCommand
             Seed = seed ?? (ulong)Random.Shared.NextInt64(),
             Match = parsed.GetValue(Match),
         };
+        var engine = parsed.GetValue(Engine)?.ToLowerInvariant();
+        if (engine is not ("scene" or "core"))
+        {
+            problems.Add($"unknown engine '{engine}': expected scene or core");
+        }
+
         problems.AddRange(options.Problems());
         if (problems.Count > 0)
         {
@@ -70,7 +78,7 @@ internal sealed class SimulationCommand
         {
             using var record = recordPath == null ? null : new FileStream(recordPath, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
             var clock = Stopwatch.StartNew();
-            var summary = new MatchSimulator(options, record).Run();
+            var summary = engine == "core" ? new CoreMatchSimulator(options, record).Run() : new MatchSimulator(options, record).Run();
             var elapsed = clock.Elapsed.TotalSeconds;
             Console.Write(summary.Format(elapsed));
             return summary.AllEnded ? 0 : 1;

@@ -1,0 +1,85 @@
+using Tavrolin.Engine.Platform;
+using Tavrolin.Game.Setup;
+using Tavrolin.Game.Shell;
+using Tavrolin.Rules;
+
+namespace Tavrolin.Game.Simulation;
+
+/// <summary>
+/// Plays the same matches as <see cref="MatchSimulator"/> on the rules alone: no scene, no host.
+/// The dice come from the match's dice seed, the computer seats choose by the Classic criteria,
+/// the person's seats by <see cref="CoreAutopilot"/>, and game time advances by the board's fixed
+/// pauses, so the record is the one the full game writes for the same seed.
+/// </summary>
+public sealed class CoreMatchSimulator
+{
+    private readonly SimulationOptions options;
+    private readonly CoreRecordWriter? writer;
+    private readonly RecordStart start;
+
+    /// <param name="options">What to play.</param>
+    /// <param name="record">Where the match record goes, or null for none.</param>
+    public CoreMatchSimulator(SimulationOptions options, Stream? record = null)
+    {
+        var problems = options.Problems();
+        if (problems.Count > 0)
+        {
+            throw new ArgumentException(string.Join("; ", problems), nameof(options));
+        }
+
+        this.options = options;
+        writer = record == null ? null : new CoreRecordWriter(record);
+        var names = new string[options.Seats];
+        for (var p = 0; p < names.Length; p++)
+        {
+            names[p] = BoardSetUP.DefaultSeatName(options.Mode, options.Seats, p, Track.BoardSeatOf(options.Seats, p));
+        }
+
+        start = new RecordStart(options.Mode == PlayerModeSelection.cpu ? "cpu" : "local", options.Colour, names);
+    }
+
+    /// <summary>Plays the run (or its one chosen match) and sums it up.</summary>
+    public SimulationSummary Run()
+    {
+        var summary = new SimulationSummary(options);
+        var first = options.Match ?? 1;
+        var last = options.Match ?? options.Count;
+        for (var i = first; i <= last; i++)
+        {
+            summary.Add(PlayMatch(i));
+        }
+
+        return summary;
+    }
+
+    /// <summary>Plays match <paramref name="index"/> (1-based) of the run.</summary>
+    public MatchResult PlayMatch(int index)
+    {
+        var seed = MatchSeeds.ForMatch(options.Seed, index);
+        writer?.BeginMatch(index, start);
+        var play = new CorePlay(writer, new CoreAutopilot(MatchSeeds.ForAutopilot(seed)), new RandomSource(seed));
+        var state = MatchState.New(options.Seats, options.Colour, options.Mode == PlayerModeSelection.cpu);
+        var stuck = play.Run(ref state, options.MaxGameSeconds);
+        var order = new int[state.SeatCount];
+        var ended = state.Phase == MatchPhase.Over;
+        if (ended)
+        {
+            state.Ranking(order);
+        }
+
+        return new MatchResult
+        {
+            Index = index,
+            Seed = seed,
+            Stuck = stuck,
+            Throws = play.Throws,
+            Exits = play.Exits,
+            Moves = play.Moves,
+            Captures = play.Captures,
+            WallsBuilt = play.WallsBuilt,
+            Punishments = play.Punishments,
+            GameSeconds = play.Now,
+            Order = ended ? order : [],
+        };
+    }
+}

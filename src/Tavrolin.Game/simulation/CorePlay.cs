@@ -1,0 +1,127 @@
+using Tavrolin.Engine.Platform;
+using Tavrolin.Rules;
+
+namespace Tavrolin.Game.Simulation;
+
+/// <summary>
+/// One match played on the rules with the board's timing: a computer seat throws 1 second after
+/// its turn starts, a throw settles after 1.2 seconds, a walk takes 0.15 seconds a square and is
+/// followed by 1 second, a nest exit by 0.1 second. It counts what happens and hands every event,
+/// with its time, to the record.
+/// </summary>
+internal sealed class CorePlay(CoreRecordWriter? writer, CoreAutopilot autopilot, RandomSource dice) : IMatchEvents
+{
+    // The walk's pause per square is a float on the board; the clock adds it as that double.
+    private const double StepSeconds = 0.15f;
+    private const double ThrowSeconds = 1.2;
+    private const double ComputerThrowDelay = 1;
+    private const double AfterWalk = 1;
+    private const double AfterExit = 0.1;
+
+    public double Now { get; private set; }
+
+    public int Throws { get; private set; }
+
+    public int Exits { get; private set; }
+
+    public int Moves { get; private set; }
+
+    public int Captures { get; private set; }
+
+    public int WallsBuilt { get; private set; }
+
+    public int Punishments { get; private set; }
+
+    /// <summary>Plays until the match is decided; the reason when it is not within the game-time limit.</summary>
+    public string? Run(ref MatchState s, double maxGameSeconds)
+    {
+        var listener = this;
+        while (true)
+        {
+            var d = MatchRules.Decide(s);
+            MatchAction action;
+            switch (d.Kind)
+            {
+                case DecisionKind.Over:
+                    return null;
+                case DecisionKind.Throw:
+                    if (Now > maxGameSeconds)
+                    {
+                        return "no end within the game-time limit";
+                    }
+
+                    if (s.Kind(d.Seat) == SeatKind.Computer)
+                    {
+                        Now += ComputerThrowDelay;
+                    }
+                    else
+                    {
+                        autopilot.TapDice();
+                    }
+
+                    var one = dice.Range(1, 7);
+                    action = MatchAction.Throw(one, dice.Range(1, 7));
+                    break;
+                case DecisionKind.Choose:
+                    var moves = d.Moves;
+                    action = s.Kind(d.Seat) == SeatKind.Computer ? ClassicChooser.Action(s, moves) : autopilot.Choose(s, moves);
+                    break;
+                default:
+                    action = d.Forced;
+                    break;
+            }
+
+            var refused = MatchRules.Apply(ref s, d, action, ref listener);
+            if (refused != null)
+            {
+                throw new InvalidOperationException(refused);
+            }
+
+            switch (d.Kind)
+            {
+                case DecisionKind.Throw:
+                    Now += ThrowSeconds;
+                    break;
+                case DecisionKind.LeaveNest:
+                    Now += AfterExit;
+                    break;
+                case DecisionKind.BreakWall or DecisionKind.Move or DecisionKind.Choose when s.Phase == MatchPhase.Play:
+                    Now += AfterWalk;
+                    break;
+            }
+        }
+    }
+
+    public void On(in MatchEvent e, in MatchState state)
+    {
+        writer?.Write(e, state, Now);
+        autopilot.Observe(e);
+        switch (e.Kind)
+        {
+            case EventKind.Throw:
+                Throws++;
+                break;
+            case EventKind.Exit:
+                Exits++;
+                break;
+            case EventKind.Move:
+                Moves++;
+                for (var i = 0; i < e.Value; i++)
+                {
+                    // The walk: what follows in this step happens on arrival.
+                    Now += StepSeconds;
+                }
+
+                break;
+            case EventKind.Capture:
+                Captures++;
+                break;
+            case EventKind.Punish:
+                Punishments++;
+                break;
+            case EventKind.PairFormed when e.Square <= Track.LastRingSquare:
+                WallsBuilt++;
+                break;
+        }
+    }
+}

@@ -1,0 +1,184 @@
+namespace Tavrolin.Rules;
+
+/// <summary>Which of the Classic computer's criteria decided a choice.</summary>
+public enum ClassicReason : byte
+{
+    Capture,
+    Wall,
+    Threatened,
+    Advance,
+}
+
+/// <summary>
+/// The Classic computer's choice among the movable tokens, in order of preference: capture, build
+/// a wall, move a threatened token, move the most advanced token. It plays the chosen entry's
+/// first value, also when the sum of both values met the criterion.
+/// </summary>
+public static class ClassicChooser
+{
+    private const int LastExposedLocal = 62;
+
+    /// <summary>The entry of <paramref name="moves"/> the computer moves, and the criterion that chose it.</summary>
+    public static int Choose(in MatchState s, in MoveList moves, out ClassicReason reason)
+    {
+        var p = s.Turn;
+        var k = Capture(s, p, moves);
+        if (k != -1)
+        {
+            reason = ClassicReason.Capture;
+            return k;
+        }
+
+        k = Wall(s, p, moves);
+        if (k != -1)
+        {
+            reason = ClassicReason.Wall;
+            return k;
+        }
+
+        k = Threatened(s, p, moves);
+        if (k != -1)
+        {
+            reason = ClassicReason.Threatened;
+            return k;
+        }
+
+        reason = ClassicReason.Advance;
+        return MostAdvanced(s, p, moves);
+    }
+
+    /// <summary>The move the computer makes for a choice: the chosen entry's token and first value.</summary>
+    public static MatchAction Action(in MatchState s, in MoveList moves)
+    {
+        var k = Choose(s, moves, out _);
+        return MatchAction.Move(moves.Token(k), moves.Value(k, 0));
+    }
+
+    /// <summary>The first entry whose first value, or the sum of its first two, lands on a lone opponent off the safe squares and walls.</summary>
+    public static int Capture(in MatchState s, int p, in MoveList moves)
+    {
+        var k0 = s.BoardSeat(p);
+        for (var k = 0; k < moves.Count; k++)
+        {
+            var l = s.Local(p, moves.Token(k));
+            var sum = 0;
+            var sums = Math.Min(moves.ValueCount(k), 2);
+            for (var n = 0; n < sums; n++)
+            {
+                sum += moves.Value(k, n);
+                var e = l + sum;
+                if (e > Track.LastPairLocal)
+                {
+                    continue;
+                }
+
+                var q = Track.Square(k0, e);
+                if (s.AnyOtherOn(q, p) && !Track.IsSafe(q) && !s.IsWall(q))
+                {
+                    return k;
+                }
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The first entry that would land on the square of a listed token.</summary>
+    public static int Wall(in MatchState s, int p, in MoveList moves)
+    {
+        var k0 = s.BoardSeat(p);
+        for (var k = 0; k < moves.Count; k++)
+        {
+            var l = s.Local(p, moves.Token(k));
+            var sum = 0;
+            var sums = Math.Min(moves.ValueCount(k), 2);
+            for (var n = 0; n < sums; n++)
+            {
+                sum += moves.Value(k, n);
+                var e = l + sum;
+                if (e > Track.LastPairLocal)
+                {
+                    continue;
+                }
+
+                var q = Track.Square(k0, e);
+                for (var j = 0; j < moves.Count; j++)
+                {
+                    if (s.Square(p, moves.Token(j)) == q)
+                    {
+                        return k;
+                    }
+                }
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// While a listed token stands on another seat's start square: the first entry that is that
+    /// token or stands exposed (off the safe squares, not in a wall, not yet near home); else -1.
+    /// </summary>
+    public static int Threatened(in MatchState s, int p, in MoveList moves)
+    {
+        var onStart = OnOpponentStart(s, p, moves);
+        if (onStart == -1)
+        {
+            return -1;
+        }
+
+        for (var k = 0; k < moves.Count; k++)
+        {
+            var t = moves.Token(k);
+            var g = s.Square(p, t);
+            var exposed = !Track.IsSafe(g) && s.Local(p, t) <= LastExposedLocal && !s.IsWall(g);
+            if (k == onStart || exposed)
+            {
+                return k;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The first entry, seat by seat in turn order, whose token stands on that seat's start square.</summary>
+    public static int OnOpponentStart(in MatchState s, int p, in MoveList moves)
+    {
+        for (var q = 0; q < s.SeatCount; q++)
+        {
+            if (q == p)
+            {
+                continue;
+            }
+
+            var start = Track.StartSquare(s.BoardSeat(q));
+            for (var k = 0; k < moves.Count; k++)
+            {
+                if (s.Square(p, moves.Token(k)) == start)
+                {
+                    return k;
+                }
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The entry whose token has come furthest; the earlier entry on a tie.</summary>
+    public static int MostAdvanced(in MatchState s, int p, in MoveList moves)
+    {
+        var best = 0;
+        var bestLocal = s.Local(p, moves.Token(0));
+        for (var k = 1; k < moves.Count; k++)
+        {
+            var local = s.Local(p, moves.Token(k));
+            if (local > bestLocal)
+            {
+                best = k;
+                bestLocal = local;
+            }
+        }
+
+        return best;
+    }
+}

@@ -1,0 +1,50 @@
+namespace Tavrolin.Rules;
+
+/// <summary>
+/// The answer of <see cref="MatchRules.Decide"/>: one kind, the seat, and for the kinds that name
+/// a move its token and value; a choice carries the list to choose from.
+/// </summary>
+public readonly struct Decision
+{
+    internal Decision(DecisionKind kind, int seat, int token = -1, int value = 0, bool clearsWallBreak = false, in MoveList moves = default)
+    {
+        Kind = kind;
+        Seat = seat;
+        Token = token;
+        Value = value;
+        ClearsWallBreak = clearsWallBreak;
+        Moves = moves;
+    }
+
+    public DecisionKind Kind { get; }
+
+    /// <summary>Turn position of the seat to move (-1 before the first turn).</summary>
+    public int Seat { get; }
+
+    /// <summary>The token of a forced move, nest exit or punishment; -1 otherwise.</summary>
+    public int Token { get; }
+
+    /// <summary>The value of a forced move.</summary>
+    public int Value { get; }
+
+    /// <summary>Listing the moves used up the wall-break marker (a value was withheld from the opened wall's partner).</summary>
+    internal bool ClearsWallBreak { get; }
+
+    /// <summary>The movable tokens: the list of a choice, or the list a forced move came from.</summary>
+    public MoveList Moves { get; }
+
+    /// <summary>The decision needs no input: the action that carries it out (everything but a throw or a choice).</summary>
+    public bool IsForced => Kind is not (DecisionKind.Throw or DecisionKind.Choose or DecisionKind.Over);
+
+    /// <summary>The action of a forced decision.</summary>
+    public MatchAction Forced => Kind switch
+    {
+        DecisionKind.BreakWall or DecisionKind.Move => MatchAction.Move(Token, Value),
+        DecisionKind.HandOver => MatchAction.HandOver,
+        DecisionKind.Punish => MatchAction.Punish,
+        DecisionKind.LeaveNest => MatchAction.LeaveNest,
+        DecisionKind.DropBonus => MatchAction.DropBonus,
+        DecisionKind.Pass => MatchAction.Pass,
+        _ => throw new InvalidOperationException($"a {Kind} needs input"),
+    };
+}

@@ -1,0 +1,246 @@
+namespace Tavrolin.Rules;
+
+/// <summary>
+/// The rules as pure functions over a <see cref="MatchState"/>: <see cref="Decide"/> says what the
+/// seat to move must or may do, <see cref="Apply{TEvents}(ref MatchState, in Decision, MatchAction, ref TEvents)"/>
+/// carries one action out and reports its events. No clock, no randomness, no allocation.
+/// </summary>
+public static partial class MatchRules
+{
+    /// <summary>What the seat to move must or may do in <paramref name="s"/>.</summary>
+    public static Decision Decide(in MatchState s)
+    {
+        var p = s.Turn;
+        switch (s.Phase)
+        {
+            case MatchPhase.HandOver:
+                return new Decision(DecisionKind.HandOver, p);
+            case MatchPhase.Throw:
+                return new Decision(DecisionKind.Throw, p);
+            case MatchPhase.Punish:
+                return new Decision(DecisionKind.Punish, p, LeadingToken(s, p));
+            case MatchPhase.Over:
+                return new Decision(DecisionKind.Over, p);
+        }
+
+        var breaker = WallToBreak(s, p);
+        if (breaker != -1)
+        {
+            return new Decision(DecisionKind.BreakWall, p, breaker, s.Die(0));
+        }
+
+        if (FiveAvailable(s, out _) && !s.IsWall(Track.StartSquare(s.BoardSeat(p))) && FirstInNest(s, p) is var nest and not -1)
+        {
+            return new Decision(DecisionKind.LeaveNest, p, nest);
+        }
+
+        var bonus = HasPendingBonus(s);
+        var moves = ListMoves(s, p, bonus, out var clears);
+        if (moves.Count == 0)
+        {
+            return new Decision(bonus ? DecisionKind.DropBonus : DecisionKind.Pass, p, clearsWallBreak: clears);
+        }
+
+        if (MovesAtOnce(s, p, moves))
+        {
+            return new Decision(DecisionKind.Move, p, moves.Token(0), moves.Value(0, 0), clears, moves);
+        }
+
+        return new Decision(DecisionKind.Choose, p, clearsWallBreak: clears, moves: moves);
+    }
+
+    /// <summary>A move of a token from local index <paramref name="from"/> by <paramref name="value"/> is allowed for the seat to move.</summary>
+    public static bool IsMoveAllowed(in MatchState s, int from, int value)
+    {
+        var p = s.Turn;
+        var e = from + value;
+        return e <= Track.Home
+            && !IsWallOnWay(s, p, from, e)
+            && !IsOpponentOnSafeSquare(s, p, e)
+            && !IsTwoTokenLimit(s, p, e);
+    }
+
+    // A lone token with one value, or every listed token on the first one's square.
+    private static bool MovesAtOnce(in MatchState s, int p, in MoveList moves)
+    {
+        if (moves.Count == 1)
+        {
+            return moves.ValueCount(0) < 2;
+        }
+
+        var first = s.Local(p, moves.Token(0));
+        for (var k = 1; k < moves.Count; k++)
+        {
+            if (s.Local(p, moves.Token(k)) != first)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static MoveList ListMoves(in MatchState s, int p, bool bonus, out bool clearsWallBreak)
+    {
+        var moves = default(MoveList);
+        var marker = s.WallBreak;
+        clearsWallBreak = false;
+        var tried = bonus ? 1 : s.DiceCount;
+        for (var t = 0; t < 4; t++)
+        {
+            var local = s.Local(p, t);
+            if (local == -1)
+            {
+                continue;
+            }
+
+            moves.BeginEntry(t);
+            for (var i = 0; i < tried; i++)
+            {
+                var v = s.Die(i);
+                if (!IsMoveAllowed(s, local, v))
+                {
+                    continue;
+                }
+
+                if (marker != -1 && marker == local)
+                {
+                    // The partner left in an opened wall may not follow with the same double.
+                    marker = -1;
+                    clearsWallBreak = true;
+                }
+                else
+                {
+                    moves.AddValue(v);
+                }
+            }
+
+            moves.DropEmptyEntry();
+        }
+
+        return moves;
+    }
+
+    // After an unplayed double: the lower token of the first pair on the ring that can move by it.
+    private static int WallToBreak(in MatchState s, int p)
+    {
+        if (s.DiceCount != 2 || s.Die(0) != s.Die(1))
+        {
+            return -1;
+        }
+
+        var v = s.Die(0);
+        for (var t = 0; t < 4; t++)
+        {
+            var local = s.Local(p, t);
+            if (local == -1 || local > Track.LastRingLocal || local + v > Track.Home)
+            {
+                continue;
+            }
+
+            var paired = System.Numerics.BitOperations.PopCount((uint)s.OwnAt(local, p)) >= 2;
+            if (paired && !IsWallOnWay(s, p, local, local + v) && !IsOpponentOnSafeSquare(s, p, local + v))
+            {
+                return t;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>A five is in the dice list, or the list is two dice making five (<paramref name="bothDice"/>).</summary>
+    internal static bool FiveAvailable(in MatchState s, out bool bothDice)
+    {
+        bothDice = false;
+        if (s.DiceContains(Track.NestExitValue))
+        {
+            return true;
+        }
+
+        bothDice = s.DiceCount == 2 && s.Die(0) + s.Die(1) == Track.NestExitValue;
+        return bothDice;
+    }
+
+    private static int FirstInNest(in MatchState s, int p)
+    {
+        for (var t = 0; t < 4; t++)
+        {
+            if (s.Local(p, t) == -1)
+            {
+                return t;
+            }
+        }
+
+        return -1;
+    }
+
+    private static bool HasPendingBonus(in MatchState s) => s.DiceContains(Track.CaptureBonus) || s.DiceContains(Track.HomeBonus);
+
+    // A wall on local indices from + 1 .. to of the seat's path, whatever its colour. Walls stand
+    // on the ring only, where local index i of board seat k is square (17k + i) mod 68.
+    private static bool IsWallOnWay(in MatchState s, int p, int from, int to)
+    {
+        var last = Math.Min(to, Track.LastRingLocal);
+        if (last <= from || !s.AnyWall)
+        {
+            return false;
+        }
+
+        var start = Track.StartSquare(s.BoardSeat(p));
+        var walls = s.WallBits;
+        while (walls != 0)
+        {
+            var square = (int)UInt128.TrailingZeroCount(walls);
+            walls &= walls - 1;
+            var local = square >= start ? square - start : square - start + 68;
+            if (local > from && local <= last)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The square at local index e is safe and a token of another seat stands on it.
+    private static bool IsOpponentOnSafeSquare(in MatchState s, int p, int e)
+    {
+        if (e > Track.LastRingLocal)
+        {
+            return false;
+        }
+
+        var square = Track.Square(s.BoardSeat(p), e);
+        return Track.IsSafe(square) && s.AnyOtherOn(square, p);
+    }
+
+    // Two of the seat's tokens already stand on local index e (the home square takes any number).
+    private static bool IsTwoTokenLimit(in MatchState s, int p, int e)
+    {
+        if (e > Track.LastPairLocal)
+        {
+            return false;
+        }
+
+        return System.Numerics.BitOperations.PopCount((uint)s.OwnAt(e, p)) >= 2;
+    }
+
+    // The seat's most advanced token that is not home; token 0 when every such token is in the nest.
+    internal static int LeadingToken(in MatchState s, int p)
+    {
+        var result = 0;
+        var first = s.Local(p, 0);
+        var best = first <= Track.LastPairLocal ? first : -2;
+        for (var t = 1; t < 4; t++)
+        {
+            var local = s.Local(p, t);
+            if (local > best && local <= Track.LastPairLocal)
+            {
+                result = t;
+                best = local;
+            }
+        }
+
+        return result;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Runtime.Intrinsics;
+
+namespace Tavrolin.Rules;
+
+// The changes the rules make; nothing outside this assembly writes a state except by loading one.
+public partial struct MatchState
+{
+    internal int TurnValue { readonly get => turn; set => turn = (sbyte)value; }
+
+    internal int DoublesValue { readonly get => doubles; set => doubles = (byte)value; }
+
+    internal bool RepeatValue { readonly get => repeat; set => repeat = value; }
+
+    internal int WallBreakValue { readonly get => wallBreak; set => wallBreak = (sbyte)value; }
+
+    internal bool GameOverValue { readonly get => gameOver; set => gameOver = value; }
+
+    internal MatchPhase PhaseValue { readonly get => phase; set => phase = value; }
+
+    internal void SetLocal(int seat, int token, int local)
+    {
+        locals[seat * 4 + token] = (sbyte)local;
+        squares[seat * 4 + token] = (sbyte)Track.SquareOrNest(boardSeats[seat], local);
+    }
+
+    /// <summary>Bit 4p + t for every token of a seat other than <paramref name="exceptSeat"/> on the square.</summary>
+    internal readonly int OthersOn(int square, int exceptSeat) => TokensOnMask(square) & ~(0xF << (exceptSeat * 4));
+
+    /// <summary>Bit t for every token of <paramref name="seat"/> on the square.</summary>
+    internal readonly int OwnOn(int square, int seat) => (TokensOnMask(square) >> (seat * 4)) & 0xF;
+
+    /// <summary>Bit t for every token of <paramref name="seat"/> at local index <paramref name="local"/>.</summary>
+    internal readonly int OwnAt(int local, int seat)
+    {
+        var all = Vector128.Equals(Vector128.Create((ReadOnlySpan<sbyte>)locals), Vector128.Create((sbyte)local)).ExtractMostSignificantBits();
+        return (int)(all >> (seat * 4)) & 0xF;
+    }
+
+    // Seats beyond the match keep every token at -1, so they never match a square.
+    private readonly int TokensOnMask(int square) =>
+        (int)Vector128.Equals(Vector128.Create((ReadOnlySpan<sbyte>)squares), Vector128.Create((sbyte)square)).ExtractMostSignificantBits();
+
+    private void EmptyNests()
+    {
+        for (var i = 0; i < 16; i++)
+        {
+            locals[i] = -1;
+            squares[i] = -1;
+        }
+    }
+
+    internal void SetWon(int seat) => won |= (byte)(1 << seat);
+
+    internal readonly int WonCount => System.Numerics.BitOperations.PopCount(won);
+
+    internal void AddFinished(int seat) => finished[finishedCount++] = (byte)seat;
+
+    internal readonly bool DiceContains(int value)
+    {
+        for (var i = 0; i < diceCount; i++)
+        {
+            if (dice[i] == value)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void AddDie(int value)
+    {
+        if (diceCount == MaxDice)
+        {
+            throw new InvalidOperationException("the dice list is full");
+        }
+
+        dice[diceCount++] = (byte)value;
+    }
+
+    internal void InsertFront(int value)
+    {
+        if (diceCount == MaxDice)
+        {
+            throw new InvalidOperationException("the dice list is full");
+        }
+
+        for (var i = diceCount; i > 0; i--)
+        {
+            dice[i] = dice[i - 1];
+        }
+
+        dice[0] = (byte)value;
+        diceCount++;
+    }
+
+    /// <summary>Removes the first occurrence of <paramref name="value"/>; false when there is none.</summary>
+    internal bool RemoveDie(int value)
+    {
+        for (var i = 0; i < diceCount; i++)
+        {
+            if (dice[i] != value)
+            {
+                continue;
+            }
+
+            for (var j = i + 1; j < diceCount; j++)
+            {
+                dice[j - 1] = dice[j];
+            }
+
+            diceCount--;
+            return true;
+        }
+
+        return false;
+    }
+
+    internal void ClearDice() => diceCount = 0;
+
+    internal void SetWall(int square, bool standing)
+    {
+        if (square < 64)
+        {
+            ringWalls = standing ? ringWalls | 1UL << square : ringWalls & ~(1UL << square);
+        }
+        else
+        {
+            ringWallsHigh = standing ? ringWallsHigh | 1U << (square - 64) : ringWallsHigh & ~(1U << (square - 64));
+        }
+    }
+
+    internal void SetHomePair(int square, bool standing) =>
+        homePairs = standing ? homePairs | 1U << (square - 68) : homePairs & ~(1U << (square - 68));
+
+    internal readonly bool AnyOtherOn(int square, int exceptSeat) => square >= 0 && OthersOn(square, exceptSeat) != 0;
+
+    // For loading: a state with its seats set and everything else empty.
+    internal static MatchState Blank(int seats)
+    {
+        var s = new MatchState { seatCount = (byte)seats, turn = -1, wallBreak = -1 };
+        s.EmptyNests();
+        return s;
+    }
+
+    internal void SetSeat(int seat, int boardSeat, int colour, SeatKind kind)
+    {
+        boardSeats[seat] = (byte)boardSeat;
+        colours[seat] = (byte)colour;
+        kinds[seat] = (byte)kind;
+    }
+}

@@ -1,0 +1,189 @@
+namespace Tavrolin.Rules;
+
+/// <summary>
+/// Everything the rules depend on, as one small value (about 80 bytes, no references): copy it to
+/// try a future, keep it to save a match. Seats are turn positions 0..SeatCount-1; tokens 0..3;
+/// local indices -1 (nest) .. 71 (home) on the seat's own path; squares are global positions.
+/// Change it only through <see cref="MatchRules"/>.
+/// </summary>
+public partial struct MatchState
+{
+    public const int MaxDice = 8;
+
+    private Bytes4 boardSeats;
+    private Bytes4 colours;
+    private Bytes4 kinds;
+    private Locals16 locals;
+    private Locals16 squares;
+    private Bytes8 dice;
+    private Bytes4 finished;
+    private ulong ringWalls;
+    private uint homePairs;
+    private uint ringWallsHigh;
+    private byte seatCount;
+    private byte diceCount;
+    private byte finishedCount;
+    private byte won;
+    private sbyte turn;
+    private byte doubles;
+    private sbyte wallBreak;
+    private bool repeat;
+    private bool gameOver;
+    private MatchPhase phase;
+
+    /// <summary>A match about to start: every token in its nest, the first hand-over pending.</summary>
+    /// <param name="seats">2, 3 or 4 seats; two seats play at board seats 0 and 2.</param>
+    /// <param name="colour">The colour number (0..3) worn by board seat 0; board seat k wears (colour + k) mod 4.</param>
+    /// <param name="againstComputer">Turn position 0 is a person and every other seat the computer; else all are persons.</param>
+    public static MatchState New(int seats, int colour, bool againstComputer)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(seats, 2);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(seats, 4);
+        ArgumentOutOfRangeException.ThrowIfNegative(colour);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(colour, 3);
+        var s = new MatchState { seatCount = (byte)seats, turn = -1, wallBreak = -1, phase = MatchPhase.HandOver };
+        for (var p = 0; p < seats; p++)
+        {
+            var k = Track.BoardSeatOf(seats, p);
+            s.boardSeats[p] = (byte)k;
+            s.colours[p] = (byte)((colour + k) % 4);
+            s.kinds[p] = (byte)(againstComputer && p != 0 ? SeatKind.Computer : SeatKind.Person);
+        }
+
+        s.EmptyNests();
+        return s;
+    }
+
+    public readonly int SeatCount => seatCount;
+
+    public readonly MatchPhase Phase => phase;
+
+    /// <summary>Turn position of the seat to move; -1 before the first turn.</summary>
+    public readonly int Turn => turn;
+
+    /// <summary>Doubles thrown in a row in this turn (a third one is punished).</summary>
+    public readonly int Doubles => doubles;
+
+    /// <summary>The seat keeps the turn after this one (it threw a double).</summary>
+    public readonly bool Repeat => repeat;
+
+    /// <summary>Local index of the wall a forced break has just opened, -1 when none.</summary>
+    public readonly int WallBreak => wallBreak;
+
+    public readonly bool GameOver => gameOver;
+
+    public readonly int BoardSeat(int seat) => boardSeats[seat];
+
+    public readonly int Colour(int seat) => colours[seat];
+
+    public readonly SeatKind Kind(int seat) => (SeatKind)kinds[seat];
+
+    public readonly int Local(int seat, int token) => locals[seat * 4 + token];
+
+    /// <summary>The square token stands on, -1 in its nest.</summary>
+    public readonly int Square(int seat, int token) => squares[seat * 4 + token];
+
+    /// <summary>All four tokens of the seat are home.</summary>
+    public readonly bool HasWon(int seat) => (won & (1 << seat)) != 0;
+
+    public readonly int DiceCount => diceCount;
+
+    /// <summary>Entry <paramref name="index"/> of the dice list: a die 1..6, or a bonus 10 or 20.</summary>
+    public readonly int Die(int index) => (uint)index < diceCount ? dice[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    public readonly int FinishedCount => finishedCount;
+
+    /// <summary>The <paramref name="index"/>-th seat to finish (0 is the first).</summary>
+    public readonly int Finished(int index) => (uint)index < finishedCount ? finished[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>A wall stands on ring square <paramref name="square"/>.</summary>
+    public readonly bool IsWall(int square) =>
+        square is >= 0 and <= Track.LastRingSquare && (square < 64 ? (ringWalls >> square & 1) != 0 : (ringWallsHigh >> (square - 64) & 1) != 0);
+
+    internal readonly bool AnyWall => (ringWalls | ringWallsHigh) != 0;
+
+    // Bit g for a wall on ring square g.
+    internal readonly UInt128 WallBits => new(ringWallsHigh, ringWalls);
+
+    /// <summary>Two tokens of one seat share home-column square <paramref name="square"/> (no wall).</summary>
+    public readonly bool IsHomePair(int square) => square is > Track.LastRingSquare and < Track.Squares && (homePairs >> (square - 68) & 1) != 0;
+
+    /// <summary>The seats in ranking order: the finished ones as they finished, then the rest in turn order.</summary>
+    public readonly int Ranking(Span<int> order)
+    {
+        var n = 0;
+        for (var i = 0; i < finishedCount; i++)
+        {
+            order[n++] = finished[i];
+        }
+
+        for (var p = 0; p < seatCount; p++)
+        {
+            if (!IsFinishedListed(p))
+            {
+                order[n++] = p;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>The same state, field for field.</summary>
+    public readonly bool SameAs(in MatchState other)
+    {
+        if (seatCount != other.seatCount || diceCount != other.diceCount || finishedCount != other.finishedCount
+            || won != other.won || turn != other.turn || doubles != other.doubles || wallBreak != other.wallBreak
+            || repeat != other.repeat || gameOver != other.gameOver || phase != other.phase
+            || ringWalls != other.ringWalls || ringWallsHigh != other.ringWallsHigh || homePairs != other.homePairs)
+        {
+            return false;
+        }
+
+        for (var p = 0; p < seatCount; p++)
+        {
+            if (boardSeats[p] != other.boardSeats[p] || colours[p] != other.colours[p] || kinds[p] != other.kinds[p])
+            {
+                return false;
+            }
+
+            for (var t = 0; t < 4; t++)
+            {
+                if (locals[p * 4 + t] != other.locals[p * 4 + t])
+                {
+                    return false;
+                }
+            }
+        }
+
+        for (var i = 0; i < diceCount; i++)
+        {
+            if (dice[i] != other.dice[i])
+            {
+                return false;
+            }
+        }
+
+        for (var i = 0; i < finishedCount; i++)
+        {
+            if (finished[i] != other.finished[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    internal readonly bool IsFinishedListed(int seat)
+    {
+        for (var i = 0; i < finishedCount; i++)
+        {
+            if (finished[i] == seat)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

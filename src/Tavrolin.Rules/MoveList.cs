@@ -1,0 +1,93 @@
+namespace Tavrolin.Rules;
+
+/// <summary>
+/// The tokens of the seat to move that may move, in token order, each with the distinct values it
+/// may use in dice-list order: what a person or the computer chooses from. A plain value.
+/// </summary>
+public struct MoveList
+{
+    public const int MaxValues = 8;
+
+    private Bytes4 tokens;
+    private Bytes4 valueCounts;
+    private Bytes32 values;
+    private byte count;
+
+    public readonly int Count => count;
+
+    /// <summary>Token id (0..3) of entry <paramref name="entry"/>.</summary>
+    public readonly int Token(int entry) => tokens[entry];
+
+    public readonly int ValueCount(int entry) => valueCounts[entry];
+
+    /// <summary>Value <paramref name="index"/> of entry <paramref name="entry"/>.</summary>
+    public readonly int Value(int entry, int index) => values[entry * MaxValues + index];
+
+    /// <summary>The entry of token <paramref name="token"/>, or -1.</summary>
+    public readonly int EntryOf(int token)
+    {
+        for (var k = 0; k < count; k++)
+        {
+            if (tokens[k] == token)
+            {
+                return k;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Token <paramref name="token"/> may move by <paramref name="value"/>.</summary>
+    public readonly bool Allows(int token, int value)
+    {
+        var k = EntryOf(token);
+        if (k < 0)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < valueCounts[k]; i++)
+        {
+            if (values[k * MaxValues + i] == value)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Starts an entry for a token; its values follow with <see cref="AddValue"/>.</summary>
+    internal void BeginEntry(int token)
+    {
+        tokens[count] = (byte)token;
+        valueCounts[count] = 0;
+        count++;
+    }
+
+    /// <summary>Adds a value to the last entry unless it is there already.</summary>
+    internal void AddValue(int value)
+    {
+        var k = count - 1;
+        var n = valueCounts[k];
+        for (var i = 0; i < n; i++)
+        {
+            if (values[k * MaxValues + i] == value)
+            {
+                return;
+            }
+        }
+
+        values[k * MaxValues + n] = (byte)value;
+        valueCounts[k] = (byte)(n + 1);
+    }
+
+    /// <summary>Takes back the last entry when it got no value.</summary>
+    internal void DropEmptyEntry()
+    {
+        if (count > 0 && valueCounts[count - 1] == 0)
+        {
+            count--;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+namespace Tavrolin.Rules;
+
+/// <summary>
+/// The fixed tables the rules read: each board seat's path of 72 squares and the safe squares.
+/// Squares 0..67 are the shared ring, 68..99 the four home columns; local index 71 is home.
+/// </summary>
+public static class Track
+{
+    public const int Squares = 100;
+    public const int PathLength = 72;
+    public const int Home = 71;
+    public const int LastRingLocal = 63;
+    public const int LastPairLocal = 70;
+    public const int LastRingSquare = 67;
+    public const int NestExitValue = 5;
+    public const int CaptureBonus = 20;
+    public const int HomeBonus = 10;
+
+    private static readonly byte[] Paths = BuildPaths();
+    private static readonly bool[] Safe = BuildSafe();
+
+    /// <summary>The square at local index <paramref name="local"/> (0..71) of board seat <paramref name="boardSeat"/>.</summary>
+    public static int Square(int boardSeat, int local) => Paths[boardSeat * PathLength + local];
+
+    /// <summary>The square a token stands on, or -1 in its nest.</summary>
+    public static int SquareOrNest(int boardSeat, int local) => local < 0 ? -1 : Paths[boardSeat * PathLength + local];
+
+    /// <summary>A board seat's start square (local index 0).</summary>
+    public static int StartSquare(int boardSeat) => 17 * boardSeat;
+
+    public static bool IsSafe(int square) => square >= 0 && Safe[square];
+
+    /// <summary>The board seats that play, in turn order, for a match of <paramref name="seats"/> seats.</summary>
+    public static int BoardSeatOf(int seats, int turnPosition) => seats == 2 ? 2 * turnPosition : turnPosition;
+
+    private static byte[] BuildPaths()
+    {
+        var paths = new byte[4 * PathLength];
+        for (var k = 0; k < 4; k++)
+        {
+            for (var i = 0; i < PathLength; i++)
+            {
+                paths[k * PathLength + i] = (byte)(i <= LastRingLocal ? (17 * k + i) % 68 : 68 + 8 * k + (i - 64));
+            }
+        }
+
+        return paths;
+    }
+
+    private static bool[] BuildSafe()
+    {
+        var safe = new bool[Squares];
+        for (var k = 0; k < 4; k++)
+        {
+            safe[17 * k] = true;
+            safe[(17 * k + 7) % 68] = true;
+            safe[(17 * k + 12) % 68] = true;
+        }
+
+        return safe;
+    }
+}
