@@ -28,7 +28,7 @@ public readonly struct Decision
     public int Value { get; }
 
     /// <summary>Listing the moves used up the wall-break marker (a value was withheld from the opened wall's partner).</summary>
-    internal bool ClearsWallBreak { get; }
+    public bool ClearsWallBreak { get; }
 
     /// <summary>The movable tokens: the list of a choice, or the list a forced move came from.</summary>
     public MoveList Moves { get; }

@@ -121,8 +121,8 @@ public static partial class MatchRules
         return moves;
     }
 
-    // After an unplayed double: the lower token of the first pair on the ring that can move by it.
-    private static int WallToBreak(in MatchState s, int p)
+    /// <summary>After an unplayed double: the lower token of the seat's first pair on the ring that can move by it, or -1.</summary>
+    public static int WallToBreak(in MatchState s, int p)
     {
         if (s.DiceCount != 2 || s.Die(0) != s.Die(1))
         {
@@ -149,7 +149,7 @@ public static partial class MatchRules
     }
 
     /// <summary>A five is in the dice list, or the list is two dice making five (<paramref name="bothDice"/>).</summary>
-    internal static bool FiveAvailable(in MatchState s, out bool bothDice)
+    public static bool FiveAvailable(in MatchState s, out bool bothDice)
     {
         bothDice = false;
         if (s.DiceContains(Track.NestExitValue))
@@ -176,9 +176,9 @@ public static partial class MatchRules
 
     private static bool HasPendingBonus(in MatchState s) => s.DiceContains(Track.CaptureBonus) || s.DiceContains(Track.HomeBonus);
 
-    // A wall on local indices from + 1 .. to of the seat's path, whatever its colour. Walls stand
-    // on the ring only, where local index i of board seat k is square (17k + i) mod 68.
-    private static bool IsWallOnWay(in MatchState s, int p, int from, int to)
+    /// <summary>A wall, of any colour, on local indices from + 1 .. to of the seat's path.</summary>
+    // Walls stand on the ring only, where local index i of board seat k is square (17k + i) mod 68.
+    public static bool IsWallOnWay(in MatchState s, int p, int from, int to)
     {
         var last = Math.Min(to, Track.LastRingLocal);
         if (last <= from || !s.AnyWall)
@@ -202,8 +202,8 @@ public static partial class MatchRules
         return false;
     }
 
-    // The square at local index e is safe and a token of another seat stands on it.
-    private static bool IsOpponentOnSafeSquare(in MatchState s, int p, int e)
+    /// <summary>The square at local index e of the seat's path is safe and a token of another seat stands on it.</summary>
+    public static bool IsOpponentOnSafeSquare(in MatchState s, int p, int e)
     {
         if (e > Track.LastRingLocal)
         {
@@ -214,8 +214,8 @@ public static partial class MatchRules
         return Track.IsSafe(square) && s.AnyOtherOn(square, p);
     }
 
-    // Two of the seat's tokens already stand on local index e (the home square takes any number).
-    private static bool IsTwoTokenLimit(in MatchState s, int p, int e)
+    /// <summary>Two of the seat's tokens already stand on local index e (the home square takes any number).</summary>
+    public static bool IsTwoTokenLimit(in MatchState s, int p, int e)
     {
         if (e > Track.LastPairLocal)
         {
@@ -225,8 +225,8 @@ public static partial class MatchRules
         return System.Numerics.BitOperations.PopCount((uint)s.OwnAt(e, p)) >= 2;
     }
 
-    // The seat's most advanced token that is not home; token 0 when every such token is in the nest.
-    internal static int LeadingToken(in MatchState s, int p)
+    /// <summary>The seat's most advanced token that is not home; token 0 when every such token is in the nest.</summary>
+    public static int LeadingToken(in MatchState s, int p)
     {
         var result = 0;
         var first = s.Local(p, 0);

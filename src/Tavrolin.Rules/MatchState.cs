@@ -83,6 +83,9 @@ public partial struct MatchState
     /// <summary>The square token stands on, -1 in its nest.</summary>
     public readonly int Square(int seat, int token) => squares[seat * 4 + token];
 
+    /// <summary>A token of a seat other than <paramref name="seat"/> stands on the square.</summary>
+    public readonly bool IsHeldByOthers(int square, int seat) => AnyOtherOn(square, seat);
+
     /// <summary>All four tokens of the seat are home.</summary>
     public readonly bool HasWon(int seat) => (won & (1 << seat)) != 0;
 

@@ -148,7 +148,8 @@ internal static class MatchStateCheck
             return $"{d.Doubles} doubles in a row";
         }
 
-        if ((d.Doubles == 3) != (s.Phase == MatchPhase.Punish))
+        // A third double is punished at once; the hand-over that follows clears the count.
+        if ((s.Phase == MatchPhase.Punish && d.Doubles != 3) || (d.Doubles == 3 && s.Phase is not (MatchPhase.Punish or MatchPhase.HandOver)))
         {
             return "a third double and the punishment go together";
         }

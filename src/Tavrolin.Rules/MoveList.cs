@@ -57,6 +57,21 @@ public struct MoveList
         return false;
     }
 
+    /// <summary>Appends an entry (for a list that comes from outside the rules, such as a presentation's own).</summary>
+    public void Add(int token, ReadOnlySpan<int> entryValues)
+    {
+        if (count == 4 || entryValues.Length > MaxValues)
+        {
+            throw new ArgumentException("a list holds four tokens of at most eight values each");
+        }
+
+        BeginEntry(token);
+        foreach (var v in entryValues)
+        {
+            AddValue(v);
+        }
+    }
+
     /// <summary>Starts an entry for a token; its values follow with <see cref="AddValue"/>.</summary>
     internal void BeginEntry(int token)
     {

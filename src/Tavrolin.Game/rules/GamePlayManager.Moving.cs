@@ -6,10 +6,12 @@ using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Dice;
 using Tavrolin.Game.Shell;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Rules;
 
-// Playing the dice list: automatic moves, the chosen move, the walk, leaving the nest, captures and bonuses.
+// Playing the dice list: automatic moves, the chosen move, the walk and leaving the nest, shown as
+// the core carries them out (captures, homes, bonuses and pairs are its answer).
 public sealed partial class GamePlayManager
 {
     private const float StepSeconds = 0.15f;
@@ -33,29 +35,13 @@ public sealed partial class GamePlayManager
             return;
         }
 
-        if (list.Count == 1)
+        if (lastDecision.Kind == DecisionKind.Choose)
         {
-            if (list[0].MovebleDiceList.Count >= 2)
-            {
-                HighLight(TURN_INDEX, list);
-            }
-            else
-            {
-                MoveAtOnce(list[0]);
-            }
-
-            return;
-        }
-
-        var seat = Seat(TURN_INDEX);
-        var firstLocal = seat.Token(list[0].id).tokenLocalIndex;
-        if (list.TrueForAll(e => seat.Token(e.id).tokenLocalIndex == firstLocal))
-        {
-            MoveAtOnce(list[0]);
+            HighLight(TURN_INDEX, list);
         }
         else
         {
-            HighLight(TURN_INDEX, list);
+            MoveAtOnce(list[0]);
         }
     }
 
@@ -109,32 +95,35 @@ public sealed partial class GamePlayManager
         DisableChoice();
         TokenColliderDeseble(p);
 
-        var g = token.tokenGlobalIndex;
-        if (g <= 67)
+        // The core carries the whole move out now; the board shows it as the walk gets there.
+        var state = CoreState(MatchPhase.Play);
+        var options = offeredMoves == null ? default : ToMoveList(offeredMoves);
+        var step = new StepEvents();
+        MatchSteps.Walk(ref state, p, _tokenId, _diceValue, offeredMoves != null, options, ref step);
+        var won = state.HasWon(p);
+        var next = 0;
+        while (step.Event(next).Kind == EventKind.PairOpened)
         {
-            RemoveWallPosition(p, g);
-        }
-        else
-        {
-            RemoveNotWallPosition(p, g);
+            PresentPairOpened(step.Event(next), step.State(next));
+            next++;
         }
 
         TokenScaleMangedToOutOfNest(p, _tokenId);
         token.SetTokenLayerToMoving();
-        var s = token.tokenLocalIndex;
-        var stopPositionInToken = s + _diceValue;
-        var tempTokenId = token.tokenId;
+        var move = step.Event(next);
+        var (s, stopPositionInToken, tempTokenId) = (move.From, move.To, token.tokenId);
         var choices = offeredMoves?.ConvertAll(e => new MovebleToken(e.id, e.MovebleDiceList));
         offeredMoves = null;
         Notify(o => o.OnMoveStart(p, tempTokenId, _diceValue, s, stopPositionInToken, choices));
+        Forward(move, step.State(next));
+        next++;
         TokenScaleManagedOnKillTime(p, _tokenId);
         DisableRotation(p);
 
-        var temp = path[s];
         var i = s + 1;
         while (i <= stopPositionInToken)
         {
-            temp = path[i];
+            var temp = path[i];
             Runtime.Tweens.MoveLocal(tokenObject, SquarePoint(temp), StepSeconds, Ease.Linear);
             token.tokenLocalIndex = i;
             token.tokenGlobalIndex = temp;
@@ -145,28 +134,25 @@ public sealed partial class GamePlayManager
 
         LayerResetOnAllToken();
         TokenScaleMangedToOutOfNest(p, _tokenId);
-        if (token.tokenLocalIndex == LAST_TOKEN_HOME_POSITION)
+        for (; next < step.Count; next++)
         {
-            SoundsManager.instance?.ForkParticalSound();
-            SpawnHomeEffect();
-            var picture = TokenPicture(p, _tokenId);
-            picture.LocalScale = new Vector3(0.25f, 0.25f, 0);
-            picture.LocalPosition = new Vector3(seat.playerTokenLastPosition[_tokenId], 0);
-            Notify(o => o.OnHome(p, tempTokenId));
-            if (seat.playerTokenList.TrueForAll(o => o.Child(0).Require<TokenController>().tokenLocalIndex == LAST_TOKEN_HOME_POSITION))
+            var e = step.Event(next);
+            switch (e.Kind)
             {
-                seat.isWin = true;
-                Log.Debug($"seat {p} has finished");
+                case EventKind.Home:
+                    ShowHome(p, _tokenId, won);
+                    Forward(e, step.State(next));
+                    break;
+                case EventKind.Capture:
+                    PresentCapture(e, step.State(next));
+                    break;
+                case EventKind.Bonus:
+                    PresentBonus(e, step.State(next));
+                    break;
+                case EventKind.PairFormed:
+                    PresentPairFormed(e, step.State(next));
+                    break;
             }
-            else
-            {
-                InsertBonus(p, 10);
-            }
-        }
-        else
-        {
-            KillOpponetToken(temp);
-            WallCreation(p, temp);
         }
 
         if (diceStoreInList.Count == 0 || seat.isWin)
@@ -190,6 +176,10 @@ public sealed partial class GamePlayManager
 
         DisableChoice();
         TokenColliderDeseble(p);
+        var state = CoreState(MatchPhase.Play);
+        var step = new StepEvents();
+        MatchSteps.LeaveNest(ref state, p, _tokenId, ref step);
+        var exit = step.Event(0);
         var g = seat.myGlobalPath[0];
         TokenScaleMangedToOutOfNest(p, _tokenId);
         // A bounce back to the nest may still be running; the exit must not be undone by it.
@@ -198,9 +188,39 @@ public sealed partial class GamePlayManager
         SoundsManager.instance?.TokrenMoveSound();
         token.tokenLocalIndex = 0;
         token.tokenGlobalIndex = g;
+        if (exit.BothDice)
+        {
+            diceStoreInList.Clear();
+        }
+        else
+        {
+            diceStoreInList.Remove(Track.NestExitValue);
+        }
+
         Notify(o => o.OnExit(p, _tokenId));
-        CheckTokenMoveOutOfNestAndKillOpponentToken(_tokenId, p);
-        WallCreation(p, g);
+        Forward(exit, step.State(0));
+        for (var next = 1; next < step.Count; next++)
+        {
+            var e = step.Event(next);
+            switch (e.Kind)
+            {
+                case EventKind.Capture:
+                    PresentCapture(e, step.State(next));
+                    break;
+                case EventKind.Bonus:
+                    PresentBonus(e, step.State(next));
+                    break;
+                case EventKind.PairFormed:
+                    PresentPairFormed(e, step.State(next));
+                    break;
+            }
+        }
+
+        if (!exit.BothDice)
+        {
+            PlayerDiceAlphLow(p, Track.NestExitValue);
+        }
+
         yield return Wait.For(0.1);
 
         DisableRotation(p);
@@ -215,64 +235,20 @@ public sealed partial class GamePlayManager
         }
     }
 
-    public void CheckTokenMoveOutOfNestAndKillOpponentToken(int _tokenId, int _playerId)
+    // The walker has reached its home square: the effect, its resting place there, and the seat's win.
+    private void ShowHome(int p, int tokenId, bool won)
     {
-        var g = Token(_playerId, _tokenId).tokenGlobalIndex;
-        for (var q = 0; q < playPlayerOnBoard.Count; q++)
+        var seat = Seat(p);
+        SoundsManager.instance?.ForkParticalSound();
+        SpawnHomeEffect();
+        var picture = TokenPicture(p, tokenId);
+        picture.LocalScale = new Vector3(0.25f, 0.25f, 0);
+        picture.LocalPosition = new Vector3(seat.playerTokenLastPosition[tokenId], 0);
+        Notify(o => o.OnHome(p, tokenId));
+        if (won)
         {
-            if (q == _playerId)
-            {
-                continue;
-            }
-
-            for (var u = 0; u < 4; u++)
-            {
-                if (Token(q, u).tokenGlobalIndex != g)
-                {
-                    continue;
-                }
-
-                if (diceStoreInList.Count == 2 && diceStoreInList[0] + diceStoreInList[1] == 5)
-                {
-                    // Both dice opened the nest: they are spent, and the bonus that follows survives.
-                    diceStoreInList.Clear();
-                }
-
-                KillOpponetToken(g);
-            }
-        }
-    }
-
-    public void KillOpponetToken(int _GloblePosition)
-    {
-        for (var q = 0; q < playPlayerOnBoard.Count; q++)
-        {
-            if (q == TURN_INDEX)
-            {
-                continue;
-            }
-
-            var victimSeat = Seat(q);
-            for (var u = 0; u < 4; u++)
-            {
-                var victim = victimSeat.Token(u);
-                if (!victim.IsOutOfNest() || victim.tokenGlobalIndex != _GloblePosition)
-                {
-                    continue;
-                }
-
-                TokenScaleManagedOnKillTime(q, u);
-                SoundsManager.instance?.TokenKillSound();
-                var nest = victimSeat.playerTokenNestPosition[u];
-                Runtime.Tweens.MoveLocal(victimSeat.playerTokenList[u], new Vector3(nest, 0), ReturnToNestSeconds, Ease.OutBounce);
-                victim.tokenLocalIndex = -1;
-                victim.tokenGlobalIndex = -1;
-                var (capturer, victimToken) = (TURN_INDEX, u);
-                Log.Debug($"capture => seat {q} token {u} on {_GloblePosition}");
-                Notify(o => o.OnCapture(capturer, q, victimToken, _GloblePosition));
-                InsertBonus(capturer, 20);
-                break;
-            }
+            seat.isWin = true;
+            Log.Debug($"seat {p} has finished");
         }
     }
 
@@ -280,12 +256,6 @@ public sealed partial class GamePlayManager
     {
         offeredMoves = null;
         StartTokenMove(TURN_INDEX, entry.id, entry.MovebleDiceList[0]);
-    }
-
-    private void InsertBonus(int turnPosition, int value)
-    {
-        diceStoreInList.Insert(0, value);
-        Notify(o => o.OnBonusInserted(turnPosition, value));
     }
 
     private static Vector3 SquarePoint(int globalPosition) => new(GlobalPositions.globalPositionsList[globalPosition], 0);

@@ -5,6 +5,7 @@ using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Dice;
 using Tavrolin.Game.Shell;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Rules;
 
@@ -23,25 +24,25 @@ public sealed partial class GamePlayManager
             BeginJournal();
         }
 
-        FindWinnerPlayer();
+        // The first half of the hand-over, from the core: the match may be over; the turn passes unless a double keeps it.
+        var state = CoreState(MatchPhase.HandOver);
+        var passed = TURN_INDEX;
+        var repeat = MatchSteps.PassTurn(ref state);
+        gameOver = state.GameOver;
         LayerResetOnAllToken();
-        if (!isTurnRepet)
+        if (!repeat)
         {
             diceStoreInList.Clear();
             last_wall_broken_token_pos = -1;
             turnCounter = 0;
-            if (TURN_INDEX == playPlayerOnBoard.Count - 1)
+            TURN_INDEX = state.Turn;
+            if (passed == playPlayerOnBoard.Count - 1)
             {
-                TURN_INDEX = 0;
                 PlayerTurnDiceTrue(0);
-            }
-            else if (!gameOver)
-            {
-                TURN_INDEX++;
             }
         }
 
-        turnStartIsRepeat = isTurnRepet;
+        turnStartIsRepeat = repeat;
         Log.Debug($"TurnManager => {TURN_INDEX} repeat {isTurnRepet}");
         DiceColliderTrue(TURN_INDEX);
         if (ShouldVibrate())
@@ -52,54 +53,47 @@ public sealed partial class GamePlayManager
         StartSequence(WinnerDisaid());
     }
 
-    public void FindWinnerPlayer()
-    {
-        var finished = playPlayerOnBoard.Count(s => s.Require<PlayerController>().isWin);
-        if (finished == playPlayerOnBoard.Count - 1)
-        {
-            gameOver = true;
-        }
-    }
-
     public IEnumerable<Wait?> WinnerDisaid()
     {
+        // The second half, from the core: new finishers, then the end, a skip or the turn.
+        var state = CoreState(MatchPhase.HandOver);
+        var step = new StepEvents();
+        var outcome = MatchSteps.CheckWinners(ref state, turnStartIsRepeat, ref step);
         isTurnRepet = false;
-        var finished = 0;
-        for (var p = 0; p < playPlayerOnBoard.Count; p++)
+        for (var i = 0; i < step.Count; i++)
         {
-            var seat = Seat(p);
-            if (!seat.isWin)
+            var e = step.Event(i);
+            if (e.Kind != EventKind.Finish)
             {
                 continue;
             }
 
-            finished++;
-            if (!winnerPlayerIndex.Contains(p))
-            {
-                PlayerTurnDiceFalse(p);
-                seat.WinImage.Show();
-                seat.Dices.Require<TapArea>().TapsEnabled = false;
-                seat.TurnArrow.Hide();
-                winnerPlayerIndex.Add(p);
-                var place = winnerPlayerIndex.Count;
-                Notify(o => o.OnFinish(p, place));
-            }
+            var (p, place) = (e.Seat, e.Place);
+            var seat = Seat(p);
+            PlayerTurnDiceFalse(p);
+            seat.WinImage.Show();
+            seat.Dices.Require<TapArea>().TapsEnabled = false;
+            seat.TurnArrow.Hide();
+            winnerPlayerIndex.Add(p);
+            Notify(o => o.OnFinish(p, place));
+            Forward(e, step.State(i));
         }
 
-        if (finished == playPlayerOnBoard.Count - 1)
+        if (outcome == HandOverOutcome.Over)
         {
             DiceColliderFalse();
             PlayerTurnDiceFalse(TURN_INDEX);
             var order = FinishingOrder();
             Notify(o => o.OnEnd(order));
+            Forward(step.Event(step.Count - 1), step.State(step.Count - 1));
             yield return Wait.For(0.5);
             UiManager.instance.SetWinnerPlayer(winnerPlayerIndex);
             yield break;
         }
 
-        var toMove = Seat(TURN_INDEX);
-        if (toMove.isWin)
+        if (outcome == HandOverOutcome.Skipped)
         {
+            var toMove = Seat(TURN_INDEX);
             toMove.Dices.Hide();
             toMove.Dices.Require<TapArea>().TapsEnabled = false;
             toMove.TurnArrow.Hide();
@@ -110,6 +104,7 @@ public sealed partial class GamePlayManager
         var seatToMove = TURN_INDEX;
         var repeat = turnStartIsRepeat;
         Notify(o => o.OnTurnStart(seatToMove, repeat));
+        Forward(step.Event(step.Count - 1), step.State(step.Count - 1));
         if (IsComputerSeat(TURN_INDEX))
         {
             DiceColliderFalse();
@@ -151,16 +146,15 @@ public sealed partial class GamePlayManager
     public void SkipTurnAndHigherTokenPutHome()
     {
         var p = TURN_INDEX;
-        var t = GetHigherToken();
+        var state = CoreState(MatchPhase.Punish);
+        var t = MatchRules.LeadingToken(state, p);
+        var step = new StepEvents();
+        MatchSteps.Punish(ref state, p, t, ref step);
         var token = Token(p, t);
-        var g = token.tokenGlobalIndex;
-        if (wallPositionList.Contains(g))
+        var last = step.Count - 1;
+        for (var i = 0; i < last; i++)
         {
-            RemoveWallPosition(p, g);
-        }
-        else if (NotWallToken.Contains(g))
-        {
-            RemoveNotWallPosition(p, g);
+            PresentPairOpened(step.Event(i), step.State(i));
         }
 
         PlayerTurnDiceFalse(p);
@@ -178,28 +172,12 @@ public sealed partial class GamePlayManager
         token.tokenLocalIndex = -1;
         token.tokenGlobalIndex = -1;
         Notify(o => o.OnPunish(p, t, from));
+        Forward(step.Event(last), step.State(last));
         isTurnRepet = false;
         TurnManager();
     }
 
-    public int GetHigherToken()
-    {
-        var seat = Seat(TURN_INDEX);
-        var result = 0;
-        var first = seat.Token(0).tokenLocalIndex;
-        var best = first <= 70 ? first : -2;
-        for (var t = 1; t < 4; t++)
-        {
-            var local = seat.Token(t).tokenLocalIndex;
-            if (local > best && local <= 70)
-            {
-                result = t;
-                best = local;
-            }
-        }
-
-        return result;
-    }
+    public int GetHigherToken() => MatchRules.LeadingToken(CoreState(MatchPhase.Punish), TURN_INDEX);
 
     public void GameReset()
     {
@@ -253,26 +231,30 @@ public sealed partial class GamePlayManager
     private IEnumerable<Wait?> ThrowOfCurrentValues()
     {
         var p = TURN_INDEX;
-        diceStoreInList.Add(DICE_ONE);
-        diceStoreInList.Add(DICE_TWO);
         var (one, two) = (DICE_ONE, DICE_TWO);
+        var state = CoreState(MatchPhase.Throw);
+        var step = new StepEvents();
+        MatchSteps.Throw(ref state, p, one, two, ref step);
+        diceStoreInList.Add(one);
+        diceStoreInList.Add(two);
         Log.Debug($"throw => {one} {two}");
         Notify(o => o.OnThrow(p, one, two));
+        Forward(step.Event(0), step.State(0));
         DiceOf(p).PlayDiceAnimation(DICE_ONE, DICE_TWO);
         yield return Wait.For(1.2);
-        if (DICE_ONE == DICE_TWO)
-        {
-            isTurnRepet = true;
-            turnCounter++;
-        }
 
-        if (turnCounter == 3)
+        // The throw settles, as the core counts it: a double, and a third one in a row punished.
+        var settled = CoreState(MatchPhase.Play);
+        MatchSteps.Settle(ref settled, DICE_ONE == DICE_TWO);
+        isTurnRepet = settled.Repeat;
+        turnCounter = settled.Doubles;
+        if (settled.Phase == MatchPhase.Punish)
         {
             SkipTurnAndHigherTokenPutHome();
             yield break;
         }
 
-        last_wall_broken_token_pos = -1;
+        last_wall_broken_token_pos = settled.WallBreak;
         PerfomeDiceOnToken();
     }
 

@@ -1,61 +1,24 @@
 using System.Numerics;
 using Tavrolin.Game.Board;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Rules;
 
 // Two tokens of one seat on a square: a wall on the ring, a shared square in a home column.
 public sealed partial class GamePlayManager
 {
-    private const int LastRingSquare = 67;
     private const float PairOffset = 0.13f;
 
+    /// <summary>A token of the seat has come to rest on the square: a pair forms there when the core says two now stand on it.</summary>
     public void WallCreation(int _playerIndex, int _tokenGlobalIndex)
     {
-        var together = TokensOn(_playerIndex, _tokenGlobalIndex);
-        if (together.Count != 2)
+        var state = CoreState(MatchPhase.Play);
+        var step = new StepEvents();
+        MatchSteps.FormPair(ref state, _playerIndex, _tokenGlobalIndex, ref step);
+        for (var i = 0; i < step.Count; i++)
         {
-            return;
+            PresentPairFormed(step.Event(i), step.State(i));
         }
-
-        if (_tokenGlobalIndex <= LastRingSquare)
-        {
-            wallPositionList.Add(_tokenGlobalIndex);
-            WallHighlighterOn(_tokenGlobalIndex);
-        }
-        else
-        {
-            NotWallToken.Add(_tokenGlobalIndex);
-        }
-
-        SetTokenPositionInSamePosition(_tokenGlobalIndex, _playerIndex, together);
-    }
-
-    public void RemoveWallPosition(int _playerIndex, int _globalPosition)
-    {
-        var together = TokensOn(_playerIndex, _globalPosition);
-        if (together.Count != 2)
-        {
-            return;
-        }
-
-        if (wallPositionList.Remove(_globalPosition))
-        {
-            WallHighlighterOff(_globalPosition);
-        }
-
-        ResetTokenPositionInSamePosition(_playerIndex, together);
-    }
-
-    public void RemoveNotWallPosition(int _playerIndex, int _globalPosition)
-    {
-        var together = TokensOn(_playerIndex, _globalPosition);
-        if (together.Count != 2)
-        {
-            return;
-        }
-
-        NotWallToken.Remove(_globalPosition);
-        NotWallPositionResetTokenPositionInSamePosition(_playerIndex, together);
     }
 
     public void SetTokenPositionInSamePosition(int _globalPosition, int _playerIndex, List<int> toGatherTokenIndex)
@@ -82,21 +45,4 @@ public sealed partial class GamePlayManager
 
     public void NotWallPositionResetTokenPositionInSamePosition(int _playerIndex, List<int> toGatherTokenIndex) =>
         ResetTokenPositionInSamePosition(_playerIndex, toGatherTokenIndex);
-
-    // Token ids of the seat's tokens on a square, in token order.
-    private List<int> TokensOn(int turnPosition, int globalPosition)
-    {
-        var seat = Seat(turnPosition);
-        var found = new List<int>();
-        for (var t = 0; t < 4; t++)
-        {
-            var token = seat.Token(t);
-            if (token.tokenGlobalIndex == globalPosition)
-            {
-                found.Add(token.tokenId);
-            }
-        }
-
-        return found;
-    }
 }

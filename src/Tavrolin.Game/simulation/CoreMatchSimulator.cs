@@ -1,4 +1,4 @@
-using Tavrolin.Engine.Platform;
+using Tavrolin.Engine.Dice;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
@@ -14,7 +14,7 @@ namespace Tavrolin.Game.Simulation;
 public sealed class CoreMatchSimulator
 {
     private readonly SimulationOptions options;
-    private readonly CoreRecordWriter? writer;
+    private readonly MatchRecordWriter? writer;
     private readonly RecordStart start;
 
     /// <param name="options">What to play.</param>
@@ -28,7 +28,7 @@ public sealed class CoreMatchSimulator
         }
 
         this.options = options;
-        writer = record == null ? null : new CoreRecordWriter(record);
+        writer = record == null ? null : new MatchRecordWriter(record);
         var names = new string[options.Seats];
         for (var p = 0; p < names.Length; p++)
         {
@@ -56,8 +56,9 @@ public sealed class CoreMatchSimulator
     public MatchResult PlayMatch(int index)
     {
         var seed = MatchSeeds.ForMatch(options.Seed, index);
-        writer?.BeginMatch(index, start);
-        var play = new CorePlay(writer, new CoreAutopilot(MatchSeeds.ForAutopilot(seed)), new RandomSource(seed));
+        var dice = new MatchDice(DiceSeeds.ForRun(options.Seed, index));
+        writer?.BeginMatch(index, start with { Dice = dice });
+        var play = new CorePlay(writer, new CoreAutopilot(MatchSeeds.ForAutopilot(seed)), dice);
         var state = MatchState.New(options.Seats, options.Colour, options.Mode == PlayerModeSelection.cpu);
         var stuck = play.Run(ref state, options.MaxGameSeconds);
         var order = new int[state.SeatCount];

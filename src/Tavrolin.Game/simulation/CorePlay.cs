@@ -1,4 +1,4 @@
-using Tavrolin.Engine.Platform;
+using Tavrolin.Engine.Dice;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Simulation;
@@ -9,7 +9,7 @@ namespace Tavrolin.Game.Simulation;
 /// followed by 1 second, a nest exit by 0.1 second. It counts what happens and hands every event,
 /// with its time, to the record.
 /// </summary>
-internal sealed class CorePlay(CoreRecordWriter? writer, CoreAutopilot autopilot, RandomSource dice) : IMatchEvents
+internal sealed class CorePlay(MatchRecordWriter? writer, CoreAutopilot autopilot, MatchDice dice) : IMatchEvents
 {
     // The walk's pause per square is a float on the board; the clock adds it as that double.
     private const double StepSeconds = 0.15f;
@@ -59,8 +59,8 @@ internal sealed class CorePlay(CoreRecordWriter? writer, CoreAutopilot autopilot
                         autopilot.TapDice();
                     }
 
-                    var one = dice.Range(1, 7);
-                    action = MatchAction.Throw(one, dice.Range(1, 7));
+                    var (one, two) = dice.Next();
+                    action = MatchAction.Throw(one, two);
                     break;
                 case DecisionKind.Choose:
                     var moves = d.Moves;

@@ -1,36 +1,29 @@
 using System.Buffers;
 using System.Buffers.Text;
 using System.Text.Json;
-using Tavrolin.Game.Board;
-using Tavrolin.Game.Rules;
-using Tavrolin.Game.Setup;
-using Tavrolin.Game.Shell;
+using Tavrolin.Engine.Dice;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Simulation;
 
 /// <summary>
-/// Writes a match as JSON Lines, one object per event in the order they happen. Every line has
-/// "match", "t" (game seconds since the match's first turn), "ev", the event's own fields, and the
-/// dice list and every seat's four local indices as they stand once the event has taken effect:
-/// after "move" the walker stands on "to" and its value has left the dice list (a capture or
-/// arrival home follows as its own line); after "exit" the five (or both dice making five) is spent.
+/// Writes the match record from the rules' events: one JSON line per event with "match", "t"
+/// (game seconds since the match's first turn), "ev", the event's own fields, then the dice list
+/// and every seat's four local indices of the state handed over with the event. It only writes.
 /// "start" ends with the dice's "commitment" and "end" with the revealed "seed" (both hex), so the
 /// throws can be checked against the seed.
 /// </summary>
-public sealed class MatchRecordWriter : IMatchObserver
+public sealed class MatchRecordWriter
 {
     private readonly Stream output;
     private readonly ArrayBufferWriter<byte> buffer = new(2048);
     private readonly Utf8JsonWriter json;
-    private readonly List<int> dice = new(8);
     private readonly byte[] time = new byte[24];
     private readonly byte[] raw = new byte[256];
-    private TokenController[][] tokens = [];
-    private GamePlayManager? rules;
+    private readonly int[] order = new int[4];
+    private RecordStart start = null!;
     private int match;
-    private double origin;
     private bool started;
-    private bool exitFiveUnspent;
 
     public MatchRecordWriter(Stream output)
     {
@@ -38,229 +31,222 @@ public sealed class MatchRecordWriter : IMatchObserver
         json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false, SkipValidation = true });
     }
 
-    /// <summary>Lines from now on belong to match <paramref name="matchNumber"/> (1-based) of <paramref name="manager"/>.</summary>
-    public void BeginMatch(int matchNumber, GamePlayManager manager)
+    /// <summary>Lines from now on belong to match <paramref name="matchNumber"/> (1-based); its start line comes with its first event.</summary>
+    public void BeginMatch(int matchNumber, RecordStart matchStart)
     {
         match = matchNumber;
-        rules = manager;
+        start = matchStart;
         started = false;
-        exitFiveUnspent = false;
-        tokens = [];
     }
 
-    public void OnTurnStart(int seat, bool repeat)
+    /// <summary>Writes one event at <paramref name="seconds"/> of game time since the match's first turn.</summary>
+    public void Write(in MatchEvent e, in MatchState s, double seconds)
     {
-        Begin(RecordNames.Turn);
-        json.WriteNumber(RecordNames.Seat, seat);
-        json.WriteBoolean(RecordNames.Repeat, repeat);
-        End();
+        if (e.Kind is EventKind.PairFormed or EventKind.PairOpened)
+        {
+            // The board's own drawing, not part of the record.
+            return;
+        }
+
+        if (!started)
+        {
+            started = true;
+            WriteStart(s);
+        }
+
+        StartLine(Name(e.Kind), seconds);
+        switch (e.Kind)
+        {
+            case EventKind.Turn:
+                json.WriteNumber(RecordNames.Seat, e.Seat);
+                json.WriteBoolean(RecordNames.Repeat, e.Repeat);
+                break;
+            case EventKind.Throw:
+                json.WriteNumber(RecordNames.Seat, e.Seat);
+                json.WriteStartArray(RecordNames.Values);
+                json.WriteNumberValue(e.DieOne);
+                json.WriteNumberValue(e.DieTwo);
+                json.WriteEndArray();
+                break;
+            case EventKind.Exit or EventKind.Home:
+                json.WriteNumber(RecordNames.Seat, e.Seat);
+                json.WriteNumber(RecordNames.Token, e.Token);
+                break;
+            case EventKind.Move:
+                WriteMove(e);
+                break;
+            case EventKind.Capture:
+                json.WriteNumber(RecordNames.Seat, e.Seat);
+                json.WriteNumber(RecordNames.Victim, e.Victim);
+                json.WriteNumber(RecordNames.Token, e.Token);
+                json.WriteNumber(RecordNames.Square, e.Square);
+                break;
+            case EventKind.Bonus:
+                json.WriteNumber(RecordNames.Seat, e.Seat);
+                json.WriteNumber(RecordNames.Value, e.Value);
+                break;
+            case EventKind.Drop:
+                json.WriteNumber(RecordNames.Seat, e.Seat);
+                json.WriteStartArray(RecordNames.Values);
+                if (e.DroppedTwenty)
+                {
+                    json.WriteNumberValue(Track.CaptureBonus);
+                }
+
+                if (e.DroppedTen)
+                {
+                    json.WriteNumberValue(Track.HomeBonus);
+                }
+
+                json.WriteEndArray();
+                break;
+            case EventKind.Pass:
+                json.WriteNumber(RecordNames.Seat, e.Seat);
+                break;
+            case EventKind.Punish:
+                json.WriteNumber(RecordNames.Seat, e.Seat);
+                json.WriteNumber(RecordNames.Token, e.Token);
+                json.WriteNumber(RecordNames.From, e.From);
+                break;
+            case EventKind.Finish:
+                json.WriteNumber(RecordNames.Seat, e.Seat);
+                json.WriteNumber(RecordNames.Place, e.Place);
+                break;
+            case EventKind.End:
+                var n = s.Ranking(order);
+                json.WriteStartArray(RecordNames.Order);
+                for (var i = 0; i < n; i++)
+                {
+                    json.WriteNumberValue(order[i]);
+                }
+
+                json.WriteEndArray();
+                break;
+        }
+
+        EndLine(s, e.Kind == EventKind.End ? (RecordNames.Seed, start.Dice?.SeedHex ?? "") : null);
     }
 
-    public void OnThrow(int seat, int dieOne, int dieTwo)
+    private static JsonEncodedText Name(EventKind kind) => kind switch
     {
-        Begin(RecordNames.Throw);
-        json.WriteNumber(RecordNames.Seat, seat);
-        json.WriteStartArray(RecordNames.Values);
-        json.WriteNumberValue(dieOne);
-        json.WriteNumberValue(dieTwo);
-        json.WriteEndArray();
-        End();
-    }
+        EventKind.Turn => RecordNames.Turn,
+        EventKind.Throw => RecordNames.Throw,
+        EventKind.Exit => RecordNames.Exit,
+        EventKind.Move => RecordNames.Move,
+        EventKind.Capture => RecordNames.Capture,
+        EventKind.Home => RecordNames.Home,
+        EventKind.Bonus => RecordNames.Bonus,
+        EventKind.Drop => RecordNames.Drop,
+        EventKind.Pass => RecordNames.Pass,
+        EventKind.Punish => RecordNames.Punish,
+        EventKind.Finish => RecordNames.Finish,
+        _ => RecordNames.End,
+    };
 
-    public void OnExit(int seat, int token)
+    private void WriteMove(in MatchEvent e)
     {
-        Begin(RecordNames.Exit);
-        exitFiveUnspent = true;
-        json.WriteNumber(RecordNames.Seat, seat);
-        json.WriteNumber(RecordNames.Token, token);
-        End();
-    }
-
-    public void OnMoveStart(int seat, int token, int value, int from, int to, IReadOnlyList<MovebleToken>? choices)
-    {
-        Begin(RecordNames.Move);
-        json.WriteNumber(RecordNames.Seat, seat);
-        json.WriteNumber(RecordNames.Token, token);
-        json.WriteNumber(RecordNames.Value, value);
-        json.WriteNumber(RecordNames.From, from);
-        json.WriteNumber(RecordNames.To, to);
+        json.WriteNumber(RecordNames.Seat, e.Seat);
+        json.WriteNumber(RecordNames.Token, e.Token);
+        json.WriteNumber(RecordNames.Value, e.Value);
+        json.WriteNumber(RecordNames.From, e.From);
+        json.WriteNumber(RecordNames.To, e.To);
         json.WritePropertyName(RecordNames.Options);
-        if (choices == null)
+        if (!e.Chosen)
         {
             json.WriteNullValue();
+            return;
         }
-        else
+
+        var options = e.Options;
+        json.WriteStartArray();
+        for (var k = 0; k < options.Count; k++)
         {
             json.WriteStartArray();
-            foreach (var entry in choices)
+            json.WriteNumberValue(options.Token(k));
+            json.WriteStartArray();
+            for (var i = 0; i < options.ValueCount(k); i++)
             {
-                json.WriteStartArray();
-                json.WriteNumberValue(entry.id);
-                WriteInts(entry.MovebleDiceList);
-                json.WriteEndArray();
+                json.WriteNumberValue(options.Value(k, i));
             }
 
             json.WriteEndArray();
+            json.WriteEndArray();
         }
 
-        End(spentValue: value, walkerSeat: seat, walkerToken: token, walkerLocal: to);
+        json.WriteEndArray();
     }
 
-    public void OnCapture(int seat, int victimSeat, int victimToken, int square)
+    private void WriteStart(in MatchState s)
     {
-        Begin(RecordNames.Capture, keepsExitFive: true);
-        json.WriteNumber(RecordNames.Seat, seat);
-        json.WriteNumber(RecordNames.Victim, victimSeat);
-        json.WriteNumber(RecordNames.Token, victimToken);
-        json.WriteNumber(RecordNames.Square, square);
-        End();
-    }
-
-    public void OnHome(int seat, int token)
-    {
-        Begin(RecordNames.Home);
-        json.WriteNumber(RecordNames.Seat, seat);
-        json.WriteNumber(RecordNames.Token, token);
-        End();
-    }
-
-    public void OnBonusInserted(int seat, int value)
-    {
-        Begin(RecordNames.Bonus, keepsExitFive: true);
-        json.WriteNumber(RecordNames.Seat, seat);
-        json.WriteNumber(RecordNames.Value, value);
-        End();
-    }
-
-    public void OnBonusDropped(int seat, IReadOnlyList<int> values)
-    {
-        Begin(RecordNames.Drop);
-        json.WriteNumber(RecordNames.Seat, seat);
-        json.WritePropertyName(RecordNames.Values);
-        WriteInts(values);
-        End();
-    }
-
-    public void OnPass(int seat)
-    {
-        Begin(RecordNames.Pass);
-        json.WriteNumber(RecordNames.Seat, seat);
-        End();
-    }
-
-    public void OnPunish(int seat, int token, int from)
-    {
-        Begin(RecordNames.Punish);
-        json.WriteNumber(RecordNames.Seat, seat);
-        json.WriteNumber(RecordNames.Token, token);
-        json.WriteNumber(RecordNames.From, from);
-        End();
-    }
-
-    public void OnFinish(int seat, int place)
-    {
-        Begin(RecordNames.Finish);
-        json.WriteNumber(RecordNames.Seat, seat);
-        json.WriteNumber(RecordNames.Place, place);
-        End();
-    }
-
-    public void OnEnd(IReadOnlyList<int> order)
-    {
-        Begin(RecordNames.End);
-        json.WritePropertyName(RecordNames.Order);
-        WriteInts(order);
-        End(trailing: (RecordNames.Seed, rules!.Journal?.Dice.SeedHex ?? ""));
-    }
-
-    // keepsExitFive: the capture on a start square and its bonus come before the rules spend the exit's five.
-    private void Begin(JsonEncodedText ev, bool keepsExitFive = false)
-    {
-        var manager = rules ?? throw new InvalidOperationException("BeginMatch first");
-        if (!started)
+        StartLine(RecordNames.Start, 0);
+        json.WriteString(RecordNames.Mode, start.Mode);
+        json.WriteNumber(RecordNames.Colour, start.Colour);
+        json.WriteStartArray(RecordNames.Seats);
+        for (var p = 0; p < s.SeatCount; p++)
         {
-            // The first event is the first turn: the seats are all built by now.
-            started = true;
-            origin = manager.Runtime.Clock.Now;
-            WriteStart(manager);
+            json.WriteStartObject();
+            json.WriteNumber(RecordNames.Board, s.BoardSeat(p));
+            json.WriteNumber(RecordNames.Colour, s.Colour(p));
+            json.WriteString(RecordNames.Name, start.Names[p]);
+            json.WriteEndObject();
         }
 
-        exitFiveUnspent &= keepsExitFive;
-        StartLine(manager, ev);
+        json.WriteEndArray();
+        EndLine(s, (RecordNames.Commitment, start.Dice?.CommitmentHex ?? ""));
     }
 
-    private void StartLine(GamePlayManager manager, JsonEncodedText ev)
+    private void StartLine(JsonEncodedText ev, double seconds)
     {
         buffer.ResetWrittenCount();
         json.Reset(buffer);
         json.WriteStartObject();
         json.WriteNumber(RecordNames.Match, match);
         json.WritePropertyName(RecordNames.Time);
-        json.WriteRawValue(Milliseconds(manager.Runtime.Clock.Now - origin), skipInputValidation: true);
+        json.WriteRawValue(Milliseconds(seconds), skipInputValidation: true);
         json.WriteString(RecordNames.Event, ev);
     }
 
-    private void WriteStart(GamePlayManager manager)
+    // trailing: a field that came later, written after every older one.
+    private void EndLine(in MatchState s, (JsonEncodedText Name, string Value)? trailing = null)
     {
-        // A match keeps its token records from its first turn to its end.
-        tokens = [.. manager.playPlayerOnBoard.Select(o => o.Require<PlayerController>().playerTokenList.Select(t => t.Child(0).Require<TokenController>()).ToArray())];
-        StartLine(manager, RecordNames.Start);
-        json.WriteString(RecordNames.Mode, UiManager.instance.myMode == PlayerModeSelection.cpu ? "cpu" : "local");
-        json.WriteNumber(RecordNames.Colour, BoardSetUP.instance.playerTokenColorValue);
-        json.WriteStartArray(RecordNames.Seats);
-        foreach (var seatObject in manager.playPlayerOnBoard)
+        json.WritePropertyName(RecordNames.Dice);
+        json.WriteStartArray();
+        for (var i = 0; i < s.DiceCount; i++)
         {
-            var seat = seatObject.Require<PlayerController>();
-            json.WriteStartObject();
-            json.WriteNumber(RecordNames.Board, manager.allPlayer.IndexOf(seatObject));
-            json.WriteNumber(RecordNames.Colour, seat.playerColorNumber);
-            json.WriteString(RecordNames.Name, seat.playerName);
-            json.WriteEndObject();
+            json.WriteNumberValue(s.Die(i));
         }
 
         json.WriteEndArray();
-        End(trailing: (RecordNames.Commitment, manager.Journal?.Dice.CommitmentHex ?? ""));
+        WriteTokens(s);
+        if (trailing is { } field)
+        {
+            json.WriteString(field.Name, field.Value);
+        }
+
+        Flush();
     }
 
-    // trailing: a field that came later, written after every older one.
-    private void End(int spentValue = 0, int walkerSeat = -1, int walkerToken = -1, int walkerLocal = -1, (JsonEncodedText Name, string Value)? trailing = null)
+    // Every line carries all the tokens: written as one raw value, the same text the writer would make.
+    private void WriteTokens(in MatchState s)
     {
-        dice.Clear();
-        dice.AddRange(rules!.diceStoreInList);
-        if (spentValue != 0)
-        {
-            // Reported as the walk starts, just before its value leaves the list.
-            dice.Remove(spentValue);
-        }
-
-        if (exitFiveUnspent)
-        {
-            SpendExitFive();
-        }
-
-        json.WritePropertyName(RecordNames.Dice);
-        WriteInts(dice);
-
-        // Every line carries all the tokens: written as one raw value, the same text the writer would make.
         var n = 0;
         raw[n++] = (byte)'[';
-        for (var p = 0; p < tokens.Length; p++)
+        for (var p = 0; p < s.SeatCount; p++)
         {
-            var seat = tokens[p];
-            raw[n++] = (byte)(p == 0 ? '[' : ',');
             if (p > 0)
             {
-                raw[n++] = (byte)'[';
+                raw[n++] = (byte)',';
             }
 
-            for (var t = 0; t < seat.Length; t++)
+            raw[n++] = (byte)'[';
+            for (var t = 0; t < 4; t++)
             {
                 if (t > 0)
                 {
                     raw[n++] = (byte)',';
                 }
 
-                Utf8Formatter.TryFormat(p == walkerSeat && t == walkerToken ? walkerLocal : seat[t].tokenLocalIndex, raw.AsSpan(n), out var written);
+                Utf8Formatter.TryFormat(s.Local(p, t), raw.AsSpan(n), out var written);
                 n += written;
             }
 
@@ -270,11 +256,10 @@ public sealed class MatchRecordWriter : IMatchObserver
         raw[n++] = (byte)']';
         json.WritePropertyName(RecordNames.Tokens);
         json.WriteRawValue(raw.AsSpan(0, n), skipInputValidation: true);
-        if (trailing is { } field)
-        {
-            json.WriteString(field.Name, field.Value);
-        }
+    }
 
+    private void Flush()
+    {
         json.WriteEndObject();
         json.Flush();
         buffer.Write("\n"u8);
@@ -293,24 +278,11 @@ public sealed class MatchRecordWriter : IMatchObserver
         time[n + 3] = (byte)('0' + fraction % 10);
         return time.AsSpan(0, n + 4);
     }
+}
 
-    // What the rules take for leaving the nest once its capture is settled: a five, else both dice.
-    private void SpendExitFive()
-    {
-        if (!dice.Remove(5) && dice.Count == 2 && dice[0] + dice[1] == 5)
-        {
-            dice.Clear();
-        }
-    }
-
-    private void WriteInts(IReadOnlyList<int> values)
-    {
-        json.WriteStartArray();
-        for (var i = 0; i < values.Count; i++)
-        {
-            json.WriteNumberValue(values[i]);
-        }
-
-        json.WriteEndArray();
-    }
+/// <summary>What the record's start line names besides the state: the mode, the chosen colour and the seats' names.</summary>
+public sealed record RecordStart(string Mode, int Colour, IReadOnlyList<string> Names)
+{
+    /// <summary>The match's dice: the start line carries their commitment, the end line their seed.</summary>
+    public MatchDice? Dice { get; init; }
 }

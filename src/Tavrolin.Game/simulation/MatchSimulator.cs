@@ -67,10 +67,9 @@ public sealed class MatchSimulator
         host.Runtime.DiceSeeds.Restart(options.Seed, index);
         var faultsBefore = host.Runtime.Faults.Count;
         var rules = GamePlayManager.instance;
-        writer?.BeginMatch(index, rules);
-        var listeners = Listener == null ? (IMatchObserver?)writer : writer == null ? Listener : new ObserverPair(writer, Listener);
-        var tally = new MatchTally(listeners);
+        var tally = new MatchTally(Listener);
         rules.Observer = tally;
+        rules.EventListener = writer == null ? null : new SceneRecord(writer, index, host.Runtime.Clock, rules);
         walls.Clear();
         var wallsBuilt = 0;
 
@@ -114,6 +113,7 @@ public sealed class MatchSimulator
         }
 
         rules.Observer = null;
+        rules.EventListener = null;
         var fault = host.Runtime.Faults.Count > faultsBefore ? host.Runtime.Faults[faultsBefore].Message : null;
         if (!tally.Ended || fault != null)
         {

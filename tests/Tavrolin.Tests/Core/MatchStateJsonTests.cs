@@ -13,52 +13,43 @@ public class MatchStateJsonTests
     [InlineData(PlayerModeSelection.local, 2)]
     public void Every_state_of_whole_matches_round_trips(PlayerModeSelection mode, int seats)
     {
-        var states = new StateCollector();
+        var problems = new List<string>();
+        var states = 0;
         for (var match = 1; match <= 8; match++)
         {
             var state = MatchState.New(seats, match % 4, mode == PlayerModeSelection.cpu);
             var random = new Random(match);
-            while (MatchRules.Decide(state) is { Kind: not DecisionKind.Over } d)
+            while (true)
             {
+                states++;
+                var json = MatchStateJson.Write(state);
+                if (!MatchStateJson.TryRead(json, out var back, out var reason))
+                {
+                    problems.Add(reason + " in " + json);
+                }
+                else if (!back.SameAs(state) || MatchStateJson.Write(back) != json)
+                {
+                    problems.Add("changed: " + json);
+                }
+
+                var d = MatchRules.Decide(state);
+                if (d.Kind == DecisionKind.Over)
+                {
+                    break;
+                }
+
                 var action = d.Kind switch
                 {
                     DecisionKind.Throw => MatchAction.Throw(random.Next(1, 7), random.Next(1, 7)),
                     DecisionKind.Choose => ClassicChooser.Action(state, d.Moves),
                     _ => d.Forced,
                 };
-                Assert.Null(MatchRules.Apply(ref state, d, action, ref states));
+                Assert.Null(MatchRules.TryApply(ref state, action));
             }
         }
 
-        Assert.True(states.Count > 1000);
-        Assert.Empty(states.Problems);
-    }
-
-    private sealed class StateCollector : IMatchEvents
-    {
-        public int Count { get; private set; }
-
-        public List<string> Problems { get; } = [];
-
-        public void On(in MatchEvent e, in MatchState state)
-        {
-            // Only states between actions are whole; a capture's bonus is still to come.
-            if (e.Kind is not (EventKind.Turn or EventKind.Throw or EventKind.End or EventKind.Drop or EventKind.Pass))
-            {
-                return;
-            }
-
-            Count++;
-            var json = MatchStateJson.Write(state);
-            if (!MatchStateJson.TryRead(json, out var back, out var reason))
-            {
-                Problems.Add(reason + " in " + json);
-            }
-            else if (!back.SameAs(state) || MatchStateJson.Write(back) != json)
-            {
-                Problems.Add("changed: " + json);
-            }
-        }
+        Assert.True(states > 1000);
+        Assert.True(problems.Count == 0, string.Join('\n', problems.Take(5)));
     }
 
     private const string Good = """{"format":"tavrolin.match-state","version":1,"phase":"play","seats":[{"board":0,"colour":1,"kind":"person","tokens":[10,10,-1,-1]},{"board":2,"colour":3,"kind":"computer","tokens":[5,-1,-1,-1]}],"turn":0,"dice":[3,4],"doubles":0,"repeat":false,"wallBreak":-1,"walls":[10],"homePairs":[],"finished":[],"gameOver":false}""";
