@@ -64,6 +64,18 @@ public sealed class DiceController : Component
         }
     }
 
+    /// <summary>Shows a throw at rest: its two faces, a spent one dimmed (a continued match).</summary>
+    public void ShowFaces(int one, int two, bool oneSpent, bool twoSpent)
+    {
+        dices[0].Picture = normalDiceSprites[one - 1];
+        dices[1].Picture = normalDiceSprites[two - 1];
+        var color = dices[0].Color;
+        dices[0].Color = color.WithAlpha(oneSpent ? SpentOpacity : 1f);
+        dices[1].Color = color.WithAlpha(twoSpent ? SpentOpacity : 1f);
+        FIRST_DICE = oneSpent ? -1 : one;
+        SECOND_DICE = twoSpent ? -1 : two;
+    }
+
     public void DiceSpriteSetForGameReset()
     {
         dices[0].Picture = normalDiceSprites[0];

@@ -22,6 +22,7 @@ public sealed partial class GamePlayManager
         if (TURN_INDEX == -1)
         {
             BeginJournal();
+            BeginKeptRecord();
         }
 
         // The first half of the hand-over, from the core: the match may be over; the turn passes unless a double keeps it.
@@ -86,6 +87,7 @@ public sealed partial class GamePlayManager
             var order = FinishingOrder();
             Notify(o => o.OnEnd(order));
             Forward(step.Event(step.Count - 1), step.State(step.Count - 1));
+            ForgetSavedMatch();
             yield return Wait.For(0.5);
             UiManager.instance.SetWinnerPlayer(winnerPlayerIndex);
             yield break;
@@ -105,6 +107,7 @@ public sealed partial class GamePlayManager
         var repeat = turnStartIsRepeat;
         Notify(o => o.OnTurnStart(seatToMove, repeat));
         Forward(step.Event(step.Count - 1), step.State(step.Count - 1));
+        SaveAtWait(MatchPhase.Throw);
         if (IsComputerSeat(TURN_INDEX))
         {
             DiceColliderFalse();
@@ -225,6 +228,8 @@ public sealed partial class GamePlayManager
         isTurnRepet = false;
         gameOver = false;
         offeredMoves = null;
+        keptRecord?.Dispose();
+        keptRecord = null;
         UiManager.instance.ResetWinnerRows();
     }
 

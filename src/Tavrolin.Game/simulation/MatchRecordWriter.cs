@@ -39,6 +39,13 @@ public sealed class MatchRecordWriter
         started = false;
     }
 
+    /// <summary>Lines from now on continue match <paramref name="matchNumber"/>, whose start line is already written.</summary>
+    public void ContinueMatch(int matchNumber, RecordStart matchStart)
+    {
+        BeginMatch(matchNumber, matchStart);
+        started = true;
+    }
+
     /// <summary>Writes one event at <paramref name="seconds"/> of game time since the match's first turn.</summary>
     public void Write(in MatchEvent e, in MatchState s, double seconds)
     {
