@@ -22,8 +22,8 @@ internal struct Locals16
     private sbyte element;
 }
 
-[InlineArray(32)]
-internal struct Bytes32
+[InlineArray(16)]
+internal struct Bytes16
 {
     private byte element;
 }

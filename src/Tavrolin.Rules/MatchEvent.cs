@@ -53,85 +53,118 @@ public enum EventKind : byte
 /// </summary>
 public readonly struct MatchEvent
 {
-    private MatchEvent(EventKind kind, int seat)
+    // Small fields: an event is built for every step, also when nobody listens.
+    private readonly sbyte seat;
+    private readonly sbyte token;
+    private readonly sbyte pairToken;
+    private readonly sbyte value;
+    private readonly sbyte from;
+    private readonly sbyte to;
+    private readonly sbyte victim;
+    private readonly sbyte square;
+    private readonly sbyte place;
+    private readonly sbyte dieOne;
+    private readonly sbyte dieTwo;
+    private readonly Flags flags;
+
+    private MatchEvent(EventKind kind, int seat, int token = -1, int value = 0, int from = -1, int to = -1, int victim = -1,
+        int square = -1, int place = 0, int dieOne = 0, int dieTwo = 0, int pairToken = -1, Flags flags = Flags.None, in MoveList options = default)
     {
         Kind = kind;
-        Seat = seat;
-        Token = -1;
-        Victim = -1;
-        Square = -1;
-        From = -1;
-        To = -1;
-        PairToken = -1;
+        this.seat = (sbyte)seat;
+        this.token = (sbyte)token;
+        this.pairToken = (sbyte)pairToken;
+        this.value = (sbyte)value;
+        this.from = (sbyte)from;
+        this.to = (sbyte)to;
+        this.victim = (sbyte)victim;
+        this.square = (sbyte)square;
+        this.place = (sbyte)place;
+        this.dieOne = (sbyte)dieOne;
+        this.dieTwo = (sbyte)dieTwo;
+        this.flags = flags;
+        Options = options;
     }
 
-    public EventKind Kind { get; private init; }
+    [Flags]
+    private enum Flags : byte
+    {
+        None = 0,
+        Repeat = 1,
+        BothDice = 2,
+        DroppedTwenty = 4,
+        DroppedTen = 8,
+        Chosen = 16,
+    }
+
+    public EventKind Kind { get; }
 
     /// <summary>The seat the event is about (the seat to move, or the finisher).</summary>
-    public int Seat { get; private init; }
+    public int Seat => seat;
 
     /// <summary>The token moved, exiting, punished, home or captured; the first of a pair.</summary>
-    public int Token { get; private init; }
+    public int Token => token;
 
     /// <summary>The second token of a pair.</summary>
-    public int PairToken { get; private init; }
+    public int PairToken => pairToken;
 
-    public int Value { get; private init; }
+    public int Value => value;
 
-    public int From { get; private init; }
+    public int From => from;
 
-    public int To { get; private init; }
+    public int To => to;
 
-    public int Victim { get; private init; }
+    public int Victim => victim;
 
-    public int Square { get; private init; }
+    public int Square => square;
 
-    public int Place { get; private init; }
+    public int Place => place;
 
-    public int DieOne { get; private init; }
+    public int DieOne => dieOne;
 
-    public int DieTwo { get; private init; }
+    public int DieTwo => dieTwo;
 
-    public bool Repeat { get; private init; }
+    public bool Repeat => (flags & Flags.Repeat) != 0;
 
-    public bool BothDice { get; private init; }
+    public bool BothDice => (flags & Flags.BothDice) != 0;
 
-    public bool DroppedTwenty { get; private init; }
+    public bool DroppedTwenty => (flags & Flags.DroppedTwenty) != 0;
 
-    public bool DroppedTen { get; private init; }
+    public bool DroppedTen => (flags & Flags.DroppedTen) != 0;
 
     /// <summary>A move the seat chose from <see cref="Options"/>; false for a move made at once.</summary>
-    public bool Chosen { get; private init; }
+    public bool Chosen => (flags & Flags.Chosen) != 0;
 
-    public MoveList Options { get; private init; }
+    public MoveList Options { get; }
 
-    internal static MatchEvent Turn(int seat, bool repeat) => new(EventKind.Turn, seat) { Repeat = repeat };
+    internal static MatchEvent Turn(int seat, bool repeat) => new(EventKind.Turn, seat, flags: repeat ? Flags.Repeat : Flags.None);
 
-    internal static MatchEvent Throw(int seat, int one, int two) => new(EventKind.Throw, seat) { DieOne = one, DieTwo = two };
+    internal static MatchEvent Throw(int seat, int one, int two) => new(EventKind.Throw, seat, dieOne: one, dieTwo: two);
 
-    internal static MatchEvent Exit(int seat, int token, bool bothDice) => new(EventKind.Exit, seat) { Token = token, BothDice = bothDice, To = 0 };
+    internal static MatchEvent Exit(int seat, int token, bool bothDice) => new(EventKind.Exit, seat, token, to: 0, flags: bothDice ? Flags.BothDice : Flags.None);
 
     internal static MatchEvent Move(int seat, int token, int value, int from, int to, bool chosen, in MoveList options) =>
-        new(EventKind.Move, seat) { Token = token, Value = value, From = from, To = to, Chosen = chosen, Options = options };
+        new(EventKind.Move, seat, token, value, from, to, flags: chosen ? Flags.Chosen : Flags.None, options: options);
 
-    internal static MatchEvent Capture(int seat, int victim, int token, int square) => new(EventKind.Capture, seat) { Victim = victim, Token = token, Square = square };
+    internal static MatchEvent Capture(int seat, int victim, int token, int square) => new(EventKind.Capture, seat, token, victim: victim, square: square);
 
-    internal static MatchEvent Home(int seat, int token) => new(EventKind.Home, seat) { Token = token };
+    internal static MatchEvent Home(int seat, int token) => new(EventKind.Home, seat, token);
 
-    internal static MatchEvent Bonus(int seat, int value) => new(EventKind.Bonus, seat) { Value = value };
+    internal static MatchEvent Bonus(int seat, int value) => new(EventKind.Bonus, seat, value: value);
 
-    internal static MatchEvent Drop(int seat, bool twenty, bool ten) => new(EventKind.Drop, seat) { DroppedTwenty = twenty, DroppedTen = ten };
+    internal static MatchEvent Drop(int seat, bool twenty, bool ten) =>
+        new(EventKind.Drop, seat, flags: (twenty ? Flags.DroppedTwenty : Flags.None) | (ten ? Flags.DroppedTen : Flags.None));
 
     internal static MatchEvent Pass(int seat) => new(EventKind.Pass, seat);
 
-    internal static MatchEvent Punish(int seat, int token, int from) => new(EventKind.Punish, seat) { Token = token, From = from };
+    internal static MatchEvent Punish(int seat, int token, int from) => new(EventKind.Punish, seat, token, from: from);
 
-    internal static MatchEvent Finish(int seat, int place) => new(EventKind.Finish, seat) { Place = place };
+    internal static MatchEvent Finish(int seat, int place) => new(EventKind.Finish, seat, place: place);
 
     internal static MatchEvent End(int seat) => new(EventKind.End, seat);
 
     internal static MatchEvent Pair(EventKind kind, int seat, int square, int first, int second) =>
-        new(kind, seat) { Square = square, Token = first, PairToken = second };
+        new(kind, seat, first, square: square, pairToken: second);
 }
 
 /// <summary>Hears the events of <see cref="MatchRules.Apply"/>; a struct listener costs no allocation.</summary>

@@ -23,7 +23,8 @@ public static partial class MatchRules
                 return new Decision(DecisionKind.Over, p);
         }
 
-        var breaker = WallToBreak(s, p);
+        var view = new SeatView(s, p);
+        var breaker = WallToBreak(s, p, view);
         if (breaker != -1)
         {
             return new Decision(DecisionKind.BreakWall, p, breaker, s.Die(0));
@@ -35,7 +36,7 @@ public static partial class MatchRules
         }
 
         var bonus = HasPendingBonus(s);
-        var moves = ListMoves(s, p, bonus, out var clears);
+        var moves = ListMoves(s, p, bonus, view, out var clears);
         if (moves.Count == 0)
         {
             return new Decision(bonus ? DecisionKind.DropBonus : DecisionKind.Pass, p, clearsWallBreak: clears);
@@ -52,12 +53,7 @@ public static partial class MatchRules
     /// <summary>A move of a token from local index <paramref name="from"/> by <paramref name="value"/> is allowed for the seat to move.</summary>
     public static bool IsMoveAllowed(in MatchState s, int from, int value)
     {
-        var p = s.Turn;
-        var e = from + value;
-        return e <= Track.Home
-            && !IsWallOnWay(s, p, from, e)
-            && !IsOpponentOnSafeSquare(s, p, e)
-            && !IsTwoTokenLimit(s, p, e);
+        return new SeatView(s, s.Turn).Allows(from, value);
     }
 
     // A lone token with one value, or every listed token on the first one's square.
@@ -80,7 +76,7 @@ public static partial class MatchRules
         return true;
     }
 
-    private static MoveList ListMoves(in MatchState s, int p, bool bonus, out bool clearsWallBreak)
+    private static MoveList ListMoves(in MatchState s, int p, bool bonus, in SeatView view, out bool clearsWallBreak)
     {
         var moves = default(MoveList);
         var marker = s.WallBreak;
@@ -98,7 +94,7 @@ public static partial class MatchRules
             for (var i = 0; i < tried; i++)
             {
                 var v = s.Die(i);
-                if (!IsMoveAllowed(s, local, v))
+                if (!view.Allows(local, v))
                 {
                     continue;
                 }
@@ -122,7 +118,9 @@ public static partial class MatchRules
     }
 
     /// <summary>After an unplayed double: the lower token of the seat's first pair on the ring that can move by it, or -1.</summary>
-    public static int WallToBreak(in MatchState s, int p)
+    public static int WallToBreak(in MatchState s, int p) => WallToBreak(s, p, new SeatView(s, p));
+
+    private static int WallToBreak(in MatchState s, int p, in SeatView view)
     {
         if (s.DiceCount != 2 || s.Die(0) != s.Die(1))
         {
@@ -138,8 +136,7 @@ public static partial class MatchRules
                 continue;
             }
 
-            var paired = System.Numerics.BitOperations.PopCount((uint)s.OwnAt(local, p)) >= 2;
-            if (paired && !IsWallOnWay(s, p, local, local + v) && !IsOpponentOnSafeSquare(s, p, local + v))
+            if (view.OwnAt(local) >= 2 && !view.WallOnWay(local, local + v) && !view.Guarded(local + v))
             {
                 return t;
             }

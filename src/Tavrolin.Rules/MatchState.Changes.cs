@@ -36,6 +36,10 @@ public partial struct MatchState
         return (int)(all >> (seat * 4)) & 0xF;
     }
 
+    internal readonly Vector128<sbyte> SquareVector => Vector128.Create((ReadOnlySpan<sbyte>)squares);
+
+    internal readonly Vector128<sbyte> LocalVector => Vector128.Create((ReadOnlySpan<sbyte>)locals);
+
     // Seats beyond the match keep every token at -1, so they never match a square.
     private readonly int TokensOnMask(int square) =>
         (int)Vector128.Equals(Vector128.Create((ReadOnlySpan<sbyte>)squares), Vector128.Create((sbyte)square)).ExtractMostSignificantBits();

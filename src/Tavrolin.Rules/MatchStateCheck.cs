@@ -133,6 +133,11 @@ internal static class MatchStateCheck
             s.AddDie(v);
         }
 
+        if (d.Dice.Count(v => v <= 6) > MoveList.MaxValues)
+        {
+            return $"more than {MoveList.MaxValues} dice in the dice list";
+        }
+
         if (s.Phase == MatchPhase.Throw && s.DiceCount != 0)
         {
             return "the dice list is not empty before a throw";

@@ -6,11 +6,11 @@ namespace Tavrolin.Rules;
 /// </summary>
 public struct MoveList
 {
-    public const int MaxValues = 8;
+    public const int MaxValues = 4;
 
     private Bytes4 tokens;
     private Bytes4 valueCounts;
-    private Bytes32 values;
+    private Bytes16 values;
     private byte count;
 
     public readonly int Count => count;
@@ -62,7 +62,7 @@ public struct MoveList
     {
         if (count == 4 || entryValues.Length > MaxValues)
         {
-            throw new ArgumentException("a list holds four tokens of at most eight values each");
+            throw new ArgumentException("a list holds four tokens of at most four values each");
         }
 
         BeginEntry(token);
@@ -91,6 +91,11 @@ public struct MoveList
             {
                 return;
             }
+        }
+
+        if (n == MaxValues)
+        {
+            throw new InvalidOperationException("more distinct values than a dice list can offer");
         }
 
         values[k * MaxValues + n] = (byte)value;

@@ -10,6 +10,7 @@ internal static class PlateArt
     private static readonly RgbaColor Shade = new(0.1f, 0.06f, 0.03f);
     private static readonly RgbaColor GlowGold = RgbaColor.FromHex(0xFFCF3F);
     private static readonly RgbaColor GlowLight = RgbaColor.FromHex(0xFFF4C2);
+    private static readonly RgbaColor Rim = RgbaColor.FromHex(0x3B2608);
 
     /// <summary>The lit highlight of one square; the long side runs across the lane.</summary>
     public static void LitSquare(Surface s, float halfWidth, float halfHeight)
@@ -19,8 +20,10 @@ internal static class PlateArt
         // Strong enough to read around the pair of tokens that stands on it.
         s.Fill(box, GlowGold, feather: 0.012f, opacity: 0.7f);
         s.Fill(new Grown<RoundedBox>(box, -0.012f), Paint.Radial(0, 0, MathF.Max(halfWidth, halfHeight), GlowLight.WithAlpha(0.35f), GlowGold.WithAlpha(0.75f)));
-        s.Fill(new Outline<Grown<RoundedBox>>(new Grown<RoundedBox>(box, -0.016f), 0.016f), GlowGold);
-        s.Fill(new Outline<Grown<RoundedBox>>(new Grown<RoundedBox>(box, -0.026f), 0.004f), GlowLight, opacity: 0.9f);
+        // Gold alone melts into the yellow start square: a dark rim with a light line inside it
+        // stands out from every square colour.
+        s.Fill(new Outline<Grown<RoundedBox>>(new Grown<RoundedBox>(box, -0.014f), 0.014f), Rim, opacity: 0.92f);
+        s.Fill(new Outline<Grown<RoundedBox>>(new Grown<RoundedBox>(box, -0.034f), 0.006f), RgbaColor.White, opacity: 0.95f);
     }
 
     public static void Profile(Surface s, int colour)

@@ -61,15 +61,15 @@ internal static class DesktopHost
         }
     }
 
-    // The window opens as it was left, so it does not jump once shown; screenshots keep the
-    // default size, so they compare across runs.
+    // The window opens as it was left, so it does not jump once shown: it is made hidden at the
+    // default size, fitted to its monitor (only then are the monitors known) and shown. Screenshots
+    // keep the default size, so they compare across runs.
     private static bool OpenWindow(DesktopOptions options, JsonSettingsStore settings)
     {
         var keepPlace = options.Screenshot == null;
-        var (width, height) = keepPlace ? WindowPlacement.SavedSize(settings, DefaultWidth, DefaultHeight) : (DefaultWidth, DefaultHeight);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(width, height, "Tavrolin");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (keepPlace ? ConfigFlags.HiddenWindow : 0));
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tavrolin");
         if (!Raylib.IsWindowReady())
         {
             return false;
@@ -77,7 +77,10 @@ internal static class DesktopHost
 
         if (keepPlace)
         {
-            WindowPlacement.RestorePosition(settings);
+            var area = WindowPlacement.Fit(settings, WindowPlacement.Monitors(), DefaultWidth, DefaultHeight);
+            Raylib.SetWindowSize(area.Width, area.Height);
+            Raylib.SetWindowPosition(area.X, area.Y);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
         return true;
@@ -102,13 +105,15 @@ internal static class DesktopHost
         var looks = seed ^ 0x9E3779B97F4A7C15UL;
         var runtime = new GameRuntime(new RuntimeServices(settings, platform, (IAudioDevice?)audio ?? new SilentAudioDevice(), options.Seed, looks));
         runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        platform.Notice = text => HostToast.Show(runtime, text);
         // A secure match seed stays secret until its match is over, so only a given run seed is logged.
         Log.Info(options.Seed is { } given ? $"dice from run seed {given}" : "dice from the secure random source");
 
         using var fonts = new FontSet();
         var renderer = new SceneRenderer(art, fonts);
         using var frame = new RetainedFrame(renderer);
-        var input = new DesktopInput(runtime);
+        var fullScreen = new FullScreen();
+        var input = new DesktopInput(runtime, fullScreen);
 
         // The game's bridge reaches the desktop plugin; disposing the registry stops its network watch.
         using var plugins = runtime.Plugins;
@@ -169,7 +174,10 @@ internal static class DesktopHost
                 lastDrawn = now;
                 if (input.ScreenshotRequested)
                 {
-                    Screenshot.SaveNumbered(frame, options.ScreenshotDir ?? AppPaths.StateFolder());
+                    if (Screenshot.SaveNumbered(frame, options.ScreenshotDir ?? AppPaths.StateFolder()) is { } saved)
+                    {
+                        HostToast.Show(runtime, Screenshot.SavedToast(saved));
+                    }
                 }
             }
             else
@@ -192,7 +200,7 @@ internal static class DesktopHost
             }
         }
 
-        WindowPlacement.Save(settings);
+        WindowPlacement.Save(settings, fullScreen.Before);
         return 0;
     }
 

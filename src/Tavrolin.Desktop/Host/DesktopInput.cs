@@ -8,8 +8,13 @@ namespace Tavrolin.Desktop.Host;
 internal sealed class DesktopInput
 {
     private readonly GameRuntime runtime;
+    private readonly FullScreen fullScreen;
 
-    public DesktopInput(GameRuntime runtime) => this.runtime = runtime;
+    public DesktopInput(GameRuntime runtime, FullScreen fullScreen)
+    {
+        this.runtime = runtime;
+        this.fullScreen = fullScreen;
+    }
 
     /// <summary>F12 was pressed this frame: the host saves a screenshot after drawing.</summary>
     public bool ScreenshotRequested { get; private set; }
@@ -84,13 +89,16 @@ internal sealed class DesktopInput
                 input.Backspace();
                 break;
             case KeyboardKey.Enter or KeyboardKey.KpEnter when input.FocusedField != null:
-                input.EndEditing();
+                input.Submit();
+                break;
+            case KeyboardKey.Tab:
+                input.FocusNext(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
                 break;
             case var shortcut when Shortcuts.TryGetValue(shortcut, out var gameKey):
                 input.PressKey(gameKey);
                 break;
             case KeyboardKey.F11:
-                Raylib.ToggleFullscreen();
+                fullScreen.Toggle();
                 break;
             case KeyboardKey.F12:
                 ScreenshotRequested = true;

@@ -7,11 +7,22 @@ namespace Tavrolin.Desktop.Host;
 /// <summary>The platform services of the desktop window.</summary>
 internal sealed class DesktopPlatform : IPlatformServices
 {
-    private readonly SystemUrlOpener opener = new();
+    public const string BrowserFailed = "Could not open the browser";
+    public const string MailFailed = "Could not open the mail program";
+
+    private readonly SystemUrlOpener opener;
     private readonly ViewShake shake;
     private int targetFrameRate = 60;
 
-    public DesktopPlatform(ViewShake shake) => this.shake = shake;
+    public DesktopPlatform(ViewShake shake, SystemUrlOpener? opener = null)
+    {
+        this.shake = shake;
+        this.opener = opener ?? new SystemUrlOpener();
+        this.opener.Failed = address => Notice?.Invoke(address.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase) ? MailFailed : BrowserFailed);
+    }
+
+    /// <summary>Says a short text to the player (the host shows it as a toast); may be called from any thread.</summary>
+    public Action<string>? Notice { get; set; }
 
     public (int Width, int Height) ScreenSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

@@ -23,23 +23,49 @@ internal static class WindowPlacement
         return width >= 360 && height >= 640 && width <= 8192 && height <= 8192 ? (width, height) : (defaultWidth, defaultHeight);
     }
 
-    /// <summary>Puts the open window back where it was when it was last closed.</summary>
-    public static void RestorePosition(ISettingsStore settings)
+    /// <summary>
+    /// Where and how big the window opens: the kept size and place, made to fit the monitor they
+    /// belong to (the one under the kept window's centre, else the first), so a window kept on a
+    /// bigger or a lost monitor opens whole and in sight. Without a kept place it is centred.
+    /// </summary>
+    public static ScreenArea Fit(ISettingsStore settings, IReadOnlyList<ScreenArea> monitors, int defaultWidth, int defaultHeight)
     {
-        if (settings.HasKey(X) && settings.HasKey(Y))
+        var (width, height) = SavedSize(settings, defaultWidth, defaultHeight);
+        (int X, int Y)? place = settings.HasKey(X) && settings.HasKey(Y) ? (settings.GetInt(X, 0), settings.GetInt(Y, 0)) : null;
+        var monitor = monitors.Count == 0 ? new ScreenArea(0, 0, width, height) : monitors[0];
+        if (place is { } kept)
         {
-            var monitor = Raylib.GetCurrentMonitor();
-            var x = settings.GetInt(X, 0);
-            var y = settings.GetInt(Y, 0);
-            // A window left on a monitor that is gone would open out of sight.
-            if (x > -Raylib.GetScreenWidth() / 2 && y >= 0 && x < Raylib.GetMonitorWidth(monitor) - 80 && y < Raylib.GetMonitorHeight(monitor) - 80)
+            foreach (var m in monitors)
             {
-                Raylib.SetWindowPosition(x, y);
+                if (m.Contains((long)kept.X + width / 2, (long)kept.Y + height / 2))
+                {
+                    monitor = m;
+                    break;
+                }
             }
         }
+
+        width = Math.Min(width, monitor.Width);
+        height = Math.Min(height, monitor.Height);
+        var (x, y) = place ?? (monitor.X + (monitor.Width - width) / 2, monitor.Y + (monitor.Height - height) / 2);
+        return new ScreenArea(Math.Clamp(x, monitor.X, monitor.X + monitor.Width - width), Math.Clamp(y, monitor.Y, monitor.Y + monitor.Height - height), width, height);
     }
 
-    public static void Save(ISettingsStore settings)
+    /// <summary>The monitors as Raylib sees them, once the window exists.</summary>
+    public static List<ScreenArea> Monitors()
+    {
+        var monitors = new List<ScreenArea>();
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            monitors.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
+        }
+
+        return monitors;
+    }
+
+    /// <summary>Keeps the window's place and size; in full screen, those it will return to.</summary>
+    public static void Save(ISettingsStore settings, (int X, int Y, int Width, int Height)? beforeFullScreen)
     {
         if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized())
         {
@@ -47,10 +73,11 @@ internal static class WindowPlacement
         }
 
         var position = Raylib.GetWindowPosition();
-        Keep(settings, X, (int)position.X);
-        Keep(settings, Y, (int)position.Y);
-        Keep(settings, Width, Raylib.GetScreenWidth());
-        Keep(settings, Height, Raylib.GetScreenHeight());
+        var (x, y, width, height) = beforeFullScreen ?? ((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Keep(settings, X, x);
+        Keep(settings, Y, y);
+        Keep(settings, Width, width);
+        Keep(settings, Height, height);
     }
 
     public static unsafe void SetIcon(PictureCache pictures)

@@ -161,8 +161,7 @@ internal sealed class SceneRenderer
             return;
         }
 
-        // Blink twice a second while the field takes typing.
-        if ((long)(runtime.Clock.Now * 2) % 2 == 1)
+        if (!field.CaretShownAt(runtime.Clock.Now))
         {
             return;
         }

@@ -215,6 +215,48 @@ public sealed class InputRouter
         }
     }
 
+    /// <summary>
+    /// Tab and Shift+Tab: the next (or previous) field that takes typing, in reading order on
+    /// screen, round from the last to the first; with no field focused, the first (or last).
+    /// </summary>
+    public void FocusNext(bool backwards = false)
+    {
+        var fields = FieldsInReadingOrder();
+        if (fields.Count == 0)
+        {
+            return;
+        }
+
+        var at = FocusedField == null ? -1 : fields.IndexOf(FocusedField);
+        var next = at < 0 ? (backwards ? fields.Count - 1 : 0) : (at + (backwards ? fields.Count - 1 : 1)) % fields.Count;
+        EndEditing();
+        FocusedField = fields[next];
+        fields[next].Focus();
+    }
+
+    /// <summary>Enter in a field: on to the next field, or, in the last one, the form's own action.</summary>
+    public void Submit()
+    {
+        if (FocusedField is not { } field)
+        {
+            return;
+        }
+
+        var fields = FieldsInReadingOrder();
+        var at = fields.IndexOf(field);
+        if (at >= 0 && at < fields.Count - 1)
+        {
+            FocusNext();
+            return;
+        }
+
+        EndEditing();
+        if (field.Submitted is { } submitted)
+        {
+            runtime.Guard(submitted);
+        }
+    }
+
     public void EndEditing()
     {
         var field = FocusedField;
@@ -223,6 +265,28 @@ public sealed class InputRouter
         {
             runtime.Guard(field.EndEdit);
         }
+    }
+
+    // The fields a click could reach now and that take typing: top to bottom, then left to right.
+    private List<InputField> FieldsInReadingOrder()
+    {
+        var walked = runtime.WalkTaps();
+        var found = new List<(InputField Field, Vector2 Centre)>();
+        foreach (var target in walked.Taps)
+        {
+            if (target.Source is InputField { Interactable: true, IsActive: true } field)
+            {
+                var (min, max) = target.Bounds();
+                var centre = (min + max) / 2;
+                if (walked.TopmostAt(centre)?.Source == field)
+                {
+                    found.Add((field, centre));
+                }
+            }
+        }
+
+        found.Sort((a, b) => a.Centre.Y != b.Centre.Y ? b.Centre.Y.CompareTo(a.Centre.Y) : a.Centre.X.CompareTo(b.Centre.X));
+        return found.ConvertAll(f => f.Field);
     }
 
     internal void EndFrame()

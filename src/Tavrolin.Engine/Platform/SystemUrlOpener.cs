@@ -15,13 +15,14 @@ public sealed class SystemUrlOpener
     private readonly OSPlatform os;
 
     public SystemUrlOpener()
-        : this(StartAndForget)
     {
+        start = StartAndForget;
+        os = CurrentOs;
     }
 
     /// <param name="start">Starts the process; returns false if nothing was started.</param>
     public SystemUrlOpener(Func<ProcessStartInfo, bool> start)
-        : this(start, OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux)
+        : this(start, CurrentOs)
     {
     }
 
@@ -31,6 +32,14 @@ public sealed class SystemUrlOpener
         this.start = start;
         this.os = os;
     }
+
+    /// <summary>
+    /// Told the address when no program took it: none could be started, or the opener said it
+    /// failed. The opener's answer comes later, on another thread.
+    /// </summary>
+    public Action<string>? Failed { get; set; }
+
+    private static OSPlatform CurrentOs => OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
 
     public bool Open(string address)
     {
@@ -55,6 +64,7 @@ public sealed class SystemUrlOpener
             Log.Warning($"no program to open addresses ({info.FileName}): {e.Message}");
         }
 
+        Failed?.Invoke(uri.AbsoluteUri);
         return false;
     }
 
@@ -71,7 +81,7 @@ public sealed class SystemUrlOpener
         return info;
     }
 
-    private static bool StartAndForget(ProcessStartInfo info)
+    private bool StartAndForget(ProcessStartInfo info)
     {
         var process = Process.Start(info);
         if (info.UseShellExecute)
@@ -87,11 +97,11 @@ public sealed class SystemUrlOpener
             return false;
         }
 
-        _ = ReapAsync(process, info.FileName);
+        _ = ReapAsync(process, info.FileName, info.ArgumentList[^1]);
         return true;
     }
 
-    private static async Task ReapAsync(Process process, string program)
+    private async Task ReapAsync(Process process, string program, string address)
     {
         using (process)
         {
@@ -101,6 +111,7 @@ public sealed class SystemUrlOpener
                 if (process.ExitCode != 0)
                 {
                     Log.Warning($"{program} exited with code {process.ExitCode}: the address may not have opened");
+                    Failed?.Invoke(address);
                 }
             }
             catch (Exception e) when (e is InvalidOperationException or Win32Exception)

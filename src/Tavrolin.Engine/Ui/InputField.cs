@@ -46,6 +46,15 @@ public sealed class InputField : Component
 
     public event Action<string>? EditEnded;
 
+    /// <summary>What Enter in the last field of a form does, as the form's own button would; set by the scene.</summary>
+    public Action? Submitted { get; set; }
+
+    /// <summary>Game time of the last focus or keystroke: the caret shows at once and blinks from there.</summary>
+    public double CaretSince { get; private set; }
+
+    /// <summary>The caret blinks twice a second, and is on first after a click or a keystroke.</summary>
+    public bool CaretShownAt(double now) => IsFocused && (long)Math.Floor((now - CaretSince) * 2) % 2 == 0;
+
     internal void Type(string typed)
     {
         if (!Interactable)
@@ -54,6 +63,7 @@ public sealed class InputField : Component
         }
 
         Text = text + typed;
+        CaretSince = Runtime.Clock.Now;
     }
 
     internal void Backspace()
@@ -65,6 +75,7 @@ public sealed class InputField : Component
 
         var info = System.Globalization.StringInfo.ParseCombiningCharacters(text);
         Text = text[..info[^1]];
+        CaretSince = Runtime.Clock.Now;
     }
 
     internal void EndEdit()
@@ -73,7 +84,11 @@ public sealed class InputField : Component
         EditEnded?.Invoke(text);
     }
 
-    internal void Focus() => IsFocused = true;
+    internal void Focus()
+    {
+        IsFocused = true;
+        CaretSince = Runtime.Clock.Now;
+    }
 
     protected internal override void OnCreated() => Refresh();
 

@@ -104,7 +104,7 @@ public sealed partial class GamePlayManager
         }
 
         var mode = UiManager.instance.myMode == PlayerModeSelection.cpu ? "cpu" : "local";
-        return new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names) { Dice = Journal?.Dice };
+        return new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names, Journal?.Dice);
     }
 
     // A new match: its record starts afresh.

@@ -84,7 +84,10 @@ public sealed partial class GamePlayManager
         {
             DiceColliderFalse();
             PlayerTurnDiceFalse(TURN_INDEX);
-            var order = FinishingOrder();
+            var end = step.State(step.Count - 1);
+            var ranking = new int[end.SeatCount];
+            end.Ranking(ranking);
+            IReadOnlyList<int> order = ranking;
             Notify(o => o.OnEnd(order));
             Forward(step.Event(step.Count - 1), step.State(step.Count - 1));
             ForgetSavedMatch();
@@ -275,20 +278,5 @@ public sealed partial class GamePlayManager
 
         return UiManager.instance.myMode == PlayerModeSelection.local
             || (TURN_INDEX == 0 && !Seat(0).isWin);
-    }
-
-    // The finished seats in finishing order, then the others in turn order, as the winners panel ranks them.
-    private List<int> FinishingOrder()
-    {
-        var order = new List<int>(winnerPlayerIndex);
-        for (var p = 0; p < playPlayerOnBoard.Count; p++)
-        {
-            if (!order.Contains(p))
-            {
-                order.Add(p);
-            }
-        }
-
-        return order;
     }
 }

@@ -42,7 +42,7 @@ internal static class MainMenuBuilder
             resume,
             UiKit.Button(menu, "Computer_Button", "Play vs Computer", new Vector3(0, 95, 0), size, UiKit.Look.Primary, () => UiManager.instance.Computer()),
             UiKit.Button(menu, "Local_Button", "Pass and Play", new Vector3(0, 21, 0), size, UiKit.Look.Primary, () => UiManager.instance.Local()),
-            UiKit.Button(menu, "Online_Game_Button", "Play Online", new Vector3(0, -53, 0), size, UiKit.Look.Slate, () => UiManager.instance.OnlinePanelOnOff(true)),
+            UiKit.Button(menu, "Online_Game_Button", "Play Online", new Vector3(0, -53, 0), size, UiKit.Look.Slate, () => UiManager.instance.PlayOnline()),
             UiKit.Button(menu, "Statistics_Button", FairPlayTexts.Statistics, new Vector3(0, -127, 0), size, UiKit.Look.Slate, () => UiManager.instance.StatisticsOpen()),
             UiKit.Button(menu, "Rules_Button", "How to Play", new Vector3(0, -201, 0), size, UiKit.Look.Slate, () => UiManager.instance.QustionPanelOpen()),
             UiKit.Button(menu, "Quit_Button", "Quit", new Vector3(0, -275, 0), size, UiKit.Look.Slate, () => UiManager.instance.QuitPanel()),

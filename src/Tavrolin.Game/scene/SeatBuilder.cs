@@ -49,10 +49,12 @@ internal static class SeatBuilder
         arrow.AddComponent(new Bobbing { Rest = arrowRest, Amplitude = 0.09f });
         arrow.Hide();
 
+        // The crown stands beside the plate on the dice's side (a finished seat throws no more),
+        // clear of the name however long it is.
         var win = profile.Add(new SceneObject("Win_Image")
         {
-            LocalPosition = new Vector3(0.95f * side, 0.05f, 0),
-            Size = new Vector2(0.8f, 0.8f),
+            LocalPosition = new Vector3(1.42f * side, 0.04f, 0),
+            Size = new Vector2(0.76f, 0.76f),
         });
         win.AddComponent(new SpriteRenderer { Picture = new Picture("win_mark"), Layer = "UI", Order = 4 });
         win.Hide();

@@ -43,7 +43,8 @@ internal static class SettingsBuilder
         var rest = new Vector3(-45, -68, 0);
         SwitchBuilder.Build(strip, "Music", "Sound", rest, SwitchBuilder.Compact, () => UiManager.instance.MusicOnOffButton());
         SwitchBuilder.Build(strip, "Vibration", "Vibrate", rest, SwitchBuilder.Compact, () => UiManager.instance.VibrateOnOffButton());
-        UiKit.Button(strip, "Cencel", "\u2715", rest, new Vector2(48, 48), UiKit.Look.Danger, () => UiManager.instance.settingOff(), 22);
+        // The close mark takes the settings button's place, clear of the vibration card beside it.
+        UiKit.Button(strip, "Cencel", "\u2715", rest, new Vector2(40, 40), UiKit.Look.Danger, () => UiManager.instance.settingOff(), 19);
 
         // The match's dice fingerprint, under the switches.
         var fingerprint = UiKit.Shape(strip, "Fingerprint", new Vector2(300, 34), new Vector3(-160, -122, 0), SceneStyle.Slate with { A = 0.94f }, 17);

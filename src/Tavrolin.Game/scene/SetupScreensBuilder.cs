@@ -113,7 +113,8 @@ internal static class SetupScreensBuilder
         placeholder.AddComponent(new Label { FontSize = 24, Color = SceneStyle.Off, Align = TextAlign.Left });
         var typed = box.Add(new SceneObject("Text") { Size = new Vector2(262, 44) });
         var label = typed.AddComponent(new Label { FontSize = 24, Color = SceneStyle.Ink, Bold = true, Align = TextAlign.Left });
-        box.AddComponent(new InputField { TextLabel = label, Placeholder = placeholder, CharacterLimit = NameLimit });
+        // Enter in the last name starts the match, as the Play button does.
+        box.AddComponent(new InputField { TextLabel = label, Placeholder = placeholder, CharacterLimit = NameLimit, Submitted = () => LocalMode.instince.StartGame() });
         return row;
     }
 

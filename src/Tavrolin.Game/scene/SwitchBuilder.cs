@@ -16,7 +16,8 @@ internal static class SwitchBuilder
 
     public static readonly Shape Large = new(new Vector2(150, 84), 20, 17, new Vector2(66, 30), -15);
 
-    public static readonly Shape Compact = new(new Vector2(54, 54), 13, 13, new Vector2(36, 17), -10);
+    // The strip's switches stand 55 apart, so a card of 50 leaves a gap on each side.
+    public static readonly Shape Compact = new(new Vector2(50, 54), 10, 13, new Vector2(34, 17), -10);
 
     public static SceneObject Build(SceneObject parent, string name, string caption, Vector3 position, Shape shape, Action click)
     {

@@ -31,7 +31,7 @@ internal static class WinnersPanelBuilder
         var title = bg.Add(new SceneObject("Title") { LocalPosition = new Vector3(0, 315, 0), Size = new Vector2(360, 60) });
         title.AddComponent(new Label { Text = "Winners", FontSize = 40, Bold = true, Color = SceneStyle.Ink });
         UiKit.Text(panel, "Summary_Header", FairPlayTexts.SummaryHeader, new Vector3(140, 290, 0), new Vector2(170, 24), 13, SceneStyle.InkSoft, bold: true);
-        panel.Add(Dice());
+        var dice = panel.Add(Dice());
 
         rows = [];
         for (var r = 0; r < 4; r++)
@@ -45,6 +45,7 @@ internal static class WinnersPanelBuilder
         var homeText = home.Add(new SceneObject("Text") { Size = new Vector2(190, 50) });
         homeText.AddComponent(new Label { Text = "Home", FontSize = 30, Bold = true, Color = SceneStyle.TextOnDark });
 
+        panel.AddComponent(new WinnersPanelFit { frame = bg, title = title, dice = dice, home = home, rows = rows, placeHeights = PlaceHeights });
         panel.Hide();
         return panel;
     }

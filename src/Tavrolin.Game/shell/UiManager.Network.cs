@@ -83,6 +83,21 @@ public sealed partial class UiManager
         PanelMotion.Open(onlinePanel);
     }
 
+    /// <summary>
+    /// The main menu's online button. Once the remote configuration has bound the button to the
+    /// address, that binding opens it and this only clicks; until then the panel says what is known.
+    /// </summary>
+    public void PlayOnline()
+    {
+        Click();
+        if (main_Menu.Get("Online_Game_Button").Require<Button>().RuntimeActionCount > 0)
+        {
+            return;
+        }
+
+        OnlinePanelOnOff(true);
+    }
+
     public void SetOnlinePanelTextBox(bool flag)
     {
         if (flag)

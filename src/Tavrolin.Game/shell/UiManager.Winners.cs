@@ -49,6 +49,8 @@ public sealed partial class UiManager
         {
             ShowMatchDice(journal);
         }
+
+        winnerPanel.GetComponent<Scene.WinnersPanelFit>()?.Fit();
     }
 
     public void FindPanel(int _ColorId, int counter, string name)

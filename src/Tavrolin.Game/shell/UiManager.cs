@@ -32,7 +32,13 @@ public sealed partial class UiManager : Component
         OnCreatedMore();
     }
 
-    protected override void OnFirstActive() => OnFirstActiveMore();
+    protected override void OnFirstActive()
+    {
+        // The switches start as the stored values say, so the first press of either switch or
+        // of the sound key flips what is really stored and heard.
+        CheckSettings();
+        OnFirstActiveMore();
+    }
 
     protected override void OnDisabled() => OnDisabledMore();
 

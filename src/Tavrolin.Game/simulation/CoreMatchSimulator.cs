@@ -7,7 +7,7 @@ namespace Tavrolin.Game.Simulation;
 
 /// <summary>
 /// Plays the same matches as <see cref="MatchSimulator"/> on the rules alone: no scene, no host.
-/// The dice come from the match's dice seed, the computer seats choose by the Classic criteria,
+/// The dice come from the run's seed and the match's number as the game derives them, the computer seats choose by the Classic criteria,
 /// the person's seats by <see cref="CoreAutopilot"/>, and game time advances by the board's fixed
 /// pauses, so the record is the one the full game writes for the same seed.
 /// </summary>
@@ -15,7 +15,8 @@ public sealed class CoreMatchSimulator
 {
     private readonly SimulationOptions options;
     private readonly MatchRecordWriter? writer;
-    private readonly RecordStart start;
+    private readonly string mode;
+    private readonly string[] names;
 
     /// <param name="options">What to play.</param>
     /// <param name="record">Where the match record goes, or null for none.</param>
@@ -35,7 +36,8 @@ public sealed class CoreMatchSimulator
             names[p] = BoardSetUP.DefaultSeatName(options.Mode, options.Seats, p, Track.BoardSeatOf(options.Seats, p));
         }
 
-        start = new RecordStart(options.Mode == PlayerModeSelection.cpu ? "cpu" : "local", options.Colour, names);
+        mode = options.Mode == PlayerModeSelection.cpu ? "cpu" : "local";
+        this.names = names;
     }
 
     /// <summary>Plays the run (or its one chosen match) and sums it up.</summary>
@@ -57,7 +59,7 @@ public sealed class CoreMatchSimulator
     {
         var seed = MatchSeeds.ForMatch(options.Seed, index);
         var dice = new MatchDice(DiceSeeds.ForRun(options.Seed, index));
-        writer?.BeginMatch(index, start with { Dice = dice });
+        writer?.BeginMatch(index, new RecordStart(mode, options.Colour, names, dice));
         var play = new CorePlay(writer, new CoreAutopilot(MatchSeeds.ForAutopilot(seed)), dice);
         var state = MatchState.New(options.Seats, options.Colour, options.Mode == PlayerModeSelection.cpu);
         var stuck = play.Run(ref state, options.MaxGameSeconds);

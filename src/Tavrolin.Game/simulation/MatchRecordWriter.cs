@@ -9,9 +9,9 @@ namespace Tavrolin.Game.Simulation;
 /// <summary>
 /// Writes the match record from the rules' events: one JSON line per event with "match", "t"
 /// (game seconds since the match's first turn), "ev", the event's own fields, then the dice list
-/// and every seat's four local indices of the state handed over with the event. It only writes.
-/// "start" ends with the dice's "commitment" and "end" with the revealed "seed" (both hex), so the
-/// throws can be checked against the seed.
+/// and every seat's four local indices of the state handed over with the event. "start" ends with
+/// the dice's "commitment" and "end" with the revealed "seed" (both hex), so the throws can be
+/// checked against the seed. It only writes.
 /// </summary>
 public sealed class MatchRecordWriter
 {
@@ -128,10 +128,11 @@ public sealed class MatchRecordWriter
                 }
 
                 json.WriteEndArray();
-                break;
+                EndLine(s, (RecordNames.Seed, start.Dice?.SeedHex ?? ""));
+                return;
         }
 
-        EndLine(s, e.Kind == EventKind.End ? (RecordNames.Seed, start.Dice?.SeedHex ?? "") : null);
+        EndLine(s);
     }
 
     private static JsonEncodedText Name(EventKind kind) => kind switch
@@ -287,9 +288,8 @@ public sealed class MatchRecordWriter
     }
 }
 
-/// <summary>What the record's start line names besides the state: the mode, the chosen colour and the seats' names.</summary>
-public sealed record RecordStart(string Mode, int Colour, IReadOnlyList<string> Names)
-{
-    /// <summary>The match's dice: the start line carries their commitment, the end line their seed.</summary>
-    public MatchDice? Dice { get; init; }
-}
+/// <summary>
+/// What the record names besides the state: the mode, the chosen colour and the seats' names on
+/// the start line, and the match's dice (their commitment on the start line, their seed at the end).
+/// </summary>
+public sealed record RecordStart(string Mode, int Colour, IReadOnlyList<string> Names, MatchDice? Dice);

@@ -11,12 +11,14 @@ internal sealed class GameWindow : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
     private readonly Process process;
     private readonly string windowId;
+    private readonly string display;
 
-    private GameWindow(Process process, string folder, string windowId)
+    private GameWindow(Process process, string folder, string windowId, string display)
     {
         this.process = process;
         Folder = folder;
         this.windowId = windowId;
+        this.display = display;
     }
 
     public string Folder { get; }
@@ -37,7 +39,10 @@ internal sealed class GameWindow : IDisposable
     public static string? Unavailable =>
         VirtualDisplay.Unavailable ?? (VirtualDisplay.Which("xdotool") == null ? "xdotool is not installed: install it to run the end-to-end tests" : null);
 
-    public static GameWindow Start(string? folder = null, params string[] args)
+    public static GameWindow Start(string? folder = null, params string[] args) => StartOn(VirtualDisplay.Name, folder, args);
+
+    /// <summary>The game on a display of the test's choosing.</summary>
+    public static GameWindow StartOn(string display, string? folder = null, params string[] args)
     {
         folder ??= GameProcess.TempFolder();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = folder };
@@ -51,14 +56,14 @@ internal sealed class GameWindow : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        start.Environment["DISPLAY"] = VirtualDisplay.Name;
+        start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         Directory.CreateDirectory(Path.Combine(folder, "shots"));
         var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var id = Xdotool("search", "--sync", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Tavrolin$").Split('\n')[0].Trim();
-        var window = new GameWindow(process, folder, id);
+        var id = Xdotool(display, "search", "--sync", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Tavrolin$").Split('\n')[0].Trim();
+        var window = new GameWindow(process, folder, id, display);
         window.WaitForMap(m => m.Items.Count > 0);
         return window;
     }
@@ -125,16 +130,16 @@ internal sealed class GameWindow : IDisposable
     public bool Shows(string pathSuffix) => UiMapDocument.TryLoad(MapFile)?.Find(pathSuffix) != null;
 
     public void ClickAt(int x, int y) =>
-        Xdotool("mousemove", "--window", windowId, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        Xdotool(display, "mousemove", "--window", windowId, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "mousedown", "1", "sleep", "0.05", "mouseup", "1");
 
     /// <summary>Turns the mouse wheel over a point (xdotool buttons 4 and 5).</summary>
     public void Wheel(int x, int y, int down)
     {
-        Xdotool("mousemove", "--window", windowId, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Xdotool(display, "mousemove", "--window", windowId, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
         for (var i = 0; i < Math.Abs(down); i++)
         {
-            Xdotool("click", "--window", windowId, down > 0 ? "5" : "4");
+            Xdotool(display, "click", "--window", windowId, down > 0 ? "5" : "4");
             Thread.Sleep(40);
         }
     }
@@ -142,14 +147,25 @@ internal sealed class GameWindow : IDisposable
     // Keys go through the X test extension to the focused window: synthetic events sent to a window are often ignored.
     public void Key(string key)
     {
-        Xdotool("windowfocus", "--sync", windowId);
-        Xdotool("key", key);
+        Xdotool(display, "windowfocus", "--sync", windowId);
+        Xdotool(display, "key", key);
     }
 
     public void Type(string text)
     {
-        Xdotool("windowfocus", "--sync", windowId);
-        Xdotool("type", "--delay", "100", text);
+        Xdotool(display, "windowfocus", "--sync", windowId);
+        Xdotool(display, "type", "--delay", "100", text);
+    }
+
+    /// <summary>The window's place and size as the X server has them.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
+        var values = Xdotool(display, "getwindowgeometry", "--shell", windowId)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(l => l.Split('='))
+            .Where(p => p.Length == 2)
+            .ToDictionary(p => p[0], p => int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
     }
 
     /// <summary>Saves what the window shows (F12) and returns the file.</summary>
@@ -194,7 +210,7 @@ internal sealed class GameWindow : IDisposable
         process.Dispose();
     }
 
-    private static string Xdotool(params string[] args)
+    private static string Xdotool(string display, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in args)
@@ -202,7 +218,7 @@ internal sealed class GameWindow : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        start.Environment["DISPLAY"] = VirtualDisplay.Name;
+        start.Environment["DISPLAY"] = display;
         using var run = Process.Start(start)!;
         var output = run.StandardOutput.ReadToEnd();
         if (!run.WaitForExit(TimeSpan.FromSeconds(30)))

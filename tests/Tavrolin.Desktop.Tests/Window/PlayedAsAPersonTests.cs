@@ -42,14 +42,13 @@ public class PlayedAsAPersonTests
     {
         using var game = GameWindow.Start(null, "--time-scale", "25", "--seed", "3");
 
+        // Enter goes from the first name to the second, and from the last one starts the match.
         game.Click("Local_Button");
         game.Click("ONE/InputField");
         game.Type("Ada");
         game.Key("Return");
-        game.Click("THREE/InputField");
         game.Type("Grace");
         game.Key("Return");
-        game.Click("Start_Button");
 
         PlayUntilWinners(game);
 

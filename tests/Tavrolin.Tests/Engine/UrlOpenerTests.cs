@@ -84,6 +84,28 @@ public sealed class UrlOpenerTests : IDisposable
         Assert.Single(log.Lines);
     }
 
+    [Theory]
+    [InlineData("started", "https://example.com/", false)]
+    [InlineData("nothing started", "https://example.com/", true)]
+    [InlineData("no such program", "https://example.com/", true)]
+    [InlineData("no such program", "mailto:someone@example.com", true)]
+    [InlineData("started", "javascript:alert(1)", false)]
+    public void The_player_can_be_told_when_no_program_took_the_address(string outcome, string address, bool told)
+    {
+        Func<ProcessStartInfo, bool> start = outcome switch
+        {
+            "started" => Record,
+            "nothing started" => _ => false,
+            _ => _ => throw new Win32Exception(2, "No such file or directory"),
+        };
+        var failed = new List<string>();
+        var opener = new SystemUrlOpener(start, OSPlatform.Linux) { Failed = failed.Add };
+
+        opener.Open(address);
+
+        Assert.Equal(told ? [new Uri(address).AbsoluteUri] : [], failed);
+    }
+
     private bool Record(ProcessStartInfo info)
     {
         started.Add(info);

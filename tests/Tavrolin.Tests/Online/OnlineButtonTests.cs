@@ -57,8 +57,15 @@ public sealed class OnlineButtonTests : IDisposable
         Assert.True(game.OnlineButton.IsShown);
         Assert.True(game.Find("Online_Panel/BG/Text_Download").IsShown);
         Assert.False(game.Find("Online_Panel/BG/Text_NotConnectedMessage").IsShown);
+        var clicks = game.Host.Audio.Played.Count(p => p.Clip == "click");
         Assert.True(game.Tap("Main_Menu/Online_Game_Button"));
         Assert.Equal([ConfigServer.Address], game.Platform.OpenedUrls);
+
+        // One click, one thing: the browser, not also a panel whose button would open it again.
+        Assert.False(game.Find("Online_Panel").IsShown);
+        Assert.Equal(1, game.Host.Audio.Played.Count(p => p.Clip == "click") - clicks);
+        Assert.True(game.Tap("Main_Menu/Online_Game_Button"));
+        Assert.Equal([ConfigServer.Address, ConfigServer.Address], game.Platform.OpenedUrls);
         game.AssertNoFaults();
     }
 

@@ -111,7 +111,42 @@ public class SettingsSwitchTests
         AssertSwitches(shell, music: false, vibrate: false);
     }
 
+    public static TheoryData<int?> StoredMusic => [null, 0, 1, 7];
+
+    [Theory]
+    [MemberData(nameof(StoredMusic))]
+    public void Every_press_of_the_sound_key_switches_and_the_switch_the_stored_value_and_the_sound_agree(int? stored)
+    {
+        var store = new MemorySettingsStore();
+        if (stored is { } value)
+        {
+            store.SetInt("Music", value);
+        }
+
+        var shell = new ShellFixture(settings: store);
+        var on = Volume() == 1f;
+        for (var press = 0; press < 3; press++)
+        {
+            shell.Host.Runtime.Input.PressKey(Tavrolin.Engine.Input.GameKey.ToggleSound);
+            shell.Host.Frame();
+            Assert.True(on != (Volume() == 1f), $"press {press + 1} from {stored?.ToString() ?? "nothing stored"} did not switch the sound");
+            on = !on;
+            Assert.Equal(on ? 1 : 0, store.GetInt("Music", -1));
+            AssertMusicSwitch(shell, on);
+        }
+
+        shell.AssertNoFaults();
+    }
+
     private static float Volume() => SoundsManager.instance!.Owner.Require<AudioSource>().Volume;
+
+    private static void AssertMusicSwitch(ShellFixture shell, bool on)
+    {
+        foreach (var surface in new[] { "Setting_Panel", "GamePlay/Game_Play_Canvas/Setting_Game_Play" })
+        {
+            Assert.Equal((on, !on), (shell.Find(surface + "/Music/Button/On").IsShown, shell.Find(surface + "/Music/Button/Off").IsShown));
+        }
+    }
 
     private static void AssertSwitches(ShellFixture shell, bool music, bool vibrate)
     {

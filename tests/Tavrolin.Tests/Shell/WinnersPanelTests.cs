@@ -46,6 +46,40 @@ public class WinnersPanelTests
         shell.AssertNoFaults();
     }
 
+    [Theory]
+    [InlineData("Two_Player", 2)]
+    [InlineData("Three_Player", 3)]
+    [InlineData("Four_Player", 4)]
+    public void The_panel_is_as_tall_as_its_rows_and_holds_them_all(string seatButton, int seats)
+    {
+        var shell = new ShellFixture();
+        shell.Do($"Main_Menu/Local_Button Local_Selection/BG/{seatButton} Local_Selection/BG/Start_Button");
+        ShellFixture.Ui.SetWinnerPlayer([0]);
+        var walked = shell.Host.Runtime.Walk();
+        var (bgMin, bgMax) = BoundsOf(walked, shell.Find("WinnerPanel/BG"));
+        var shown = ShellFixture.Ui.winnerDots.Where(r => r.IsShown).ToList();
+        Assert.Equal(seats, shown.Count);
+
+        var parts = shown.Select(r => r.Get("Eclips")).Append(shell.Find("WinnerPanel/BG/Title")).Append(shell.Find("WinnerPanel/Dice_Check/Frame")).Append(shell.Find("WinnerPanel/HomeButton"));
+        foreach (var part in parts)
+        {
+            var (min, max) = BoundsOf(walked, part);
+            Assert.True(min.X >= bgMin.X && min.Y >= bgMin.Y && max.X <= bgMax.X && max.Y <= bgMax.Y, $"{part.Name} sticks out of the panel");
+        }
+
+        // No empty stretch between the last row, the match's dice and the home button, nor under the button.
+        var lowest = shown.Min(r => BoundsOf(walked, r.Get("Eclips")).Min.Y);
+        var (diceMin, diceMax) = BoundsOf(walked, shell.Find("WinnerPanel/Dice_Check/Frame"));
+        var (homeMin, homeMax) = BoundsOf(walked, shell.Find("WinnerPanel/HomeButton"));
+        Assert.InRange(lowest - diceMax.Y, 0, 40);
+        Assert.InRange(diceMin.Y - homeMax.Y, 0, 40);
+        Assert.InRange(homeMin.Y - bgMin.Y, 0, 40);
+
+        // The panel stands in the middle of the view.
+        Assert.InRange((bgMin.Y + bgMax.Y) / 2, -2, 2);
+        shell.AssertNoFaults();
+    }
+
     [Fact]
     public void A_match_decided_behind_the_leave_confirmation_leaves_no_celebration_behind()
     {
@@ -68,5 +102,11 @@ public class WinnersPanelTests
         ShellFixture.Ui.SetWinnerPlayer([3, 2, 1]);
         Assert.Equal(["4", "3", "2", "1"], ShellFixture.Ui.winnerDots.Select(r => r.Get("Circle/Text").Require<Label>().Text));
         shell.AssertNoFaults();
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) BoundsOf(Tavrolin.Engine.Rendering.SceneWalker walked, Tavrolin.Engine.Scene.SceneObject o)
+    {
+        var item = walked.Draws.First(d => d.Source.Owner == o);
+        return new Tavrolin.Engine.Rendering.TapTarget(item.Source, item.Transform, item.Size, 0, 0, 0).Bounds();
     }
 }

@@ -1,0 +1,74 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
+
+namespace Tavrolin.Rules;
+
+/// <summary>
+/// The seat to move's view of the board for one decision: its board seat and the tokens' squares
+/// and local indices loaded once, so each of the four move tests is a compare or two.
+/// </summary>
+internal readonly ref struct SeatView
+{
+    private readonly Vector128<sbyte> squares;
+    private readonly Vector128<sbyte> locals;
+    private readonly int own;
+    private readonly int boardSeat;
+    private readonly int start;
+    private readonly UInt128 walls;
+
+    public SeatView(in MatchState s, int p)
+    {
+        squares = s.SquareVector;
+        locals = s.LocalVector;
+        own = 0xF << (p * 4);
+        boardSeat = s.BoardSeat(p);
+        start = Track.StartSquare(boardSeat);
+        walls = s.WallBits;
+    }
+
+    /// <summary>All four tests of a move from local index <paramref name="from"/> by <paramref name="value"/>.</summary>
+    public bool Allows(int from, int value)
+    {
+        var e = from + value;
+        return e <= Track.Home && !WallOnWay(from, e) && !Guarded(e) && (e > Track.LastPairLocal || OwnAt(e) < 2);
+    }
+
+    /// <summary>A wall, of any colour, on local indices from + 1 .. to (walls stand on the ring only).</summary>
+    public bool WallOnWay(int from, int to)
+    {
+        if (walls == UInt128.Zero)
+        {
+            return false;
+        }
+
+        var last = Math.Min(to, Track.LastRingLocal);
+        var bits = walls;
+        while (bits != UInt128.Zero)
+        {
+            var square = (int)UInt128.TrailingZeroCount(bits);
+            bits &= bits - 1;
+            var local = square >= start ? square - start : square - start + 68;
+            if (local > from && local <= last)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The square at local index e is a safe square with a token of another seat on it.</summary>
+    public bool Guarded(int e)
+    {
+        if (e > Track.LastRingLocal)
+        {
+            return false;
+        }
+
+        var square = Track.Square(boardSeat, e);
+        return Track.IsSafe(square) && (Vector128.Equals(squares, Vector128.Create((sbyte)square)).ExtractMostSignificantBits() & ~own) != 0;
+    }
+
+    /// <summary>How many of the seat's tokens stand on local index <paramref name="local"/>.</summary>
+    public int OwnAt(int local) => BitOperations.PopCount(Vector128.Equals(locals, Vector128.Create((sbyte)local)).ExtractMostSignificantBits() & (uint)own);
+}
