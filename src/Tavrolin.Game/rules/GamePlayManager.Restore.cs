@@ -64,6 +64,7 @@ public sealed partial class GamePlayManager
         gameOver = false;
         (DICE_ONE, DICE_TWO) = (m.DieOne, m.DieTwo);
         Journal = new MatchJournal(new MatchDice(Convert.FromHexString(m.SeedHex), m.Thrown), n, Runtime.Clock, m.Seconds);
+        JournalRefill.From(Journal, Store?.RecordPath, m.RecordBytes, m.Thrown, m.SeedHex);
         keptRecord?.Dispose();
         keptRecord = Store?.RecordPath is { } path
             ? KeptRecord.Continue(path, Runtime.Clock, RecordStartOfBoard(), m.Seconds, m.RecordLines, m.RecordBytes)

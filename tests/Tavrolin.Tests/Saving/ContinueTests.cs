@@ -1,4 +1,5 @@
 using Tavrolin.Engine.Hosting;
+using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Scene;
@@ -149,6 +150,11 @@ public sealed class ContinueTests : IDisposable
             Assert.True(++steps < 100_000);
         }
 
+        // The winners panel's dice check covers the throws from before the break too.
+        var journal = GamePlayManager.instance.Journal!;
+        var throwLines = File.ReadLines(Path.Combine(folder, MatchStore.RecordFileName)).Count(l => l.Contains("\"ev\":\"throw\"", StringComparison.Ordinal));
+        Assert.Equal(throwLines, journal.Throws.Count);
+        Assert.Equal(DiceCheckOutcome.Agrees, DiceCheck.Run(journal).Outcome);
         Finish(host);
     }
 
