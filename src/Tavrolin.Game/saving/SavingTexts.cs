@@ -5,6 +5,28 @@ public static class SavingTexts
 {
     public const string Continue = "Continue";
     public const string WatchAgain = "Watch again";
-    public const string Paused = "Paused";
-    public const string ReplayKeys = "Space pause  \u2192 step  \u2191\u2193 speed  Esc leave";
+    public const string ReplayTitle = "Replay";
+    public const string Paused = "paused";
+    public const string ReplayOver = "the end";
+    public const string ReplayKeys = "Space pause \u00b7 \u2192 step \u00b7 \u2191\u2193 speed \u00b7 Esc leave";
+    public const string NoRecord = "No record of the last match is kept";
+
+    /// <summary>A record line's event as the replay names it.</summary>
+    public static string EventName(string ev) => ev switch
+    {
+        "start" => "the match begins",
+        "turn" => "turn",
+        "throw" => "throws",
+        "exit" => "leaves the nest",
+        "move" => "moves",
+        "capture" => "captures",
+        "home" => "reaches home",
+        "bonus" => "earns a bonus",
+        "drop" => "loses a bonus",
+        "pass" => "cannot move",
+        "punish" => "third double",
+        "finish" => "has finished",
+        "end" => "the match is over",
+        _ => ev,
+    };
 }

@@ -46,6 +46,7 @@ public static class GameSceneBuilder
         gamePlay.Add(GamePlayCanvasBuilder.Canvas());
         gamePlay.Hide();
         scene.AddRoot(gamePlay);
+        scene.AddRoot(ReplayScreenBuilder.Build());
 
         var winners = WinnersPanelBuilder.Panel(out var rows);
         var fireworks = WinnersPanelBuilder.Fireworks();
