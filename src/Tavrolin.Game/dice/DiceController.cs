@@ -36,8 +36,12 @@ public sealed class DiceController : Component
         rules.StartSequence(rules.GenareteDiceValue());
     }
 
+    /// <summary>The faces these dice come to rest on: their latest throw (1 and 1 before the first).</summary>
+    public (int One, int Two) Faces { get; private set; } = (1, 1);
+
     public void PlayDiceAnimation(int oneDiceValue, int twoDiceValue)
     {
+        Faces = (oneDiceValue, twoDiceValue);
         FIRST_DICE = oneDiceValue;
         SECOND_DICE = twoDiceValue;
         StartSequence(DiceAnimation(oneDiceValue, twoDiceValue));
@@ -67,6 +71,7 @@ public sealed class DiceController : Component
     /// <summary>Shows a throw at rest: its two faces, a spent one dimmed (a continued match).</summary>
     public void ShowFaces(int one, int two, bool oneSpent, bool twoSpent)
     {
+        Faces = (one, two);
         dices[0].Picture = normalDiceSprites[one - 1];
         dices[1].Picture = normalDiceSprites[two - 1];
         var color = dices[0].Color;
@@ -78,6 +83,7 @@ public sealed class DiceController : Component
 
     public void DiceSpriteSetForGameReset()
     {
+        Faces = (1, 1);
         dices[0].Picture = normalDiceSprites[0];
         dices[1].Picture = normalDiceSprites[0];
     }

@@ -145,7 +145,7 @@ public sealed class ReplayPlayer : Component
         var seat = line.Seat >= 0 ? record.Seats[line.Seat].Name + ": " : "";
         eventLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{index + 1}/{lines.Count}  {seat}{SavingTexts.EventName(line.Event)}");
         var state = index + 1 == lines.Count ? SavingTexts.ReplayOver : Paused ? SavingTexts.Paused : "";
-        speedLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{Speed}\u00d7  {state}").TrimEnd();
+        speedLabel.Text = (SavingTexts.Speed(Speed) + "  " + state).TrimEnd();
         var share = lines.Count <= 1 ? 1f : index / (float)(lines.Count - 1);
         var width = Math.Max(1f, progressWidth * share);
         progressFill.Size = progressFill.Size with { X = width };

@@ -62,7 +62,10 @@ public sealed partial class GamePlayManager
         isTurnRepet = state.Repeat;
         last_wall_broken_token_pos = state.WallBreak;
         gameOver = false;
-        (DICE_ONE, DICE_TWO) = (m.DieOne, m.DieTwo);
+        if (!m.WaitsForThrow)
+        {
+            (DICE_ONE, DICE_TWO) = (m.DieOne, m.DieTwo);
+        }
         Journal = new MatchJournal(new MatchDice(Convert.FromHexString(m.SeedHex), m.Thrown), n, Runtime.Clock, m.Seconds);
         JournalRefill.From(Journal, Store?.RecordPath, m.RecordBytes, m.Thrown, m.SeedHex);
         keptRecord?.Dispose();
@@ -149,8 +152,8 @@ public sealed partial class GamePlayManager
             State = state,
             SeedHex = journal.Dice.SeedHex,
             Thrown = journal.Dice.Thrown,
-            DieOne = Math.Clamp(DICE_ONE, 1, 6),
-            DieTwo = Math.Clamp(DICE_TWO, 1, 6),
+            DieOne = dice.Faces.One,
+            DieTwo = dice.Faces.Two,
             DieOneSpent = inPlay && dice.FIRST_DICE == -1,
             DieTwoSpent = inPlay && dice.SECOND_DICE == -1,
             ChooserToken = chooser,

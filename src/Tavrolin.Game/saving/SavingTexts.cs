@@ -8,7 +8,10 @@ public static class SavingTexts
     public const string ReplayTitle = "Replay";
     public const string Paused = "paused";
     public const string ReplayOver = "the end";
-    public const string ReplayKeys = "Space pause \u00b7 \u2192 step \u00b7 \u2191\u2193 speed \u00b7 Esc leave";
+    public const string ReplayKeys = "Space pause \u2022 \u2192 step \u2022 Up/Down speed \u2022 Esc leave";
+
+    /// <summary>The replay's speed: times faster than the match was played.</summary>
+    public static string Speed(int times) => times.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x";
     public const string NoRecord = "No record of the last match is kept";
 
     /// <summary>A record line's event as the replay names it.</summary>
