@@ -174,53 +174,13 @@ public static partial class MatchRules
     private static bool HasPendingBonus(in MatchState s) => s.DiceContains(Track.CaptureBonus) || s.DiceContains(Track.HomeBonus);
 
     /// <summary>A wall, of any colour, on local indices from + 1 .. to of the seat's path.</summary>
-    // Walls stand on the ring only, where local index i of board seat k is square (17k + i) mod 68.
-    public static bool IsWallOnWay(in MatchState s, int p, int from, int to)
-    {
-        var last = Math.Min(to, Track.LastRingLocal);
-        if (last <= from || !s.AnyWall)
-        {
-            return false;
-        }
-
-        var start = Track.StartSquare(s.BoardSeat(p));
-        var walls = s.WallBits;
-        while (walls != 0)
-        {
-            var square = (int)UInt128.TrailingZeroCount(walls);
-            walls &= walls - 1;
-            var local = square >= start ? square - start : square - start + 68;
-            if (local > from && local <= last)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public static bool IsWallOnWay(in MatchState s, int p, int from, int to) => new SeatView(s, p).WallOnWay(from, to);
 
     /// <summary>The square at local index e of the seat's path is safe and a token of another seat stands on it.</summary>
-    public static bool IsOpponentOnSafeSquare(in MatchState s, int p, int e)
-    {
-        if (e > Track.LastRingLocal)
-        {
-            return false;
-        }
-
-        var square = Track.Square(s.BoardSeat(p), e);
-        return Track.IsSafe(square) && s.AnyOtherOn(square, p);
-    }
+    public static bool IsOpponentOnSafeSquare(in MatchState s, int p, int e) => new SeatView(s, p).Guarded(e);
 
     /// <summary>Two of the seat's tokens already stand on local index e (the home square takes any number).</summary>
-    public static bool IsTwoTokenLimit(in MatchState s, int p, int e)
-    {
-        if (e > Track.LastPairLocal)
-        {
-            return false;
-        }
-
-        return System.Numerics.BitOperations.PopCount((uint)s.OwnAt(e, p)) >= 2;
-    }
+    public static bool IsTwoTokenLimit(in MatchState s, int p, int e) => e <= Track.LastPairLocal && new SeatView(s, p).OwnAt(e) >= 2;
 
     /// <summary>The seat's most advanced token that is not home; token 0 when every such token is in the nest.</summary>
     public static int LeadingToken(in MatchState s, int p)

@@ -29,13 +29,6 @@ public partial struct MatchState
     /// <summary>Bit t for every token of <paramref name="seat"/> on the square.</summary>
     internal readonly int OwnOn(int square, int seat) => (TokensOnMask(square) >> (seat * 4)) & 0xF;
 
-    /// <summary>Bit t for every token of <paramref name="seat"/> at local index <paramref name="local"/>.</summary>
-    internal readonly int OwnAt(int local, int seat)
-    {
-        var all = Vector128.Equals(Vector128.Create((ReadOnlySpan<sbyte>)locals), Vector128.Create((sbyte)local)).ExtractMostSignificantBits();
-        return (int)(all >> (seat * 4)) & 0xF;
-    }
-
     internal readonly Vector128<sbyte> SquareVector => Vector128.Create((ReadOnlySpan<sbyte>)squares);
 
     internal readonly Vector128<sbyte> LocalVector => Vector128.Create((ReadOnlySpan<sbyte>)locals);

@@ -24,7 +24,23 @@ public class SimulateOptionTests
         Assert.Equal(3, lines.Count(l => l.Contains("\"ev\":\"end\"", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void The_rules_core_alone_writes_the_same_record_from_the_command_line()
+    {
+        var folder = GameProcess.TempFolder();
+        var scene = Path.Combine(folder, "scene.jsonl");
+        var core = Path.Combine(folder, "core.jsonl");
+
+        var first = GameProcess.Run(null, folder, "--simulate", "4", "--seats", "4", "--seed", "6", "--record", scene);
+        var second = GameProcess.Run(null, folder, "--simulate", "4", "--seats", "4", "--seed", "6", "--engine", "core", "--record", core);
+
+        Assert.True(first.ExitCode == 0 && second.ExitCode == 0, first.Error + second.Error);
+        Assert.Equal(File.ReadAllBytes(scene), File.ReadAllBytes(core));
+    }
+
     [Theory]
+    [InlineData("engine", "--simulate", "2", "--engine", "quantum")]
+    [InlineData("--engine", "--engine", "core")]
     [InlineData("seats", "--simulate", "2", "--seats", "3")]
     [InlineData("mode", "--simulate", "2", "--mode", "online")]
     [InlineData("match", "--simulate", "2", "--match", "3")]
