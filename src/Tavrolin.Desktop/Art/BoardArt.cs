@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavrolin.Desktop.Art.Drawing;
 using Tavrolin.Desktop.Art.Shapes;
 using Tavrolin.Engine.Rendering;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Desktop.Art;
 
@@ -79,9 +80,9 @@ internal static class BoardArt
     private static void DrawNest(Surface s, int seat, int colourNumber)
     {
         var c = QuarterTurn.Apply(seat, -(NestNear + NestFar) / 2f, -(NestNear + NestFar) / 2f);
-        var colour = Palette.Seat(colourNumber);
-        var dark = Palette.SeatDark(colourNumber);
-        var light = Palette.SeatLight(colourNumber);
+        var colour = SceneStyle.Seat(colourNumber);
+        var dark = SceneStyle.SeatDark(colourNumber);
+        var light = SceneStyle.SeatLight(colourNumber);
         var plate = new RoundedBox(c.X, c.Y, 0.74f, 0.74f, 0.24f);
         s.Shadow(new Grown<RoundedBox>(plate, 0.01f), Shadow, feather: 0.06f, opacity: 0.35f);
         s.Fill(plate, Paint.Radial(c.X, c.Y, 1.05f, colour, dark));
@@ -111,12 +112,12 @@ internal static class BoardArt
             var pts = QuarterTurn.Apply(seat, new[] { new Vector2(-h, -h), new Vector2(-h, h), new Vector2(0, 0) });
             var mid = QuarterTurn.Apply(seat, -h, 0);
             s.Fill(new Grown<Polygon>(new Polygon(pts), -Gap * 0.5f),
-                Paint.Radial(mid.X, mid.Y, 0.75f, Palette.Seat(colourOfSeat(seat)), Palette.SeatLight(colourOfSeat(seat))));
+                Paint.Radial(mid.X, mid.Y, 0.75f, SceneStyle.Seat(colourOfSeat(seat)), SceneStyle.SeatLight(colourOfSeat(seat))));
         }
 
         s.Fill(new Circle(0, 0, 0.1f), Shadow, feather: 0.03f, opacity: 0.35f);
         s.Fill(new Circle(0, 0, 0.075f), TileLight);
-        s.Fill(new Circle(0, 0, 0.058f), Paint.Radial(0, 0, 0.07f, RgbaColor.FromHex(0xFFF3C4), Palette.Gold));
+        s.Fill(new Circle(0, 0, 0.058f), Paint.Radial(0, 0, 0.07f, RgbaColor.FromHex(0xFFF3C4), SceneStyle.Gold));
     }
 
     private static void DrawArm(Surface s, int arm, int colourNumber)
@@ -148,7 +149,7 @@ internal static class BoardArt
 
         s.Shadow(new Grown<Intersection<RoundedBox, HalfPlane>>(tile, 0.004f), Shadow, feather: 0.018f, opacity: 0.3f);
         Paint body = colour is int k
-            ? Paint.Radial(c.X, c.Y, 0.3f, Palette.Mix(Palette.Seat(k), Palette.SeatLight(k), 0.45f), Palette.Seat(k))
+            ? Paint.Radial(c.X, c.Y, 0.3f, Palette.Mix(SceneStyle.Seat(k), SceneStyle.SeatLight(k), 0.45f), SceneStyle.Seat(k))
             : Paint.Radial(c.X, c.Y, 0.3f, TileLight, TileEdge);
         s.Fill(tile, body);
         var rim = new Outline<Grown<Intersection<RoundedBox, HalfPlane>>>(new Grown<Intersection<RoundedBox, HalfPlane>>(tile, -0.012f), 0.0045f);

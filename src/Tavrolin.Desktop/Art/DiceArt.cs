@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavrolin.Desktop.Art.Drawing;
 using Tavrolin.Desktop.Art.Shapes;
 using Tavrolin.Engine.Rendering;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Desktop.Art;
 
@@ -45,9 +46,9 @@ internal static class DiceArt
     /// <summary>The tray behind a seat's pair of dice.</summary>
     public static void Plate(Surface s, int colour)
     {
-        var c = Palette.Seat(colour);
-        var dark = Palette.SeatDark(colour);
-        var light = Palette.SeatLight(colour);
+        var c = SceneStyle.Seat(colour);
+        var dark = SceneStyle.SeatDark(colour);
+        var light = SceneStyle.SeatLight(colour);
         var outer = new RoundedBox(0, 0, 1.14f, 0.6f, 0.28f);
         s.Shadow(new RoundedBox(0.01f, -0.025f, 1.14f, 0.6f, 0.28f), Shade, feather: 0.05f, opacity: 0.4f);
         s.Fill(outer, Paint.Linear(0, 0.6f, Palette.Mix(c, light, 0.35f), 0, -0.6f, dark));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavrolin.Desktop.Art.Drawing;
 using Tavrolin.Desktop.Art.Shapes;
 using Tavrolin.Engine.Rendering;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Desktop.Art;
 
@@ -50,24 +51,24 @@ internal static class IconArt
 
         var gold = Paint.Linear(0, 0.27f, GoldLight, 0, -0.28f, GoldDeep);
         s.Fill(crown, gold);
-        s.Fill(band, Paint.Linear(0, -0.125f, Palette.Gold, 0, -0.275f, GoldDeep));
+        s.Fill(band, Paint.Linear(0, -0.125f, SceneStyle.Gold, 0, -0.275f, GoldDeep));
         foreach (var tip in tips)
         {
-            s.Fill(tip, Paint.Radial(tip.X - 0.015f, tip.Y + 0.015f, 0.06f, RgbaColor.White, Palette.Gold));
+            s.Fill(tip, Paint.Radial(tip.X - 0.015f, tip.Y + 0.015f, 0.06f, RgbaColor.White, SceneStyle.Gold));
         }
 
-        s.Fill(new Polygon(Outlines.Regular(0, -0.2f, 0.045f, 4, MathF.PI / 2f), 0.006f), Paint.Radial(-0.01f, -0.19f, 0.06f, Palette.SeatLight(0), Palette.SeatDark(0)));
-        s.Fill(new Circle(-0.17f, -0.2f, 0.028f), Paint.Radial(-0.175f, -0.195f, 0.035f, Palette.SeatLight(3), Palette.SeatDark(3)));
-        s.Fill(new Circle(0.17f, -0.2f, 0.028f), Paint.Radial(0.165f, -0.195f, 0.035f, Palette.SeatLight(1), Palette.SeatDark(1)));
+        s.Fill(new Polygon(Outlines.Regular(0, -0.2f, 0.045f, 4, MathF.PI / 2f), 0.006f), Paint.Radial(-0.01f, -0.19f, 0.06f, SceneStyle.SeatLight(0), SceneStyle.SeatDark(0)));
+        s.Fill(new Circle(-0.17f, -0.2f, 0.028f), Paint.Radial(-0.175f, -0.195f, 0.035f, SceneStyle.SeatLight(3), SceneStyle.SeatDark(3)));
+        s.Fill(new Circle(0.17f, -0.2f, 0.028f), Paint.Radial(0.165f, -0.195f, 0.035f, SceneStyle.SeatLight(1), SceneStyle.SeatDark(1)));
         s.Fill(new Polygon([new(-0.2f, -0.08f), new(-0.23f, 0.1f), new(-0.12f, 0f)], 0.01f), RgbaColor.White, opacity: 0.35f);
     }
 
     public static void Star(Surface s)
     {
-        s.Fill(new Circle(0, 0, 0.1f), Palette.Gold, feather: 0.05f, opacity: 0.45f);
+        s.Fill(new Circle(0, 0, 0.1f), SceneStyle.Gold, feather: 0.05f, opacity: 0.45f);
         var star = new Polygon(Outlines.Star(0, 0, 0.12f, 0.052f, 5, MathF.PI / 2f), 0.008f);
         s.Fill(new Grown<Polygon>(star, 0.01f), GoldDeep, opacity: 0.9f);
-        s.Fill(star, Paint.Radial(-0.02f, 0.03f, 0.13f, GoldLight, Palette.Gold));
+        s.Fill(star, Paint.Radial(-0.02f, 0.03f, 0.13f, GoldLight, SceneStyle.Gold));
         s.Fill(new Circle(-0.02f, 0.025f, 0.025f), RgbaColor.White, feather: 0.015f, opacity: 0.85f);
     }
 

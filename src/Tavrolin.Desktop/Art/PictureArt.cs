@@ -1,4 +1,5 @@
 using Tavrolin.Desktop.Art.Drawing;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Desktop.Art;
 
@@ -57,12 +58,13 @@ public static class PictureArt
             ["round_panel"] = (4f, 4f, PlateArt.Panel),
             ["round_button"] = (2f, 0.7f, PlateArt.Button),
         };
-        for (int colour = 0; colour < Palette.ColourCount; colour++)
+        for (int colour = 0; colour < SceneStyle.ColourCount; colour++)
         {
             int k = colour;
             all[$"token_{k}"] = (1f, 1f, s => TokenArt.Token(s, k));
             all[$"dice_bg_{k}"] = (2.4f, 1.3f, s => DiceArt.Plate(s, k));
             all[$"profile_{k}"] = (2f, 0.6f, s => PlateArt.Profile(s, k));
+            all[$"symbol_{k}"] = (SymbolArt.Size, SymbolArt.Size, s => SymbolArt.Symbol(s, k));
         }
 
         for (int value = 1; value <= 6; value++)

@@ -1,20 +1,24 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Platform;
 
 namespace Tavrolin.Desktop.Art;
 
 /// <summary>
 /// Pictures drawn before, kept on disk so a later start reads them instead of drawing them
 /// again. Each build of the game keeps its own folder (older ones are removed), every file is
-/// checked before use, and anything wrong with the disk only means drawing the picture anew.
+/// checked before use (its header, its length and a checksum of its pixels), and anything wrong
+/// with the disk only means drawing the picture anew.
 /// </summary>
 public sealed class PictureCache
 {
     /// <summary>The most the folder may hold; the oldest pictures go first past it.</summary>
     public const long MostBytes = 64L * 1024 * 1024;
 
-    private const int Version = 1;
-    private const int HeaderBytes = 16;
+    // Version 2 added the pixels' checksum (XxHash64) after the size.
+    private const int Version = 2;
+    private const int HeaderBytes = 24;
     private static ReadOnlySpan<byte> Magic => "TVPC"u8;
 
     private readonly string folder;
@@ -74,6 +78,12 @@ public sealed class PictureCache
     {
         try
         {
+            if (RegularFile.KindOf(path) != RegularFile.Kind.Regular)
+            {
+                // Missing, or a FIFO or device that an open would wait on for good.
+                return null;
+            }
+
             // Sharing delete lets another instance replace the file while this one reads it.
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
             if (file.Length != HeaderBytes + (long)width * height * 4)
@@ -93,7 +103,7 @@ public sealed class PictureCache
 
             var rgba = new byte[width * height * 4];
             file.ReadExactly(rgba);
-            return new PixelImage(width, height, rgba);
+            return XxHash64.HashToUInt64(rgba) == BinaryPrimitives.ReadUInt64LittleEndian(header[16..]) ? new PixelImage(width, height, rgba) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -108,17 +118,19 @@ public sealed class PictureCache
             return;
         }
 
-        var temporary = path + "." + Environment.ProcessId + ".tmp";
+        // A name of its own: a FIFO left under a guessable name would hold the open.
+        var temporary = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(folder);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 Span<byte> header = stackalloc byte[HeaderBytes];
                 Magic.CopyTo(header);
                 BinaryPrimitives.WriteInt32LittleEndian(header[4..], Version);
                 BinaryPrimitives.WriteInt32LittleEndian(header[8..], picture.Width);
                 BinaryPrimitives.WriteInt32LittleEndian(header[12..], picture.Height);
+                BinaryPrimitives.WriteUInt64LittleEndian(header[16..], XxHash64.HashToUInt64(picture.Rgba));
                 file.Write(header);
                 file.Write(picture.Rgba);
             }

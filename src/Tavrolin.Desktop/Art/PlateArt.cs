@@ -1,6 +1,7 @@
 using Tavrolin.Desktop.Art.Drawing;
 using Tavrolin.Desktop.Art.Shapes;
 using Tavrolin.Engine.Rendering;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Desktop.Art;
 
@@ -28,9 +29,9 @@ internal static class PlateArt
 
     public static void Profile(Surface s, int colour)
     {
-        var c = Palette.Seat(colour);
-        var dark = Palette.SeatDark(colour);
-        var light = Palette.SeatLight(colour);
+        var c = SceneStyle.Seat(colour);
+        var dark = SceneStyle.SeatDark(colour);
+        var light = SceneStyle.SeatLight(colour);
         const float hw = 0.96f, hh = 0.25f, r = 0.14f;
         var plate = new RoundedBox(0, 0.01f, hw, hh, r);
         s.Shadow(new RoundedBox(0.01f, -0.02f, hw, hh, r), Shade, feather: 0.035f, opacity: 0.4f);

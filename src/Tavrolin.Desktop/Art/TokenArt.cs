@@ -1,6 +1,7 @@
 using Tavrolin.Desktop.Art.Drawing;
 using Tavrolin.Desktop.Art.Shapes;
 using Tavrolin.Engine.Rendering;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Desktop.Art;
 
@@ -12,9 +13,9 @@ internal static class TokenArt
     /// <summary>A glossy disc in the seat colour; the disc is centred so it sits on the square's centre.</summary>
     public static void Token(Surface s, int colour)
     {
-        var c = Palette.Seat(colour);
-        var dark = Palette.SeatDark(colour);
-        var light = Palette.SeatLight(colour);
+        var c = SceneStyle.Seat(colour);
+        var dark = SceneStyle.SeatDark(colour);
+        var light = SceneStyle.SeatLight(colour);
         s.Shadow(new Circle(0.02f, -0.05f, 0.4f), Shade, feather: 0.06f, opacity: 0.45f);
         s.Fill(new Circle(0, 0, 0.4f), Paint.Linear(0, 0.4f, Palette.Mix(c, dark, 0.35f), 0, -0.4f, Palette.Mix(dark, RgbaColor.Black, 0.25f)));
         s.Fill(new Circle(0, 0, 0.345f), Paint.Radial(-0.1f, 0.12f, 0.48f, Palette.Mix(c, light, 0.55f), Palette.Mix(c, dark, 0.25f)));
@@ -32,7 +33,7 @@ internal static class TokenArt
     {
         const int segments = 12;
         const float radius = 0.49f;
-        var gold = Palette.Gold;
+        var gold = SceneStyle.Gold;
         s.Fill(new Ring(0, 0, radius, 0.05f), gold, feather: 0.06f, opacity: 0.4f);
         for (int i = 0; i < segments; i++)
         {

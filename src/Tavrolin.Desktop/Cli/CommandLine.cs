@@ -10,20 +10,29 @@ namespace Tavrolin.Desktop.Cli;
 /// <summary>The program's options and what each run does with them.</summary>
 internal static class CommandLine
 {
-    public static int Run(string[] args)
+    private const double MaxTimeScale = 1000;
+
+    // A day: anything longer is a typing slip, not a plan.
+    private const double MaxAfterSeconds = 24 * 3600;
+
+    private const double MaxQuitAfterSeconds = 24 * 3600;
+
+    /// <summary>Runs the program; problems with the options go to <paramref name="errors"/> (standard error when null).</summary>
+    public static int Run(string[] args, TextWriter? errors = null)
     {
-        var seed = new Option<ulong?>("--seed") { Description = "Seed for the dice, so a match can be replayed" };
+        errors ??= Console.Error;
+        var seed = NumberOptions.Whole("--seed", "Seed for the dice, so a match can be replayed", ulong.MinValue, ulong.MaxValue);
         var settingsDir = new Option<string?>("--settings-dir") { Description = "Folder for settings.json instead of the user's configuration folder" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window to FILE, then exit" };
-        var after = new Option<double>("--after") { Description = "Game seconds to wait before the screenshot", DefaultValueFactory = _ => 1.0 };
-        var timeScale = new Option<double>("--time-scale") { Description = "Run game time X times faster", DefaultValueFactory = _ => 1.0 };
+        var after = NumberOptions.Real("--after", "Game seconds to wait before the screenshot", 0, minIncluded: true, MaxAfterSeconds, fallback: 1.0);
+        var timeScale = NumberOptions.Real("--time-scale", "Run game time X times faster", 0, minIncluded: false, MaxTimeScale, fallback: 1.0);
         var verbose = new Option<bool>("--verbose") { Description = "Also write the debug log to standard error" };
         var log = new Option<string?>("--log") { Description = "Write the log to FILE instead of the user's state folder" };
         var start = new Option<string?>("--start") { Description = "Start a match at once: " + QuickStart.Usage };
         var screenshotDir = new Option<string?>("--screenshot-dir") { Description = "Folder where F12 saves screenshots (default: the user's state folder)" };
         var firstFrame = new Option<string?>("--first-frame-file") { Description = "Write FILE once the first frame is on screen (benchmarks)" };
         var ready = new Option<string?>("--ready-file") { Description = "Write FILE once the game's first whole screen is on screen (benchmarks)" };
-        var quitAfter = new Option<double?>("--quit-after") { Description = "Close after SECONDS of real time (benchmarks)" };
+        var quitAfter = NumberOptions.Real("--quit-after", "Close after SECONDS of real time (benchmarks)", 0, minIncluded: false, MaxQuitAfterSeconds);
         var uiMap = new Option<string?>("--ui-map") { Description = "Keep a JSON map of the clickable things, in window pixels, in FILE (for tests)" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the computer tap for the near seat (every seat in a pass-and-play match)" };
         var remoteConfig = new Option<string?>("--remote-config")
@@ -74,17 +83,6 @@ internal static class CommandLine
                 problems.Add(misused);
             }
 
-            var scale = parsed.GetValue(timeScale);
-            if (scale is <= 0 or > 1000)
-            {
-                problems.Add("--time-scale must be above 0 and at most 1000");
-            }
-
-            if (parsed.GetValue(after) < 0)
-            {
-                problems.Add("--after must not be negative");
-            }
-
             if (parsed.GetValue(remoteConfig) is { } source && RemoteConfigSource.Parse(source, RemoteConfigOrigin.Explicit).Kind == RemoteConfigSourceKind.Invalid)
             {
                 problems.Add("--remote-config takes off, an http or https address, or an absolute path to a JSON file");
@@ -103,26 +101,13 @@ internal static class CommandLine
                 }
             }
 
-            if (problems.Count > 0)
-            {
-                problems.ForEach(Console.Error.WriteLine);
-                return 2;
-            }
-
-            ReplayRecord? watch = null;
-            if (parsed.GetValue(replay) is { } replayPath && !ReplayRecord.TryReadFile(replayPath, out watch, out var refused))
-            {
-                Console.Error.WriteLine($"cannot replay {replayPath}: {refused}");
-                return 3;
-            }
-
-            return DesktopHost.Run(new DesktopOptions
+            var options = new DesktopOptions
             {
                 Seed = parsed.GetValue(seed),
                 SettingsDir = parsed.GetValue(settingsDir),
                 Screenshot = parsed.GetValue(screenshot),
                 ScreenshotAfter = parsed.GetValue(after),
-                TimeScale = scale,
+                TimeScale = parsed.GetValue(timeScale),
                 Verbose = parsed.GetValue(verbose),
                 LogFile = parsed.GetValue(log),
                 Start = request,
@@ -133,20 +118,34 @@ internal static class CommandLine
                 QuitAfter = parsed.GetValue(quitAfter),
                 Autoplay = parsed.GetValue(autoplay),
                 RemoteConfig = parsed.GetValue(remoteConfig),
-                Replay = watch,
                 Continue = parsed.GetValue(resume),
-            });
+            };
+            problems.AddRange(OutputPathCheck.Problems(options));
+            if (problems.Count > 0)
+            {
+                problems.ForEach(errors.WriteLine);
+                return 2;
+            }
+
+            ReplayRecord? watch = null;
+            if (parsed.GetValue(replay) is { } replayPath && !ReplayRecord.TryReadFile(replayPath, out watch, out var refused))
+            {
+                errors.WriteLine($"cannot replay {replayPath}: {refused}");
+                return 3;
+            }
+
+            return DesktopHost.Run(options with { Replay = watch });
         });
 
         var parseResult = root.Parse(args);
         if (parseResult.Errors.Count > 0)
         {
+            // One line per problem, each enough on its own.
             foreach (var error in parseResult.Errors)
             {
-                Console.Error.WriteLine(error.Message);
+                errors.WriteLine(error.Message + " (see --help)");
             }
 
-            Console.Error.WriteLine("Try --help.");
             return 2;
         }
 

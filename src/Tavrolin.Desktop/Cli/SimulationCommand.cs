@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
+using Tavrolin.Game.Rules;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
 
@@ -11,21 +12,26 @@ namespace Tavrolin.Desktop.Cli;
 /// </summary>
 internal sealed class SimulationCommand
 {
-    public Option<int?> Simulate { get; } = new("--simulate") { HelpName = "COUNT", Description = "Play COUNT matches with no window (the autopilot plays the person's seats) and print a summary" };
+    // Far more than a run on one machine finishes in a day.
+    private const int MaxMatches = 100_000_000;
+
+    public Option<int?> Simulate { get; } = Named(NumberOptions.Whole("--simulate", "Play COUNT matches with no window (the autopilot plays the person's seats) and print a summary", 1, MaxMatches), "COUNT");
 
     public Option<string> Mode { get; } = new("--mode") { HelpName = "cpu|local", Description = "With --simulate: cpu (against the computer) or local (pass-and-play)", DefaultValueFactory = _ => "cpu" };
 
-    public Option<int> Seats { get; } = new("--seats") { HelpName = "N", Description = "With --simulate: seats per match (cpu: 2 or 4; local: 2, 3 or 4)", DefaultValueFactory = _ => 4 };
+    public Option<int> Seats { get; } = Named(NumberOptions.Whole("--seats", "With --simulate: seats per match (cpu: 2 or 4; local: 2, 3 or 4)", 2, 4, fallback: 4), "N");
 
-    public Option<int> Colour { get; } = new("--colour") { HelpName = "C", Description = "With --simulate: colour of board seat 0 (0 red, 1 green, 2 yellow, 3 blue)", DefaultValueFactory = _ => 0 };
+    public Option<int> Colour { get; } = Named(NumberOptions.Whole("--colour", "With --simulate: colour of board seat 0 (0 red, 1 green, 2 yellow, 3 blue)", 0, 3, fallback: 0), "C");
 
-    public Option<int?> Match { get; } = new("--match") { HelpName = "I", Description = "With --simulate: play only match I of the run, exactly as the run plays it" };
+    public Option<int?> Match { get; } = Named(NumberOptions.Whole("--match", "With --simulate: play only match I of the run, exactly as the run plays it", 1, MaxMatches), "I");
 
     public Option<string?> Record { get; } = new("--record") { HelpName = "FILE", Description = "With --simulate: write the match record (JSON Lines) to FILE" };
 
     public Option<string> Engine { get; } = new("--engine") { HelpName = "scene|core", Description = "With --simulate: play on the full game (scene) or on the rules alone (core); both write the same record", DefaultValueFactory = _ => "scene" };
 
-    public IEnumerable<Option> All => [Simulate, Mode, Seats, Colour, Match, Record, Engine];
+    public Option<string> Speed { get; } = new("--speed") { HelpName = "normal|fast", Description = "With --simulate: the move speed (fast: every wait at half its time)", DefaultValueFactory = _ => "normal" };
+
+    public IEnumerable<Option> All => [Simulate, Mode, Seats, Colour, Match, Record, Engine, Speed];
 
     public bool IsRequested(ParseResult parsed) => parsed.GetValue(Simulate) != null;
 
@@ -51,6 +57,12 @@ internal sealed class SimulationCommand
             "local" => PlayerModeSelection.local,
             var other => Unknown(other, problems),
         };
+        var speed = parsed.GetValue(Speed)?.ToLowerInvariant() switch
+        {
+            "normal" => MoveSpeed.Normal,
+            "fast" => MoveSpeed.Fast,
+            var other => UnknownSpeed(other, problems),
+        };
         var options = new SimulationOptions
         {
             Count = parsed.GetValue(Simulate) ?? 0,
@@ -59,6 +71,7 @@ internal sealed class SimulationCommand
             Colour = parsed.GetValue(Colour),
             Seed = seed ?? (ulong)Random.Shared.NextInt64(),
             Match = parsed.GetValue(Match),
+            Speed = speed,
         };
         var engine = parsed.GetValue(Engine)?.ToLowerInvariant();
         if (engine is not ("scene" or "core"))
@@ -95,9 +108,21 @@ internal sealed class SimulationCommand
         }
     }
 
+    private static Option<T> Named<T>(Option<T> option, string helpName)
+    {
+        option.HelpName = helpName;
+        return option;
+    }
+
     private static PlayerModeSelection Unknown(string? text, List<string> problems)
     {
         problems.Add($"unknown mode '{text}': expected cpu or local");
         return PlayerModeSelection.cpu;
+    }
+
+    private static MoveSpeed UnknownSpeed(string? text, List<string> problems)
+    {
+        problems.Add($"unknown speed '{text}': expected normal or fast");
+        return MoveSpeed.Normal;
     }
 }

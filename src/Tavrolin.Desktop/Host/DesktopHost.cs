@@ -49,7 +49,7 @@ internal static class DesktopHost
         Raylib.EndDrawing();
         if (options.FirstFrameFile != null)
         {
-            File.WriteAllText(options.FirstFrameFile, "");
+            MarkerFile.Write(options.FirstFrameFile);
         }
 
         try
@@ -103,8 +103,7 @@ internal static class DesktopHost
         var platform = new DesktopPlatform(shake);
         using var audio = RaylibAudioDevice.TryOpen();
         var seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
-        var looks = seed ^ 0x9E3779B97F4A7C15UL;
-        var runtime = new GameRuntime(new RuntimeServices(settings, platform, (IAudioDevice?)audio ?? new SilentAudioDevice(), options.Seed, looks));
+        var runtime = new GameRuntime(new RuntimeServices(settings, platform, (IAudioDevice?)audio ?? new SilentAudioDevice(), options.Seed, RuntimeServices.CosmeticSeedFor(seed)));
         runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         platform.Notice = text => HostToast.Show(runtime, text);
         // A secure match seed stays secret until its match is over, so only a given run seed is logged.
@@ -143,7 +142,7 @@ internal static class DesktopHost
         }
 
         var uiMap = options.UiMap == null ? null : new UiMapWriter(options.UiMap);
-        var autopilot = options.Autoplay ? new Autopilot(runtime, seed ^ 0xA0761D6478BD642FUL, thinkSeconds: 0.5) : null;
+        var autopilot = options.Autoplay ? new Autopilot(runtime, MatchSeeds.ForAutopilot(seed), thinkSeconds: 0.5) : null;
 
         var sweep = new GarbageSweep();
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -189,10 +188,8 @@ internal static class DesktopHost
                 lastDrawn = now;
                 if (input.ScreenshotRequested)
                 {
-                    if (Screenshot.SaveNumbered(frame, options.ScreenshotDir ?? AppPaths.StateFolder()) is { } saved)
-                    {
-                        HostToast.Show(runtime, Screenshot.SavedToast(saved));
-                    }
+                    var saved = Screenshot.SaveNumbered(frame.Save, options.ScreenshotDir ?? AppPaths.StateFolder());
+                    HostToast.Show(runtime, saved.SavedTo is { } path ? Screenshot.SavedToast(path) : Screenshot.FailedToast);
                 }
             }
             else
@@ -205,13 +202,19 @@ internal static class DesktopHost
             sweep.AfterFrame();
             if (firstFrame && options.ReadyFile != null)
             {
-                File.WriteAllText(options.ReadyFile, "");
+                MarkerFile.Write(options.ReadyFile);
             }
 
             firstFrame = false;
             if (options.Screenshot != null && runtime.Clock.Now >= options.ScreenshotAfter)
             {
-                return Screenshot.Save(frame, options.Screenshot) ? 0 : 1;
+                if (Screenshot.Save(frame.Save, options.Screenshot).Problem is { } problem)
+                {
+                    Console.Error.WriteLine(problem);
+                    return 1;
+                }
+
+                return 0;
             }
         }
 

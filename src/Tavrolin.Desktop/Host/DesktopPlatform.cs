@@ -26,6 +26,8 @@ internal sealed class DesktopPlatform : IPlatformServices
 
     public (int Width, int Height) ScreenSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    public string Locale { get; } = Plugin.SystemLanguage.Current();
+
 #if DEBUG
     public BuildKind Build => BuildKind.Development;
 #else

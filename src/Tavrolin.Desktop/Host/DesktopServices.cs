@@ -16,8 +16,9 @@ internal static class DesktopServices
     /// <summary>Offers them to the game; call before the scene loads.</summary>
     public static void Register(GameRuntime runtime, DesktopOptions options)
     {
-        var remote = RemoteConfigService.ForDesktop(options.RemoteConfig, AppContext.BaseDirectory);
-        Log.Info($"remote config: {remote.Source}");
+        // Like a real remote-configuration service, the last activated values outlive the run.
+        var remote = RemoteConfigService.ForDesktop(options.RemoteConfig, AppContext.BaseDirectory, new RemoteConfigOptions { Activated = runtime.Settings });
+        Log.Info($"remote config: {Log.Shorten(remote.Source.ToString())}");
         runtime.Services.Add(remote);
 
         // A run with its own settings folder (tests, demos) is an installation of its own.

@@ -1,48 +1,76 @@
-using Tavrolin.Desktop.Rendering;
 using Tavrolin.Engine.Logging;
 
 namespace Tavrolin.Desktop.Host;
 
-/// <summary>Saves what the window shows as a PNG at the path given, folders included.</summary>
+/// <summary>
+/// Saves what the window shows as a PNG at the path given, folders included. A picture that
+/// cannot be saved is one log line, never the end of a match.
+/// </summary>
 internal static class Screenshot
 {
-    /// <summary>Saves the next free "tavrolin-N.png" in the folder; the path, or null when it could not be saved.</summary>
-    public static string? SaveNumbered(RetainedFrame frame, string folder)
+    /// <summary>What became of a save: the file written, or the line that says why not.</summary>
+    public readonly record struct Outcome(string? SavedTo, string? Problem);
+
+    /// <summary>Saves the next free "tavrolin-N.png" in the folder with <paramref name="write"/> (which writes a PNG to a full path).</summary>
+    public static Outcome SaveNumbered(Func<string, bool> write, string folder)
     {
-        var n = 1;
-        while (File.Exists(Path.Combine(folder, $"tavrolin-{n}.png")))
+        string path;
+        try
         {
-            n++;
+            var n = 1;
+            while (Path.Exists(Path.Combine(folder, $"tavrolin-{n}.png")))
+            {
+                n++;
+            }
+
+            path = Path.Combine(folder, $"tavrolin-{n}.png");
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            return Failed(folder, e.Message);
         }
 
-        var path = Path.Combine(folder, $"tavrolin-{n}.png");
-        if (!Save(frame, path))
+        var outcome = Save(write, path);
+        if (outcome.SavedTo != null)
         {
-            return null;
+            Log.Info($"screenshot saved: {outcome.SavedTo}");
         }
 
-        Log.Info($"screenshot saved: {path}");
-        return path;
+        return outcome;
+    }
+
+    public static Outcome Save(Func<string, bool> write, string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            return write(full) ? new Outcome(full, null) : Failed(full, "the picture could not be encoded or written");
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            return Failed(path, e.Message);
+        }
     }
 
     /// <summary>What the player is told once a picture is saved.</summary>
     public static string SavedToast(string path) => $"Saved screenshot {Path.GetFileName(path)}";
 
-    public static bool Save(RetainedFrame frame, string path)
+    /// <summary>What the player is told when a picture could not be saved; the log has the reason.</summary>
+    public const string FailedToast = "Could not save the screenshot";
+
+    private static Outcome Failed(string path, string why)
     {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        var saved = frame.Save(full);
-        if (!saved)
-        {
-            Log.Error($"screenshot could not be written to {full}");
-        }
-
-        return saved;
+        var line = $"screenshot could not be written to {path}: {why.ReplaceLineEndings(" ")}";
+        Log.Error(line);
+        return new Outcome(null, line);
     }
+
+    private static bool IsFileProblem(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
 }

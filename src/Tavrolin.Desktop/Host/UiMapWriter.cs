@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Rendering;
 
 namespace Tavrolin.Desktop.Host;
@@ -12,6 +13,7 @@ internal sealed class UiMapWriter
 {
     private readonly string path;
     private string last = "";
+    private bool failureReported;
 
     public UiMapWriter(string path) => this.path = Path.GetFullPath(path);
 
@@ -25,15 +27,27 @@ internal sealed class UiMapWriter
         }
 
         last = body;
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
+        try
         {
-            Directory.CreateDirectory(folder);
-        }
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
 
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, Document(body, gameTime));
-        File.Move(temporary, path, overwrite: true);
+            var temporary = path + ".tmp";
+            File.WriteAllText(temporary, Document(body, gameTime));
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Said once; the game goes on, and a later change tries again.
+            if (!failureReported)
+            {
+                failureReported = true;
+                Log.Error($"the ui map could not be written to {path}: {e.Message.ReplaceLineEndings(" ")}");
+            }
+        }
     }
 
     private static string Describe(List<UiMap.Entry> entries, ViewLayout view)

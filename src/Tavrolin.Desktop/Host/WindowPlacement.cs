@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tavrolin.Desktop.Art;
 using Tavrolin.Engine.Settings;
+using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Desktop.Host;
 
@@ -10,10 +11,10 @@ namespace Tavrolin.Desktop.Host;
 /// </summary>
 internal static class WindowPlacement
 {
-    private const string X = "Window.X";
-    private const string Y = "Window.Y";
-    private const string Width = "Window.Width";
-    private const string Height = "Window.Height";
+    private const string X = SettingsKeys.WindowX;
+    private const string Y = SettingsKeys.WindowY;
+    private const string Width = SettingsKeys.WindowWidth;
+    private const string Height = SettingsKeys.WindowHeight;
 
     /// <summary>The size the window had when it was last closed, if it was kept and is sensible; else the default.</summary>
     public static (int Width, int Height) SavedSize(ISettingsStore settings, int defaultWidth, int defaultHeight)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Desktop.Plugin;
 
@@ -34,7 +35,7 @@ internal sealed class ToastView : Component
         root.AddComponent(new Canvas { FillsScreen = true, Layer = "Overlay", Order = 100 });
         var box = root.Add(new SceneObject("Toast") { Anchor = new Vector2(0, -0.5f), LocalPosition = new Vector3(0, 150, 0) });
         box.AddComponent(new SpriteRenderer { Color = RgbaColor.FromHex(0x151A1E, 0.9f), CornerRadius = 22 });
-        var label = box.Add(new SceneObject("Text")).AddComponent(new Label { FontSize = 20, Color = RgbaColor.FromHex(0xF6F1E8), Wrap = true });
+        var label = box.Add(new SceneObject("Text")).AddComponent(new Label { FontSize = 20, Color = SceneStyle.TextOnDark, Wrap = true });
         box.Hide();
         var view = root.AddComponent(new ToastView { box = box, text = label });
         scene.AddRoot(root);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Ui;
 
 namespace Tavrolin.Desktop.Rendering;
@@ -15,6 +16,7 @@ internal sealed class TextDrawer
     private const float LineHeight = 1.18f;
 
     private readonly FontSet fonts;
+    private readonly HashSet<string> reportedCuts = new(StringComparer.Ordinal);
 
     public TextDrawer(FontSet fonts) => this.fonts = fonts;
 
@@ -49,6 +51,22 @@ internal sealed class TextDrawer
         var boxHeight = size.Y * placed.Scale.Y;
         var font = fonts.For(pixelSize, label.Bold, label.Text);
         var lines = label.Wrap && boxWidth > 0 ? WrapLines(label.Text, font, pixelSize, boxWidth) : [.. label.Text.Split('\n')];
+        if (label.Wrap && boxWidth > 0 && boxHeight > 0)
+        {
+            // Wrapped text shrinks until its lines fit the box's height, down to the same floor.
+            var floor = pixelSize * SmallestShrink;
+            while (pixelSize * LineHeight * lines.Count > boxHeight && pixelSize > floor)
+            {
+                pixelSize = MathF.Max(floor, pixelSize * 0.92f);
+                font = fonts.For(pixelSize, label.Bold, label.Text);
+                lines = WrapLines(label.Text, font, pixelSize, boxWidth);
+            }
+
+            if (pixelSize * LineHeight * lines.Count > boxHeight * 1.02f)
+            {
+                ReportCut(label.Text);
+            }
+        }
 
         if (boxWidth > 0 && !label.Wrap)
         {
@@ -67,6 +85,10 @@ internal sealed class TextDrawer
             }
 
             lines = [.. lines.Select(l => Cut(font, l, pixelSize, boxWidth))];
+            if (lines.Any(l => l.EndsWith('\u2026')))
+            {
+                ReportCut(label.Text);
+            }
         }
 
         var blockHeight = pixelSize * LineHeight * lines.Count;
@@ -80,6 +102,15 @@ internal sealed class TextDrawer
         }
 
         return new TextLayout(font, pixelSize, placedLines);
+    }
+
+    // A label should always fit by shrinking; one that does not is a layout to fix.
+    private void ReportCut(string text)
+    {
+        if (reportedCuts.Add(text))
+        {
+            Log.Warning($"text cut to fit its box: '{text}'");
+        }
     }
 
     private static Vector2 AlignedOffset(TextAlign align, float width, float boxWidth, float y) => align switch

@@ -14,11 +14,17 @@ public sealed class HeadlessHost
 {
     public const double DefaultFrame = 1.0 / 60.0;
 
+    /// <summary>Jumps in a row that may leave the clock where it was (events due at one moment) before <see cref="RunUntil"/> gives up.</summary>
+    public const int MaxStillJumps = 10_000;
+
+    // A clock that moves less than this per jump is standing still.
+    private const double StillClock = 1e-9;
+
     public HeadlessHost(ulong seed = 1, ISettingsStore? settings = null, HeadlessPlatform? platform = null)
     {
         Platform = platform ?? new HeadlessPlatform();
         Audio = new RecordingAudioDevice();
-        Runtime = new GameRuntime(new RuntimeServices(settings ?? new MemorySettingsStore(), Platform, Audio, seed, CosmeticSeedFor(seed)));
+        Runtime = new GameRuntime(new RuntimeServices(settings ?? new MemorySettingsStore(), Platform, Audio, seed, RuntimeServices.CosmeticSeedFor(seed)));
         Runtime.Plugins.Fallback = () => Plugin;
         Runtime.Plugins.Activity.CurrentActivity = this;
     }
@@ -27,9 +33,6 @@ public sealed class HeadlessHost
     public RecordingPlugin Plugin { get; } = new();
 
     public GameRuntime Runtime { get; }
-
-    /// <summary>The seed of the looks' random source that goes with a dice seed.</summary>
-    public static ulong CosmeticSeedFor(ulong diceSeed) => diceSeed ^ 0x5DEECE66DUL;
 
     public HeadlessPlatform Platform { get; }
 
@@ -70,15 +73,28 @@ public sealed class HeadlessHost
         return true;
     }
 
-    /// <summary>Jumps from event to event until the condition holds or the time limit passes.</summary>
+    /// <summary>
+    /// Jumps from event to event until the condition holds or the time limit passes. Throws when
+    /// the clock stands still for <see cref="MaxStillJumps"/> jumps in a row: something keeps
+    /// rescheduling itself without time passing, and waiting longer would never end.
+    /// </summary>
     public bool RunUntil(Func<bool> condition, double maxSeconds = 600)
     {
         var end = Now + maxSeconds;
+        var stillJumps = 0;
         while (!condition())
         {
+            var before = Now;
             if (Now > end || !JumpToNextEvent())
             {
                 return condition();
+            }
+
+            stillJumps = Now - before < StillClock ? stillJumps + 1 : 0;
+            if (stillJumps >= MaxStillJumps)
+            {
+                throw new InvalidOperationException(
+                    $"the clock stood still at {Now:0.######} s for {MaxStillJumps} jumps in a row: an event keeps rescheduling itself without time passing");
             }
         }
 

@@ -10,4 +10,8 @@ public sealed record RuntimeServices(
     IPlatformServices Platform,
     IAudioDevice Audio,
     ulong? DiceSeed,
-    ulong CosmeticSeed);
+    ulong CosmeticSeed)
+{
+    /// <summary>The seed of the looks' random source that goes with a dice seed, the same on every host.</summary>
+    public static ulong CosmeticSeedFor(ulong diceSeed) => diceSeed ^ 0x5DEECE66DUL;
+}

@@ -3,6 +3,12 @@ namespace Tavrolin.Engine.Logging;
 /// <summary>The one log of the process. Safe from any thread; a failing sink never reaches the caller.</summary>
 public static class Log
 {
+    /// <summary>A value put into a line is cut past this many characters (see <see cref="Shorten"/>).</summary>
+    public const int MaxValueChars = 200;
+
+    /// <summary>No line is longer than this; past it the message is cut, whatever it holds.</summary>
+    public const int MaxMessageChars = 4096;
+
     private static readonly Lock gate = new();
 
     // Copied on change so writers walk a stable array without taking the lock.
@@ -41,9 +47,25 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// <paramref name="value"/> as it goes into a line: outside text (an address, a reply) can be
+    /// any length, and the log keeps only its start and how long it was.
+    /// </summary>
+    public static string Shorten(string? value, int maxChars = MaxValueChars)
+    {
+        value ??= string.Empty;
+        if (value.Length <= maxChars)
+        {
+            return value;
+        }
+
+        var keep = char.IsHighSurrogate(value[maxChars - 1]) ? maxChars - 1 : maxChars;
+        return string.Concat(value.AsSpan(0, keep), $"… ({value.Length} characters)");
+    }
+
     private static void Write(LogLevel level, string message)
     {
-        message ??= string.Empty;
+        message = Shorten(message, MaxMessageChars);
         foreach (var sink in Volatile.Read(ref sinks))
         {
             try

@@ -13,6 +13,8 @@ public sealed class HeadlessPlatform : IPlatformServices
 
     public int TargetFrameRate { get; set; } = 60;
 
+    public string Locale { get; set; } = "";
+
     public int VibrateCount { get; private set; }
 
     public List<string> OpenedUrls { get; } = [];

@@ -25,4 +25,7 @@ public interface IPlatformServices
     void Minimize();
 
     void Quit();
+
+    /// <summary>The system's locale as the system names it ("pt_BR.UTF-8", "de-DE"); empty when unknown.</summary>
+    string Locale => "";
 }

@@ -1,23 +1,33 @@
-using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Platform;
 
 namespace Tavrolin.Engine.Settings;
 
 /// <summary>
-/// Settings kept in one <c>settings.json</c> (an object of ints and texts) in a folder.
-/// Every change is saved at once through a temporary file and a rename, so a crash leaves
-/// either the old file or the new one. A damaged file is moved aside; if nothing can be
-/// saved the values stay in memory for the run. Problems are logged, never thrown.
+/// Settings kept in one <c>settings.json</c> (an object of ints and texts) in a folder, which
+/// several copies of the game may share. Every change is saved at once: under a lock on
+/// <c>settings.json.lock</c> the file is read again, this copy's changed keys are laid over it,
+/// and the result replaces it through a temporary file of this process and a rename, so a crash
+/// leaves the old file or the new one and no copy loses another's change. A damaged, oversized
+/// or irregular file (a FIFO, a device) is moved aside; if nothing can be saved the values stay
+/// in memory for the run and are saved with the next change that can be. Problems are logged,
+/// never thrown.
 /// </summary>
 public sealed class JsonSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.json";
 
+    /// <summary>Far more than the game ever keeps; a larger file is not ours and is set aside.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(1);
+
     private readonly Lock gate = new();
     private readonly MemorySettingsStore values;
-    private readonly string tempPath;
+
+    // Keys this copy changed since its last save; a null value is a deleted key.
+    private readonly Dictionary<string, object?> unsaved = new(StringComparer.Ordinal);
+    private readonly string lockPath;
     private readonly string corruptPath;
 
     // Set when the existing file could not be read: saving over it would lose what it holds.
@@ -29,9 +39,8 @@ public sealed class JsonSettingsStore : ISettingsStore
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
-        tempPath = FilePath + ".tmp";
+        lockPath = FilePath + ".lock";
         corruptPath = FilePath + ".corrupt";
-        RemoveLeftoverTemp();
         values = new MemorySettingsStore(Load(out readOnly));
     }
 
@@ -47,29 +56,35 @@ public sealed class JsonSettingsStore : ISettingsStore
 
     public string GetString(string key, string defaultValue = "") => values.GetString(key, defaultValue);
 
-    public void SetInt(string key, int value)
-    {
-        lock (gate)
-        {
-            values.SetInt(key, value);
-            Save();
-        }
-    }
+    public void SetInt(string key, int value) => Change(key, value);
 
-    public void SetString(string key, string value)
-    {
-        lock (gate)
-        {
-            values.SetString(key, value);
-            Save();
-        }
-    }
+    public void SetString(string key, string value) => Change(key, value ?? string.Empty);
 
-    public void DeleteKey(string key)
+    public void DeleteKey(string key) => Change(key, null);
+
+    private void Change(string key, object? value)
     {
+        if (key is null)
+        {
+            return;
+        }
+
         lock (gate)
         {
-            values.DeleteKey(key);
+            if (value is int i)
+            {
+                values.SetInt(key, i);
+            }
+            else if (value is string s)
+            {
+                values.SetString(key, s);
+            }
+            else
+            {
+                values.DeleteKey(key);
+            }
+
+            unsaved[key] = value;
             Save();
         }
     }
@@ -77,94 +92,70 @@ public sealed class JsonSettingsStore : ISettingsStore
     private List<KeyValuePair<string, object>> Load(out bool cannotSave)
     {
         cannotSave = false;
-        byte[] bytes;
+        SettingsFileLock? held = null;
         try
         {
-            if (!File.Exists(FilePath))
-            {
-                return [];
-            }
-
-            bytes = File.ReadAllBytes(FilePath);
+            held = Directory.Exists(Folder) ? SettingsFileLock.TryTake(lockPath, LockPatience) : null;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            cannotSave = true;
-            Log.Warning($"settings file {FilePath} cannot be read ({e.Message}): using defaults, kept in memory for this run");
-            return [];
+            // A folder this copy cannot write to: the file may still be read, and saves report the rest.
         }
 
-        if (TryParse(bytes, out var loaded))
+        using (held)
         {
-            return loaded;
+            try
+            {
+                if (held != null)
+                {
+                    RemoveLeftoverTemps();
+                }
+
+                return ReadOrSetAside() ?? [];
+            }
+            catch (Exception e) when (IsFileProblem(e))
+            {
+                cannotSave = true;
+                Log.Warning($"settings file {FilePath} cannot be read ({e.Message}): using defaults, kept in memory for this run");
+                return [];
+            }
+        }
+    }
+
+    /// <summary>The file's entries; null when there is none or it was not usable (then it is moved aside).</summary>
+    private List<KeyValuePair<string, object>>? ReadOrSetAside()
+    {
+        var problem = RegularFile.TryRead(FilePath, MaxFileBytes, out var bytes) switch
+        {
+            RegularFile.Outcome.Missing => null,
+            RegularFile.Outcome.NotRegular => "was not a regular file",
+            RegularFile.Outcome.TooLarge => $"was larger than {MaxFileBytes / (1 << 20)} MiB",
+            _ => SettingsJson.TryParse(bytes, out var loaded) ? (object)loaded : "was damaged",
+        };
+        if (problem is List<KeyValuePair<string, object>> entries)
+        {
+            return entries;
         }
 
+        if (problem is string why)
+        {
+            SetAside(why);
+        }
+
+        return null;
+    }
+
+    private void SetAside(string why)
+    {
         try
         {
             File.Move(FilePath, corruptPath, overwrite: true);
-            Log.Warning($"settings file {FilePath} was damaged: moved aside to {corruptPath}, starting from defaults");
+            Log.Warning($"settings file {FilePath} {why}: moved aside to {corruptPath}, starting from defaults");
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            Log.Warning($"settings file {FilePath} was damaged and could not be moved aside ({e.Message}): starting from defaults");
+            Log.Warning($"settings file {FilePath} {why} and could not be moved aside ({e.Message}): starting from defaults");
         }
-
-        return [];
-    }
-
-    private static bool TryParse(byte[] bytes, out List<KeyValuePair<string, object>> loaded)
-    {
-        loaded = [];
-        ReadOnlyMemory<byte> json = bytes;
-        if (json.Span.StartsWith(Encoding.UTF8.Preamble))
-        {
-            // Text editors on Windows like to add one.
-            json = json[Encoding.UTF8.Preamble.Length..];
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(json);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                return false;
-            }
-
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                object? value = property.Value.ValueKind switch
-                {
-                    JsonValueKind.String => property.Value.GetString(),
-                    JsonValueKind.Number => AsInt(property.Value),
-                    _ => null,
-                };
-                if (value is null)
-                {
-                    return false;
-                }
-
-                loaded.Add(new(property.Name, value));
-            }
-
-            return true;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>Whole numbers that fit an int (7, -3, also 7.0 from a hand edit); anything else is not ours.</summary>
-    private static object? AsInt(JsonElement number)
-    {
-        if (number.TryGetInt32(out var i))
-        {
-            return i;
-        }
-
-        return number.TryGetDecimal(out var d) && d == decimal.Truncate(d) && d is >= int.MinValue and <= int.MaxValue
-            ? (int)d
-            : null;
     }
 
     private void Save()
@@ -174,69 +165,95 @@ public sealed class JsonSettingsStore : ISettingsStore
             return;
         }
 
+        string? temp = null;
         try
         {
-            var json = Serialize(values.Snapshot());
             Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using var held = SettingsFileLock.TryTake(lockPath, LockPatience);
+            if (held == null)
+            {
+                ReportSaveFailure("another copy of the game holds the settings lock");
+                return;
+            }
+
+            // What is on disk now, with this copy's changes laid over it; when the file is
+            // unusable, everything this copy knows.
+            var merged = new SortedDictionary<string, object>(StringComparer.Ordinal);
+            foreach (var (key, value) in ReadOrSetAside() ?? [.. values.Snapshot()])
+            {
+                merged[key] = value;
+            }
+
+            foreach (var (key, value) in unsaved)
+            {
+                if (value == null)
+                {
+                    merged.Remove(key);
+                }
+                else
+                {
+                    merged[key] = value;
+                }
+            }
+
+            var json = SettingsJson.Serialize(merged);
+            if (json.Length > MaxFileBytes)
+            {
+                ReportSaveFailure($"they would take more than {MaxFileBytes / (1 << 20)} MiB");
+                return;
+            }
+
+            temp = $"{FilePath}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(json);
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(tempPath, FilePath, overwrite: true);
+            File.Move(temp, FilePath, overwrite: true);
+            temp = null;
+            unsaved.Clear();
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            RemoveLeftoverTemp();
-            if (!saveFailureReported)
-            {
-                saveFailureReported = true;
-                Log.Warning($"settings cannot be saved to {FilePath} ({e.Message}): kept in memory for this run");
-            }
+            ReportSaveFailure(e.Message);
         }
-    }
-
-    private static byte[] Serialize(KeyValuePair<string, object>[] entries)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        finally
         {
-            writer.WriteStartObject();
-            foreach (var (key, value) in entries)
+            if (temp != null)
             {
-                writer.WritePropertyName(WellFormed(key));
-                if (value is int i)
-                {
-                    writer.WriteNumberValue(i);
-                }
-                else
-                {
-                    writer.WriteStringValue(WellFormed((string)value));
-                }
+                TryDelete(temp);
             }
-
-            writer.WriteEndObject();
         }
-
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
     }
 
-    /// <summary>JSON cannot hold a lone surrogate; it becomes U+FFFD in the file rather than failing every save.</summary>
-    private static string WellFormed(string text) =>
-        text.AsSpan().ContainsAnyInRange('\uD800', '\uDFFF') ? Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text)) : text;
+    private void ReportSaveFailure(string why)
+    {
+        if (!saveFailureReported)
+        {
+            saveFailureReported = true;
+            Log.Warning($"settings cannot be saved to {FilePath} ({why}): kept in memory, saved with a later change when possible");
+        }
+    }
 
-    private void RemoveLeftoverTemp()
+    // Only called under the lock: every copy's temporary file lives only while it holds it.
+    private void RemoveLeftoverTemps()
+    {
+        foreach (var leftover in Directory.EnumerateFiles(Folder, FileName + ".*tmp"))
+        {
+            TryDelete(leftover);
+        }
+    }
+
+    private static void TryDelete(string path)
     {
         try
         {
-            // A save cut short; settings.json itself is still the last good one.
-            File.Delete(tempPath);
+            File.Delete(path);
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            // It is overwritten by the next save anyway.
+            // A leftover is harmless: it is never read.
         }
     }
 

@@ -9,9 +9,23 @@ namespace Tavrolin.Engine.Ui;
 public sealed class InputField : Component
 {
     private string text = "";
+    private Label? textLabel;
 
     /// <summary>The label showing the typed text.</summary>
-    public Label? TextLabel { get; set; }
+    public Label? TextLabel
+    {
+        get => textLabel;
+        set
+        {
+            textLabel = value;
+
+            // What is typed is shown as typed, in any language.
+            if (value != null)
+            {
+                value.Verbatim = true;
+            }
+        }
+    }
 
     /// <summary>The placeholder object (with a Label) shown while empty.</summary>
     public SceneObject? Placeholder { get; set; }

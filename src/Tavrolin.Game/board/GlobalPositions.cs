@@ -10,6 +10,11 @@ namespace Tavrolin.Game.Board;
 public static class GlobalPositions
 {
     /// <summary>Centre of every square, by global position.</summary>
+    /// <summary>The shared ring is squares 0 to this one; the home columns follow it.</summary>
+    public const int LastRingSquare = 67;
+
+    public const int RingSquares = LastRingSquare + 1;
+
     public static readonly Vector2[] globalPositionsList =
     [
         new(-1.485f, -0.54f), // 0
@@ -165,12 +170,12 @@ public static class GlobalPositions
         var path = new int[72];
         for (var i = 0; i < 64; i++)
         {
-            path[i] = (17 * boardSeat + i) % 68;
+            path[i] = (17 * boardSeat + i) % RingSquares;
         }
 
         for (var i = 64; i < 72; i++)
         {
-            path[i] = 68 + 8 * boardSeat + (i - 64);
+            path[i] = RingSquares + 8 * boardSeat + (i - 64);
         }
 
         return path;

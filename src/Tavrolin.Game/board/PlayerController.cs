@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 
@@ -45,6 +46,7 @@ public sealed class PlayerController : Component
     {
         playerName = string.IsNullOrEmpty(_name) ? _plaseholderName ?? "" : _name;
         NameLabel.Text = playerName;
+        Log.Debug("Seat name => " + Log.Shorten(playerName));
     }
 
     /// <summary>The token record of token <paramref name="tokenId"/> (on the token's child 0).</summary>

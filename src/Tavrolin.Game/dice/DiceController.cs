@@ -13,7 +13,6 @@ namespace Tavrolin.Game.Dice;
 /// </summary>
 public sealed class DiceController : Component
 {
-    private const float FrameSeconds = 0.05f;
     private const float SpentOpacity = 0.5f;
 
     /// <summary>Die one (index 0) and die two (index 1).</summary>
@@ -54,7 +53,7 @@ public sealed class DiceController : Component
         {
             dices[0].Picture = frame;
             dices[1].Picture = frame;
-            yield return Wait.For(FrameSeconds);
+            yield return Wait.For(GamePlayManager.instance.Timings.DiceFrameSeconds);
         }
 
         if (oneDiceValue <= 6)

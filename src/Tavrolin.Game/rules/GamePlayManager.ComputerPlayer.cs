@@ -8,7 +8,7 @@ namespace Tavrolin.Game.Rules;
 // The computer seat's choice, by the core's Classic criteria: capture, build a wall, move a threatened token, else the most advanced.
 public sealed partial class GamePlayManager
 {
-    partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken)
+    private partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken)
     {
         var kill = OpponentTokenKillOrNot(_playerIndex, movebleToken);
         var wall = ComputerCreateWall(_playerIndex, movebleToken);

@@ -117,7 +117,7 @@ public sealed partial class GamePlayManager
         TokenScaleManagedOnKillTime(q, u);
         SoundsManager.instance?.TokenKillSound();
         var nest = victimSeat.playerTokenNestPosition[u];
-        Runtime.Tweens.MoveLocal(victimSeat.playerTokenList[u], new System.Numerics.Vector3(nest, 0), ReturnToNestSeconds, Tavrolin.Engine.Tweens.Ease.OutBounce);
+        Runtime.Tweens.MoveLocal(victimSeat.playerTokenList[u], new System.Numerics.Vector3(nest, 0), (float)Timings.ReturnToNestSeconds, Tavrolin.Engine.Tweens.Ease.OutBounce);
         victim.tokenLocalIndex = -1;
         victim.tokenGlobalIndex = -1;
         var capturer = e.Seat;

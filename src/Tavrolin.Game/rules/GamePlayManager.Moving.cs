@@ -14,7 +14,6 @@ namespace Tavrolin.Game.Rules;
 // the core carries them out (captures, homes, bonuses and pairs are its answer).
 public sealed partial class GamePlayManager
 {
-    private const float StepSeconds = 0.15f;
     private const float ChooserEdgeX = 2.1f;
     private const float ChooserLean = 90f;
 
@@ -125,11 +124,11 @@ public sealed partial class GamePlayManager
         while (i <= stopPositionInToken)
         {
             var temp = path[i];
-            Runtime.Tweens.MoveLocal(tokenObject, SquarePoint(temp), StepSeconds, Ease.Linear);
+            Runtime.Tweens.MoveLocal(tokenObject, SquarePoint(temp), (float)Timings.StepSeconds, Ease.Linear);
             token.tokenLocalIndex = i;
             token.tokenGlobalIndex = temp;
             SoundsManager.instance?.TokrenMoveSound();
-            yield return Wait.For(StepSeconds);
+            yield return Wait.For(Timings.StepSeconds);
             i++;
         }
 
@@ -164,7 +163,7 @@ public sealed partial class GamePlayManager
             yield break;
         }
 
-        yield return Wait.For(1);
+        yield return Wait.For(Timings.AfterWalkSeconds);
         PerfomeDiceOnToken();
     }
 
@@ -222,7 +221,7 @@ public sealed partial class GamePlayManager
             PlayerDiceAlphLow(p, Track.NestExitValue);
         }
 
-        yield return Wait.For(0.1);
+        yield return Wait.For(Timings.AfterNestExitSeconds);
 
         DisableRotation(p);
         if (diceStoreInList.Count == 0)
@@ -243,7 +242,7 @@ public sealed partial class GamePlayManager
         SoundsManager.instance?.ForkParticalSound();
         SpawnHomeEffect();
         var picture = TokenPicture(p, tokenId);
-        picture.LocalScale = new Vector3(0.25f, 0.25f, 0);
+        picture.LocalScale = TokenScale.Home;
         picture.LocalPosition = new Vector3(seat.playerTokenLastPosition[tokenId], 0);
         Notify(o => o.OnHome(p, tokenId));
         if (won)

@@ -12,8 +12,6 @@ namespace Tavrolin.Game.Rules;
 // The turn cycle: hand-over, winner check, the throw, the third-double penalty and the reset.
 public sealed partial class GamePlayManager
 {
-    private const float ReturnToNestSeconds = 0.5f;
-
     // Whether the turn that TurnManager has just started is a repeat after a double, for the record.
     private bool turnStartIsRepeat;
 
@@ -91,7 +89,7 @@ public sealed partial class GamePlayManager
             Notify(o => o.OnEnd(order));
             Forward(step.Event(step.Count - 1), step.State(step.Count - 1));
             ForgetSavedMatch();
-            yield return Wait.For(0.5);
+            yield return Wait.For(Timings.WinnersSeconds);
             UiManager.instance.SetWinnerPlayer(winnerPlayerIndex);
             yield break;
         }
@@ -114,7 +112,7 @@ public sealed partial class GamePlayManager
         if (IsComputerSeat(TURN_INDEX))
         {
             DiceColliderFalse();
-            Schedule(1, TurnInvok);
+            Schedule(Timings.ComputerThrowSeconds, TurnInvok);
         }
 
         // A person's seat now waits for a tap on its dice.
@@ -165,7 +163,7 @@ public sealed partial class GamePlayManager
 
         PlayerTurnDiceFalse(p);
         var nest = Seat(p).playerTokenNestPosition[t];
-        Runtime.Tweens.MoveLocal(TokenObject(p, t), new System.Numerics.Vector3(nest, 0), ReturnToNestSeconds, Ease.OutBounce);
+        Runtime.Tweens.MoveLocal(TokenObject(p, t), new System.Numerics.Vector3(nest, 0), (float)Timings.ReturnToNestSeconds, Ease.OutBounce);
         if (token.tokenLocalIndex != -1)
         {
             SoundsManager.instance?.TokenKillSound();
@@ -249,7 +247,7 @@ public sealed partial class GamePlayManager
         Notify(o => o.OnThrow(p, one, two));
         Forward(step.Event(0), step.State(0));
         DiceOf(p).PlayDiceAnimation(DICE_ONE, DICE_TWO);
-        yield return Wait.For(1.2);
+        yield return Wait.For(Timings.ThrowSeconds);
 
         // The throw settles, as the core counts it: a double, and a third one in a row punished.
         var settled = CoreState(MatchPhase.Play);
@@ -271,7 +269,7 @@ public sealed partial class GamePlayManager
 
     private bool ShouldVibrate()
     {
-        if (Runtime.Settings.GetInt("Vibrate", 1) != 1)
+        if (Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) != 1)
         {
             return false;
         }

@@ -68,7 +68,7 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>The computer seat's choice among the movable tokens; it starts the chosen move itself.</summary>
-    partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken);
+    private partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken);
 
     public void SetDiceValueTextOnToken(int _playerId, int _tokenId, List<int> _dice) => Token(_playerId, _tokenId).SetDiceValueText(_dice);
 
@@ -125,10 +125,10 @@ public sealed partial class GamePlayManager
     public void TokenLayerManaged(int _playerIndex, int _tokenId) => Token(_playerIndex, _tokenId).SetTokenLayerToNormal();
 
     public void TokenScaleMangedToOutOfNest(int _playerIndex, int _tokenId) =>
-        TokenPicture(_playerIndex, _tokenId).LocalScale = new Vector3(0.4f, 0.4f, 0);
+        TokenPicture(_playerIndex, _tokenId).LocalScale = TokenScale.Alone;
 
     public void TokenScaleManagedOnKillTime(int _playerTurn, int _tokenId) =>
-        TokenPicture(_playerTurn, _tokenId).LocalScale = new Vector3(0.46f, 0.46f, 0);
+        TokenPicture(_playerTurn, _tokenId).LocalScale = TokenScale.Walking;
 
     public void WallHighlighterOn(int _token_Globale_Position) => tilesWallHighLighter.Child(_token_Globale_Position).Show();
 

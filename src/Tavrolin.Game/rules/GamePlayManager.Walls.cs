@@ -29,7 +29,7 @@ public sealed partial class GamePlayManager
             var offset = n == 0 ? -PairOffset : PairOffset;
             var picture = TokenPicture(_playerIndex, toGatherTokenIndex[n]);
             picture.LocalPosition = alongX ? new Vector3(offset, 0, 0) : new Vector3(0, offset, 0);
-            picture.LocalScale = new Vector3(0.3f, 0.3f, 0);
+            picture.LocalScale = TokenScale.Paired;
         }
     }
 
@@ -39,7 +39,7 @@ public sealed partial class GamePlayManager
         {
             var picture = TokenPicture(_playerIndex, t);
             picture.LocalPosition = Vector3.Zero;
-            picture.LocalScale = new Vector3(0.4f, 0.4f, 0);
+            picture.LocalScale = TokenScale.Alone;
         }
     }
 

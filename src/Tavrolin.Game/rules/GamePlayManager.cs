@@ -3,6 +3,7 @@ using Tavrolin.Engine.Scene;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Dice;
 using Tavrolin.Game.Fairness;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Rules;
 
@@ -14,10 +15,18 @@ public sealed partial class GamePlayManager : Component
 {
     public const int LAST_TOKEN_HOME_POSITION = 71;
 
-    public static GamePlayManager instance = null!;
+    public static GamePlayManager instance
+    {
+        get => SceneStatics.Current.GamePlayManager!;
+        set => SceneStatics.Current.GamePlayManager = value;
+    }
 
     /// <summary>Turn position of the seat to move; -1 with no match or before the first turn.</summary>
-    public static int TURN_INDEX = -1;
+    public static int TURN_INDEX
+    {
+        get => SceneStatics.Current.TurnIndex;
+        set => SceneStatics.Current.TurnIndex = value;
+    }
 
     /// <summary>The four seat objects, in board-seat order (filled by the scene).</summary>
     public List<SceneObject> allPlayer = [];

@@ -2,6 +2,9 @@ using System.Numerics;
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Board;
+using Tavrolin.Game.Rules;
+using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Scene;
 
@@ -19,6 +22,7 @@ internal static class BoardBuilder
         var world = new SceneObject("World") { LocalScale = new Vector3(BoardScale, BoardScale, 1), LocalPosition = BoardCentre };
         var board = world.Add(new SceneObject("Board") { Size = new Vector2(6, 6) });
         board.AddComponent(new SpriteRenderer { Picture = new Picture("board"), Layer = "Board" });
+        board.Add(Symbols());
         world.Add(new SceneObject("TilesWallHighLighter"));
         for (var k = 0; k < 4; k++)
         {
@@ -27,6 +31,29 @@ internal static class BoardBuilder
 
         world.Add(new SceneObject("Effects"));
         return world;
+    }
+
+    // Picture seat k wears colour k at rest, so its nest and its home square carry symbol k for good.
+    private static SceneObject Symbols()
+    {
+        var symbols = new SceneObject("Symbols");
+        for (var k = 0; k < 4; k++)
+        {
+            var nest = GlobalPositions.playerNestPosition[k];
+            var middle = (nest[0] + nest[1] + nest[2] + nest[3]) / 4;
+            Symbol(symbols, "Nest_" + k, middle, 0.52f, k);
+            var home = GlobalPositions.PathOfBoardSeat(k)[GamePlayManager.LAST_TOKEN_HOME_POSITION];
+            Symbol(symbols, "Home_" + k, GlobalPositions.globalPositionsList[home], 0.3f, k);
+        }
+
+        return symbols;
+    }
+
+    private static void Symbol(SceneObject parent, string name, Vector2 at, float size, int colour)
+    {
+        var symbol = parent.Add(new SceneObject(name) { LocalPosition = new Vector3(at, 0), Size = new Vector2(size, size) });
+        symbol.AddComponent(new SpriteRenderer { Picture = ColourSymbols.SymbolOf(colour), Layer = "Board", Order = 1 });
+        symbol.AddComponent(new Upright());
     }
 
     public static Template RowTile() => Tile("tile_row", new Vector2(0.27f, 0.54f));

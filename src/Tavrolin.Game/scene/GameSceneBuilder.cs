@@ -24,6 +24,7 @@ public static class GameSceneBuilder
     public static void Build(GameScene scene, Template? stackManager)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        SceneStatics.BeginScene(scene.Runtime);
         scene.Runtime.Layers.Define(Layers);
 
         var background = new SceneObject("Background");
@@ -84,6 +85,8 @@ public static class GameSceneBuilder
             playerDiceBgSpriteRenderer = [.. seats.Select(s => s.Child(1).Require<SpriteRenderer>())],
             profileColorSprites = Pictures("profile_"),
         });
+        managers.Add(new SceneObject("SceneTexts")).AddComponent(new Text.SceneTexts());
+        managers.Add(new SceneObject("ColourSymbols")).AddComponent(new ColourSymbols { boardSymbols = world.Get("Board/Symbols") });
         managers.Add(new SceneObject("ScreenAdaption")).AddComponent(new ScreenAdaption { parent = world });
         managers.Add(new SceneObject("LandscapeLayout")).AddComponent(new LandscapeLayout { world = world, seats = seats });
         managers.Add(new SceneObject("KeyboardShortcuts")).AddComponent(new KeyboardShortcuts { toggleSound = () => UiManager.instance.MusicOnOffButton() });

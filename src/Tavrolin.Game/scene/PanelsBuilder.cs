@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Shell;
+using Tavrolin.Game.Text;
 
 namespace Tavrolin.Game.Scene;
 
@@ -25,9 +26,10 @@ internal static class PanelsBuilder
         var frame = UiKit.Shape(bg, "Scroll View", new Vector2(404, 540), new Vector3(0, 10, 0), SceneStyle.Secondary with { A = 0.45f }, 16);
         var viewport = frame.Add(new SceneObject("Viewport") { Size = new Vector2(396, 528) });
         var content = viewport.Add(new SceneObject("Content") { Anchor = new Vector2(0, 0.5f) });
-        var height = FillRules(content);
-        content.Size = new Vector2(RulesWidth, height);
-        viewport.AddComponent(new ScrollView { Content = content, ContentHeight = height, WheelStep = 60 });
+        FillRules(content);
+        var scroll = viewport.AddComponent(new ScrollView { Content = content, WheelStep = 60 });
+        LayRules(content, scroll);
+        content.AddComponent(new RulesLayout { scroll = scroll });
 
         UiKit.Text(bg, "Hint", "Scroll with the wheel or drag the text", new Vector3(0, -277, 0), new Vector2(380, 24), 16, SceneStyle.InkSoft);
         UiKit.Button(bg, "Close", "Close", new Vector3(0, -313, 0), new Vector2(200, 46), UiKit.Look.Primary, () => UiManager.instance.CencelQustion(), 22);
@@ -76,23 +78,37 @@ internal static class PanelsBuilder
         return panel;
     }
 
-    // Lays the sections from the top of the content down; returns the height they take.
-    private static float FillRules(SceneObject content)
+    private static void FillRules(SceneObject content)
     {
-        var y = -10f;
         var i = 0;
         foreach (var (heading, body) in RulesText.Sections)
         {
+            UiKit.Text(content, "Heading_" + i, heading, Vector3.Zero, new Vector2(RulesWidth, HeadingSize * 1.5f), HeadingSize, SceneStyle.Accent, bold: true, align: TextAlign.Left);
+            UiKit.Text(content, "Body_" + i, body, Vector3.Zero, new Vector2(RulesWidth, BodySize), BodySize, SceneStyle.Ink, wrap: true, align: TextAlign.Left);
+            i++;
+        }
+    }
+
+    /// <summary>Lays the sections from the top of the content down, sized for the language shown.</summary>
+    internal static void LayRules(SceneObject content, ScrollView scroll)
+    {
+        var y = -10f;
+        var i = 0;
+        foreach (var (_, body) in RulesText.Sections)
+        {
             var headingHeight = HeadingSize * 1.5f;
-            UiKit.Text(content, "Heading_" + i, heading, new Vector3(0, y - headingHeight / 2, 0), new Vector2(RulesWidth, headingHeight), HeadingSize, SceneStyle.Accent, bold: true, align: TextAlign.Left);
+            content.Get("Heading_" + i).LocalPosition = new Vector3(0, y - headingHeight / 2, 0);
             y -= headingHeight;
-            var bodyHeight = WrappedHeight(body, BodySize, RulesWidth);
-            UiKit.Text(content, "Body_" + i, body, new Vector3(0, y - bodyHeight / 2, 0), new Vector2(RulesWidth, bodyHeight), BodySize, SceneStyle.Ink, wrap: true, align: TextAlign.Left);
+            var bodyHeight = WrappedHeight(Texts.T(body), BodySize, RulesWidth);
+            var bodyObject = content.Get("Body_" + i);
+            bodyObject.LocalPosition = new Vector3(0, y - bodyHeight / 2, 0);
+            bodyObject.Size = new Vector2(RulesWidth, bodyHeight);
             y -= bodyHeight + 14;
             i++;
         }
 
-        return -y + 10;
+        content.Size = new Vector2(RulesWidth, -y + 10);
+        scroll.ContentHeight = -y + 10;
     }
 
     // A slightly generous guess at the wrapped text's height (the host measures the real glyphs),

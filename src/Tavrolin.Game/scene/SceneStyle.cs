@@ -2,9 +2,15 @@ using Tavrolin.Engine.Rendering;
 
 namespace Tavrolin.Game.Scene;
 
-/// <summary>The scene's colours, matched to the pictures' palette.</summary>
-internal static class SceneStyle
+/// <summary>
+/// The game's colours, for the scene and for the pictures drawn from it alike: four seat colours
+/// (0 red, 1 green, 2 yellow, 3 blue) with a darker and a lighter shade each, and the calm tones
+/// of the menus and panels around them.
+/// </summary>
+public static class SceneStyle
 {
+    public const int ColourCount = 4;
+
     public static readonly RgbaColor Background = RgbaColor.FromHex(0x2A3942);
     public static readonly RgbaColor Panel = RgbaColor.FromHex(0xFBF6EE);
     public static readonly RgbaColor PanelEdge = RgbaColor.FromHex(0xD9CCB6);
@@ -20,7 +26,7 @@ internal static class SceneStyle
     public static readonly RgbaColor Slate = RgbaColor.FromHex(0x3C5362);
     public static readonly RgbaColor Danger = RgbaColor.FromHex(0xD0574B);
     public static readonly RgbaColor Off = RgbaColor.FromHex(0xA7A19A);
-    public static readonly RgbaColor Field = RgbaColor.FromHex(0xFFFFFF);
+    public static readonly RgbaColor Field = RgbaColor.White;
     public static readonly RgbaColor Backdrop = RgbaColor.FromHex(0x1E2A31, 0.9f);
 
     private static readonly RgbaColor[] seat =
@@ -31,6 +37,14 @@ internal static class SceneStyle
         RgbaColor.FromHex(0x3A7BDA),
     ];
 
+    private static readonly RgbaColor[] seatDark =
+    [
+        RgbaColor.FromHex(0xA22D27),
+        RgbaColor.FromHex(0x23773D),
+        RgbaColor.FromHex(0xC18411),
+        RgbaColor.FromHex(0x27539C),
+    ];
+
     private static readonly RgbaColor[] seatLight =
     [
         RgbaColor.FromHex(0xF7968C),
@@ -39,7 +53,16 @@ internal static class SceneStyle
         RgbaColor.FromHex(0x93B9F3),
     ];
 
-    public static RgbaColor Seat(int colour) => seat[colour];
+    public static RgbaColor Seat(int colour) => seat[Check(colour)];
 
-    public static RgbaColor SeatLight(int colour) => seatLight[colour];
+    public static RgbaColor SeatDark(int colour) => seatDark[Check(colour)];
+
+    public static RgbaColor SeatLight(int colour) => seatLight[Check(colour)];
+
+    private static int Check(int colour)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(colour);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(colour, ColourCount);
+        return colour;
+    }
 }

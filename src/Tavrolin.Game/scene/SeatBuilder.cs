@@ -43,6 +43,9 @@ internal static class SeatBuilder
         var name = profile.Add(new SceneObject("Text") { Size = new Vector2(1.7f, 0.48f) });
         name.AddComponent(new Label { FontSize = 0.3f, Bold = true, Color = SceneStyle.TextOnDark, Layer = "UI", Order = 2 });
 
+        var symbol = profile.Add(new SceneObject("Symbol") { LocalPosition = new Vector3(-0.74f, 0, 0), Size = new Vector2(0.46f, 0.46f) });
+        symbol.AddComponent(new SpriteRenderer { Picture = new Picture("symbol_" + boardSeat), Layer = "UI", Order = 2 });
+
         var arrowRest = new Vector3(0, 0.8f, 0);
         var arrow = profile.Add(new SceneObject("Arrow_Turn_Indicator") { LocalPosition = arrowRest, Size = new Vector2(0.6f, 0.6f) });
         arrow.AddComponent(new SpriteRenderer { Picture = new Picture("arrow"), Layer = "UI", Order = 3 });

@@ -25,6 +25,7 @@ internal static class SettingsBuilder
         var y = MainMenuBuilder.BottomRowHeight;
         var dock = UiKit.Card(panel, "Dock", new Vector2(440, 104), new Vector3(0, y, 0), SceneStyle.Slate);
         dock.Anchor = bottom;
+        OptionsCardBuilder.Build(panel, y);
 
         SwitchBuilder.Build(panel, "Music", "Sound", new Vector3(0, y, 0), SwitchBuilder.Large, () => UiManager.instance.MusicOnOffButton()).Anchor = bottom;
         SwitchBuilder.Build(panel, "Vibration", "Vibration", new Vector3(0, y, 0), SwitchBuilder.Large, () => UiManager.instance.VibrateOnOffButton()).Anchor = bottom;

@@ -18,7 +18,7 @@ internal static class TokenTemplate
     private static SceneObject Build()
     {
         var token = new SceneObject("Token_");
-        var sprites = token.Add(new SceneObject("Token_Sprites") { LocalScale = new Vector3(0.4f, 0.4f, 0), Size = new Vector2(1, 1) });
+        var sprites = token.Add(new SceneObject("Token_Sprites") { LocalScale = TokenScale.Alone, Size = new Vector2(1, 1) });
         var picture = sprites.AddComponent(new SpriteRenderer { Picture = new Picture("token_0"), Layer = "Player" });
         sprites.AddComponent(new TapArea { TapsEnabled = false });
 

@@ -2,6 +2,7 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Services.Ads;
 using Tavrolin.Game.Shell;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Services;
 
@@ -14,7 +15,11 @@ public sealed partial class AdMobController : Component, IInterstitialAds
 {
     public const string ContentRatingLimit = "G";
 
-    public static AdMobController? instance;
+    public static AdMobController? instance
+    {
+        get => SceneStatics.Current.AdMobController;
+        set => SceneStatics.Current.AdMobController = value;
+    }
 
     public string adUnitIdInterstitial = "";
 

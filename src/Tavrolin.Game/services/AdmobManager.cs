@@ -1,5 +1,6 @@
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Scene;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Services;
 
@@ -9,13 +10,29 @@ namespace Tavrolin.Game.Services;
 /// </summary>
 public sealed class AdmobManager : Component
 {
-    public static AdmobManager? instance;
+    public static AdmobManager? instance
+    {
+        get => SceneStatics.Current.AdmobManager;
+        set => SceneStatics.Current.AdmobManager = value;
+    }
 
-    public static bool isAdWatched;
+    public static bool isAdWatched
+    {
+        get => SceneStatics.Current.IsAdWatched;
+        set => SceneStatics.Current.IsAdWatched = value;
+    }
 
-    public static bool isAdSkipped;
+    public static bool isAdSkipped
+    {
+        get => SceneStatics.Current.IsAdSkipped;
+        set => SceneStatics.Current.IsAdSkipped = value;
+    }
 
-    public static string adPriority = "0";
+    public static string adPriority
+    {
+        get => SceneStatics.Current.AdPriority;
+        set => SceneStatics.Current.AdPriority = value;
+    }
 
     public string adUnitIdInterstitial = "";
 

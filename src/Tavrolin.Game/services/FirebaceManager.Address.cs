@@ -17,8 +17,8 @@ public sealed partial class FirebaceManager
         // Outside input on its way to the address opener: only a web address is kept.
         var address = OnlineGameAddress.Accept(fetched, "from the remote configuration");
         Runtime.Settings.SetString(PREF_ONLINE_GAME_URL, address);
-        Log.Debug("Online game url fetched => " + (address.Length > 0 || fetched.Length == 0 ? fetched : "(refused)"));
-        Log.Debug("Online game url stored => " + Runtime.Settings.GetString(PREF_ONLINE_GAME_URL, ""));
+        Log.Debug("Online game url fetched => " + (address.Length > 0 || fetched.Length == 0 ? Log.Shorten(fetched) : "(refused)"));
+        Log.Debug("Online game url stored => " + Log.Shorten(Runtime.Settings.GetString(PREF_ONLINE_GAME_URL, "")));
         OnlineButtonaTrueFalse();
     }
 

@@ -4,6 +4,7 @@ using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Services.Push;
 using Tavrolin.Engine.Services.RemoteConfig;
 using Tavrolin.Game.Shell;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Services;
 
@@ -18,10 +19,18 @@ public sealed partial class FirebaceManager : Component, IRemoteConfigReadiness
     /// <summary>The stored-settings key of the fetched address; the online panel reads the same key.</summary>
     public static string PREF_ONLINE_GAME_URL = SettingsKeys.OnlineGameUrl;
 
-    public static FirebaceManager? instance;
+    public static FirebaceManager? instance
+    {
+        get => SceneStatics.Current.FirebaceManager;
+        set => SceneStatics.Current.FirebaceManager = value;
+    }
 
     /// <summary>The last finished readiness check; unavailable (other) until one finishes.</summary>
-    public static volatile ReadinessStatus dependencyStatus = ReadinessStatus.UnavailableOther;
+    public static ReadinessStatus dependencyStatus
+    {
+        get => SceneStatics.Current.DependencyStatus;
+        set => SceneStatics.Current.DependencyStatus = value;
+    }
 
     /// <summary>The remote-configuration key of the online-game address.</summary>
     public string ONLINE_GAME_URL = "";

@@ -2,6 +2,7 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Game.Shell;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Services;
 
@@ -18,7 +19,11 @@ public sealed class PluginWrapper : Component
     /// <summary>The name of the scene object carrying the bridge: where the plugin sends its messages.</summary>
     public const string ReceiverName = "PluginWrapper";
 
-    public static PluginWrapper? instance;
+    public static PluginWrapper? instance
+    {
+        get => SceneStatics.Current.PluginWrapper;
+        set => SceneStatics.Current.PluginWrapper = value;
+    }
 
     /// <summary>The host's current activity, as the plugin was initialised with it.</summary>
     public object? activityContext;
@@ -29,7 +34,11 @@ public sealed class PluginWrapper : Component
     /// Raised for every network-status message. A field-like event: adding and removing swap the
     /// handler list with a compare-and-swap, so subscriptions are safe from any thread.
     /// </summary>
-    public static event OnInternetStatusChanged? InternetStatusChanged;
+    public static event OnInternetStatusChanged? InternetStatusChanged
+    {
+        add => SceneStatics.Current.InternetStatusChanged += value;
+        remove => SceneStatics.Current.InternetStatusChanged -= value;
+    }
 
     protected override void OnCreated() => instance = this;
 
@@ -105,7 +114,7 @@ public sealed class PluginWrapper : Component
     {
         var connected = status == "true";
         Log.Debug(connected ? "NET STATUS => Internet Connected" : "NET STATUS => Internet Disconnected");
-        InternetStatusChanged?.Invoke(connected);
+        SceneStatics.Current.InternetStatusChanged?.Invoke(connected);
     }
 
     private void Send(string method, params object?[] args)

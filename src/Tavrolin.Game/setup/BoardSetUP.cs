@@ -6,6 +6,7 @@ using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Shell;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Setup;
 
@@ -15,10 +16,18 @@ namespace Tavrolin.Game.Setup;
 /// </summary>
 public sealed class BoardSetUP : Component
 {
-    public static BoardSetUP instance = null!;
+    public static BoardSetUP instance
+    {
+        get => SceneStatics.Current.BoardSetUP!;
+        set => SceneStatics.Current.BoardSetUP = value;
+    }
 
     /// <summary>Seat count of the next match: 2, 3 or 4 (0 until a screen sets it).</summary>
-    public static int playerSize;
+    public static int playerSize
+    {
+        get => SceneStatics.Current.PlayerSize;
+        set => SceneStatics.Current.PlayerSize = value;
+    }
 
     /// <summary>Highlight tile for squares of orientation 0.</summary>
     public Template GreadPrifebRow = null!;
@@ -133,6 +142,9 @@ public sealed class BoardSetUP : Component
             rules.playPlayerOnBoard.Add(seatObject);
             seat.SetPlayerGlobalPathSet(GlobalPositions.PathOfBoardSeat(k));
         }
+
+        rules.UseStoredSpeed();
+        ColourSymbols.instance?.Apply();
     }
 
     /// <summary>The name a seat gets from untouched fields (the placeholders the setup screens write).</summary>

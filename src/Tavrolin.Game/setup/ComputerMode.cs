@@ -3,13 +3,18 @@ using System.Numerics;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Shell;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Setup;
 
 /// <summary>The computer-mode setup screen: two or four seats and the colour of the person's seat.</summary>
 public sealed class ComputerMode : Component
 {
-    public static ComputerMode instince = null!;
+    public static ComputerMode instince
+    {
+        get => SceneStatics.Current.ComputerMode!;
+        set => SceneStatics.Current.ComputerMode = value;
+    }
 
     /// <summary>The computer-mode setup screen.</summary>
     public SceneObject compureSelection = null!;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Shell;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Setup;
 
@@ -10,7 +11,11 @@ public sealed class LocalMode : Component
 {
     public static readonly string[] RowNames = ["ONE", "TWO", "THREE", "FOUR"];
 
-    public static LocalMode instince = null!;
+    public static LocalMode instince
+    {
+        get => SceneStatics.Current.LocalMode!;
+        set => SceneStatics.Current.LocalMode = value;
+    }
 
     /// <summary>The local-mode setup screen.</summary>
     public SceneObject localSelection = null!;

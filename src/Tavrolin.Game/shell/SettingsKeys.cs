@@ -9,6 +9,27 @@ public static class SettingsKeys
     /// <summary>Vibration switch: 1 on, 0 off.</summary>
     public const string Vibrate = "Vibrate";
 
+    /// <summary>Move speed: 0 normal, 1 fast (every wait of play at half its time).</summary>
+    public const string MoveSpeed = "MoveSpeed";
+
+    /// <summary>Colour symbols on tokens, nests, home squares and name plates: 1 on, 0 off.</summary>
+    public const string ColourSymbols = "ColourSymbols";
+
+    /// <summary>The language of the texts, as a code such as "en" or "pt"; absent until the first start picks one.</summary>
+    public const string Language = "Language";
+
     /// <summary>The address of the online game, as the remote configuration last gave it; empty while none is known.</summary>
     public const string OnlineGameUrl = "OnlineGameUrl";
+
+    /// <summary>The remote configuration's last activated values, kept so a failed fetch changes nothing.</summary>
+    public const string RemoteConfigActivated = Engine.Services.RemoteConfig.RemoteConfigService.ActivatedKey;
+
+    /// <summary>The desktop window's last place and size, in screen pixels.</summary>
+    public const string WindowX = "Window.X";
+
+    public const string WindowY = "Window.Y";
+
+    public const string WindowWidth = "Window.Width";
+
+    public const string WindowHeight = "Window.Height";
 }

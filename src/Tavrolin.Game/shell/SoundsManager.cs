@@ -1,12 +1,17 @@
 using Tavrolin.Engine.Audio;
 using Tavrolin.Engine.Scene;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Shell;
 
 /// <summary>Plays the game's clips through one audio source; the stored "Music" switch sets its volume.</summary>
 public sealed class SoundsManager : Component
 {
-    public static SoundsManager? instance;
+    public static SoundsManager? instance
+    {
+        get => SceneStatics.Current.SoundsManager;
+        set => SceneStatics.Current.SoundsManager = value;
+    }
 
     /// <summary>dice, step, kill, home, click, arrival, rocket.</summary>
     public SoundClip[] audioClips = [];
@@ -46,7 +51,7 @@ public sealed class SoundsManager : Component
 
     public void StopSound() => Source.Stop();
 
-    public void SetAllSoundStatus() => Source.Volume = Runtime.Settings.GetInt("Music", 1) == 1 ? 1 : 0;
+    public void SetAllSoundStatus() => Source.Volume = Runtime.Settings.GetInt(SettingsKeys.Music, 1) == 1 ? 1 : 0;
 
     private void Play(int index) => Source.PlayOneShot(audioClips[index], 1f);
 }

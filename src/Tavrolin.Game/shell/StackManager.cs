@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Tweens;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Shell;
 
@@ -14,7 +15,11 @@ public sealed partial class StackManager : Component
     /// <summary>The settings panel closes itself; its "BG" is a backdrop, not a frame to shrink.</summary>
     public const string SettingPanelName = "Setting_Panel";
 
-    public static StackManager? instance;
+    public static StackManager? instance
+    {
+        get => SceneStatics.Current.StackManager;
+        set => SceneStatics.Current.StackManager = value;
+    }
 
     public Stack<SceneObject> stack = new();
 

@@ -101,7 +101,7 @@ public sealed partial class UiManager
 
     public void CleanTextBoard() => BoardText.Text = "";
 
-    partial void OnCreatedMore() => CleanTextBoard();
+    private partial void OnCreatedMore() => CleanTextBoard();
 
     private Label BoardText => gamePlay.Get("Game_Play_Canvas/DiseAdd_Text").Require<Label>();
 

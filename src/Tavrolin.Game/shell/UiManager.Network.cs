@@ -128,9 +128,9 @@ public sealed partial class UiManager
         Runtime.Platform.OpenUrl(address);
     }
 
-    partial void OnFirstActiveMore() => InitiallizeInternetStatusChanged();
+    private partial void OnFirstActiveMore() => InitiallizeInternetStatusChanged();
 
-    partial void OnDisabledMore()
+    private partial void OnDisabledMore()
     {
         PluginWrapper.InternetStatusChanged -= NetworkConnectivityChangedEvent;
         subscribed = false;

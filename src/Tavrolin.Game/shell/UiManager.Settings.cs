@@ -78,6 +78,7 @@ public sealed partial class UiManager
         var vibrate = Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) == 1;
         ShowSwitch("Music", music);
         ShowSwitch("Vibration", vibrate);
+        ShowOptions();
     }
 
     public void MusicOnOffButton()

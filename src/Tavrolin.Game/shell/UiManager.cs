@@ -1,4 +1,5 @@
 using Tavrolin.Engine.Scene;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Shell;
 
@@ -8,7 +9,11 @@ namespace Tavrolin.Game.Shell;
 /// </summary>
 public sealed partial class UiManager : Component
 {
-    public static UiManager instance = null!;
+    public static UiManager instance
+    {
+        get => SceneStatics.Current.UiManager!;
+        set => SceneStatics.Current.UiManager = value;
+    }
 
     /// <summary>The game-play screen: shown while a match runs or its winners are shown.</summary>
     public SceneObject gamePlay = null!;
@@ -24,9 +29,9 @@ public sealed partial class UiManager : Component
     {
         instance = this;
         Runtime.Platform.SleepTimeout = -1;
-        if (!Runtime.Settings.HasKey("Vibrate"))
+        if (!Runtime.Settings.HasKey(SettingsKeys.Vibrate))
         {
-            Runtime.Settings.SetInt("Vibrate", 0);
+            Runtime.Settings.SetInt(SettingsKeys.Vibrate, 0);
         }
 
         OnCreatedMore();
@@ -43,9 +48,9 @@ public sealed partial class UiManager : Component
     protected override void OnDisabled() => OnDisabledMore();
 
     /// <summary>More start-up work of the other parts of this class (labels, subscriptions).</summary>
-    partial void OnCreatedMore();
+    private partial void OnCreatedMore();
 
-    partial void OnFirstActiveMore();
+    private partial void OnFirstActiveMore();
 
-    partial void OnDisabledMore();
+    private partial void OnDisabledMore();
 }

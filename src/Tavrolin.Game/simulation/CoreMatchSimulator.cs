@@ -59,8 +59,8 @@ public sealed class CoreMatchSimulator
     {
         var seed = MatchSeeds.ForMatch(options.Seed, index);
         var dice = new MatchDice(DiceSeeds.ForRun(options.Seed, index));
-        writer?.BeginMatch(index, new RecordStart(mode, options.Colour, names, dice));
-        var play = new CorePlay(writer, new CoreAutopilot(MatchSeeds.ForAutopilot(seed)), dice);
+        writer?.BeginMatch(index, new RecordStart(mode, options.Colour, names, dice, options.Speed));
+        var play = new CorePlay(writer, new CoreAutopilot(MatchSeeds.ForAutopilot(seed)), dice, Rules.PlayTimings.For(options.Speed));
         var state = MatchState.New(options.Seats, options.Colour, options.Mode == PlayerModeSelection.cpu);
         var stuck = play.Run(ref state, options.MaxGameSeconds);
         var order = new int[state.SeatCount];

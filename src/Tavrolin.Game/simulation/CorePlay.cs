@@ -4,19 +4,13 @@ using Tavrolin.Rules;
 namespace Tavrolin.Game.Simulation;
 
 /// <summary>
-/// One match played on the rules with the board's timing: a computer seat throws 1 second after
-/// its turn starts, a throw settles after 1.2 seconds, a walk takes 0.15 seconds a square and is
-/// followed by 1 second, a nest exit by 0.1 second. It counts what happens and hands every event,
-/// with its time, to the record.
+/// One match played on the rules with the board's timing (at normal speed a computer seat throws
+/// 1 second after its turn starts, a throw settles after 1.2 seconds, a walk takes 0.15 seconds a
+/// square and is followed by 1 second, a nest exit by 0.1 second). It counts what happens and hands
+/// every event, with its time, to the record.
 /// </summary>
-internal sealed class CorePlay(MatchRecordWriter? writer, CoreAutopilot autopilot, MatchDice dice) : IMatchEvents
+internal sealed class CorePlay(MatchRecordWriter? writer, CoreAutopilot autopilot, MatchDice dice, Rules.PlayTimings timings) : IMatchEvents
 {
-    // The walk's pause per square is a float on the board; the clock adds it as that double.
-    private const double StepSeconds = 0.15f;
-    private const double ThrowSeconds = 1.2;
-    private const double ComputerThrowDelay = 1;
-    private const double AfterWalk = 1;
-    private const double AfterExit = 0.1;
 
     public double Now { get; private set; }
 
@@ -52,7 +46,7 @@ internal sealed class CorePlay(MatchRecordWriter? writer, CoreAutopilot autopilo
 
                     if (s.Kind(d.Seat) == SeatKind.Computer)
                     {
-                        Now += ComputerThrowDelay;
+                        Now += timings.ComputerThrowSeconds;
                     }
                     else
                     {
@@ -80,13 +74,13 @@ internal sealed class CorePlay(MatchRecordWriter? writer, CoreAutopilot autopilo
             switch (d.Kind)
             {
                 case DecisionKind.Throw:
-                    Now += ThrowSeconds;
+                    Now += timings.ThrowSeconds;
                     break;
                 case DecisionKind.LeaveNest:
-                    Now += AfterExit;
+                    Now += timings.AfterNestExitSeconds;
                     break;
                 case DecisionKind.BreakWall or DecisionKind.Move or DecisionKind.Choose when s.Phase == MatchPhase.Play:
-                    Now += AfterWalk;
+                    Now += timings.AfterWalkSeconds;
                     break;
             }
         }
@@ -109,7 +103,7 @@ internal sealed class CorePlay(MatchRecordWriter? writer, CoreAutopilot autopilo
                 for (var i = 0; i < e.Value; i++)
                 {
                     // The walk: what follows in this step happens on arrival.
-                    Now += StepSeconds;
+                    Now += timings.StepSeconds;
                 }
 
                 break;

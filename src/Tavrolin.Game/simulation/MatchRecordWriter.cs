@@ -200,7 +200,10 @@ public sealed class MatchRecordWriter
         }
 
         json.WriteEndArray();
-        EndLine(s, (RecordNames.Commitment, start.Dice?.CommitmentHex ?? ""));
+        WriteDiceAndTokens(s);
+        json.WriteString(RecordNames.Commitment, start.Dice?.CommitmentHex ?? "");
+        json.WriteString(RecordNames.Speed, start.Speed == Rules.MoveSpeed.Fast ? RecordNames.Fast : RecordNames.Normal);
+        Flush();
     }
 
     private void StartLine(JsonEncodedText ev, double seconds)
@@ -217,6 +220,17 @@ public sealed class MatchRecordWriter
     // trailing: a field that came later, written after every older one.
     private void EndLine(in MatchState s, (JsonEncodedText Name, string Value)? trailing = null)
     {
+        WriteDiceAndTokens(s);
+        if (trailing is { } field)
+        {
+            json.WriteString(field.Name, field.Value);
+        }
+
+        Flush();
+    }
+
+    private void WriteDiceAndTokens(in MatchState s)
+    {
         json.WritePropertyName(RecordNames.Dice);
         json.WriteStartArray();
         for (var i = 0; i < s.DiceCount; i++)
@@ -226,12 +240,6 @@ public sealed class MatchRecordWriter
 
         json.WriteEndArray();
         WriteTokens(s);
-        if (trailing is { } field)
-        {
-            json.WriteString(field.Name, field.Value);
-        }
-
-        Flush();
     }
 
     // Every line carries all the tokens: written as one raw value, the same text the writer would make.
@@ -290,6 +298,7 @@ public sealed class MatchRecordWriter
 
 /// <summary>
 /// What the record names besides the state: the mode, the chosen colour and the seats' names on
-/// the start line, and the match's dice (their commitment on the start line, their seed at the end).
+/// the start line, the match's dice (their commitment on the start line, their seed at the end) and
+/// the move speed it plays at.
 /// </summary>
-public sealed record RecordStart(string Mode, int Colour, IReadOnlyList<string> Names, MatchDice? Dice);
+public sealed record RecordStart(string Mode, int Colour, IReadOnlyList<string> Names, MatchDice? Dice, Rules.MoveSpeed Speed = Rules.MoveSpeed.Normal);

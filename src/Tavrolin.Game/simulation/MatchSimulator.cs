@@ -73,6 +73,7 @@ public sealed class MatchSimulator
         walls.Clear();
         var wallsBuilt = 0;
 
+        host.Runtime.Settings.SetInt(SettingsKeys.MoveSpeed, (int)options.Speed);
         QuickStart.Start(new QuickStartRequest(options.Mode, options.Seats, options.Colour));
         var start = host.Now;
         var autopilot = new Autopilot(host.Runtime, MatchSeeds.ForAutopilot(seed));
@@ -149,7 +150,7 @@ public sealed class MatchSimulator
             return sharedHost;
         }
 
-        sharedHost.Runtime.CosmeticRandom.Reseed(HeadlessHost.CosmeticSeedFor(seed));
+        sharedHost.Runtime.CosmeticRandom.Reseed(RuntimeServices.CosmeticSeedFor(seed));
         sharedHost.Audio.Clear();
         return sharedHost;
     }

@@ -55,6 +55,12 @@ internal static class RecordNames
 
     public static readonly JsonEncodedText Start = JsonEncodedText.Encode("start");
 
+    public static readonly JsonEncodedText Speed = JsonEncodedText.Encode("speed");
+
+    public static readonly JsonEncodedText Normal = JsonEncodedText.Encode("normal");
+
+    public static readonly JsonEncodedText Fast = JsonEncodedText.Encode("fast");
+
     public static readonly JsonEncodedText Turn = JsonEncodedText.Encode("turn");
 
     public static readonly JsonEncodedText Throw = JsonEncodedText.Encode("throw");

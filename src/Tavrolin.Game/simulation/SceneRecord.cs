@@ -26,7 +26,7 @@ internal sealed class SceneRecord(MatchRecordWriter writer, int match, GameClock
             }
 
             var mode = UiManager.instance.myMode == PlayerModeSelection.cpu ? "cpu" : "local";
-            writer.BeginMatch(match, new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names, rules.Journal?.Dice));
+            writer.BeginMatch(match, new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names, rules.Journal?.Dice, rules.Timings.Speed));
         }
 
         writer.Write(e, state, clock.Now - origin.Value);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavrolin.Desktop.Art;
 using Tavrolin.Desktop.Art.Drawing;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Desktop.Tests.Art;
 
@@ -46,7 +47,7 @@ public class BoardArtTests
             var at = QuarterTurn.Apply(seat, x, y);
             var p = ImageProbe.At(board.Value, Ppu, at.X, at.Y);
             Assert.True(ImageProbe.Saturation(p.R, p.G, p.B) > 0.3f, $"{place} of seat {seat} is not coloured: {p}");
-            float off = ImageProbe.HueDistance(ImageProbe.Hue(p.R, p.G, p.B), ImageProbe.Hue(Palette.Seat(seat)));
+            float off = ImageProbe.HueDistance(ImageProbe.Hue(p.R, p.G, p.B), ImageProbe.Hue(SceneStyle.Seat(seat)));
             Assert.True(off < 15f, $"{place} of seat {seat} has the wrong hue: {p}");
         }
     }

@@ -1,4 +1,5 @@
 using Tavrolin.Desktop.Art;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Desktop.Tests.Art;
 
@@ -12,7 +13,7 @@ public class PaletteTests
     public void Each_seat_colour_has_a_darker_and_a_lighter_shade_of_itself(int colour)
     {
         static float Light(Engine.Rendering.RgbaColor c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
-        var (dark, base_, light) = (Palette.SeatDark(colour), Palette.Seat(colour), Palette.SeatLight(colour));
+        var (dark, base_, light) = (SceneStyle.SeatDark(colour), SceneStyle.Seat(colour), SceneStyle.SeatLight(colour));
 
         Assert.True(Light(dark) < Light(base_) && Light(base_) < Light(light));
         Assert.InRange(ImageProbe.HueDistance(ImageProbe.Hue(dark), ImageProbe.Hue(base_)), 0f, 12f);
@@ -22,7 +23,7 @@ public class PaletteTests
     [Fact]
     public void The_four_seats_are_far_apart_in_hue_and_known_by_number()
     {
-        float[] hues = [.. Enumerable.Range(0, 4).Select(k => ImageProbe.Hue(Palette.Seat(k)))];
+        float[] hues = [.. Enumerable.Range(0, 4).Select(k => ImageProbe.Hue(SceneStyle.Seat(k)))];
         Assert.InRange(ImageProbe.HueDistance(hues[0], 0f), 0f, 15f);
         Assert.InRange(ImageProbe.HueDistance(hues[1], 130f), 0f, 25f);
         Assert.InRange(ImageProbe.HueDistance(hues[2], 45f), 0f, 15f);
@@ -41,6 +42,6 @@ public class PaletteTests
     [InlineData(4)]
     public void Colour_numbers_outside_the_four_seats_are_refused(int colour)
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => Palette.Seat(colour));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SceneStyle.Seat(colour));
     }
 }

@@ -1,4 +1,5 @@
 using Tavrolin.Desktop.Art;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Desktop.Tests.Art;
 
@@ -20,6 +21,7 @@ public class PictureArtTests
             data.Add($"token_{k}", 1f, 1f);
             data.Add($"dice_bg_{k}", 2.4f, 1.3f);
             data.Add($"profile_{k}", 2f, 0.6f);
+            data.Add($"symbol_{k}", 0.5f, 0.5f);
         }
 
         for (int k = 1; k <= 6; k++)
@@ -104,7 +106,7 @@ public class PictureArtTests
             // Just below the middle: clear of highlights, on the body of the piece or plate.
             var p = ImageProbe.At(image, Ppu, 0.05f, -0.12f);
             Assert.True(ImageProbe.Saturation(p.R, p.G, p.B) > 0.35f, $"{pattern} {colour} is washed out");
-            Assert.InRange(ImageProbe.HueDistance(ImageProbe.Hue(p.R, p.G, p.B), ImageProbe.Hue(Palette.Seat(colour))), 0f, 15f);
+            Assert.InRange(ImageProbe.HueDistance(ImageProbe.Hue(p.R, p.G, p.B), ImageProbe.Hue(SceneStyle.Seat(colour))), 0f, 15f);
         }
     }
 

@@ -45,6 +45,8 @@ public sealed class PictureCacheTests : IDisposable
         { "wrong magic", bytes => { bytes[0] = (byte)'X'; return bytes; } },
         { "other version", bytes => { bytes[4] = 9; return bytes; } },
         { "other size", bytes => { bytes[8]++; bytes[12]--; return bytes; } },
+        { "noise under a good header", bytes => { new Random(5).NextBytes(bytes.AsSpan(24)); return bytes; } },
+        { "one pixel changed", bytes => { bytes[^2] ^= 0x40; return bytes; } },
     };
 
     [Theory]
@@ -61,6 +63,25 @@ public sealed class PictureCacheTests : IDisposable
         Assert.True(drawn.Count == 2, what);
         Assert.Equal(PictureArt.Draw("plus", 50).Rgba, picture.Rgba);
         Assert.Equal(picture.Rgba, third.Rgba);
+    }
+
+    [Fact]
+    public void A_fifo_in_place_of_a_picture_is_drawn_again_without_waiting_on_it()
+    {
+        Cache().Get("plus", 50);
+        var file = Directory.GetFiles(Path.Combine(root, "pictures", Build)).Single();
+        File.Delete(file);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var picture = Cache().Get("plus", 50);
+
+        Assert.Equal(2, drawn.Count);
+        Assert.Equal(PictureArt.Draw("plus", 50).Rgba, picture.Rgba);
+        Assert.Equal(picture.Rgba, Cache().Get("plus", 50).Rgba);
+        Assert.Equal(2, drawn.Count);
     }
 
     [Fact]

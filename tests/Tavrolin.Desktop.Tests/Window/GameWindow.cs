@@ -100,6 +100,39 @@ internal sealed class GameWindow : IDisposable
         throw new TimeoutException("the window never showed what the test waited for");
     }
 
+    /// <summary>
+    /// Waits for the game to write a map newer than <paramref name="seen"/> (it writes one each time
+    /// what can be clicked changes) and returns it; the newest one there is when none comes in time.
+    /// </summary>
+    public UiMapDocument WaitForNewMap(UiMapDocument seen, TimeSpan timeout)
+    {
+        var newer = UiMapDocument.TryLoad(MapFile);
+        var until = DateTime.UtcNow + timeout;
+        while ((newer == null || newer.Time <= seen.Time) && DateTime.UtcNow < until && !process.HasExited)
+        {
+            Thread.Sleep(20);
+            newer = UiMapDocument.TryLoad(MapFile);
+        }
+
+        return newer ?? seen;
+    }
+
+    /// <summary>Waits until the game's log holds <paramref name="fragment"/>.</summary>
+    public void WaitForLog(string fragment, TimeSpan? timeout = null)
+    {
+        var log = Path.Combine(Folder, "tavrolin.log");
+        var until = DateTime.UtcNow + (timeout ?? Patience);
+        while (!(File.Exists(log) && ReadShared(log).Contains(fragment, StringComparison.Ordinal)))
+        {
+            if (process.HasExited || DateTime.UtcNow > until)
+            {
+                throw new TimeoutException($"the log never said '{fragment}'");
+            }
+
+            Thread.Sleep(20);
+        }
+    }
+
     /// <summary>Waits until a reachable item with this path suffix is on screen and clicks its centre.</summary>
     public void Click(string pathSuffix, TimeSpan? timeout = null)
     {
@@ -128,6 +161,10 @@ internal sealed class GameWindow : IDisposable
     }
 
     public bool Shows(string pathSuffix) => UiMapDocument.TryLoad(MapFile)?.Find(pathSuffix) != null;
+
+    /// <summary>Gives the window a new size, as a player dragging its edge would.</summary>
+    public void Resize(int width, int height) =>
+        Xdotool(display, "windowsize", windowId, width.ToString(System.Globalization.CultureInfo.InvariantCulture), height.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public void ClickAt(int x, int y) =>
         Xdotool(display, "mousemove", "--window", windowId, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture),
@@ -208,6 +245,12 @@ internal sealed class GameWindow : IDisposable
         }
 
         process.Dispose();
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        return reader.ReadToEnd();
     }
 
     private static string Xdotool(string display, params string[] args)

@@ -37,10 +37,11 @@ public class PlayedAsAPersonTests
         game.WaitForMap(m => m.Find("Computer_Button") != null);
     }
 
+    // Played to its end on the headless host (KeyboardMatchTests, SetupScreenTests); here only what the window adds: typing.
     [EndToEndFact]
     public void A_local_match_takes_the_names_typed_on_its_screen()
     {
-        using var game = GameWindow.Start(null, "--time-scale", "25", "--seed", "3");
+        using var game = GameWindow.Start(null, "--seed", "3");
 
         // Enter goes from the first name to the second, and from the last one starts the match.
         game.Click("Local_Button");
@@ -50,11 +51,9 @@ public class PlayedAsAPersonTests
         game.Type("Grace");
         game.Key("Return");
 
-        PlayUntilWinners(game);
-
-        var log = File.ReadAllText(Path.Combine(game.Folder, "tavrolin.log"));
-        Assert.Contains("Name => Ada", log);
-        Assert.Contains("Name => Grace", log);
+        game.WaitForLog("Seat name => Ada");
+        game.WaitForLog("Seat name => Grace");
+        game.WaitForMap(m => m.Find("Back_Button") != null);
     }
 
     [EndToEndFact]
@@ -134,37 +133,18 @@ public class PlayedAsAPersonTests
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
     }
 
+    // The whole match by keys is played on the headless host (KeyboardMatchTests); here the window's keys reach the game.
     [EndToEndFact]
-    public void A_match_can_be_finished_with_the_keyboard_alone()
+    public void The_keys_of_the_window_reach_the_game()
     {
-        using var game = GameWindow.Start(null, "--start", "local:2", "--time-scale", "25", "--seed", "11");
+        using var game = GameWindow.Start(null, "--start", "local:2", "--seed", "11");
 
-        var pick = new Random(5);
-        var until = DateTime.UtcNow + TimeSpan.FromMinutes(4);
-        while (game.Map().Find("HomeButton") == null)
-        {
-            Assert.True(DateTime.UtcNow < until, "the match did not end by keys");
-            var map = game.Map();
-            if (map.Find("Close_Ad") != null)
-            {
-                game.Key("Escape");
-            }
-            else if (map.Find("DiceOne") != null)
-            {
-                game.Key("Left");
-            }
-            else if (map.Find("Dices") != null)
-            {
-                game.Key("space");
-            }
-            else
-            {
-                // Keys 1 to 4 pick the marked token with that number; unmarked numbers do nothing.
-                game.Key(pick.Next(1, 5).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            }
-
-            Thread.Sleep(120);
-        }
+        game.WaitForMap(m => m.Find("Dices") != null);
+        game.Key("space");
+        game.WaitForLog("throw =>");
+        game.Key("Escape");
+        game.Click("Yes");
+        game.WaitForMap(m => m.Find("Local_Button") != null);
     }
 
     private static (int Throws, int Moves) PlayUntilWinners(GameWindow game)
@@ -188,7 +168,8 @@ public class PlayedAsAPersonTests
                 moves += next.Path.EndsWith("Dices", StringComparison.Ordinal) ? 0 : 1;
             }
 
-            Thread.Sleep(120);
+            // The next thing to click appears with the next map; a click that missed is made again.
+            game.WaitForNewMap(map, TimeSpan.FromSeconds(2));
         }
 
         throw new TimeoutException("the match did not reach its winners");

@@ -1,4 +1,5 @@
 using System.Text;
+using Tavrolin.Game.Rules;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
 
@@ -7,21 +8,23 @@ namespace Tavrolin.Tests.Core;
 /// <summary>The rules core and the full game agree event for event: the same seed gives the same record bytes.</summary>
 public class CoreDifferentialTests
 {
-    public static TheoryData<PlayerModeSelection, int, int, ulong> Runs => new()
+    public static TheoryData<PlayerModeSelection, int, int, ulong, MoveSpeed> Runs => new()
     {
-        { PlayerModeSelection.cpu, 2, 0, 201 },
-        { PlayerModeSelection.cpu, 4, 1, 202 },
-        { PlayerModeSelection.cpu, 4, 3, 203 },
-        { PlayerModeSelection.local, 2, 2, 204 },
-        { PlayerModeSelection.local, 3, 3, 205 },
-        { PlayerModeSelection.local, 4, 0, 206 },
+        { PlayerModeSelection.cpu, 2, 0, 201, MoveSpeed.Normal },
+        { PlayerModeSelection.cpu, 4, 1, 202, MoveSpeed.Normal },
+        { PlayerModeSelection.cpu, 4, 3, 203, MoveSpeed.Normal },
+        { PlayerModeSelection.local, 2, 2, 204, MoveSpeed.Normal },
+        { PlayerModeSelection.local, 3, 3, 205, MoveSpeed.Normal },
+        { PlayerModeSelection.local, 4, 0, 206, MoveSpeed.Normal },
+        { PlayerModeSelection.cpu, 4, 2, 207, MoveSpeed.Fast },
+        { PlayerModeSelection.local, 3, 1, 208, MoveSpeed.Fast },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void The_core_writes_the_record_of_the_full_game(PlayerModeSelection mode, int seats, int colour, ulong seed)
+    public void The_core_writes_the_record_of_the_full_game(PlayerModeSelection mode, int seats, int colour, ulong seed, MoveSpeed speed)
     {
-        var options = new SimulationOptions { Mode = mode, Seats = seats, Colour = colour, Count = 120, Seed = seed };
+        var options = new SimulationOptions { Mode = mode, Seats = seats, Colour = colour, Count = 120, Seed = seed, Speed = speed };
         using var scene = new MemoryStream();
         using var core = new MemoryStream();
 

@@ -3,6 +3,7 @@ using Tavrolin.Engine.Logging;
 
 namespace Tavrolin.Tests.Engine;
 
+[Collection(ProcessWide.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "tavrolin-log-" + Guid.NewGuid().ToString("N"));
@@ -123,6 +124,73 @@ public sealed class LogTests : IDisposable
 
         Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("blocker", stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_full_log_becomes_the_older_file_and_the_log_never_holds_more_than_two()
+    {
+        var path = Path.Combine(root, "tavrolin.log");
+        var line = new string('x', 100);
+        var lines = (int)(2.5 * FileLogSink.DefaultMaxBytes / line.Length);
+        using (var sink = new FileLogSink(path))
+        {
+            for (var i = 0; i < lines; i++)
+            {
+                sink.Write(LogLevel.Info, $"{i:d6} {line}");
+            }
+        }
+
+        Assert.Equal(1 << 20, FileLogSink.DefaultMaxBytes);
+        Assert.Equal(["tavrolin.log", "tavrolin.log.1"], Directory.GetFiles(root).Select(Path.GetFileName).Order());
+        Assert.InRange(new FileInfo(path).Length, 1, FileLogSink.DefaultMaxBytes);
+        Assert.InRange(new FileInfo(path + ".1").Length, FileLogSink.DefaultMaxBytes - 200, FileLogSink.DefaultMaxBytes);
+        Assert.Contains($"{lines - 1:d6} ", File.ReadLines(path).Last(), StringComparison.Ordinal);
+        var older = File.ReadLines(path + ".1").ToList();
+        var firstKept = int.Parse(older[0].Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
+        var lastOlder = int.Parse(older[^1].Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(lastOlder + 1, int.Parse(File.ReadLines(path).First().Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(firstKept > 0);
+    }
+
+    [Fact]
+    public void A_run_that_finds_a_full_log_starts_a_fresh_one()
+    {
+        Directory.CreateDirectory(root);
+        var path = Path.Combine(root, "tavrolin.log");
+        File.WriteAllText(path, "old run\n");
+        using (var sink = new FileLogSink(path, maxBytes: 8))
+        {
+            sink.Write(LogLevel.Info, "new run");
+        }
+
+        Assert.Equal("old run\n", File.ReadAllText(path + ".1"));
+        Assert.EndsWith("[Info] new run", File.ReadAllText(path).TrimEnd(), StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, int, string> Values => new()
+    {
+        { "short", 10, "short" },
+        { new string('a', 10), 10, new string('a', 10) },
+        { new string('a', 11), 10, new string('a', 10) + "… (11 characters)" },
+        { "abcdefghi\U0001F3B2", 10, "abcdefghi… (11 characters)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void Long_values_keep_their_start_and_their_length(string value, int max, string expected) =>
+        Assert.Equal(expected, Log.Shorten(value, max));
+
+    [Fact]
+    public void No_line_is_longer_than_the_limit_whatever_its_message()
+    {
+        var memory = Add(new MemoryLogSink());
+
+        var message = "Online game url fetched => https://example.com/" + new string('a', 60_000);
+        Log.Debug(message);
+
+        var line = Assert.Single(memory.Lines, l => l.Contains("Online game url fetched", StringComparison.Ordinal));
+        Assert.InRange(line.Length, Log.MaxMessageChars, Log.MaxMessageChars + 40);
+        Assert.EndsWith($"({message.Length} characters)", line, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -157,4 +157,32 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal("a\uFFFDb", reopened.GetString("Name"));
         Assert.Empty(log.Lines);
     }
+
+    public static TheoryData<string, Action<string>, string> UnusableFiles => new()
+    {
+        { "a FIFO", path => MakeFifo(path), "not a regular file" },
+        { "over 1 MiB of valid JSON", path => File.WriteAllText(path, "{\"Name\": \"" + new string('x', JsonSettingsStore.MaxFileBytes) + "\"}"), "larger than 1 MiB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFiles))]
+    public void A_file_that_is_no_settings_file_is_set_aside_without_waiting_or_reading_it_whole(string what, Action<string> make, string why)
+    {
+        make(SettingsFile);
+
+        var store = JsonSettingsStore.Open(root);
+        store.SetInt("Music", 0);
+
+        Assert.True(File.Exists(SettingsFile + ".corrupt"), what);
+        var warning = Assert.Single(log.Lines);
+        Assert.Contains(why, warning, StringComparison.Ordinal);
+        Assert.Equal(0, JsonSettingsStore.Open(root).GetInt("Music", 9));
+    }
+
+    internal static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
 }

@@ -111,4 +111,40 @@ public class TimedSequenceTests
         Assert.Equal(2, log.Count);
         Assert.Equal("call", log[1]);
     }
+
+    [Fact]
+    public void Running_until_a_condition_fails_when_a_call_keeps_rescheduling_itself_at_one_moment()
+    {
+        var (host, probe) = Setup();
+        void Again() => host.Runtime.Timeline.ScheduleNextFrame(Again, probe);
+        probe.Schedule(0.5, Again);
+
+        var error = Assert.Throws<InvalidOperationException>(() => host.RunUntil(() => false));
+
+        Assert.Contains("stood still at 0.5 s", error.Message);
+    }
+
+    [Fact]
+    public void Running_until_a_condition_lets_a_burst_of_calls_due_at_one_moment_run()
+    {
+        var (host, probe) = Setup();
+        var left = 1_000;
+        var done = false;
+        void Next()
+        {
+            if (--left > 0)
+            {
+                probe.Schedule(0, Next);
+            }
+            else
+            {
+                probe.Schedule(1, () => done = true);
+            }
+        }
+
+        probe.Schedule(0, Next);
+
+        Assert.True(host.RunUntil(() => done));
+        Assert.Equal(1, host.Now, 6);
+    }
 }

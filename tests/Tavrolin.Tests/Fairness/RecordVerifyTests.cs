@@ -25,7 +25,8 @@ public class RecordVerifyTests
         Assert.StartsWith("2 matches,", message, StringComparison.Ordinal);
         var start = JsonNode.Parse(Lines.Value[0])!.AsObject();
         Assert.Equal("start", (string?)start["ev"]);
-        Assert.Equal("commitment", start.Last().Key);
+        var keys = start.Select(p => p.Key).ToList();
+        Assert.True(keys.IndexOf("commitment") > keys.IndexOf("tokens"), "the commitment comes after every older field");
         var end = JsonNode.Parse(Lines.Value.First(l => l.Contains("\"ev\":\"end\"", StringComparison.Ordinal)))!.AsObject();
         Assert.Equal(["match", "t", "ev", "order", "dice", "tokens", "seed"], end.Select(p => p.Key));
 

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using Tavrolin.Engine.Services.RemoteConfig;
+using Tavrolin.Engine.Settings;
 using Tavrolin.Tests.Services;
 
 namespace Tavrolin.Tests.Online;
@@ -10,17 +11,23 @@ internal static class ConfigServer
 {
     public const string Address = "https://play.example/tavrolin";
 
+    /// <summary>A web address of 60 000 characters: fine to keep and open, too long to log.</summary>
+    public static readonly string LongAddress = Address + "?" + new string('a', 60_000 - Address.Length - 1);
+
     /// <summary>Where nothing listens.</summary>
     public const string Down = "down";
 
     public static LoopbackServer Start() => new(Answer);
 
-    /// <summary>A client for one path of <paramref name="server"/> (or a dead port), with a short timeout where the answer is meant to be late.</summary>
-    public static RemoteConfigService Client(LoopbackServer server, string path)
+    /// <summary>
+    /// A client for one path of <paramref name="server"/> (or a dead port), with a short timeout
+    /// where the answer is meant to be late, keeping its activated values in <paramref name="kept"/>.
+    /// </summary>
+    public static RemoteConfigService Client(LoopbackServer server, string path, ISettingsStore? kept = null)
     {
         var address = path == Down ? $"http://127.0.0.1:{LoopbackServer.FreePort()}/" : server.Address(path).ToString();
         var timeout = path == "slow" ? TimeSpan.FromMilliseconds(300) : TimeSpan.FromSeconds(10);
-        return new RemoteConfigService(RemoteConfigSource.Parse(address, RemoteConfigOrigin.Explicit), new RemoteConfigOptions { Timeout = timeout });
+        return new RemoteConfigService(RemoteConfigSource.Parse(address, RemoteConfigOrigin.Explicit), new RemoteConfigOptions { Timeout = timeout, Activated = kept });
     }
 
     public static string Document(string value) => "{\"online_game_url\": \"" + value + "\"}";
@@ -32,6 +39,9 @@ internal static class ConfigServer
         {
             case "good":
                 await LoopbackServer.Reply(context, Document(Address));
+                break;
+            case "long":
+                await LoopbackServer.Reply(context, Document(LongAddress));
                 break;
             case "other":
                 await LoopbackServer.Reply(context, Document("https://other.example/play"));

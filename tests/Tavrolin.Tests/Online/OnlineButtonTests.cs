@@ -1,5 +1,6 @@
 using Tavrolin.Engine.Services.Push;
 using Tavrolin.Engine.Services.RemoteConfig;
+using Tavrolin.Engine.Settings;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Tests.Services;
 
@@ -118,7 +119,7 @@ public sealed class OnlineButtonTests : IDisposable
     }
 
     [Fact]
-    public void A_server_error_on_the_first_fetch_stores_the_empty_default_over_an_earlier_address()
+    public void A_server_error_when_nothing_was_ever_activated_stores_the_empty_default_over_an_earlier_address()
     {
         using var game = new OnlineFixture(ConfigServer.Client(server, "status-500"), network: true, stored: "https://earlier.example/");
         game.Settle();
@@ -128,6 +129,25 @@ public sealed class OnlineButtonTests : IDisposable
         Assert.Equal("", game.StoredAddress);
         Assert.False(game.OnlineButton.IsShown);
         Assert.Equal(0, game.OnlineButton.Require<Button>().RuntimeActionCount);
+    }
+
+    [Fact]
+    public void The_activated_address_outlives_a_restart_and_a_failed_fetch_leaves_it_in_place()
+    {
+        var kept = new MemorySettingsStore();
+        using (var first = new OnlineFixture(ConfigServer.Client(server, "good", kept), network: true))
+        {
+            first.Settle();
+            Assert.Equal(ConfigServer.Address, first.StoredAddress);
+        }
+
+        using var second = new OnlineFixture(ConfigServer.Client(server, "status-500", kept), network: true);
+        second.Settle();
+
+        Assert.Contains("Fetch failed for an error", second.Debug);
+        Assert.Equal(ConfigServer.Address, second.StoredAddress);
+        Assert.True(second.OnlineButton.IsShown);
+        Assert.Equal(1, second.OnlineButton.Require<Button>().RuntimeActionCount);
     }
 
     [Fact]

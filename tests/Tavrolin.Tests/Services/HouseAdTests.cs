@@ -178,14 +178,21 @@ public sealed class HouseAdTests : IDisposable
     }
 
     [Fact]
-    public async Task Initialising_calls_back_on_another_thread()
+    public void Initialising_calls_back_on_another_thread()
     {
         var service = Service();
-        var done = new TaskCompletionSource<int>();
+        using var done = new ManualResetEventSlim();
+        var callbackThread = 0;
 
-        service.Initialize(() => done.SetResult(Environment.CurrentManagedThreadId));
+        // This thread stays busy until the call back has come, so it cannot be the one that runs it.
+        service.Initialize(() =>
+        {
+            callbackThread = Environment.CurrentManagedThreadId;
+            done.Set();
+        });
 
-        Assert.NotEqual(Environment.CurrentManagedThreadId, await done.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.True(done.Wait(TimeSpan.FromSeconds(10)), "no call back");
+        Assert.NotEqual(Environment.CurrentManagedThreadId, callbackThread);
         Assert.True(service.IsInitialized);
     }
 

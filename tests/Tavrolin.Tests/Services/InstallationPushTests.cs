@@ -54,6 +54,26 @@ public sealed class InstallationPushTests : IDisposable
         Assert.Equal(token, File.ReadAllText(TokenFile).Trim());
     }
 
+    public static TheoryData<string, Action<string>> NoTokenFiles => new()
+    {
+        { "a FIFO", Engine.SettingsFileTests.MakeFifo },
+        { "a token padded past 1 MiB", path => File.WriteAllText(path, "00112233445566778899aabbccddeeff" + new string(' ', InstallationToken.MaxFileBytes)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoTokenFiles))]
+    public async Task Something_that_is_no_token_file_is_replaced_without_waiting_on_it(string what, Action<string> make)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(TokenFile)!);
+        make(TokenFile);
+
+        var token = await TokenOf(new InstallationPush(Path.GetDirectoryName(TokenFile)!, TimeSpan.Zero));
+
+        Assert.NotEqual("00112233445566778899aabbccddeeff", token);
+        Assert.Equal(token, File.ReadAllText(TokenFile).Trim());
+        Assert.True(new FileInfo(TokenFile).Length < 64, what);
+    }
+
     [Fact]
     public async Task A_token_file_others_may_read_is_narrowed_to_its_owner()
     {

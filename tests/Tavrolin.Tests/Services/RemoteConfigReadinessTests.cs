@@ -18,9 +18,11 @@ public sealed class RemoteConfigReadinessTests : IDisposable
     [InlineData("{folder}/no-such-folder/c.json", ReadinessStatus.UnavailableMissing)]
     [InlineData("{folder}/present.json", ReadinessStatus.Available)]
     [InlineData("{folder}", ReadinessStatus.UnavailableOther)]
+    [InlineData("{folder}/fifo.json", ReadinessStatus.UnavailableOther)]
     public async Task Readiness_says_why_a_source_cannot_be_used(string given, ReadinessStatus expected)
     {
         File.WriteAllText(Path.Combine(folder.FullName, "present.json"), "{}");
+        Engine.SettingsFileTests.MakeFifo(Path.Combine(folder.FullName, "fifo.json"));
         var config = Service(given.Replace("{folder}", folder.FullName, StringComparison.Ordinal));
 
         Assert.Equal(expected, await config.CheckReadinessAsync());

@@ -30,7 +30,7 @@ public sealed class HouseAdService
         this.options = options ?? HouseAdOptions.Default;
         foreach (var id in this.catalogue.GroupBy(ad => ad.Id).Where(g => g.Count() > 1).Select(g => g.Key))
         {
-            Log.Warning($"ads: house ad id '{id}' is used more than once");
+            Log.Warning($"ads: house ad id '{Log.Shorten(id)}' is used more than once");
         }
     }
 

@@ -191,7 +191,9 @@ public sealed class Interstitial
     {
         try
         {
+#pragma warning disable RS0030 // A stand-in for the ad network: its answer takes real time, like a network request.
             await Task.Delay(service.LoadDelay).ConfigureAwait(false);
+#pragma warning restore RS0030
             var (picked, error) = service.Pick(UnitId, forBanner: false, request);
             lock (service.Gate)
             {

@@ -105,7 +105,9 @@ public sealed class InstallationPush : IPushMessaging
 
     private async Task DeliverTokenAsync()
     {
+#pragma warning disable RS0030 // A stand-in for the push service: the token arrives after real time, off the main thread.
         await Task.Delay(tokenDelay).ConfigureAwait(false);
+#pragma warning restore RS0030
         var token = InstallationToken.LoadOrCreate(tokenPath);
         EventHandler<PushTokenEventArgs>? handlers;
         lock (gate)

@@ -1,5 +1,8 @@
 using System.Security.Cryptography;
+using System.Text;
 using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Platform;
+using Tavrolin.Engine.Settings;
 
 namespace Tavrolin.Engine.Services.Push;
 
@@ -12,6 +15,9 @@ internal static class InstallationToken
 {
     public const int HexDigits = 32;
 
+    /// <summary>The same bound as the settings file: anything larger is not a token.</summary>
+    public const int MaxFileBytes = JsonSettingsStore.MaxFileBytes;
+
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     public static string LoadOrCreate(string path)
@@ -23,7 +29,7 @@ internal static class InstallationToken
                 return kept;
             }
 
-            var damaged = File.Exists(path);
+            var damaged = RegularFile.KindOf(path) != RegularFile.Kind.Missing;
             var token = NewToken();
             Save(path, token, overwrite: damaged);
             return TryRead(path, out var saved) ? saved : token;
@@ -42,12 +48,13 @@ internal static class InstallationToken
     private static bool TryRead(string path, out string token)
     {
         token = string.Empty;
-        if (!File.Exists(path))
+        if (RegularFile.TryRead(path, MaxFileBytes, out var bytes) != RegularFile.Outcome.Read)
         {
+            // Missing, or a FIFO, a device or a huge file in its place: replaced by a new token.
             return false;
         }
 
-        var text = File.ReadAllText(path).Trim();
+        var text = Encoding.UTF8.GetString(bytes).Trim();
         if (!IsWellFormed(text))
         {
             return false;

@@ -40,4 +40,22 @@ internal static class ConfigDocument
             return FetchOutcome.Invalid("the body is not JSON");
         }
     }
+
+    /// <summary>The values as a body <see cref="Parse"/> reads back.</summary>
+    public static string Write(IReadOnlyDictionary<string, string> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WriteString(key, value);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
 }

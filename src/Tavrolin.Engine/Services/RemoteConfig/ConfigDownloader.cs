@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using Tavrolin.Engine.Platform;
 
 namespace Tavrolin.Engine.Services.RemoteConfig;
 
@@ -141,6 +142,11 @@ internal static class ConfigDownloader
         var max = options.EffectiveMaxBytes;
         try
         {
+            if (RegularFile.KindOf(path) == RegularFile.Kind.Other)
+            {
+                return FetchOutcome.Error($"{path} is not a regular file");
+            }
+
             await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, FileOptions.Asynchronous);
             if (stream.Length > max)
             {

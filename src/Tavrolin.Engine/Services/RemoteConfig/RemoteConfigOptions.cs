@@ -1,6 +1,8 @@
+using Tavrolin.Engine.Settings;
+
 namespace Tavrolin.Engine.Services.RemoteConfig;
 
-/// <summary>Limits of a fetch and the clock that dates throttles and cached values.</summary>
+/// <summary>Limits of a fetch, the clock that dates throttles and cached values, and where activated values are kept.</summary>
 public sealed record RemoteConfigOptions
 {
     public static RemoteConfigOptions Default { get; } = new();
@@ -12,6 +14,12 @@ public sealed record RemoteConfigOptions
     public int MaxBytes { get; init; } = 64 * 1024;
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>
+    /// Keeps the activated values across runs (under <see cref="RemoteConfigService.ActivatedKey"/>),
+    /// so a run whose fetches all fail still reads the last good ones. Null: this run only.
+    /// </summary>
+    public ISettingsStore? Activated { get; init; }
 
     internal TimeSpan EffectiveTimeout => Timeout > TimeSpan.Zero ? Timeout : Default.Timeout;
 

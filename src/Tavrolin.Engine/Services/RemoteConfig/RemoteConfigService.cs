@@ -1,3 +1,4 @@
+using System.Text;
 using Tavrolin.Engine.Logging;
 
 namespace Tavrolin.Engine.Services.RemoteConfig;
@@ -5,11 +6,16 @@ namespace Tavrolin.Engine.Services.RemoteConfig;
 /// <summary>
 /// Text values by key from a JSON object served at an address or kept in a file. A fetch keeps
 /// the values aside until <see cref="ActivateAsync"/>; reads see the active value, else the
-/// default, else "". Safe from any thread; nothing is thrown out of a fetch but the caller's
-/// cancellation, and every problem ends up in <see cref="Info"/> and one log line.
+/// default, else "". The active values are kept across runs when
+/// <see cref="RemoteConfigOptions.Activated"/> is given, so only a successful fetch ever changes
+/// them. Safe from any thread; nothing is thrown out of a fetch but the caller's cancellation,
+/// and every problem ends up in <see cref="Info"/> and one log line.
 /// </summary>
 public sealed class RemoteConfigService
 {
+    /// <summary>The stored setting that holds the activated values, as one JSON object of texts.</summary>
+    public const string ActivatedKey = "remote_config_activated";
+
     private static readonly IReadOnlyDictionary<string, string> noValues = new Dictionary<string, string>();
 
     private readonly Lock gate = new();
@@ -33,6 +39,7 @@ public sealed class RemoteConfigService
         this.chooseSource = chooseSource;
         this.options = options ?? RemoteConfigOptions.Default;
         source = SafeChoose();
+        active = LoadActivated();
     }
 
     public RemoteConfigService(RemoteConfigSource source, RemoteConfigOptions? options = null)
@@ -168,6 +175,7 @@ public sealed class RemoteConfigService
             fetchedNotActive = false;
         }
 
+        options.Activated?.SetString(ActivatedKey, ConfigDocument.Write(active));
         Write(LogLevel.Debug, "remote config: fetched values activated");
         return Task.FromResult(true);
     }
@@ -245,6 +253,23 @@ public sealed class RemoteConfigService
                 Write(LogLevel.Warning, $"remote config: fetch from {from} failed: {outcome.Detail}");
                 break;
         }
+    }
+
+    private IReadOnlyDictionary<string, string> LoadActivated()
+    {
+        var kept = options.Activated?.GetString(ActivatedKey, "") ?? "";
+        if (kept.Length == 0)
+        {
+            return noValues;
+        }
+
+        if (ConfigDocument.Parse(Encoding.UTF8.GetBytes(kept)).Values is { } values)
+        {
+            return values;
+        }
+
+        Log.Warning("remote config: the values kept from an earlier run are damaged: none are active");
+        return noValues;
     }
 
     private RemoteConfigSource SafeChoose()

@@ -1,3 +1,5 @@
+using Tavrolin.Engine.Platform;
+
 namespace Tavrolin.Engine.Services.RemoteConfig;
 
 /// <summary>Whether a source can be used right now. A web address is not probed: that is what a fetch is for.</summary>
@@ -15,8 +17,9 @@ internal static class SourceReadiness
 
     private static ReadinessStatus OfFile(string path)
     {
-        if (Directory.Exists(path))
+        if (Directory.Exists(path) || RegularFile.KindOf(path) == RegularFile.Kind.Other)
         {
+            // A folder, FIFO or device: an open could wait for good.
             return ReadinessStatus.UnavailableOther;
         }
 
