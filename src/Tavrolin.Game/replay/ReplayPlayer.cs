@@ -36,8 +36,6 @@ public sealed class ReplayPlayer : Component
     private double waited;
     private int speed;
 
-    public static ReplayPlayer? instance { get; private set; }
-
     public bool IsPlaying => record != null;
 
     public bool Paused { get; private set; }
@@ -72,8 +70,6 @@ public sealed class ReplayPlayer : Component
         GamePlayManager.instance.GameReset();
         left?.Invoke();
     }
-
-    protected override void OnCreated() => instance = this;
 
     protected override void OnFrame(float frameSeconds)
     {

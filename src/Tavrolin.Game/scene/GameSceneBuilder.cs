@@ -1,6 +1,7 @@
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Replay;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
@@ -47,7 +48,8 @@ public static class GameSceneBuilder
         gamePlay.Add(GamePlayCanvasBuilder.Canvas());
         gamePlay.Hide();
         scene.AddRoot(gamePlay);
-        scene.AddRoot(ReplayScreenBuilder.Build());
+        var replay = ReplayScreenBuilder.Build();
+        scene.AddRoot(replay);
 
         var winners = WinnersPanelBuilder.Panel(out var rows);
         var fireworks = WinnersPanelBuilder.Fireworks();
@@ -58,6 +60,7 @@ public static class GameSceneBuilder
         managers.Add(SoundBuilder.Persistence(stackManager));
         var ui = managers.Add(new SceneObject("UiManager")).AddComponent(new UiManager
         {
+            replay = replay.Require<ReplayPlayer>(),
             gamePlay = gamePlay,
             winnerPanel = winners,
             firePartical = fireworks,

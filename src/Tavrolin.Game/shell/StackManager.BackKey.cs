@@ -8,7 +8,7 @@ public sealed partial class StackManager
     public void BackKey()
     {
         var ui = UiManager.instance;
-        if (Replay.ReplayPlayer.instance is { IsPlaying: true } replay)
+        if (ui.replay is { IsPlaying: true } replay)
         {
             Click();
             replay.Leave();

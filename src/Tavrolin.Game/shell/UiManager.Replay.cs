@@ -9,6 +9,9 @@ namespace Tavrolin.Game.Shell;
 // Watching a match again: the last match from its winners panel, or any record from the command line.
 public sealed partial class UiManager
 {
+    /// <summary>The replay screen's player (filled by the scene).</summary>
+    public ReplayPlayer replay = null!;
+
     /// <summary>The winners panel's "Watch again": the match just played, from its kept record.</summary>
     public void WatchAgain()
     {
@@ -34,16 +37,11 @@ public sealed partial class UiManager
     /// <summary>Shows the record on the board and plays it.</summary>
     public void Watch(ReplayRecord record)
     {
-        if (ReplayPlayer.instance is not { } player)
-        {
-            return;
-        }
-
         myMode = record.Mode == "cpu" ? PlayerModeSelection.cpu : PlayerModeSelection.local;
         ShowMatchWithoutMenus(record.Seats.Count);
         gamePlay.Get("Game_Play_Canvas/Back_Button").Hide();
         gamePlay.Get("Game_Play_Canvas/SettingButton").Hide();
-        player.Play(record);
+        replay.Play(record);
     }
 
     /// <summary>After the back key has left a replay: the main menu, as after a match.</summary>

@@ -42,7 +42,7 @@ public sealed class ReplayTests : IDisposable
         host.RunFor(1);
         Assert.True(host.Tap(UiManager.instance.winnerPanel.Get("Watch_Again_Button")));
         host.Frame();
-        var player = ReplayPlayer.instance!;
+        var player = UiManager.instance.replay;
         Assert.True(player.IsPlaying);
         Assert.False(UiManager.instance.winnerPanel.IsShown);
         Assert.All(Board(rules), locals => Assert.All(locals, l => Assert.Equal(-1, l)));
