@@ -142,6 +142,9 @@ public sealed class ContinueTests : IDisposable
         var host = Host(folder, 999);
         Assert.True(UiManager.instance.CanContinue);
         UiManager.instance.ContinueKept();
+
+        // The new tokens' first frame comes before any tap, as in the window.
+        host.Frame(0);
         var hand = new SteadyHand(host);
         var steps = 0;
         while (!UiManager.instance.winnerPanel.IsShown)
