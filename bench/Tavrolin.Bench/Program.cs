@@ -4,7 +4,8 @@ using Tavrolin.Bench;
 using Tavrolin.Game.Shell;
 
 // Simulated matches per second on one core, for 2, 3 and 4 seats, with the match record off and on.
-// Then the rules core alone (see CoreBench). Add "core" as a third argument to run only that part.
+// Then the rules core alone (see CoreBench) and the autosave (see SaveBench). Add "core" or "save" as a
+// third argument to run only that part.
 // Usage: dotnet run -c Release --project bench/Tavrolin.Bench [-- SECONDS_PER_ROW [ROUNDS [core]]]
 var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 2.0;
 var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
@@ -12,6 +13,12 @@ var core = PinToOneCore();
 if (args.Length > 2 && args[2] == "core")
 {
     CoreBench.Report(seconds, rounds);
+    return;
+}
+
+if (args.Length > 2 && args[2] == "save")
+{
+    SaveBench.Report(500);
     return;
 }
 
@@ -47,6 +54,7 @@ foreach (var row in rows)
 }
 
 CoreBench.Report(seconds, rounds);
+SaveBench.Report(500);
 
 // The last core is the one least likely to be shared with the rest of the machine's work.
 static string PinToOneCore()
