@@ -1,4 +1,5 @@
 using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Platform;
 
 namespace Tavrolin.Game.Saving;
 
@@ -83,18 +84,24 @@ public sealed class MatchStore : IDisposable
         string reason;
         try
         {
-            if (!File.Exists(path))
+            // Never waits on a FIFO or a device put where the file should be.
+            switch (RegularFile.TryRead(path, SavedMatchJson.MaxBytes, out var bytes))
             {
-                return null;
-            }
+                case RegularFile.Outcome.Missing:
+                    return null;
+                case RegularFile.Outcome.NotRegular:
+                    Log.Warning($"saved match {path} is not a regular file: nothing to continue");
+                    return null;
+                case RegularFile.Outcome.TooLarge:
+                    reason = "damaged: larger than a saved match ever is";
+                    break;
+                default:
+                    if (SavedMatchJson.TryRead(bytes, out var match, out reason))
+                    {
+                        return match;
+                    }
 
-            if (new FileInfo(path).Length > SavedMatchJson.MaxBytes)
-            {
-                reason = "damaged: larger than a saved match ever is";
-            }
-            else if (SavedMatchJson.TryRead(File.ReadAllBytes(path), out var match, out reason))
-            {
-                return match;
+                    break;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -90,6 +90,27 @@ public sealed class DamagedMatchFileTests : IDisposable
     }
 
     [Fact]
+    public void A_fifo_where_the_match_should_be_is_not_waited_on()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var path = Path.Combine(folder, MatchStore.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var host = Host();
+        host.Frame();
+        Assert.False(UiManager.instance.CanContinue);
+        Assert.Empty(host.Runtime.Faults);
+        host.Runtime.Services.Find<MatchStore>()!.Dispose();
+    }
+
+    [Fact]
     public void The_good_save_of_these_cases_is_read_back_whole()
     {
         File.WriteAllBytes(Path.Combine(folder, MatchStore.FileName), GoodSave());
