@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Tavrolin.Engine.Platform;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Replay;
@@ -44,6 +45,13 @@ public sealed class ReplayRecord
 
     public static bool TryReadFile(string path, out ReplayRecord? record, out string problem)
     {
+        if (RegularFile.KindOf(path) == RegularFile.Kind.Other)
+        {
+            record = null;
+            problem = $"{path} is not a regular file";
+            return false;
+        }
+
         try
         {
             using var reader = new StreamReader(path);
