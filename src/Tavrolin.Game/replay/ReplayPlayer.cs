@@ -5,6 +5,7 @@ using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Saving;
+using Tavrolin.Game.Text;
 
 namespace Tavrolin.Game.Replay;
 
@@ -140,7 +141,7 @@ public sealed class ReplayPlayer : Component
         var line = lines[index];
         var seat = line.Seat >= 0 ? record.Seats[line.Seat].Name + ": " : "";
         eventLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{index + 1}/{lines.Count}  {seat}{SavingTexts.EventName(line.Event)}");
-        var state = index + 1 == lines.Count ? SavingTexts.ReplayOver : Paused ? SavingTexts.Paused : "";
+        var state = index + 1 == lines.Count ? Texts.T(SavingTexts.ReplayOver) : Paused ? Texts.T(SavingTexts.Paused) : "";
         speedLabel.Text = (SavingTexts.Speed(Speed) + "  " + state).TrimEnd();
         var share = lines.Count <= 1 ? 1f : index / (float)(lines.Count - 1);
         var width = Math.Max(1f, progressWidth * share);

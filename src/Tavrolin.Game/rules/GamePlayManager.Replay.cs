@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavrolin.Game.Board;
 using Tavrolin.Game.Replay;
 using Tavrolin.Game.Setup;
 using Tavrolin.Rules;
@@ -53,7 +54,7 @@ public sealed partial class GamePlayManager
                 TokenScaleMangedToOutOfNest(p, t);
                 if (local == LAST_TOKEN_HOME_POSITION)
                 {
-                    picture.LocalScale = new Vector3(0.25f, 0.25f, 0);
+                    picture.LocalScale = TokenScale.Home;
                     picture.LocalPosition = new Vector3(seat.playerTokenLastPosition[t], 0);
                 }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavrolin.Game.Board;
 using Tavrolin.Engine.Dice;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Saving;
@@ -184,7 +185,7 @@ public sealed partial class GamePlayManager
             if (local == LAST_TOKEN_HOME_POSITION)
             {
                 var picture = TokenPicture(p, t);
-                picture.LocalScale = new Vector3(0.25f, 0.25f, 0);
+                picture.LocalScale = TokenScale.Home;
                 picture.LocalPosition = new Vector3(seat.playerTokenLastPosition[t], 0);
             }
         }

@@ -1,6 +1,8 @@
+using Tavrolin.Game.Text;
+
 namespace Tavrolin.Game.Saving;
 
-/// <summary>The words of continuing and watching a match again, in one place.</summary>
+/// <summary>The words of continuing and watching a match again, in one place (English keys; the language files translate them).</summary>
 public static class SavingTexts
 {
     public const string Continue = "Continue";
@@ -15,7 +17,7 @@ public static class SavingTexts
     public const string NoRecord = "No record of the last match is kept";
 
     /// <summary>A record line's event as the replay names it.</summary>
-    public static string EventName(string ev) => ev switch
+    public static string EventName(string ev) => Texts.T(ev switch
     {
         "start" => "the match begins",
         "turn" => "turn",
@@ -31,5 +33,5 @@ public static class SavingTexts
         "finish" => "has finished",
         "end" => "the match is over",
         _ => ev,
-    };
+    });
 }

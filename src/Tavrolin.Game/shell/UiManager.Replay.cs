@@ -22,7 +22,7 @@ public sealed partial class UiManager
         if (path == null || !ReplayRecord.TryReadFile(path, out record, out problem) || record == null)
         {
             Log.Warning($"the last match cannot be watched again: {problem}");
-            Services.PluginWrapper.instance?.ShowToast(SavingTexts.NoRecord, 0);
+            Services.PluginWrapper.instance?.ShowToast(Text.Texts.T(SavingTexts.NoRecord), 0);
             return;
         }
 
