@@ -1,6 +1,6 @@
 namespace Tavrolin.Tests;
 
-/// <summary>Tests that change what the whole process shares (standard error): they run alone.</summary>
+/// <summary>Tests that change what the whole process shares (standard error, the language shown): they run alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessWide
 {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavrolin.Desktop.Art.Drawing;
 using Tavrolin.Desktop.Art.Shapes;
 using Tavrolin.Engine.Rendering;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Desktop.Art;
 
@@ -14,7 +15,7 @@ internal static class SymbolArt
 {
     public const float Size = 0.5f;
 
-    private static readonly RgbaColor Rim = RgbaColor.FromHex(0x2F2A25);
+    private static readonly RgbaColor Rim = SceneStyle.Ink;
 
     public static void Symbol(Surface s, int colour)
     {

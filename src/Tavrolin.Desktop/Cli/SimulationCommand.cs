@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using Tavrolin.Game.Rules;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
 
@@ -27,11 +28,19 @@ internal sealed class SimulationCommand
 
     public Option<string?> Record { get; } = new("--record") { HelpName = "FILE", Description = "With --simulate: write the match record (JSON Lines) to FILE" };
 
+    public Option<string> Level { get; } = new("--level") { HelpName = ComputerLevels.Names, Description = "With --simulate: the level of the computer seats", DefaultValueFactory = _ => "classic" };
+
+    public Option<string?> Arena { get; } = new("--arena")
+    {
+        HelpName = "PLAYERS",
+        Description = "With --simulate: seat these players against each other instead (2 or 4 of classic, hard and random, e.g. hard,classic,classic,classic), turning the seating every match, and print each one's wins and average place",
+    };
+
     public Option<string> Engine { get; } = new("--engine") { HelpName = "scene|core", Description = "With --simulate: play on the full game (scene) or on the rules alone (core); both write the same record", DefaultValueFactory = _ => "scene" };
 
     public Option<string> Speed { get; } = new("--speed") { HelpName = "normal|fast", Description = "With --simulate: the move speed (fast: every wait at half its time)", DefaultValueFactory = _ => "normal" };
 
-    public IEnumerable<Option> All => [Simulate, Mode, Seats, Colour, Match, Record, Engine, Speed];
+    public IEnumerable<Option> All => [Simulate, Mode, Seats, Colour, Match, Record, Engine, Speed, Level, Arena];
 
     public bool IsRequested(ParseResult parsed) => parsed.GetValue(Simulate) != null;
 
@@ -63,11 +72,34 @@ internal sealed class SimulationCommand
             "fast" => MoveSpeed.Fast,
             var other => UnknownSpeed(other, problems),
         };
+
+        if (!ComputerLevels.TryParse(parsed.GetValue(Level), out var level))
+        {
+            problems.Add($"unknown level '{parsed.GetValue(Level)}': expected {ComputerLevels.Names}");
+        }
+
+        SeatPlayer[]? arena = null;
+        if (parsed.GetValue(Arena) is { } arenaText)
+        {
+            if (SeatPlayers.TryParseArena(arenaText, out var seated, out var problem))
+            {
+                arena = seated;
+            }
+            else
+            {
+                problems.Add(problem);
+            }
+        }
+
+        // An arena's seat count is its number of players unless --seats says otherwise.
+        var seats = arena != null && parsed.GetResult(Seats) is not { Implicit: false } ? arena.Length : parsed.GetValue(Seats);
         var options = new SimulationOptions
         {
             Count = parsed.GetValue(Simulate) ?? 0,
             Mode = mode,
-            Seats = parsed.GetValue(Seats),
+            Seats = seats,
+            Level = level,
+            Arena = arena,
             Colour = parsed.GetValue(Colour),
             Seed = seed ?? (ulong)Random.Shared.NextInt64(),
             Match = parsed.GetValue(Match),

@@ -4,13 +4,14 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Engine.Services.Push;
 using Tavrolin.Engine.Services.RemoteConfig;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Services;
 
 namespace Tavrolin.Desktop.Host;
 
-/// <summary>The outside services of the desktop: remote configuration, push messaging, house ads and the statistics file.</summary>
+/// <summary>The outside services of the desktop: remote configuration, push messaging, house ads, the statistics file and thinking ahead.</summary>
 internal static class DesktopServices
 {
     /// <summary>Offers them to the game; call before the scene loads.</summary>
@@ -38,5 +39,8 @@ internal static class DesktopServices
         runtime.Services.Add(units);
         runtime.Services.Add(online);
         runtime.Services.Add(HouseAdCatalogue.CreateService(units, online));
+
+        // In real time a Hard seat searches during the pause before its move, off the main thread.
+        runtime.Services.Add(new HardThinking(HardBudget.Window));
     }
 }

@@ -20,10 +20,10 @@ public sealed class StatisticsChart : Component
 
     private static readonly RgbaColor[] PlaceColours =
     [
-        RgbaColor.FromHex(0xF5C542),
+        SceneStyle.Gold,
         RgbaColor.FromHex(0xB8C2CC),
         RgbaColor.FromHex(0xD08C54),
-        RgbaColor.FromHex(0xA7A19A),
+        SceneStyle.Off,
     ];
 
     public static RgbaColor PlaceColour(int place) => PlaceColours[Math.Clamp(place, 0, 3)];

@@ -10,6 +10,11 @@ public sealed partial class GamePlayManager
 {
     private partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken)
     {
+        if (PlayOtherLevel(_playerIndex, movebleToken))
+        {
+            return;
+        }
+
         var kill = OpponentTokenKillOrNot(_playerIndex, movebleToken);
         var wall = ComputerCreateWall(_playerIndex, movebleToken);
         var threatened = TokenSafePositon(_playerIndex, movebleToken);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavrolin.Game.Board;
 using Tavrolin.Engine.Dice;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Setup;
@@ -26,6 +27,11 @@ public sealed partial class GamePlayManager
         var state = m.State;
         var n = state.SeatCount;
         var setup = BoardSetUP.instance;
+        if (ComputerMode.instince is { } screen)
+        {
+            screen.level = m.Level;
+        }
+
         setup.playerTokenColorValue = m.Colour;
         BoardSetUP.playerSize = n;
         setup.Board.LocalRotation = 0;
@@ -148,6 +154,7 @@ public sealed partial class GamePlayManager
         store.Save(new SavedMatch
         {
             Mode = UiManager.instance.myMode,
+            Level = ComputerMode.instince?.level ?? ComputerLevel.Classic,
             Colour = BoardSetUP.instance.playerTokenColorValue,
             Names = names,
             State = state,

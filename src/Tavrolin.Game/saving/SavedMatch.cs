@@ -1,3 +1,4 @@
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
 
@@ -5,7 +6,7 @@ namespace Tavrolin.Game.Saving;
 
 /// <summary>
 /// An unfinished match as it stood the last time it waited for a throw or a choice: the rules'
-/// state, what is not rules (mode, colour, names), the dice stream (seed and throws taken), the
+/// state, what is not rules (mode, the computer's level, colour, names), the dice stream (seed and throws taken), the
 /// faces on the dice and which of them are spent, the die chooser if it was open, the game time
 /// played and how far the kept record had got. Everything between two such waits follows from
 /// this alone, so a match continued from here plays exactly as it would have.
@@ -13,6 +14,9 @@ namespace Tavrolin.Game.Saving;
 public sealed record SavedMatch
 {
     public required PlayerModeSelection Mode { get; init; }
+
+    /// <summary>The computer seats' level (Classic when the file names none).</summary>
+    public ComputerLevel Level { get; init; }
 
     /// <summary>The colour chosen for board seat 0.</summary>
     public required int Colour { get; init; }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
 
@@ -48,6 +49,7 @@ public static class SavedMatchJson
             json.WriteNumber("seconds", m.Seconds);
             json.WriteNumber("recordLines", m.RecordLines);
             json.WriteNumber("recordBytes", m.RecordBytes);
+            json.WriteString("level", ComputerLevels.Name(m.Level));
             json.WritePropertyName("state");
             json.WriteRawValue(MatchStateJson.Write(m.State));
             json.WriteEndObject();
@@ -114,6 +116,12 @@ public static class SavedMatchJson
             "local" => PlayerModeSelection.local,
             var other => throw new FormatException($"mode '{other}'"),
         };
+        var level = ComputerLevel.Classic;
+        if (root.TryGetProperty("level", out var levelValue) && !ComputerLevels.TryParse(levelValue.GetString(), out level))
+        {
+            return $"damaged: no computer level \"{levelValue.GetString()}\"";
+        }
+
         var stateText = root.GetProperty("state").GetRawText();
         if (!MatchStateJson.TryRead(stateText, out var state, out var stateProblem))
         {
@@ -148,6 +156,7 @@ public static class SavedMatchJson
         var m = new SavedMatch
         {
             Mode = mode,
+            Level = level,
             Colour = root.GetProperty("colour").GetInt32(),
             Names = names,
             State = state,

@@ -1,6 +1,7 @@
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Replay;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Setup;
@@ -67,7 +68,9 @@ public static class GameSceneBuilder
             yPos = [.. WinnersPanelBuilder.PlaceHeights],
             winnerDots = rows,
         });
-        managers.Add(new SceneObject("GamePlayManager")).AddComponent(new GamePlayManager
+        var rules = managers.Add(new SceneObject("GamePlayManager"));
+        rules.AddComponent(new HardForesight());
+        rules.AddComponent(new GamePlayManager
         {
             allPlayer = seats,
             choiceDiceInMove = chooser,

@@ -50,6 +50,14 @@ public sealed class SceneStatics
 
     internal OnInternetStatusChanged? InternetStatusChanged { get; set; }
 
+    internal ColourSymbols? ColourSymbols { get; set; }
+
+    internal Text.SceneTexts? SceneTexts { get; set; }
+
+    internal Text.TextCatalogue TextCatalogue { get; set; } = Text.TextCatalogue.Shipped;
+
+    internal string Language { get; set; } = Text.TextCatalogue.English;
+
     internal int TurnIndex { get; set; } = -1;
 
     internal int PlayerSize { get; set; }

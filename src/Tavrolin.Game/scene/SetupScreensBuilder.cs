@@ -3,6 +3,7 @@ using System.Numerics;
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Setup;
 
 namespace Tavrolin.Game.Scene;
@@ -23,40 +24,57 @@ internal static class SetupScreensBuilder
     {
         var screen = UiKit.Screen("Computer_Selection", "UI", 8);
         UiKit.Shade(screen, SceneStyle.Backdrop, "Backdrop");
-        var bg = UiKit.Card(screen, "BG", new Vector2(440, 620), new Vector3(0, 10, 0));
-        UiKit.Heading(bg, "Play vs Computer", "You play the near seat", 262);
+        var bg = UiKit.Card(screen, "BG", new Vector2(440, 740), new Vector3(0, 10, 0));
+        UiKit.Heading(bg, "Play vs Computer", "You play the near seat", 322);
 
-        Caption(bg, "Players", 178);
+        Caption(bg, "Players", 238);
         for (var h = 0; h < 2; h++)
         {
             var x = h == 0 ? -85 : 85;
-            UiKit.Shape(bg, "HighLighter_" + (h + 1), SeatHighlight, new Vector3(x, 128, 0), SceneStyle.Gold, SeatHighlight.Y / 2);
+            UiKit.Shape(bg, "HighLighter_" + (h + 1), SeatHighlight, new Vector3(x, 188, 0), SceneStyle.Gold, SeatHighlight.Y / 2);
         }
 
-        UiKit.Button(bg, "Two_Player", "2 Players", new Vector3(-85, 128, 0), SeatButton, UiKit.Look.Secondary, () => ComputerMode.instince.TwoPlayer(), 22);
-        UiKit.Button(bg, "Four_Player", "4 Players", new Vector3(85, 128, 0), SeatButton, UiKit.Look.Secondary, () => ComputerMode.instince.FourPlayer(), 22);
+        UiKit.Button(bg, "Two_Player", "2 Players", new Vector3(-85, 188, 0), SeatButton, UiKit.Look.Secondary, () => ComputerMode.instince.TwoPlayer(), 22);
+        UiKit.Button(bg, "Four_Player", "4 Players", new Vector3(85, 188, 0), SeatButton, UiKit.Look.Secondary, () => ComputerMode.instince.FourPlayer(), 22);
 
-        Caption(bg, "Your colour", 52);
+        LevelChoice(bg, 112);
+
+        Caption(bg, "Your colour", -8);
         string[] names = ["Red", "Green", "Yellow", "Blue"];
         for (var c = 0; c < 4; c++)
         {
             var colour = c;
             var x = -150 + 100 * c;
             var number = (c + 1).ToString(CultureInfo.InvariantCulture);
-            UiKit.Shape(bg, "Color_HighLighter_" + number, new Vector2(86, 86), new Vector3(x, -10, 0), SceneStyle.Gold, 43);
-            var button = bg.Add(new SceneObject("Color_" + number) { LocalPosition = new Vector3(x, -10, 0), Size = new Vector2(70, 70) });
+            UiKit.Shape(bg, "Color_HighLighter_" + number, new Vector2(86, 86), new Vector3(x, -70, 0), SceneStyle.Gold, 43);
+            var button = bg.Add(new SceneObject("Color_" + number) { LocalPosition = new Vector3(x, -70, 0), Size = new Vector2(70, 70) });
             button.AddComponent(new SpriteRenderer { Picture = new Picture("token_" + c) });
             button.AddComponent(new Button { SceneBinding = () => ComputerMode.instince.ColorSelect(colour) });
-            UiKit.Text(bg, "Color_Name_" + number, names[c], new Vector3(x, -70, 0), new Vector2(96, 26), 17, SceneStyle.InkSoft);
-            var mark = UiKit.Shape(bg, "Color_Selecter_" + number, new Vector2(30, 30), new Vector3(x + 27, 17, 0), SceneStyle.Accent, 15);
+            UiKit.Text(bg, "Color_Name_" + number, names[c], new Vector3(x, -130, 0), new Vector2(96, 26), 17, SceneStyle.InkSoft);
+            var mark = UiKit.Shape(bg, "Color_Selecter_" + number, new Vector2(30, 30), new Vector3(x + 27, -43, 0), SceneStyle.Accent, 15);
             UiKit.Text(mark, "Text", "\u2713", Vector3.Zero, new Vector2(28, 28), 20, SceneStyle.TextOnDark, bold: true);
         }
 
-        UiKit.Button(bg, "Start_Button", "Play", new Vector3(0, -160, 0), new Vector2(260, 64), UiKit.Look.Primary, () => ComputerMode.instince.StartGame(), 30);
-        UiKit.Button(bg, "Back_Button", "Back", new Vector3(0, -240, 0), new Vector2(200, 54), UiKit.Look.Secondary, () => ComputerMode.instince.Back(), 24);
+        UiKit.Button(bg, "Start_Button", "Play", new Vector3(0, -216, 0), new Vector2(260, 64), UiKit.Look.Primary, () => ComputerMode.instince.StartGame(), 30);
+        UiKit.Button(bg, "Back_Button", "Back", new Vector3(0, -294, 0), new Vector2(200, 54), UiKit.Look.Secondary, () => ComputerMode.instince.Back(), 24);
         bg.LocalScale = Vector3.Zero;
         screen.Hide();
         return screen;
+    }
+
+    // The level buttons look like the seat-count buttons: a gold highlight behind the chosen one.
+    private static void LevelChoice(SceneObject bg, float captionY)
+    {
+        UiKit.Text(bg, "Caption_Level", ComputerTexts.LevelCaption, new Vector3(0, captionY, 0), new Vector2(380, 28), 20, SceneStyle.InkSoft, bold: true);
+        foreach (var level in ComputerLevels.All)
+        {
+            var chosen = (int)level;
+            var number = (chosen + 1).ToString(CultureInfo.InvariantCulture);
+            var x = chosen == 0 ? -85 : 85;
+            var y = captionY - 50;
+            UiKit.Shape(bg, "Level_HighLighter_" + number, SeatHighlight, new Vector3(x, y, 0), SceneStyle.Gold, SeatHighlight.Y / 2);
+            UiKit.Button(bg, "Level_" + number, ComputerTexts.Caption(level), new Vector3(x, y, 0), SeatButton, UiKit.Look.Secondary, () => ComputerMode.instince.LevelSelect(chosen), 22);
+        }
     }
 
     public static SceneObject Local()

@@ -2,12 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Setup;
 
-/// <summary>The computer-mode setup screen: two or four seats and the colour of the person's seat.</summary>
+/// <summary>The computer-mode setup screen: two or four seats, the colour of the person's seat and the computer's level.</summary>
 public sealed class ComputerMode : Component
 {
     public static ComputerMode instince
@@ -26,6 +27,9 @@ public sealed class ComputerMode : Component
     public int size;
 
     public bool isCheck;
+
+    /// <summary>The level the computer seats play at in the next match; the screen stores its choice.</summary>
+    public ComputerLevel level;
 
     protected override void OnFirstActive()
     {
@@ -89,6 +93,32 @@ public sealed class ComputerMode : Component
             var number = (k + 1).ToString(CultureInfo.InvariantCulture);
             compureSelection.Get("BG/Color_HighLighter_" + number).SetShown(k == _colorNumber);
             compureSelection.Get("BG/Color_Selecter_" + number).SetShown(k == _colorNumber);
+        }
+    }
+
+    /// <summary>The level buttons: 0 Classic, 1 Hard. The choice is kept for the next run as well.</summary>
+    public void LevelSelect(int _level)
+    {
+        Click();
+        if (!Enum.IsDefined((ComputerLevel)_level))
+        {
+            return;
+        }
+
+        Runtime.Settings.SetInt(SettingsKeys.Level, _level);
+        ShowLevel((ComputerLevel)_level);
+    }
+
+    /// <summary>Brings the level back as it was last chosen here; called when the screen opens.</summary>
+    public void ShowStoredLevel() => ShowLevel(ComputerLevels.FromStored(Runtime.Settings.GetInt(SettingsKeys.Level, 0)));
+
+    private void ShowLevel(ComputerLevel chosen)
+    {
+        level = chosen;
+        foreach (var candidate in ComputerLevels.All)
+        {
+            var number = ((int)candidate + 1).ToString(CultureInfo.InvariantCulture);
+            compureSelection.Get("BG/Level_HighLighter_" + number).SetShown(candidate == chosen);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Shell;
 
@@ -8,7 +9,7 @@ namespace Tavrolin.Game.Setup;
 /// <summary>Starts a match without the menus: for the desktop's --start option and for tests.</summary>
 public static class QuickStart
 {
-    public const string Usage = "local:N or local:N:C (pass-and-play, N = 2, 3 or 4 seats) or cpu:N:C (against the computer, N = 2 or 4 seats), with C = 0..3 the colour of the near seat (0 red, 1 green, 2 yellow, 3 blue)";
+    public const string Usage = "local:N or local:N:C (pass-and-play, N = 2, 3 or 4 seats) or cpu:N:C[:LEVEL] (against the computer, N = 2 or 4 seats, LEVEL classic (the default) or hard), with C = 0..3 the colour of the near seat (0 red, 1 green, 2 yellow, 3 blue)";
 
     /// <summary>Starts a pass-and-play match of <paramref name="seats"/> seats, board seat 0 wearing <paramref name="colour"/>.</summary>
     public static void StartLocal(int seats, int colour = 0)
@@ -22,7 +23,7 @@ public static class QuickStart
     }
 
     /// <summary>Starts a match against the computer as its setup screen would: the person at board seat 0 wearing <paramref name="colour"/>.</summary>
-    public static void StartComputer(int seats, int colour = 0)
+    public static void StartComputer(int seats, int colour = 0, ComputerLevel level = ComputerLevel.Classic)
     {
         if (seats is not (2 or 4))
         {
@@ -32,7 +33,9 @@ public static class QuickStart
         ArgumentOutOfRangeException.ThrowIfNegative(colour);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(colour, 3);
 
-        Prepare(PlayerModeSelection.cpu, seats, colour).BoardRotate();
+        var setup = Prepare(PlayerModeSelection.cpu, seats, colour);
+        ComputerMode.instince.level = level;
+        setup.BoardRotate();
     }
 
     // What a setup screen leaves behind before its start button builds the match.
@@ -52,7 +55,7 @@ public static class QuickStart
     {
         if (request.Mode == PlayerModeSelection.cpu)
         {
-            StartComputer(request.Seats, request.Colour);
+            StartComputer(request.Seats, request.Colour, request.Level);
         }
         else
         {
@@ -60,7 +63,7 @@ public static class QuickStart
         }
     }
 
-    /// <summary>Reads "local:N", "local:N:C" or "cpu:N:C"; on failure <paramref name="message"/> says what is allowed.</summary>
+    /// <summary>Reads "local:N", "local:N:C", "cpu:N:C" or "cpu:N:C:LEVEL"; on failure <paramref name="message"/> says what is allowed.</summary>
     public static bool TryParse(string? text, out QuickStartRequest request, out string message)
     {
         request = default;
@@ -71,7 +74,7 @@ public static class QuickStart
         {
             mode = PlayerModeSelection.local;
         }
-        else if (parts.Length == 3 && parts[0].Equals("cpu", StringComparison.OrdinalIgnoreCase))
+        else if (parts.Length is 3 or 4 && parts[0].Equals("cpu", StringComparison.OrdinalIgnoreCase))
         {
             mode = PlayerModeSelection.cpu;
         }
@@ -89,14 +92,21 @@ public static class QuickStart
         }
 
         var colour = 0;
-        if (parts.Length == 3
+        if (parts.Length >= 3
             && (!int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out colour) || colour is < 0 or > 3))
         {
             message = $"'{parts[2]}' is not a colour: expected {Usage}";
             return false;
         }
 
-        request = new QuickStartRequest(mode, seats, colour);
+        var level = ComputerLevel.Classic;
+        if (parts.Length == 4 && !ComputerLevels.TryParse(parts[3], out level))
+        {
+            message = $"'{parts[3]}' is not a level: expected {Usage}";
+            return false;
+        }
+
+        request = new QuickStartRequest(mode, seats, colour, level);
         return true;
     }
 

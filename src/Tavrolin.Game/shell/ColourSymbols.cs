@@ -4,6 +4,7 @@ using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Rules;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Shell;
 
@@ -23,7 +24,11 @@ public sealed class ColourSymbols : Component
     private const float PlusOnToken = 0.5f;
     private const float SymbolOnToken = 0.66f;
 
-    public static ColourSymbols? instance;
+    public static ColourSymbols? instance
+    {
+        get => SceneStatics.Current.ColourSymbols;
+        set => SceneStatics.Current.ColourSymbols = value;
+    }
 
     /// <summary>The board's "Symbols" object.</summary>
     public SceneObject boardSymbols = null!;

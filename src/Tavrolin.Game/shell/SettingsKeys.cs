@@ -32,4 +32,7 @@ public static class SettingsKeys
     public const string WindowWidth = "Window.Width";
 
     public const string WindowHeight = "Window.Height";
+
+    /// <summary>The computer seats' level, as its number (0 Classic, 1 Hard).</summary>
+    public const string Level = "Level";
 }

@@ -34,6 +34,7 @@ public sealed partial class UiManager
         LocalMode.instince.StringEmpty();
         screen.TwoPlayer();
         screen.ColorSelect(0);
+        screen.ShowStoredLevel();
         PanelMotion.Open(screen.compureSelection).OnComplete(ShowMatchSettingsButton);
         TurnFarNameLabels(0);
     }

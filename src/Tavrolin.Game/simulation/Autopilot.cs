@@ -1,6 +1,8 @@
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Engine.Scene;
+using Tavrolin.Game.Computer;
+using Tavrolin.Game.Dice;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Shell;
 
@@ -21,6 +23,7 @@ public sealed class Autopilot
     private double? readySince;
     private GamePlayManager? seen;
     private AutopilotSeat[] seats = [];
+    private NearSeatPolicy? policy;
 
     /// <param name="runtime">The engine whose scene it plays.</param>
     /// <param name="seed">Its own choices' seed; the dice are never touched.</param>
@@ -31,6 +34,10 @@ public sealed class Autopilot
         random = new RandomSource(seed);
         this.thinkSeconds = thinkSeconds;
     }
+
+    /// <summary>Makes the near seat's choices as the Classic or Hard computer would (in a match against the computer).</summary>
+    public void FollowPlayer(SeatPlayer player, HardBudget budget) =>
+        policy = player is SeatPlayer.Classic or SeatPlayer.Hard ? new NearSeatPolicy(player, budget) : null;
 
     /// <summary>Number of taps made so far.</summary>
     public int Taps { get; private set; }
@@ -53,6 +60,18 @@ public sealed class Autopilot
         }
 
         readySince = null;
+        if (policy != null && PolicyTap() is { } chosen)
+        {
+            // A token half under its neighbour is still tapped on its visible edge.
+            if (!runtime.Input.TapOn(chosen) && chosen.GetComponent<Board.TokenController>() is { isEligibleToRoted: true } token)
+            {
+                GamePlayManager.instance.PerformMyTurn(token.tokenId, token.myPlayerId, token.diceList);
+            }
+
+            Taps++;
+            return true;
+        }
+
         while (candidates.Count > 0)
         {
             var pick = random.Range(0, candidates.Count);
@@ -74,6 +93,20 @@ public sealed class Autopilot
         }
 
         return false;
+    }
+
+    // The near seat's choice as its computer player makes it; null when the taps are not a choice.
+    private SceneObject? PolicyTap()
+    {
+        var rules = GamePlayManager.instance;
+        var chooser = rules.choiceDiceInMove;
+        if (chooser.IsShownInTree)
+        {
+            return chooser.Get(policy!.PickValue(rules, chooser.Require<DiceOption>()));
+        }
+
+        var tokens = candidates.Any(c => c.GetComponent<Board.TokenController>() != null);
+        return tokens ? policy!.PickToken(rules) : null;
     }
 
     private void Collect()

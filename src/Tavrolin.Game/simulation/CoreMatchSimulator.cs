@@ -1,3 +1,5 @@
+using Tavrolin.Engine.Platform;
+using Tavrolin.Game.Computer;
 using Tavrolin.Engine.Dice;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
@@ -58,9 +60,15 @@ public sealed class CoreMatchSimulator
     public MatchResult PlayMatch(int index)
     {
         var seed = MatchSeeds.ForMatch(options.Seed, index);
+        var players = options.PlayersOf(index);
         var dice = new MatchDice(DiceSeeds.ForRun(options.Seed, index));
-        writer?.BeginMatch(index, new RecordStart(mode, options.Colour, names, dice, options.Speed));
-        var play = new CorePlay(writer, new CoreAutopilot(MatchSeeds.ForAutopilot(seed)), dice, Rules.PlayTimings.For(options.Speed));
+        writer?.BeginMatch(index, new RecordStart(mode, options.Colour, names, dice, options.Speed) { Players = [.. players.Select(SeatPlayers.Name)] });
+        var autopilot = new CoreAutopilot(MatchSeeds.ForAutopilot(seed));
+        var play = new CorePlay(writer, autopilot, dice, Rules.PlayTimings.For(options.Speed))
+        {
+            Players = players,
+            Chooser = new CoreSeatChooser(autopilot, new RandomSource(MatchSeeds.ForRandomSeats(seed)), options.HardBudget),
+        };
         var state = MatchState.New(options.Seats, options.Colour, options.Mode == PlayerModeSelection.cpu);
         var stuck = play.Run(ref state, options.MaxGameSeconds);
         var order = new int[state.SeatCount];
@@ -83,6 +91,7 @@ public sealed class CoreMatchSimulator
             Punishments = play.Punishments,
             GameSeconds = play.Now,
             Order = ended ? order : [],
+            Players = players,
         };
     }
 }

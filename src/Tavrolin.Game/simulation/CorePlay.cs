@@ -12,6 +12,12 @@ namespace Tavrolin.Game.Simulation;
 internal sealed class CorePlay(MatchRecordWriter? writer, CoreAutopilot autopilot, MatchDice dice, Rules.PlayTimings timings) : IMatchEvents
 {
 
+    /// <summary>Who chooses for each turn position; null: Classic for the computer, the autopilot for persons.</summary>
+    public Computer.SeatPlayer[]? Players { get; init; }
+
+    /// <summary>Plays the seats' choices when <see cref="Players"/> names them.</summary>
+    public CoreSeatChooser Chooser { get; init; } = null!;
+
     public double Now { get; private set; }
 
     public int Throws { get; private set; }
@@ -58,7 +64,8 @@ internal sealed class CorePlay(MatchRecordWriter? writer, CoreAutopilot autopilo
                     break;
                 case DecisionKind.Choose:
                     var moves = d.Moves;
-                    action = s.Kind(d.Seat) == SeatKind.Computer ? ClassicChooser.Action(s, moves) : autopilot.Choose(s, moves);
+                    action = Players is { } players ? Chooser.Choose(players[d.Seat], in s, in moves)
+                        : s.Kind(d.Seat) == SeatKind.Computer ? ClassicChooser.Action(s, moves) : autopilot.Choose(s, moves);
                     break;
                 default:
                     action = d.Forced;

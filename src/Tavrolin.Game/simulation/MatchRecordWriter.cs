@@ -196,6 +196,11 @@ public sealed class MatchRecordWriter
             json.WriteNumber(RecordNames.Board, s.BoardSeat(p));
             json.WriteNumber(RecordNames.Colour, s.Colour(p));
             json.WriteString(RecordNames.Name, start.Names[p]);
+            if (start.Players is { } players)
+            {
+                json.WriteString(RecordNames.Player, players[p]);
+            }
+
             json.WriteEndObject();
         }
 
@@ -301,4 +306,8 @@ public sealed class MatchRecordWriter
 /// the start line, the match's dice (their commitment on the start line, their seed at the end) and
 /// the move speed it plays at.
 /// </summary>
-public sealed record RecordStart(string Mode, int Colour, IReadOnlyList<string> Names, MatchDice? Dice, Rules.MoveSpeed Speed = Rules.MoveSpeed.Normal);
+public sealed record RecordStart(string Mode, int Colour, IReadOnlyList<string> Names, MatchDice? Dice, Rules.MoveSpeed Speed = Rules.MoveSpeed.Normal)
+{
+    /// <summary>Who plays each seat ("person", "classic", "hard", "random"), written beside the names.</summary>
+    public IReadOnlyList<string>? Players { get; init; }
+}

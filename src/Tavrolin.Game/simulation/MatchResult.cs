@@ -32,6 +32,9 @@ public sealed record MatchResult
     /// <summary>The seats (turn positions) in ranking order; empty when stuck.</summary>
     public IReadOnlyList<int> Order { get; init; } = [];
 
+    /// <summary>Who played each turn position.</summary>
+    public IReadOnlyList<Computer.SeatPlayer> Players { get; init; } = [];
+
     public bool Ended => Stuck == null;
 
     public bool Ok => Stuck == null && Fault == null;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tavrolin.Engine.Hosting;
+using Tavrolin.Engine.Platform;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Setup;
@@ -74,9 +75,14 @@ public sealed class MatchSimulator
         var wallsBuilt = 0;
 
         host.Runtime.Settings.SetInt(SettingsKeys.MoveSpeed, (int)options.Speed);
-        QuickStart.Start(new QuickStartRequest(options.Mode, options.Seats, options.Colour));
+        var players = options.PlayersOf(index);
+        rules.seatPlayers = players;
+        rules.seatRandom = new RandomSource(MatchSeeds.ForRandomSeats(seed));
+        rules.hardBudget = options.HardBudget;
+        QuickStart.Start(new QuickStartRequest(options.Mode, options.Seats, options.Colour, options.Level));
         var start = host.Now;
         var autopilot = new Autopilot(host.Runtime, MatchSeeds.ForAutopilot(seed));
+        autopilot.FollowPlayer(players[0], options.HardBudget);
         var tapsInARow = 0;
         string? stuck = null;
         while (!tally.Ended)
@@ -136,6 +142,7 @@ public sealed class MatchSimulator
             Punishments = tally.Punishments,
             GameSeconds = host.Now - start,
             Order = tally.Order ?? [],
+            Players = players,
         };
     }
 

@@ -49,6 +49,8 @@ internal static class RecordNames
 
     public static readonly JsonEncodedText Name = JsonEncodedText.Encode("name");
 
+    public static readonly JsonEncodedText Player = JsonEncodedText.Encode("player");
+
     public static readonly JsonEncodedText Commitment = JsonEncodedText.Encode("commitment");
 
     public static readonly JsonEncodedText Seed = JsonEncodedText.Encode("seed");

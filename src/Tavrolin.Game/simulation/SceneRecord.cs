@@ -1,4 +1,5 @@
 using Tavrolin.Engine.Time;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
@@ -20,13 +21,15 @@ internal sealed class SceneRecord(MatchRecordWriter writer, int match, GameClock
         {
             origin = clock.Now;
             var names = new string[rules.playPlayerOnBoard.Count];
+            var players = new string[names.Length];
             for (var p = 0; p < names.Length; p++)
             {
                 names[p] = rules.Seat(p).playerName;
+                players[p] = SeatPlayers.Name(rules.PlayerAt(p));
             }
 
             var mode = UiManager.instance.myMode == PlayerModeSelection.cpu ? "cpu" : "local";
-            writer.BeginMatch(match, new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names, rules.Journal?.Dice, rules.Timings.Speed));
+            writer.BeginMatch(match, new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names, rules.Journal?.Dice, rules.Timings.Speed) { Players = players });
         }
 
         writer.Write(e, state, clock.Now - origin.Value);

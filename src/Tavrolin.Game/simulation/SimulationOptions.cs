@@ -1,3 +1,4 @@
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Simulation;
@@ -22,6 +23,36 @@ public sealed record SimulationOptions
 
     /// <summary>Plays only this match of the run (1-based), exactly as the whole run would.</summary>
     public int? Match { get; init; }
+
+    /// <summary>The level of the computer seats (against the computer).</summary>
+    public ComputerLevel Level { get; init; }
+
+    /// <summary>
+    /// Players to seat instead of the person and the computer, in arena order; match i turns the
+    /// list by i - 1 places, so over a multiple of the seat count each sits in every turn position equally.
+    /// </summary>
+    public IReadOnlyList<SeatPlayer>? Arena { get; init; }
+
+    /// <summary>How far a Hard seat looks: fixed work, so runs replay on any machine.</summary>
+    public HardBudget HardBudget { get; init; } = HardBudget.Fixed;
+
+    /// <summary>Who plays each turn position in match <paramref name="index"/>.</summary>
+    public SeatPlayer[] PlayersOf(int index)
+    {
+        if (Arena is { } arena)
+        {
+            return SeatPlayers.Rotated(arena, index);
+        }
+
+        // The autopilot taps at random for the person's seats.
+        var players = new SeatPlayer[Seats];
+        for (var p = 0; p < Seats; p++)
+        {
+            players[p] = Mode == PlayerModeSelection.cpu && p > 0 ? SeatPlayers.Of(Level) : SeatPlayer.Random;
+        }
+
+        return players;
+    }
 
     /// <summary>Game time after which a match counts as stuck.</summary>
     public double MaxGameSeconds { get; init; } = 4 * 3600;
@@ -52,6 +83,11 @@ public sealed record SimulationOptions
         if (Match is { } match && (match < 1 || match > Count))
         {
             problems.Add($"the match to play must be between 1 and {Count}");
+        }
+
+        if (Arena is { } seated && (Mode != PlayerModeSelection.cpu || seated.Count != Seats || seated.Any(p => p == SeatPlayer.Person)))
+        {
+            problems.Add("an arena plays against the computer with one player (classic, hard or random) per seat");
         }
 
         if (MaxGameSeconds <= 0)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Simulation;
@@ -15,7 +16,11 @@ public sealed class SimulationSummary
     {
         this.options = options;
         places = new int[options.Seats, options.Seats];
+        Arena = options.Arena is { } arena ? new ArenaTally(arena) : null;
     }
+
+    /// <summary>Each arena player's results, when the run is an arena.</summary>
+    public ArenaTally? Arena { get; }
 
     public int Matches { get; private set; }
 
@@ -61,6 +66,8 @@ public sealed class SimulationSummary
         {
             places[result.Order[place], place]++;
         }
+
+        Arena?.Add(result.Index, result.Order);
     }
 
     /// <summary>The report; <paramref name="elapsedSeconds"/> is the real time the run took.</summary>
@@ -71,7 +78,8 @@ public sealed class SimulationSummary
         var ended = Math.Max(1, Matches - failed.Count);
         var mode = options.Mode == PlayerModeSelection.cpu ? "cpu" : "local";
         var text = new StringBuilder();
-        text.Append(c, $"{Matches} matches ({mode}, {options.Seats} seats, colour {options.Colour}, seed {options.Seed})\n");
+        var level = options.Arena == null && options.Mode == PlayerModeSelection.cpu ? ", level " + ComputerLevels.Name(options.Level) : "";
+        text.Append(c, $"{Matches} matches ({mode}, {options.Seats} seats, colour {options.Colour}{level}, seed {options.Seed})\n");
         text.Append(c, $"per match: {Throws / (double)n:0.0} throws, {Moves / (double)n:0.0} moves and {Exits / (double)n:0.0} nest exits, ");
         text.Append(c, $"{Captures / (double)n:0.0} captures, {WallsBuilt / (double)n:0.0} walls built, {Punishments / (double)n:0.00} third-double punishments, ");
         text.Append(c, $"{GameSeconds / n / 60:0.0} minutes of game time\n");
@@ -86,7 +94,7 @@ public sealed class SimulationSummary
         text.Append('\n');
         for (var p = 0; p < options.Seats; p++)
         {
-            var who = options.Mode == PlayerModeSelection.cpu ? (p == 0 ? " you" : " cpu") : "    ";
+            var who = options.Arena != null ? "    " : options.Mode == PlayerModeSelection.cpu ? (p == 0 ? " you" : " cpu") : "    ";
             text.Append(c, $"  {p}{who}");
             for (var place = 0; place < options.Seats; place++)
             {
@@ -96,16 +104,25 @@ public sealed class SimulationSummary
             text.Append('\n');
         }
 
+        if (Arena != null)
+        {
+            text.Append(Arena.Format());
+        }
+
         var speed = elapsedSeconds > 0 ? Matches / elapsedSeconds : 0;
         text.Append(c, $"{speed:0.0} matches per second ({elapsedSeconds:0.00} s)\n");
         foreach (var result in failed)
         {
             var why = result.Fault == null ? "stuck: " + result.Stuck : "game code failed: " + result.Fault;
-            text.Append(c, $"match {result.Index} (match seed {result.Seed}) {why}; replay it with --simulate {options.Count} --mode {mode} --seats {options.Seats} --colour {options.Colour} --seed {options.Seed} --match {result.Index}\n");
+            text.Append(c, $"match {result.Index} (match seed {result.Seed}) {why}; replay it with --simulate {options.Count} --mode {mode} --seats {options.Seats} --colour {options.Colour}{ReplayPlayers()} --seed {options.Seed} --match {result.Index}\n");
         }
 
         return text.ToString();
     }
+
+    private string ReplayPlayers() => options.Arena is { } arena
+        ? " --arena " + string.Join(',', arena.Select(SeatPlayers.Name))
+        : " --level " + ComputerLevels.Name(options.Level);
 
     private static string Ordinal(int place) => place switch
     {

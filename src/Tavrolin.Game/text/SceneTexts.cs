@@ -1,5 +1,6 @@
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Scene;
 using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Text;
@@ -11,7 +12,11 @@ namespace Tavrolin.Game.Text;
 /// </summary>
 public sealed class SceneTexts : Component
 {
-    public static SceneTexts? instance;
+    public static SceneTexts? instance
+    {
+        get => SceneStatics.Current.SceneTexts;
+        set => SceneStatics.Current.SceneTexts = value;
+    }
 
     protected override void OnCreated()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Text;
 
@@ -15,12 +16,20 @@ public static partial class Texts
     private static readonly List<(Regex Match, string Key)> patterns = Patterns(TextCatalogue.Shipped);
 
     /// <summary>Where the texts come from.</summary>
-    public static TextCatalogue Catalogue { get; private set; } = TextCatalogue.Shipped;
+    public static TextCatalogue Catalogue
+    {
+        get => SceneStatics.Current.TextCatalogue;
+        private set => SceneStatics.Current.TextCatalogue = value;
+    }
 
-    /// <summary>The code of the language shown ("en", "de", ...).</summary>
-    public static string Language { get; private set; } = TextCatalogue.English;
+    /// <summary>The code of the language shown ("en", "de", ...): each running game has its own.</summary>
+    public static string Language
+    {
+        get => SceneStatics.Current.Language;
+        private set => SceneStatics.Current.Language = value;
+    }
 
-    /// <summary>Counts the language changes, so what shows a text knows when to look again.</summary>
+    /// <summary>Counts the language changes of every game, so what shows a text knows when to look again.</summary>
     public static int Generation { get; private set; }
 
     /// <summary>Shows <paramref name="code"/>'s texts from now on; an unknown code shows English.</summary>

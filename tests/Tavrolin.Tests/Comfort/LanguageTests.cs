@@ -8,6 +8,7 @@ using Tavrolin.Tests.Shell;
 namespace Tavrolin.Tests.Comfort;
 
 /// <summary>The language files, the choice of language and the labels that follow it.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class LanguageTests : IDisposable
 {
     public static TheoryData<string> Codes => [.. TextCatalogue.Shipped.Codes];

@@ -1,6 +1,7 @@
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
@@ -53,18 +54,22 @@ public class ComputerTurnTests
     }
 
     [Theory]
-    [InlineData("cpu:4:2", true, 4, 2)]
-    [InlineData("CPU:2:0", true, 2, 0)]
-    [InlineData("cpu:3:1", false, 0, 0)]
-    [InlineData("cpu:4:4", false, 0, 0)]
-    [InlineData("cpu:2", false, 0, 0)]
-    [InlineData("cpu:4:1:0", false, 0, 0)]
-    public void The_start_option_reads_matches_against_the_computer(string text, bool ok, int seats, int colour)
+    [InlineData("cpu:4:2", true, 4, 2, ComputerLevel.Classic)]
+    [InlineData("CPU:2:0", true, 2, 0, ComputerLevel.Classic)]
+    [InlineData("cpu:4:1:hard", true, 4, 1, ComputerLevel.Hard)]
+    [InlineData("cpu:2:3:Classic", true, 2, 3, ComputerLevel.Classic)]
+    [InlineData("cpu:3:1", false, 0, 0, ComputerLevel.Classic)]
+    [InlineData("cpu:4:4", false, 0, 0, ComputerLevel.Classic)]
+    [InlineData("cpu:2", false, 0, 0, ComputerLevel.Classic)]
+    [InlineData("cpu:4:1:0", false, 0, 0, ComputerLevel.Classic)]
+    [InlineData("cpu:4:1:expert", false, 0, 0, ComputerLevel.Classic)]
+    [InlineData("cpu:4:1:hard:x", false, 0, 0, ComputerLevel.Classic)]
+    public void The_start_option_reads_matches_against_the_computer(string text, bool ok, int seats, int colour, ComputerLevel level)
     {
         Assert.Equal(ok, QuickStart.TryParse(text, out var request, out var message));
         if (ok)
         {
-            Assert.Equal(new QuickStartRequest(PlayerModeSelection.cpu, seats, colour), request);
+            Assert.Equal(new QuickStartRequest(PlayerModeSelection.cpu, seats, colour, level), request);
         }
         else
         {

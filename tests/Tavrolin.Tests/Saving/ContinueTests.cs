@@ -1,4 +1,5 @@
 using Tavrolin.Engine.Hosting;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Saving;
@@ -90,6 +91,23 @@ public sealed class ContinueTests : IDisposable
         Assert.False(menu.Get("Continue_Button").IsShown);
         Assert.False(File.Exists(Path.Combine(folder, MatchStore.FileName)));
         Assert.Empty(host.Runtime.Faults);
+    }
+
+    [Fact]
+    public void A_continued_match_keeps_its_computer_level()
+    {
+        var folder = Folder("level");
+        var first = Host(folder, 5);
+        QuickStart.StartComputer(2, 0, ComputerLevel.Hard);
+        first.Runtime.Services.Find<MatchStore>()!.Dispose();
+        Assert.Equal(ComputerLevel.Hard, new MatchStore(folder).Current!.Level);
+
+        var host = Host(folder, 6);
+        ComputerMode.instince.level = ComputerLevel.Classic;
+        UiManager.instance.ContinueKept();
+        Assert.Equal(SeatPlayer.Hard, GamePlayManager.instance.PlayerAt(1));
+        Assert.Empty(host.Runtime.Faults);
+        host.Runtime.Services.Find<MatchStore>()!.Dispose();
     }
 
     private string Folder(string name) => Directory.CreateDirectory(Path.Combine(root, name)).FullName;

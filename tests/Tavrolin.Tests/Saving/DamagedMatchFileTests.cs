@@ -36,6 +36,7 @@ public sealed class DamagedMatchFileTests : IDisposable
         { "a chooser while waiting for a throw", "chooser token" },
         { "a string where a number goes", "damaged" },
         { "a match in the middle of a penalty", "state:" },
+        { "an unknown computer level", "no computer level" },
     };
 
     [Theory]
@@ -60,6 +61,7 @@ public sealed class DamagedMatchFileTests : IDisposable
             "dice faces of 7" => Encoding.UTF8.GetBytes(System.Text.RegularExpressions.Regex.Replace(good, "\"faces\":\\[\\d", "\"faces\":[7")),
             "a chooser while waiting for a throw" => Encoding.UTF8.GetBytes(good.Replace("\"chooser\":-1", "\"chooser\":2", StringComparison.Ordinal)),
             "a string where a number goes" => Encoding.UTF8.GetBytes(good.Replace("\"colour\":1", "\"colour\":\"1\"", StringComparison.Ordinal)),
+            "an unknown computer level" => Encoding.UTF8.GetBytes(good.Replace("\"level\":\"classic\"", "\"level\":\"genius\"", StringComparison.Ordinal)),
             "a match in the middle of a penalty" => Encoding.UTF8.GetBytes(good.Replace("\"phase\":\"throw\"", "\"phase\":\"punish\"", StringComparison.Ordinal)),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };

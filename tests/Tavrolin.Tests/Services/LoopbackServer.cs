@@ -10,7 +10,10 @@ namespace Tavrolin.Tests.Services;
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    // Tests run side by side: a port free a moment ago may be taken before we listen on it.
+    private const int PortAttempts = 20;
+
+    private readonly HttpListener listener;
     private readonly CancellationTokenSource life = new(TimeSpan.FromSeconds(30));
     private readonly Func<HttpListenerContext, CancellationToken, Task> handle;
     private readonly int maxRequests;
@@ -20,9 +23,7 @@ internal sealed class LoopbackServer : IDisposable
     {
         this.handle = handle;
         this.maxRequests = maxRequests;
-        Port = FreePort();
-        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        listener.Start();
+        (listener, Port) = Listen();
         life.Token.Register(listener.Stop);
         _ = Task.Run(ServeAsync);
     }
@@ -30,6 +31,25 @@ internal sealed class LoopbackServer : IDisposable
     public int Port { get; }
 
     public int Requests => Volatile.Read(ref requests);
+
+    private static (HttpListener, int) Listen()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var port = FreePort();
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                candidate.Start();
+                return (candidate, port);
+            }
+            catch (HttpListenerException) when (attempt < PortAttempts)
+            {
+                candidate.Close();
+            }
+        }
+    }
 
     /// <summary>A port nothing listens on (free a moment ago).</summary>
     public static int FreePort()
@@ -55,7 +75,16 @@ internal sealed class LoopbackServer : IDisposable
     public void Dispose()
     {
         life.Cancel();
-        listener.Close();
+        try
+        {
+            listener.Close();
+        }
+        catch (HttpListenerException)
+        {
+            // Stopping already let go of the port; closing looks it up again and finds another
+            // test's listener there. Nothing of ours is left open.
+        }
+
         life.Dispose();
     }
 

@@ -21,6 +21,7 @@ internal sealed class RecordMatch
     private (int Seat, int Token, int To)? walker;
     private (int Seat, int Square)? exit;
     private string where = "";
+    private readonly bool[] classic;
 
     public RecordMatch(int number, JsonElement start, List<string> problems)
     {
@@ -28,6 +29,9 @@ internal sealed class RecordMatch
         this.problems = problems;
         againstComputer = start.GetProperty("mode").GetString() == "cpu";
         var seats = start.GetProperty("seats").EnumerateArray().ToList();
+
+        // Seats named "classic" follow the fixed priorities; without names, every computer seat does.
+        classic = [.. seats.Select((s, p) => s.TryGetProperty("player", out var player) ? player.GetString() == "classic" : againstComputer && p != 0)];
         var boards = seats.Select(s => s.GetProperty("board").GetInt32()).ToList();
         where = $"match {number} start";
         Expect(boards.SequenceEqual(seats.Count == 2 ? [0, 2] : Enumerable.Range(0, seats.Count)), "seats sit on the wrong board seats");
@@ -197,7 +201,7 @@ internal sealed class RecordMatch
                 }
             }
 
-            if (againstComputer && seat != 0)
+            if (classic[seat])
             {
                 Expect(entries.First(e => e.Id == token).Values[0] == value, "the computer plays its choice's first value");
             }
