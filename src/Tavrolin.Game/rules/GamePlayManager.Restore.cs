@@ -109,13 +109,15 @@ public sealed partial class GamePlayManager
     public RecordStart RecordStartOfBoard()
     {
         var names = new string[playPlayerOnBoard.Count];
+        var players = new string[names.Length];
         for (var p = 0; p < names.Length; p++)
         {
             names[p] = Seat(p).playerName;
+            players[p] = SeatPlayers.Name(PlayerAt(p));
         }
 
         var mode = UiManager.instance.myMode == PlayerModeSelection.cpu ? "cpu" : "local";
-        return new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names, Journal?.Dice);
+        return new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names, Journal?.Dice, Timings.Speed) { Players = players };
     }
 
     // A new match: its record starts afresh.
