@@ -1,103 +1,198 @@
 #!/usr/bin/env bash
-# Measures the game's window against an empty Raylib window of the same size, side by side in
-# one run: start-up to the first presented frame, peak memory, and CPU time per second while idle
-# on the main menu and while a computer match plays itself. Needs Xvfb (or a display).
-# The game's first frame is its opening colour; the main menu whole follows, and is timed too,
-# also as at a first start, before the game has kept its pictures.
+# Measures the game's window against an empty Raylib window of the same size, side by side in one
+# run, launches interleaved (game, baseline, game, baseline ...) so a busy moment of the machine
+# falls on both: start-up to the first presented frame and to the whole main menu (warm, with a
+# sound device, and as at a first start), peak memory (warm and first start, with and without a
+# sound device, and over a whole four-seat match at 10x speed), CPU time per second while idle on
+# the menu, while a match plays itself and while a stretch animates at 60 fps, and the rate frames
+# are presented at during that stretch. Medians count; the spread is printed beside them.
 # With --release both are measured as published native executables instead of on the runtime.
+# Needs Xvfb (or a display); the sound device is a PulseAudio null sink when pulseaudio is installed.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 runs=${RUNS:-5}
+steady_runs=${STEADY_RUNS:-3}
+match_seconds=${MATCH_SECONDS:-100}
+release=0
 if [ "${1:-}" = "--release" ]; then
-  # Both as players get them: ahead-of-time compiled native executables.
-  dotnet publish src/Tavrolin.Desktop -p:PublishProfile=linux-x64 -v q -nologo >/dev/null
-  dotnet publish bench/Tavrolin.Baseline -c Release -r linux-x64 -p:PublishAot=true -p:InvariantGlobalization=true \
-    -o artifacts/baseline-linux-x64 -v q -nologo >/dev/null
-  game=(artifacts/linux-x64/Tavrolin)
-  base=(artifacts/baseline-linux-x64/Tavrolin.Baseline)
-else
-  dotnet build -c Release src/Tavrolin.Desktop -v q -nologo >/dev/null
-  dotnet build -c Release bench/Tavrolin.Baseline -v q -nologo >/dev/null
-  game=(dotnet src/Tavrolin.Desktop/bin/Release/net10.0/Tavrolin.dll)
-  base=(dotnet bench/Tavrolin.Baseline/bin/Release/net10.0/Tavrolin.Baseline.dll)
+  release=1
 fi
 
 if [ -z "${DISPLAY:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" bash "$(realpath "$0")" "$@"
 fi
 
+if [ "$release" = 1 ]; then
+  # Both as players get them: ahead-of-time compiled native executables.
+  dotnet publish src/Tavrolin.Desktop -p:PublishProfile=linux-x64 -v q -nologo >/dev/null
+  dotnet publish bench/Tavrolin.Baseline -c Release -r linux-x64 -p:PublishAot=true -p:InvariantGlobalization=true \
+    -o artifacts/baseline-linux-x64 -v q -nologo >/dev/null
+  game=(artifacts/linux-x64/Tavrolin)
+  base=(artifacts/baseline-linux-x64/Tavrolin.Baseline)
+  menu_target=1.5
+else
+  dotnet build -c Release src/Tavrolin.Desktop -v q -nologo >/dev/null
+  dotnet build -c Release bench/Tavrolin.Baseline -v q -nologo >/dev/null
+  game=(dotnet src/Tavrolin.Desktop/bin/Release/net10.0/Tavrolin.dll)
+  base=(dotnet bench/Tavrolin.Baseline/bin/Release/net10.0/Tavrolin.Baseline.dll)
+  menu_target=2
+fi
+
 work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+pulse_pid=""
+cleanup() {
+  if [ -n "$pulse_pid" ]; then kill "$pulse_pid" 2>/dev/null || true; fi
+  rm -rf "$work"
+}
+trap cleanup EXIT
 ticks=$(getconf CLK_TCK)
 
-# start-up seconds: launch to the marker file named last on the command line; with cold=1 the
-# game's folder is emptied first (settings, kept pictures), as at the first start after installing
-cold=0
-startup() {
-  local marker="$work/first" best=() i
-  for ((i = 0; i < runs; i++)); do
-    rm -f "$marker"
-    if [ "$cold" = 1 ]; then rm -rf "$work/settings"; fi
-    local t0 t1
-    t0=$(date +%s.%N)
-    "$@" "$marker" >/dev/null 2>&1 &
-    local pid=$!
-    while [ ! -e "$marker" ]; do sleep 0.005; done
-    t1=$(date +%s.%N)
-    kill "$pid" 2>/dev/null || true
-    wait "$pid" 2>/dev/null || true
-    best+=("$(echo "$t1 - $t0" | bc -l)")
+# The sound device: a PulseAudio null sink in a folder of its own, a real clocked device.
+# Without it (and for the "no sound" runs) the game finds no device and plays silence.
+mkdir -p "$work/pulse" "$work/nopulse"
+chmod 700 "$work/pulse" "$work/nopulse"
+sound=none
+if command -v pulseaudio >/dev/null; then
+  XDG_RUNTIME_DIR="$work/pulse" pulseaudio -n --daemonize=no --exit-idle-time=-1 \
+    -L module-native-protocol-unix -L "module-null-sink sink_name=dummy" >/dev/null 2>&1 &
+  pulse_pid=$!
+  for _ in $(seq 50); do
+    [ -S "$work/pulse/pulse/native" ] && break
+    sleep 0.1
   done
-  printf '%s\n' "${best[@]}" | median
+  [ -S "$work/pulse/pulse/native" ] && sound="PulseAudio null sink"
+fi
+# Command prefixes: env runs the program in its own process, so the launch's pid is the program's.
+snd=(env XDG_RUNTIME_DIR="$work/pulse")
+mute=(env XDG_RUNTIME_DIR="$work/nopulse")
+
+median() { sort -g | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
+lowest() { sort -g | head -1; }
+highest() { sort -g | tail -1; }
+
+# Seconds from launch to the marker file named last on the command line.
+startup_once() {
+  local marker="$work/marker" t0 t1 pid
+  rm -f "$marker"
+  t0=$(date +%s.%N)
+  "$@" "$marker" >/dev/null 2>&1 &
+  pid=$!
+  while [ ! -e "$marker" ]; do
+    if ! kill -0 "$pid" 2>/dev/null; then echo "launch failed: $*" >&2; exit 1; fi
+    sleep 0.002
+  done
+  t1=$(date +%s.%N)
+  kill "$pid" 2>/dev/null || true
+  wait "$pid" 2>/dev/null || true
+  echo "$t1 - $t0" | bc -l
 }
 
-# peak resident memory (MiB) and CPU seconds per second between second 3 and second 8, each the
-# median of the launches (STEADY_RUNS, default 3)
-steady_runs=${STEADY_RUNS:-3}
+# One launch kept running for 8 s: peak resident memory (MiB) at the end, CPU seconds per second
+# between second 3 and second 8.
 steady_once() {
   "$@" >/dev/null 2>&1 &
-  local pid=$! peak=0 c0 c1
+  local pid=$! peak c0 c1
   sleep 3
   c0=$(awk '{print $14 + $15}' "/proc/$pid/stat")
   sleep 5
   c1=$(awk '{print $14 + $15}' "/proc/$pid/stat")
   peak=$(awk '/VmHWM/ {print $2}' "/proc/$pid/status")
-  kill "$pid" 2>/dev/null || true
+  # A launch that writes something at its own exit (let_finish=1) is left to quit by itself.
+  if [ "${let_finish:-0}" != 1 ]; then kill "$pid" 2>/dev/null || true; fi
   wait "$pid" 2>/dev/null || true
   echo "$(echo "$peak / 1024" | bc -l) $(echo "($c1 - $c0) / $ticks / 5" | bc -l)"
 }
 
-median() { sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
+# Frames presented per second between second 3 and second 8 of a --frame-times file.
+frame_rate() { awk '$1 >= 3 && $1 < 8 {n++} END {print n / 5}' "$1"; }
 
-steady() {
-  local i runs_out
-  runs_out=$(for ((i = 0; i < steady_runs; i++)); do steady_once "$@"; done)
-  echo "$(awk '{print $1}' <<<"$runs_out" | median) $(awk '{print $2}' <<<"$runs_out" | median)"
+settings="$work/settings"
+g=("${game[@]}" --settings-dir "$settings" --log "$work/log")
+b=("${base[@]}")
+cold() { rm -rf "$settings"; }
+
+declare -A fig
+add() { fig[$1]+="$2"$'\n'; }
+values() { printf '%s' "${fig[$1]}"; }
+
+# A first start that the player closes: it leaves what a later start finds (settings, kept
+# pictures, the note of what start-up compiles). Every first-start measurement is followed by one.
+first_start() { cold; "${mute[@]}" "${g[@]}" --quit-after 3 >/dev/null 2>&1 || true; }
+first_start
+
+for ((i = 0; i < runs; i++)); do
+  add b_first "$(startup_once "${mute[@]}" "${b[@]}")"
+  add g_first "$(startup_once "${mute[@]}" "${g[@]}" --first-frame-file)"
+  add b_first "$(startup_once "${mute[@]}" "${b[@]}")"
+  add g_menu "$(startup_once "${mute[@]}" "${g[@]}" --ready-file)"
+  add b_first "$(startup_once "${mute[@]}" "${b[@]}")"
+  add g_menu_sound "$(startup_once "${snd[@]}" "${g[@]}" --ready-file)"
+  cold
+  add g_menu_cold "$(startup_once "${mute[@]}" "${g[@]}" --ready-file)"
+  first_start
+done
+
+for ((i = 0; i < steady_runs; i++)); do
+  read -r m c < <(steady_once "${mute[@]}" "${b[@]}" "" 20); add b_mem "$m"; add b_cpu "$c"
+  read -r m c < <(steady_once "${mute[@]}" "${g[@]}" --quit-after 20); add g_mem "$m"; add g_idle "$c"
+  read -r m c < <(steady_once "${snd[@]}" "${g[@]}" --quit-after 20); add g_mem_sound "$m"
+  cold
+  read -r m c < <(steady_once "${mute[@]}" "${g[@]}" --quit-after 20); add g_mem_cold "$m"
+  first_start
+  read -r m c < <(steady_once "${mute[@]}" "${b[@]}" "" 20); add b_mem "$m"; add b_cpu "$c"
+  cold
+  read -r m c < <(steady_once "${snd[@]}" "${g[@]}" --quit-after 20); add g_mem_cold_sound "$m"
+  first_start
+  read -r m c < <(steady_once "${mute[@]}" "${g[@]}" --start cpu:4:0 --autoplay --quit-after 20); add g_play "$c"
+  # A pass-and-play match waiting for its first throw: the cue over the dice bobs every frame.
+  read -r m c < <(let_finish=1 steady_once "${mute[@]}" "${g[@]}" --start local:4 --quit-after 8.5 --frame-times "$work/frames"); add g_anim "$c"
+  add g_fps "$(frame_rate "$work/frames")"
+done
+
+# A whole four-seat match at 10x speed from an empty folder, with the sound device: the largest
+# the game grows. One launch, sampled every second.
+cold
+"${snd[@]}" "${g[@]}" --start cpu:4:0 --autoplay --time-scale 10 --quit-after "$match_seconds" >/dev/null 2>&1 &
+match_pid=$!
+match_peak=0
+while kill -0 "$match_pid" 2>/dev/null; do
+  now=$(awk '/VmHWM/ {print $2}' "/proc/$match_pid/status" 2>/dev/null || echo 0)
+  [ -n "$now" ] && [ "$now" -gt "$match_peak" ] && match_peak=$now
+  sleep 1
+done
+wait "$match_pid" 2>/dev/null || true
+add g_mem_match "$(echo "$match_peak / 1024" | bc -l)"
+
+spread() { printf '%s-%s' "$(values "$1" | lowest | xargs printf '%.3g')" "$(values "$1" | highest | xargs printf '%.3g')"; }
+row() {
+  # figure, game key, baseline key, target ratio, "max" or "none"
+  local g_med b_med ratio verdict
+  g_med=$(values "$2" | median)
+  b_med=$(values "$3" | median)
+  ratio=$(echo "$g_med / $b_med" | bc -l)
+  if [ "$4" = none ]; then verdict="no target"; else
+    verdict=$(echo "$ratio <= $4" | bc -l | sed 's/1/met/;s/0/MISSED/')
+    verdict="target <= ${4}x: $verdict"
+  fi
+  printf '%-34s %9.3f %-13s %9.3f %-13s %6.2fx  (%s)\n' "$1" "$g_med" "($(spread "$2"))" "$b_med" "($(spread "$3"))" "$ratio" "$verdict"
 }
 
-common=(--settings-dir "$work/settings" --log "$work/log")
-g_start=$(startup "${game[@]}" "${common[@]}" --first-frame-file)
-g_ready=$(startup "${game[@]}" "${common[@]}" --ready-file)
-cold=1
-g_first=$(startup "${game[@]}" "${common[@]}" --ready-file)
-cold=0
-b_start=$(startup "${base[@]}")
-# A first match from an empty folder (one launch); it keeps what later starts, measured next, read back.
-rm -rf "$work/settings"
-read -r g_mem_first _ < <(steady_once "${game[@]}" "${common[@]}" --start cpu:4:0 --autoplay --quit-after 20)
-read -r g_mem g_idle < <(steady "${game[@]}" "${common[@]}" --quit-after 20)
-read -r b_mem b_idle < <(steady "${base[@]}" "" 20)
-read -r g_mem2 g_play < <(steady "${game[@]}" "${common[@]}" --start cpu:4:0 --autoplay --quit-after 20)
-read -r _ b_play < <(steady "${base[@]}" "" 20)
-g_mem=$(echo "if ($g_mem2 > $g_mem) $g_mem2 else $g_mem" | bc -l)
-
-row() { printf '%-28s %10.3f %10.3f %8.2fx  (target %s)\n' "$1" "$2" "$3" "$(echo "$2 / $3" | bc -l)" "$4"; }
-printf '%-28s %10s %10s %9s\n' "figure" "tavrolin" "baseline" "ratio"
-row "start-up to first frame (s)" "$g_start" "$b_start" "<= 1.5x"
-row "start-up to whole menu (s)" "$g_ready" "$b_start" "none"
-row "  the same, first start (s)" "$g_first" "$b_start" "none"
-row "peak memory (MiB)" "$g_mem" "$b_mem" "<= 1.5x"
-row "  the same, first match (MiB)" "$g_mem_first" "$b_mem" "none"
-row "CPU per second, idle menu" "$g_idle" "$b_idle" "<= 1.5x"
-row "CPU per second, match" "$g_play" "$b_play" "<= 2x"
+echo "$([ "$release" = 1 ] && echo "published native builds" || echo "the runtime build (dotnet run)"); sound device: $sound; load $(cut -d' ' -f1-3 /proc/loadavg)"
+echo "medians of $runs start-ups and $steady_runs steady launches each (lowest-highest), interleaved with the baseline"
+printf '%-34s %9s %-13s %9s %-13s %7s\n' "figure" "tavrolin" "" "baseline" "" "ratio"
+row "start-up to first frame (s)" g_first b_first 1.5
+row "start-up to whole menu (s)" g_menu b_first "$menu_target"
+row "  the same, with sound (s)" g_menu_sound b_first "$menu_target"
+row "  the same, first start (s)" g_menu_cold b_first none
+row "peak memory, menu (MiB)" g_mem b_mem 1.4
+row "  the same, with sound (MiB)" g_mem_sound b_mem 1.4
+row "  first start (MiB)" g_mem_cold b_mem 1.4
+row "  first start, with sound (MiB)" g_mem_cold_sound b_mem 1.4
+row "  whole match at 10x, sound (MiB)" g_mem_match b_mem 1.4
+row "CPU per second, idle menu" g_idle b_cpu 1.5
+row "CPU per second, match" g_play b_cpu 2
+row "CPU per second, 60 fps stretch" g_anim b_cpu 1.5
+fps=$(values g_fps | median)
+printf '%-34s %9.1f %-13s %9s %-13s %7s  (target 60 +-1: %s)\n' "frames per second, 60 fps stretch" "$fps" "($(spread g_fps))" "" "" "" \
+  "$(echo "$fps >= 59 && $fps <= 61" | bc -l | sed 's/1/met/;s/0/MISSED/')"

@@ -1,3 +1,5 @@
 using Tavrolin.Desktop.Cli;
+using Tavrolin.Desktop.Host;
 
+StartupProfile.Start(args);
 return CommandLine.Run(args);

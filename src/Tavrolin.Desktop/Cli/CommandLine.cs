@@ -32,6 +32,7 @@ internal static class CommandLine
         var screenshotDir = new Option<string?>("--screenshot-dir") { Description = "Folder where F12 saves screenshots (default: the user's state folder)" };
         var firstFrame = new Option<string?>("--first-frame-file") { Description = "Write FILE once the first frame is on screen (benchmarks)" };
         var ready = new Option<string?>("--ready-file") { Description = "Write FILE once the game's first whole screen is on screen (benchmarks)" };
+        var frameTimes = new Option<string?>("--frame-times") { Description = "Write the moments frames were presented to FILE at exit (benchmarks)" };
         var quitAfter = NumberOptions.Real("--quit-after", "Close after SECONDS of real time (benchmarks)", 0, minIncluded: false, MaxQuitAfterSeconds);
         var uiMap = new Option<string?>("--ui-map") { Description = "Keep a JSON map of the clickable things, in window pixels, in FILE (for tests)" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the computer tap for the near seat (every seat in a pass-and-play match)" };
@@ -55,7 +56,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tavrolin: a dice race board game for two to four players")
         {
-            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, ready, quitAfter, autoplay, remoteConfig, verify, replay, resume,
+            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, ready, frameTimes, quitAfter, autoplay, remoteConfig, verify, replay, resume,
         };
         foreach (var option in simulation.All)
         {
@@ -115,6 +116,7 @@ internal static class CommandLine
                 ScreenshotDir = parsed.GetValue(screenshotDir),
                 FirstFrameFile = parsed.GetValue(firstFrame),
                 ReadyFile = parsed.GetValue(ready),
+                FrameTimesFile = parsed.GetValue(frameTimes),
                 QuitAfter = parsed.GetValue(quitAfter),
                 Autoplay = parsed.GetValue(autoplay),
                 RemoteConfig = parsed.GetValue(remoteConfig),

@@ -39,6 +39,9 @@ internal sealed record DesktopOptions
     /// <summary>For benchmarks: a file written when the game's first whole screen has been presented.</summary>
     public string? ReadyFile { get; init; }
 
+    /// <summary>For benchmarks: a file the moments of the presented frames are written to at exit.</summary>
+    public string? FrameTimesFile { get; init; }
+
     /// <summary>For benchmarks: close after this many real seconds.</summary>
     public double? QuitAfter { get; init; }
 

@@ -91,7 +91,8 @@ internal static class DesktopHost
     {
         Raylib.SetWindowMinSize(360, 640);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The loop paces itself (FramePacer): Raylib's own wait would only time the drawn frames.
+        Raylib.SetTargetFPS(0);
 
         var pictures = new PictureCache(options.SettingsDir is { } dir ? Path.Combine(dir, "cache") : AppPaths.CacheFolder(), PictureCache.CurrentBuild());
         WindowPlacement.SetIcon(pictures);
@@ -101,9 +102,9 @@ internal static class DesktopHost
 
         var shake = new ViewShake();
         var platform = new DesktopPlatform(shake);
-        using var audio = RaylibAudioDevice.TryOpen();
+        using var audio = new DeferredAudioDevice();
         var seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
-        var runtime = new GameRuntime(new RuntimeServices(settings, platform, (IAudioDevice?)audio ?? new SilentAudioDevice(), options.Seed, RuntimeServices.CosmeticSeedFor(seed)));
+        var runtime = new GameRuntime(new RuntimeServices(settings, platform, audio, options.Seed, RuntimeServices.CosmeticSeedFor(seed)));
         runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         platform.Notice = text => HostToast.Show(runtime, text);
         // A secure match seed stays secret until its match is over, so only a given run seed is logged.
@@ -146,9 +147,12 @@ internal static class DesktopHost
 
         var sweep = new GarbageSweep();
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var pacer = new FramePacer(clock);
+        var frameTimes = options.FrameTimesFile == null ? null : new FrameTimes(options.FrameTimesFile);
         var last = clock.Elapsed.TotalSeconds;
         var lastDrawn = double.NegativeInfinity;
         var firstFrame = true;
+        var pictureChanged = true;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -160,7 +164,7 @@ internal static class DesktopHost
             var real = Math.Min(now - last, LongestFrame);
             last = now;
             runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            input.Poll();
+            input.Poll(pictureChanged);
             if (autopilot != null)
             {
                 runtime.Guard(() => autopilot.Step());
@@ -183,9 +187,11 @@ internal static class DesktopHost
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
 
-            if (frame.Present(runtime, walked, shake.Offset(real)))
+            pictureChanged = frame.Present(runtime, walked, shake.Offset(real));
+            if (pictureChanged)
             {
                 lastDrawn = now;
+                frameTimes?.Presented(clock.Elapsed.TotalSeconds);
                 if (input.ScreenshotRequested)
                 {
                     var saved = Screenshot.SaveNumbered(frame.Save, options.ScreenshotDir ?? AppPaths.StateFolder());
@@ -195,7 +201,6 @@ internal static class DesktopHost
             else
             {
                 Raylib.PollInputEvents();
-                Pace(clock, now, platform.TargetFrameRate);
             }
 
             uiMap?.Update(walked, runtime.View, runtime.Clock.Now);
@@ -203,6 +208,14 @@ internal static class DesktopHost
             if (firstFrame && options.ReadyFile != null)
             {
                 MarkerFile.Write(options.ReadyFile);
+            }
+
+            if (firstFrame)
+            {
+                StartupProfile.Finish();
+                audio.Open();
+                // The next frame presents the same picture again, through the copy later frames use.
+                frame.Invalidate();
             }
 
             firstFrame = false;
@@ -216,19 +229,12 @@ internal static class DesktopHost
 
                 return 0;
             }
+
+            pacer.EndFrame(platform.TargetFrameRate);
         }
 
+        frameTimes?.Write();
         WindowPlacement.Save(settings, fullScreen.Before);
         return 0;
-    }
-
-    // Sleeps out the rest of a frame that was not drawn (drawing waits for the frame by itself).
-    private static void Pace(System.Diagnostics.Stopwatch clock, double frameStart, int framesPerSecond)
-    {
-        var rest = 1.0 / Math.Max(1, framesPerSecond) - (clock.Elapsed.TotalSeconds - frameStart);
-        if (rest > 0)
-        {
-            Thread.Sleep(TimeSpan.FromSeconds(rest));
-        }
     }
 }

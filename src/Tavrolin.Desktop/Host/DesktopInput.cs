@@ -9,6 +9,7 @@ internal sealed class DesktopInput
 {
     private readonly GameRuntime runtime;
     private readonly FullScreen fullScreen;
+    private System.Numerics.Vector2 lastPointer = new(float.NaN);
 
     public DesktopInput(GameRuntime runtime, FullScreen fullScreen)
     {
@@ -19,12 +20,19 @@ internal sealed class DesktopInput
     /// <summary>F12 was pressed this frame: the host saves a screenshot after drawing.</summary>
     public bool ScreenshotRequested { get; private set; }
 
-    public void Poll()
+    /// <param name="pictureChanged">The last frame drew something new: what lies under a still pointer may have changed.</param>
+    public void Poll(bool pictureChanged)
     {
         ScreenshotRequested = false;
         var input = runtime.Input;
         var pointer = runtime.View.ToCanvas(Raylib.GetMousePosition());
-        input.PointerMove(pointer);
+        // Finding what lies under the pointer walks the scene: not every frame for a still mouse over a still picture.
+        if (pointer != lastPointer || pictureChanged)
+        {
+            input.PointerMove(pointer);
+            lastPointer = pointer;
+        }
+
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             input.PointerDown(pointer);

@@ -58,8 +58,8 @@ internal sealed class DesktopPlatform : IPlatformServices
         get => targetFrameRate;
         set
         {
+            // The host's loop paces itself to this rate.
             targetFrameRate = value <= 0 ? 60 : value;
-            Raylib.SetTargetFPS(targetFrameRate);
         }
     }
 

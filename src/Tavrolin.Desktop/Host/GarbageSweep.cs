@@ -2,9 +2,10 @@ namespace Tavrolin.Desktop.Host;
 
 /// <summary>
 /// Sweeps the young generation after every few megabytes of allocation. The runtime sizes it from
-/// the processor's cache, tens of megabytes on a large machine, and a long match's small garbage
-/// would pile up that high before the first collection; sweeping a few megabytes takes well
-/// under a millisecond.
+/// the processor's cache, tens of megabytes on a large machine, and even the little garbage a
+/// match still makes (well under 100 KB a second) would pile up that high before the first
+/// collection; the runtime's own setting for it cannot be given in the program's configuration.
+/// A sweep comes every half minute or so and takes well under a millisecond.
 /// </summary>
 internal sealed class GarbageSweep
 {

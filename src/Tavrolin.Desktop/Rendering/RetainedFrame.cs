@@ -14,21 +14,30 @@ internal sealed class RetainedFrame : IDisposable
     private const int MaxRegions = 12;
     private const float FullRedrawShare = 0.55f;
     private static readonly Color Backdrop = new(24, 30, 48, 255);
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
 
     private readonly SceneRenderer renderer;
-    private readonly List<Rectangle> bounds = [];
-    // Fingerprints of what is on screen, each with its index in the bounds drawn then.
-    private Dictionary<int, int> onScreen = [];
-    private Rectangle[] onScreenBounds = [];
+    // This frame's and the last frame's draw items, each by its source: what it looked like and
+    // where it stood in the drawing order. Swapped every frame, so a frame makes no garbage.
+    private Dictionary<object, (FrameSignature Look, int Index)> onScreen = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<object, (FrameSignature Look, int Index)> drawing = new(ReferenceEqualityComparer.Instance);
+    private List<Rectangle> bounds = [];
+    private List<Rectangle> onScreenBounds = [];
+    private readonly List<Rectangle> regions = [];
     private Rectangle? lastCaret;
     private RenderTexture2D target;
     private bool hasTarget;
     private bool valid;
+    private bool presented;
 
     public RetainedFrame(SceneRenderer renderer) => this.renderer = renderer;
 
     /// <summary>Forget what is on screen: the next frame is drawn whole.</summary>
     public void Invalidate() => valid = false;
+
+    /// <summary>The kept frame, for tests that compare it with a whole redraw.</summary>
+    internal Texture2D Texture => target.Texture;
 
     /// <summary>Brings the screen up to date; false when nothing had changed and nothing was drawn.</summary>
     public bool Present(GameRuntime runtime, SceneWalker walked, Vector2 shake)
@@ -37,26 +46,49 @@ internal sealed class RetainedFrame : IDisposable
         EnsureTarget(view.WindowWidth, view.WindowHeight);
         var items = walked.Draws;
         bounds.Clear();
-        var current = new Dictionary<int, int>(items.Count);
-        var regions = new List<Rectangle>();
+        drawing.Clear();
+        regions.Clear();
+        // The highest last-frame position among the items so far: an item that stood before it
+        // last frame has changed places with something, and its own rectangle holds every pixel
+        // where that can show.
+        var latest = -1;
         for (var i = 0; i < items.Count; i++)
         {
-            var box = ScreenBounds.Of(items[i], view, shake);
+            var item = items[i];
+            var box = ScreenBounds.Of(item, view, shake);
             bounds.Add(box);
-            var key = HashCode.Combine(FrameSignature.Of(runtime, items[i], shake), box.X, box.Y, box.Width, box.Height);
-            current[key] = i;
-            if (valid && !onScreen.Remove(key))
+            var look = FrameSignature.Of(runtime, item, shake, box);
+            drawing[item.Source] = (look, i);
+            if (!valid)
+            {
+                continue;
+            }
+
+            if (!onScreen.Remove(item.Source, out var before))
+            {
+                regions.Add(box);
+                continue;
+            }
+
+            if (before.Look != look)
+            {
+                regions.Add(box);
+                regions.Add(onScreenBounds[before.Index]);
+            }
+            else if (before.Index < latest)
             {
                 regions.Add(box);
             }
+
+            latest = Math.Max(latest, before.Index);
         }
 
         if (valid)
         {
             // What was drawn last time and is gone now must be painted over too.
-            foreach (var index in onScreen.Values)
+            foreach (var (_, gone) in onScreen)
             {
-                regions.Add(onScreenBounds[index]);
+                regions.Add(onScreenBounds[gone.Index]);
             }
         }
 
@@ -64,18 +96,20 @@ internal sealed class RetainedFrame : IDisposable
         var caret = SceneRenderer.CaretBounds(runtime, shake);
         if (valid)
         {
-            foreach (var box in new[] { caret, lastCaret })
+            if (caret is { } now)
             {
-                if (box is { } caretBox)
-                {
-                    regions.Add(caretBox);
-                }
+                regions.Add(now);
+            }
+
+            if (lastCaret is { } then)
+            {
+                regions.Add(then);
             }
         }
 
         lastCaret = caret;
-        onScreenBounds = [.. bounds];
-        onScreen = current;
+        (onScreenBounds, bounds) = (bounds, onScreenBounds);
+        (onScreen, drawing) = (drawing, onScreen);
 
         var screen = new Rectangle(0, 0, view.WindowWidth, view.WindowHeight);
         if (!valid || Merge(regions, screen))
@@ -96,19 +130,35 @@ internal sealed class RetainedFrame : IDisposable
             Raylib.BeginScissorMode((int)region.X, (int)region.Y, (int)MathF.Ceiling(region.Width) + 1, (int)MathF.Ceiling(region.Height) + 1);
             Raylib.ClearBackground(Backdrop);
             Raylib.EndScissorMode();
-            renderer.Draw(runtime, items, bounds, shake, region);
+            renderer.Draw(runtime, items, onScreenBounds, shake, region);
         }
 
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
-        // The kept frame is opaque: copying it without blending is the cheapest way onto the screen.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // Render textures come out upside down; a negative source height turns them back.
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, view.WindowWidth, -view.WindowHeight), screen, Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (presented)
+        {
+            // Onto the screen as a straight copy of the kept frame's pixels: both were drawn the
+            // same way up, and a framebuffer copy costs far less each frame than drawing the frame
+            // as a picture.
+            Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            FramebufferCopy.Blit(0, 0, view.WindowWidth, view.WindowHeight, 0, 0, view.WindowWidth, view.WindowHeight, FramebufferCopy.ColourBufferBit);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        }
+        else
+        {
+            // The very first frame is drawn as a picture: the driver's first framebuffer copy takes
+            // a while to set up, and the first screen should not wait for it (the host presents a
+            // second frame at once, which sets it up behind the screen already shown).
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, view.WindowWidth, -view.WindowHeight), screen, Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            presented = true;
+        }
+
         Raylib.EndDrawing();
         return true;
     }
@@ -168,8 +218,13 @@ internal sealed class RetainedFrame : IDisposable
             regions[i] = ScreenBounds.Intersect(regions[i], screen);
         }
 
-        regions.RemoveAll(r => r.Width <= 0 || r.Height <= 0);
-        var area = regions.Sum(r => r.Width * r.Height);
+        regions.RemoveAll(static r => r.Width <= 0 || r.Height <= 0);
+        var area = 0f;
+        foreach (var region in regions)
+        {
+            area += region.Width * region.Height;
+        }
+
         return regions.Count > MaxRegions || area > FullRedrawShare * screen.Width * screen.Height;
     }
 

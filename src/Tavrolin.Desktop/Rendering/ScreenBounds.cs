@@ -57,7 +57,7 @@ internal static class ScreenBounds
     private static Vector2 LabelExtent(Label label, Vector2 size, ScreenTransform placed)
     {
         var pixelSize = label.FontSize * placed.Scale.Y;
-        var lines = label.Text.Count(c => c == '\n') + 1;
+        var lines = label.Text.AsSpan().Count('\n') + 1;
         var width = MathF.Max(size.X * placed.Scale.X, size.X > 0 ? 0 : label.Text.Length * pixelSize * 0.75f);
         var height = MathF.Max(size.Y * placed.Scale.Y, pixelSize * 1.4f * lines);
         return new Vector2(width, height) / 2;

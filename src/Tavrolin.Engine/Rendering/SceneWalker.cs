@@ -60,88 +60,16 @@ public sealed class SceneWalker
         return a.Order != b.Order ? a.Order > b.Order : a.Sequence > b.Sequence;
     }
 
-    private void Visit(SceneObject o, Matrix3x2 parent, Canvas? canvas, ClipRect? clip)
+    // One walk for both uses, so what is drawn and what can be tapped follow the same path and the
+    // same rule. With taps only, nothing is listed to draw and subtrees with nothing that could take
+    // a tap are skipped; the targets keep their order among themselves, which is all a tap compares.
+    private void Visit(SceneObject o, in Matrix3x2 parent, Canvas? canvas, ClipRect? clip)
     {
-        if (!o.IsShown)
-        {
-            return;
-        }
-
         var transform = o.LocalMatrix * parent;
         var components = o.ComponentList;
-        ScrollView? scroll = null;
         for (var i = 0; i < components.Count; i++)
         {
             // Sealed types: a plain type test each, cheaper than the generic look-up on every object.
-            if (components[i] is Canvas own)
-            {
-                canvas = own.Enabled ? own : canvas;
-                break;
-            }
-        }
-
-        currentClip = clip;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            scroll ??= component as ScrollView;
-            if (component.Enabled)
-            {
-                Collect(o, component, transform, canvas);
-            }
-        }
-
-        if (scroll is { Enabled: true })
-        {
-            var (min, max) = new TapTarget(o.Components[0], transform, o.Size, 0, 0, 0).Bounds();
-            var viewport = new ClipRect(min, max);
-            clip = clip == null ? viewport : clip.Value.Intersect(viewport);
-        }
-
-        var children = o.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            // Most children of the board are hidden tiles: look before the call.
-            if (children[i].IsShown)
-            {
-                Visit(children[i], transform, canvas, clip);
-            }
-        }
-    }
-
-    private void WalkRoots(GameScene scene)
-    {
-        Draws.Clear();
-        Taps.Clear();
-        sequence = 0;
-        // A walk runs no game code, so the roots cannot change under it.
-        var roots = scene.RootList;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            if (tapsOnly)
-            {
-                VisitTaps(roots[i], Matrix3x2.Identity, null, null);
-            }
-            else
-            {
-                Visit(roots[i], Matrix3x2.Identity, null, null);
-            }
-        }
-    }
-
-    // The same walk as Visit for tap targets only: draw items are skipped, so their sequence numbers
-    // are too; the targets keep their order among themselves, which is all a tap compares.
-    private void VisitTaps(SceneObject o, in Matrix3x2 parent, Canvas? canvas, ClipRect? clip)
-    {
-        if (!o.IsShown)
-        {
-            return;
-        }
-
-        var transform = o.LocalMatrix * parent;
-        var components = o.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
             if (components[i] is Canvas own)
             {
                 canvas = own.Enabled ? own : canvas;
@@ -160,17 +88,19 @@ public sealed class SceneWalker
                 continue;
             }
 
-            switch (component)
+            if (DrawKindOf(component) is { } kind)
             {
-                case SpriteRenderer { BlocksTaps: true } sprite:
-                    AddTap(sprite, transform, o.Size, sprite.Layer, sprite.Order, canvas);
-                    break;
-                case TapArea { TapsEnabled: true }:
-                case Button { Interactable: true }:
-                case InputField { Interactable: true }:
-                case ScrollView:
-                    AddTap(component, transform, o.Size, LayerOf(o), OrderOf(o), canvas);
-                    break;
+                if (!tapsOnly)
+                {
+                    var (layer, order) = SortOf(component);
+                    Add(kind, component, transform, o.Size, layer, order, canvas);
+                }
+            }
+
+            if (TakesTaps(component))
+            {
+                var (layer, order) = component is SpriteRenderer sprite ? (sprite.Layer, sprite.Order) : (LayerOf(o), OrderOf(o));
+                AddTap(component, transform, o.Size, layer, order, canvas);
             }
         }
 
@@ -184,43 +114,56 @@ public sealed class SceneWalker
         var children = o.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i].IsShown)
+            // Most children of the board are hidden tiles: look before the call.
+            var child = children[i];
+            if (child.IsShown && (!tapsOnly || child.TapCapableBelow > 0))
             {
-                VisitTaps(children[i], transform, canvas, clip);
+                Visit(child, transform, canvas, clip);
             }
         }
     }
 
-    private void Collect(SceneObject o, Component component, Matrix3x2 transform, Canvas? canvas)
+    /// <summary>The one rule for what a pointer can land on (the component is enabled and shown).</summary>
+    private static bool TakesTaps(Component component) => component switch
     {
-        switch (component)
-        {
-            case SpriteRenderer sprite:
-                Add(DrawKind.Sprite, sprite, transform, o.Size, sprite.Layer, sprite.Order, canvas);
-                if (sprite.BlocksTaps)
-                {
-                    AddTap(sprite, transform, o.Size, sprite.Layer, sprite.Order, canvas);
-                }
+        SpriteRenderer sprite => sprite.BlocksTaps,
+        TapArea area => area.TapsEnabled,
+        Button button => button.Interactable,
+        InputField field => field.Interactable,
+        ScrollView => true,
+        _ => false,
+    };
 
-                break;
-            case Label label:
-                Add(DrawKind.Label, label, transform, o.Size, label.Layer, label.Order, canvas);
-                break;
-            case ParticleEffect effect when effect.IsPlaying:
-                Add(DrawKind.Particles, effect, transform, o.Size, effect.Layer, effect.Order, canvas);
-                break;
-            case TapArea { TapsEnabled: true } area:
-                AddTap(area, transform, o.Size, LayerOf(o), OrderOf(o), canvas);
-                break;
-            case Button { Interactable: true } button:
-                AddTap(button, transform, o.Size, LayerOf(o), OrderOf(o), canvas);
-                break;
-            case InputField { Interactable: true } field:
-                AddTap(field, transform, o.Size, LayerOf(o), OrderOf(o), canvas);
-                break;
-            case ScrollView view:
-                AddTap(view, transform, o.Size, LayerOf(o), OrderOf(o), canvas);
-                break;
+    private static DrawKind? DrawKindOf(Component component) => component switch
+    {
+        SpriteRenderer => DrawKind.Sprite,
+        Label => DrawKind.Label,
+        ParticleEffect { IsPlaying: true } => DrawKind.Particles,
+        _ => null,
+    };
+
+    private static (string Layer, int Order) SortOf(Component component) => component switch
+    {
+        SpriteRenderer sprite => (sprite.Layer, sprite.Order),
+        Label label => (label.Layer, label.Order),
+        ParticleEffect effect => (effect.Layer, effect.Order),
+        _ => ("Default", 0),
+    };
+
+    private void WalkRoots(GameScene scene)
+    {
+        Draws.Clear();
+        Taps.Clear();
+        sequence = 0;
+        // A walk runs no game code, so the roots cannot change under it.
+        var roots = scene.RootList;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.IsShown && (!tapsOnly || root.TapCapableBelow > 0))
+            {
+                Visit(root, Matrix3x2.Identity, null, null);
+            }
         }
     }
 

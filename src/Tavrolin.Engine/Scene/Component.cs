@@ -20,7 +20,19 @@ public abstract class Component
     private bool enabled = true;
     private bool? hasFrameHook;
 
+    protected Component()
+    {
+        var type = GetType();
+        TypeHandle = type.TypeHandle.Value;
+        TypeIsSealed = type.IsSealed;
+    }
+
     public SceneObject Owner { get; internal set; } = null!;
+
+    /// <summary>Its own type's handle, looked up once: component look-ups compare it many times a turn.</summary>
+    internal nint TypeHandle { get; }
+
+    internal bool TypeIsSealed { get; }
 
     /// <summary>The engine instance this component lives in.</summary>
     public GameRuntime Runtime => Owner.Scene?.Runtime
@@ -34,6 +46,9 @@ public abstract class Component
     internal bool HasFrameHook => hasFrameHook ??= OverridesFrameHook();
 
     internal bool IsStarted { get; set; }
+
+    /// <summary>Of a kind that can take or block a tap (whether it does right now is the walk's question).</summary>
+    internal virtual bool CanTakeTaps => false;
 
     /// <summary>A disabled component gets no frames and no taps.</summary>
     public bool Enabled

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tavrolin.Engine.Scene;
 
@@ -11,6 +12,11 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
     private bool shown = true;
+    // IsShownInTree as last worked out, valid while the scene's shown epoch is the one kept with it.
+    private int shownEpoch = -1;
+    private bool shownInTree;
+    // Components here and below that can take or block a tap: a tap walk skips subtrees without any.
+    private int tapCapableBelow;
 
     public SceneObject(string name) => Name = name;
 
@@ -65,17 +71,26 @@ public sealed class SceneObject
     {
         get
         {
-            for (var o = this; o != null; o = o.Parent)
+            // Asked many times a frame (every active check), changed a few times a turn: kept per
+            // object and worked out again after any show, hide or move in the scene.
+            var scene = Scene;
+            if (scene == null || (Parent != null && Parent.Scene != scene))
             {
-                if (!o.shown)
-                {
-                    return false;
-                }
+                return shown && (Parent == null || Parent.IsShownInTree);
             }
 
-            return true;
+            if (shownEpoch != scene.ShownEpoch)
+            {
+                shownInTree = shown && (Parent == null || Parent.IsShownInTree);
+                shownEpoch = scene.ShownEpoch;
+            }
+
+            return shownInTree;
         }
     }
+
+    /// <summary>Components in this subtree that can take or block a tap.</summary>
+    internal int TapCapableBelow => tapCapableBelow;
 
     public void Show() => SetShown(true);
 
@@ -90,6 +105,7 @@ public sealed class SceneObject
 
         var before = IsShownInTree;
         shown = value;
+        Scene?.ShownChanged();
         if (before && !IsShownInTree)
         {
             ForEachActiveBelow(this, c => c.Deactivate());
@@ -145,8 +161,12 @@ public sealed class SceneObject
     public SceneObject Add(SceneObject child)
     {
         child.Parent?.children.Remove(child);
+        child.Parent?.AddTapCapable(-child.tapCapableBelow);
         child.Parent = this;
         children.Add(child);
+        AddTapCapable(child.tapCapableBelow);
+        child.Scene?.ShownChanged();
+        Scene?.ShownChanged();
         Scene?.Touch();
         if (Scene != null && child.Scene == null)
         {
@@ -166,6 +186,11 @@ public sealed class SceneObject
     {
         component.Owner = this;
         components.Add(component);
+        if (component.CanTakeTaps)
+        {
+            AddTapCapable(1);
+        }
+
         if (Scene != null)
         {
             Scene.Register(component);
@@ -180,9 +205,29 @@ public sealed class SceneObject
     public T? GetComponent<T>()
         where T : class
     {
-        foreach (var component in components)
+        // Shared generic code makes `is T` a slow helper call per component. Compare the exact
+        // type's handle first (no type object needed); a component of exactly that type that is
+        // first, or of a sealed type, is the answer `is T` would give. Anything else (a base type,
+        // an interface, a miss) takes the type test, in order.
+        var list = components;
+        var wanted = typeof(T).TypeHandle.Value;
+        for (var i = 0; i < list.Count; i++)
         {
-            if (component is T match)
+            var component = list[i];
+            if (component.TypeHandle == wanted)
+            {
+                if (i == 0 || component.TypeIsSealed)
+                {
+                    return Unsafe.As<T>(component);
+                }
+
+                break;
+            }
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T match)
             {
                 return match;
             }
@@ -232,7 +277,9 @@ public sealed class SceneObject
         }
 
         Parent?.children.Remove(this);
+        Parent?.AddTapCapable(-tapCapableBelow);
         Scene?.RemoveRoot(this);
+        Scene?.ShownChanged();
         Parent = null;
     }
 
@@ -258,7 +305,25 @@ public sealed class SceneObject
     /// <summary>Transform from this object's units to the root frame (canvas units).</summary>
     public Matrix3x2 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
 
-    internal void SetScene(GameScene? scene) => Scene = scene;
+    internal void SetScene(GameScene? scene)
+    {
+        Scene = scene;
+        scene?.ShownChanged();
+    }
+
+    /// <summary>A component here started or stopped being able to take a tap: every count up the chain follows.</summary>
+    internal void AddTapCapable(int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+
+        for (var o = this; o != null; o = o.Parent)
+        {
+            o.tapCapableBelow += delta;
+        }
+    }
 
     private static void ForEachActiveBelow(SceneObject top, Action<Component> action) => ForEachActiveIn(top, top, action);
 

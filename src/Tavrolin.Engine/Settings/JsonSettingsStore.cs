@@ -71,6 +71,14 @@ public sealed class JsonSettingsStore : ISettingsStore
 
         lock (gate)
         {
+            // A value this copy already holds is not written again: every write replaces the file and
+            // waits for the disk, and the game stores some values again at every start. A removal is
+            // always written, since another copy may have stored the key meanwhile.
+            if (IsStored(key, value))
+            {
+                return;
+            }
+
             if (value is int i)
             {
                 values.SetInt(key, i);
@@ -88,6 +96,13 @@ public sealed class JsonSettingsStore : ISettingsStore
             Save();
         }
     }
+
+    private bool IsStored(string key, object? value) => value switch
+    {
+        int i => values.HasKey(key) && values.GetInt(key, ~i) == i,
+        string s => values.HasKey(key) && values.GetString(key, null!) == s,
+        _ => false,
+    };
 
     private List<KeyValuePair<string, object>> Load(out bool cannotSave)
     {

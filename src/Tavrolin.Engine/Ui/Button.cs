@@ -8,6 +8,8 @@ namespace Tavrolin.Engine.Ui;
 /// </summary>
 public sealed class Button : Component
 {
+    internal override bool CanTakeTaps => true;
+
     private readonly List<Action> runtimeActions = [];
 
     public Action? SceneBinding { get; set; }

@@ -8,6 +8,8 @@ namespace Tavrolin.Engine.Ui;
 /// </summary>
 public sealed class InputField : Component
 {
+    internal override bool CanTakeTaps => true;
+
     private string text = "";
     private Label? textLabel;
 

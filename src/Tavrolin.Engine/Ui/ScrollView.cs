@@ -9,6 +9,8 @@ namespace Tavrolin.Engine.Ui;
 /// </summary>
 public sealed class ScrollView : Component
 {
+    internal override bool CanTakeTaps => true;
+
     public SceneObject? Content { get; set; }
 
     /// <summary>Height of the content in its own units; scrolling stops at its end.</summary>

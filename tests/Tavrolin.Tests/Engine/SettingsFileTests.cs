@@ -25,6 +25,24 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void Storing_a_value_already_stored_leaves_the_file_alone_and_a_change_of_type_does_not()
+    {
+        var store = new JsonSettingsStore(root);
+        store.SetString("Address", "https://example.org/play");
+        store.SetInt("Music", 1);
+        var written = File.GetLastWriteTimeUtc(SettingsFile);
+        File.SetLastWriteTimeUtc(SettingsFile, written.AddHours(-1));
+
+        store.SetString("Address", "https://example.org/play");
+        store.SetInt("Music", 1);
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(SettingsFile));
+
+        store.SetString("Music", "1");
+        Assert.NotEqual(written.AddHours(-1), File.GetLastWriteTimeUtc(SettingsFile));
+        Assert.Equal("1", new JsonSettingsStore(root).GetString("Music"));
+    }
+
+    [Fact]
     public void Values_and_their_types_survive_a_restart()
     {
         var folder = Path.Combine(root, "not", "yet", "there");

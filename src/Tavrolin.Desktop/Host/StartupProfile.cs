@@ -1,0 +1,78 @@
+using System.Runtime;
+using System.Runtime.CompilerServices;
+using Tavrolin.Desktop.Art;
+using Tavrolin.Engine.Platform;
+
+namespace Tavrolin.Desktop.Host;
+
+/// <summary>
+/// Notes which methods a start compiles, and on later starts of the same build has the runtime
+/// compile them ahead on another core while this one opens the window: the main menu then waits
+/// for far less compiling. Kept beside the pictures; a build keeps its own profile.
+/// </summary>
+internal static class StartupProfile
+{
+    public static void Start(string[] args)
+    {
+        // A natively compiled build has nothing to compile.
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            return;
+        }
+
+        try
+        {
+            var root = Path.Combine(SettingsDir(args) is { } dir ? Path.Combine(dir, "cache") : AppPaths.CacheFolder(), "startup");
+            var build = PictureCache.CurrentBuild();
+            var folder = Path.Combine(root, build);
+            Directory.CreateDirectory(folder);
+            foreach (var other in Directory.EnumerateDirectories(root))
+            {
+                if (Path.GetFileName(other) != build)
+                {
+                    Directory.Delete(other, recursive: true);
+                }
+            }
+
+            ProfileOptimization.SetProfileRoot(folder);
+            ProfileOptimization.StartProfile(args.Contains("--simulate") ? "simulate.jit" : "window.jit");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // Only a slower start: the command line reports a bad folder itself.
+        }
+    }
+
+    /// <summary>
+    /// The start is over (the first whole screen is up): the note is written now and holds only
+    /// what a start needs, not all that a long session later compiles.
+    /// </summary>
+    public static void Finish()
+    {
+        if (RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            ProfileOptimization.StartProfile(null);
+        }
+    }
+
+    // The folder the command line will use, looked up before it is parsed (the parser itself is
+    // among what gets compiled ahead).
+    private static string? SettingsDir(string[] args)
+    {
+        const string option = "--settings-dir";
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == option)
+            {
+                return i + 1 < args.Length && args[i + 1].Length > 0 ? args[i + 1] : null;
+            }
+
+            if (args[i].Length > option.Length + 1 && args[i].StartsWith(option, StringComparison.Ordinal) && args[i][option.Length] is '=' or ':')
+            {
+                return args[i][(option.Length + 1)..];
+            }
+        }
+
+        return null;
+    }
+}
