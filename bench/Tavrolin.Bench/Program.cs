@@ -5,17 +5,25 @@ using Tavrolin.Game.Shell;
 
 // Simulated matches per second on one core with the whole scene, for 2, 3 and 4 seats, with the
 // match record off and on, and the game's own command line as shipped. Then the rules core alone
-// (see CoreBench); "core" as the third argument runs only that part.
-// Usage: dotnet run -c Release --project bench/Tavrolin.Bench [-- SECONDS_PER_ROW [ROUNDS [SHIPPED_RUNS|core]]]
+// (see CoreBench) and the autosave (see SaveBench); "core" or "save" as the third argument runs only
+// that part.
+// Usage: dotnet run -c Release --project bench/Tavrolin.Bench [-- SECONDS_PER_ROW [ROUNDS [SHIPPED_RUNS|core|save]]]
 const double Target = 400;
 var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 2.0;
 var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
 var coreOnly = args.Length > 2 && args[2] == "core";
-var shippedRuns = args.Length > 2 && !coreOnly ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
+var saveOnly = args.Length > 2 && args[2] == "save";
+var shippedRuns = args.Length > 2 && !coreOnly && !saveOnly ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
 var core = PinToOneCore();
 if (coreOnly)
 {
     CoreBench.Report(seconds, rounds);
+    return;
+}
+
+if (saveOnly)
+{
+    SaveBench.Report(500);
     return;
 }
 
@@ -78,6 +86,7 @@ for (var i = 0; i < shipped.Length; i++)
 }
 
 CoreBench.Report(seconds, rounds);
+SaveBench.Report(500);
 
 static string Verdict(double median) =>
     string.Create(CultureInfo.InvariantCulture, $"   (target >= {Target:0}: {(median >= Target ? "met" : "missed")})");

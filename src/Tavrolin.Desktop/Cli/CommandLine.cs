@@ -2,6 +2,7 @@ using System.CommandLine;
 using Tavrolin.Desktop.Host;
 using Tavrolin.Engine.Services.RemoteConfig;
 using Tavrolin.Game.Fairness;
+using Tavrolin.Game.Replay;
 using Tavrolin.Game.Setup;
 
 namespace Tavrolin.Desktop.Cli;
@@ -45,11 +46,17 @@ internal static class CommandLine
             HelpName = "FILE",
             Description = "Check every throw of a match record against its revealed seed and commitment, then exit (0 all agree, 1 one does not, 3 the record cannot be read)",
         };
+        var replay = new Option<string?>("--replay")
+        {
+            HelpName = "FILE",
+            Description = "Watch the first match of a match record in the window (Space pause, Right step, Up/Down speed, Escape leave); a record that is not valid is refused with its line number and exit code 3",
+        };
+        var resume = new Option<bool>("--continue") { Description = "Continue the unfinished match kept from an earlier run at once, when there is one" };
         var simulation = new SimulationCommand();
 
         var root = new RootCommand("Tavrolin: a dice race board game for two to four players")
         {
-            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, ready, frameTimes, quitAfter, autoplay, remoteConfig, verify,
+            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, ready, frameTimes, quitAfter, autoplay, remoteConfig, verify, replay, resume,
         };
         foreach (var option in simulation.All)
         {
@@ -113,6 +120,7 @@ internal static class CommandLine
                 QuitAfter = parsed.GetValue(quitAfter),
                 Autoplay = parsed.GetValue(autoplay),
                 RemoteConfig = parsed.GetValue(remoteConfig),
+                Continue = parsed.GetValue(resume),
             };
             problems.AddRange(OutputPathCheck.Problems(options));
             if (problems.Count > 0)
@@ -121,7 +129,14 @@ internal static class CommandLine
                 return 2;
             }
 
-            return DesktopHost.Run(options);
+            ReplayRecord? watch = null;
+            if (parsed.GetValue(replay) is { } replayPath && !ReplayRecord.TryReadFile(replayPath, out watch, out var refused))
+            {
+                errors.WriteLine($"cannot replay {replayPath}: {refused}");
+                return 3;
+            }
+
+            return DesktopHost.Run(options with { Replay = watch });
         });
 
         var parseResult = root.Parse(args);

@@ -1,3 +1,4 @@
+using Tavrolin.Game.Replay;
 using Tavrolin.Game.Setup;
 
 namespace Tavrolin.Desktop.Cli;
@@ -20,6 +21,12 @@ internal sealed record DesktopOptions
     public string? LogFile { get; init; }
 
     public QuickStartRequest? Start { get; init; }
+
+    /// <summary>A match record to watch at once.</summary>
+    public ReplayRecord? Replay { get; init; }
+
+    /// <summary>Continue the kept match at once.</summary>
+    public bool Continue { get; init; }
 
     public string? UiMap { get; init; }
 

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Tavrolin.Desktop.Art;
 using Tavrolin.Desktop.Audio;
 using Tavrolin.Desktop.Cli;
+using Tavrolin.Desktop.Plugin;
 using Tavrolin.Desktop.Rendering;
 using Tavrolin.Engine.Audio;
 using Tavrolin.Engine.Hosting;
@@ -9,10 +10,10 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Settings;
-using Tavrolin.Desktop.Plugin;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Services;
 using Tavrolin.Game.Setup;
+using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
 
 namespace Tavrolin.Desktop.Host;
@@ -125,6 +126,20 @@ internal static class DesktopHost
         if (options.Start is { } start)
         {
             runtime.Guard(() => QuickStart.Start(start));
+        }
+        else if (options.Replay is { } record)
+        {
+            runtime.Guard(() => UiManager.instance.Watch(record));
+        }
+        else if (options.Continue)
+        {
+            runtime.Guard(() =>
+            {
+                if (UiManager.instance.CanContinue)
+                {
+                    UiManager.instance.ContinueKept();
+                }
+            });
         }
 
         var uiMap = options.UiMap == null ? null : new UiMapWriter(options.UiMap);

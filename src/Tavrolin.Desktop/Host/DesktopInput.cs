@@ -82,6 +82,8 @@ internal sealed class DesktopInput
         [KeyboardKey.Kp4] = GameKey.Digit4,
         [KeyboardKey.Left] = GameKey.Left,
         [KeyboardKey.Right] = GameKey.Right,
+        [KeyboardKey.Up] = GameKey.Up,
+        [KeyboardKey.Down] = GameKey.Down,
         [KeyboardKey.M] = GameKey.ToggleSound,
     };
 

@@ -6,6 +6,7 @@ using Tavrolin.Engine.Services.Push;
 using Tavrolin.Engine.Services.RemoteConfig;
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
+using Tavrolin.Game.Saving;
 using Tavrolin.Game.Services;
 
 namespace Tavrolin.Desktop.Host;
@@ -26,6 +27,12 @@ internal static class DesktopServices
 
         // Beside the settings, so a run with its own settings folder keeps its own statistics.
         runtime.Services.Add(new StatisticsStore(options.SettingsDir ?? AppPaths.ConfigFolder()));
+
+        // The unfinished match and the last match's record, beside the settings too; a save still
+        // on its way to the disk is finished before the process ends.
+        var matches = new MatchStore(options.SettingsDir ?? AppPaths.ConfigFolder());
+        runtime.Services.Add(matches);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => matches.Flush();
 
         var units = AdUnitSettings.Read();
         var online = new OnlineAddressState();

@@ -6,7 +6,15 @@ public sealed class MatchDice
     private readonly byte[] seed;
 
     public MatchDice(byte[] seed)
+        : this(seed, 0)
     {
+    }
+
+    /// <summary>The dice of a match of which <paramref name="thrown"/> throws were already taken.</summary>
+    public MatchDice(byte[] seed, long thrown)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(thrown);
+        Thrown = thrown;
         if (seed.Length != DiceDerivation.SeedLength)
         {
             throw new ArgumentException($"a match seed has {DiceDerivation.SeedLength} bytes", nameof(seed));

@@ -14,4 +14,6 @@ public enum GameKey
 
     /// <summary>M: sound on or off.</summary>
     ToggleSound,
+    Up,
+    Down,
 }

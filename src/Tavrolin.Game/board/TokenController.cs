@@ -41,8 +41,11 @@ public sealed class TokenController : Component
 
     protected override void OnFirstActive()
     {
-        isEligibleToRoted = false;
-        animChip.Hide();
+        // A token marked before its first frame (a continued match marks at once) keeps its mark.
+        if (!isEligibleToRoted)
+        {
+            animChip.Hide();
+        }
     }
 
     protected override void OnFrame(float frameSeconds)

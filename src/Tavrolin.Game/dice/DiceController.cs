@@ -35,8 +35,12 @@ public sealed class DiceController : Component
         rules.StartSequence(rules.GenareteDiceValue());
     }
 
+    /// <summary>The faces these dice come to rest on: their latest throw (1 and 1 before the first).</summary>
+    public (int One, int Two) Faces { get; private set; } = (1, 1);
+
     public void PlayDiceAnimation(int oneDiceValue, int twoDiceValue)
     {
+        Faces = (oneDiceValue, twoDiceValue);
         FIRST_DICE = oneDiceValue;
         SECOND_DICE = twoDiceValue;
         StartSequence(DiceAnimation(oneDiceValue, twoDiceValue));
@@ -63,8 +67,22 @@ public sealed class DiceController : Component
         }
     }
 
+    /// <summary>Shows a throw at rest: its two faces, a spent one dimmed (a continued match).</summary>
+    public void ShowFaces(int one, int two, bool oneSpent, bool twoSpent)
+    {
+        Faces = (one, two);
+        dices[0].Picture = normalDiceSprites[one - 1];
+        dices[1].Picture = normalDiceSprites[two - 1];
+        var color = dices[0].Color;
+        dices[0].Color = color.WithAlpha(oneSpent ? SpentOpacity : 1f);
+        dices[1].Color = color.WithAlpha(twoSpent ? SpentOpacity : 1f);
+        FIRST_DICE = oneSpent ? -1 : one;
+        SECOND_DICE = twoSpent ? -1 : two;
+    }
+
     public void DiceSpriteSetForGameReset()
     {
+        Faces = (1, 1);
         dices[0].Picture = normalDiceSprites[0];
         dices[1].Picture = normalDiceSprites[0];
     }

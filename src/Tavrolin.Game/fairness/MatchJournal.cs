@@ -16,11 +16,12 @@ public sealed class MatchJournal : IMatchObserver
     private readonly List<RecordedThrow> throws = [];
     private readonly List<int> order = [];
 
-    public MatchJournal(MatchDice dice, int seats, GameClock clock)
+    /// <param name="playedBefore">Game seconds the match had already lasted (a continued match).</param>
+    public MatchJournal(MatchDice dice, int seats, GameClock clock, double playedBefore = 0)
     {
         Dice = dice;
         this.clock = clock;
-        Started = clock.Now;
+        Started = clock.Now - playedBefore;
         Seats = new SeatTally[seats];
         for (var i = 0; i < seats; i++)
         {

@@ -91,6 +91,7 @@ public sealed partial class GamePlayManager
 
     private void Forward(in MatchEvent e, in MatchState state)
     {
+        ForwardToKeptRecord(e, state);
         if (EventListener is not { } listener)
         {
             return;

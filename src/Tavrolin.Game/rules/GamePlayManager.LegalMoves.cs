@@ -21,6 +21,7 @@ public sealed partial class GamePlayManager
         var state = CoreState(MatchPhase.Play);
         var d = MatchRules.Decide(state);
         lastDecision = d;
+        decidedFrom = state;
         switch (d.Kind)
         {
             case DecisionKind.BreakWall:

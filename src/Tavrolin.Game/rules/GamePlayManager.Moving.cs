@@ -60,6 +60,7 @@ public sealed partial class GamePlayManager
             close.RemoveAllClicks();
             close.AddClick(DisableChoice);
             option.SetPLayerIdAndTokenId(_myPlayerId, _playerTokenId);
+            SaveAtWait(MatchPhase.Play);
         }
         else if (values.Count == 1)
         {

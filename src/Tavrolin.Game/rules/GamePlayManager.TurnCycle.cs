@@ -20,6 +20,7 @@ public sealed partial class GamePlayManager
         if (TURN_INDEX == -1)
         {
             BeginJournal();
+            BeginKeptRecord();
         }
 
         // The first half of the hand-over, from the core: the match may be over; the turn passes unless a double keeps it.
@@ -87,6 +88,7 @@ public sealed partial class GamePlayManager
             IReadOnlyList<int> order = ranking;
             Notify(o => o.OnEnd(order));
             Forward(step.Event(step.Count - 1), step.State(step.Count - 1));
+            ForgetSavedMatch();
             yield return Wait.For(Timings.WinnersSeconds);
             UiManager.instance.SetWinnerPlayer(winnerPlayerIndex);
             yield break;
@@ -106,6 +108,7 @@ public sealed partial class GamePlayManager
         var repeat = turnStartIsRepeat;
         Notify(o => o.OnTurnStart(seatToMove, repeat));
         Forward(step.Event(step.Count - 1), step.State(step.Count - 1));
+        SaveAtWait(MatchPhase.Throw);
         if (IsComputerSeat(TURN_INDEX))
         {
             DiceColliderFalse();
@@ -242,6 +245,8 @@ public sealed partial class GamePlayManager
         isTurnRepet = false;
         gameOver = false;
         offeredMoves = null;
+        keptRecord?.Dispose();
+        keptRecord = null;
         UiManager.instance.ResetWinnerRows();
     }
 

@@ -70,6 +70,12 @@ public sealed partial class GamePlayManager
         {
             MarkMovable(_playerIndex, entry);
         }
+
+        if (offeredMoves != null)
+        {
+            // No move started on its own: the person's choice is awaited.
+            SaveAtWait(Tavrolin.Rules.MatchPhase.Play);
+        }
     }
 
     /// <summary>The computer seat's choice among the movable tokens; it starts the chosen move itself.</summary>

@@ -2,6 +2,7 @@ using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Computer;
+using Tavrolin.Game.Replay;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
@@ -48,6 +49,8 @@ public static class GameSceneBuilder
         gamePlay.Add(GamePlayCanvasBuilder.Canvas());
         gamePlay.Hide();
         scene.AddRoot(gamePlay);
+        var replay = ReplayScreenBuilder.Build();
+        scene.AddRoot(replay);
 
         var winners = WinnersPanelBuilder.Panel(out var rows);
         var fireworks = WinnersPanelBuilder.Fireworks();
@@ -58,6 +61,7 @@ public static class GameSceneBuilder
         managers.Add(SoundBuilder.Persistence(stackManager));
         var ui = managers.Add(new SceneObject("UiManager")).AddComponent(new UiManager
         {
+            replay = replay.Require<ReplayPlayer>(),
             gamePlay = gamePlay,
             winnerPanel = winners,
             firePartical = fireworks,

@@ -3,6 +3,7 @@ using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Fairness;
+using Tavrolin.Game.Saving;
 using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Scene;
@@ -34,8 +35,11 @@ internal static class MainMenuBuilder
         }
 
         var size = new Vector2(300, 54);
+        var resume = UiKit.Button(menu, "Continue_Button", SavingTexts.Continue, new Vector3(0, 128, 0), size, UiKit.Look.Primary, () => UiManager.instance.ContinueKept());
+        resume.Hide();
         var column = new List<SceneObject>
         {
+            resume,
             UiKit.Button(menu, "Computer_Button", "Play vs Computer", new Vector3(0, 95, 0), size, UiKit.Look.Primary, () => UiManager.instance.Computer()),
             UiKit.Button(menu, "Local_Button", "Pass and Play", new Vector3(0, 21, 0), size, UiKit.Look.Primary, () => UiManager.instance.Local()),
             UiKit.Button(menu, "Online_Game_Button", "Play Online", new Vector3(0, -53, 0), size, UiKit.Look.Slate, () => UiManager.instance.PlayOnline()),
@@ -43,7 +47,8 @@ internal static class MainMenuBuilder
             UiKit.Button(menu, "Rules_Button", "How to Play", new Vector3(0, -201, 0), size, UiKit.Look.Slate, () => UiManager.instance.QustionPanelOpen()),
             UiKit.Button(menu, "Quit_Button", "Quit", new Vector3(0, -275, 0), size, UiKit.Look.Slate, () => UiManager.instance.QuitPanel()),
         };
-        menu.AddComponent(new ColumnLayout { items = column, top = 100, step = 66 });
+        var layout = menu.AddComponent(new ColumnLayout { items = column, top = 100, step = 66 });
+        menu.AddComponent(new ContinueButton { button = resume, column = layout, topWith = 128, topWithout = 100 });
 
         var bottom = new Vector2(0, -0.5f);
         var row = new Vector2(110, 54);

@@ -4,6 +4,7 @@ using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Fairness;
+using Tavrolin.Game.Saving;
 using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Scene;
@@ -39,13 +40,14 @@ internal static class WinnersPanelBuilder
             rows.Add(panel.Add(Row(r)));
         }
 
-        var home = panel.Add(new SceneObject("HomeButton") { LocalPosition = new Vector3(0, -285, 0), Size = new Vector2(200, 60) });
+        var home = panel.Add(new SceneObject("HomeButton") { LocalPosition = new Vector3(-108, -285, 0), Size = new Vector2(200, 60) });
         home.AddComponent(new SpriteRenderer { Color = SceneStyle.Accent, CornerRadius = 18 });
         home.AddComponent(new Button { SceneBinding = () => UiManager.instance.Home() });
         var homeText = home.Add(new SceneObject("Text") { Size = new Vector2(190, 50) });
         homeText.AddComponent(new Label { Text = "Home", FontSize = 30, Bold = true, Color = SceneStyle.TextOnDark });
 
-        panel.AddComponent(new WinnersPanelFit { frame = bg, title = title, dice = dice, home = home, rows = rows, placeHeights = PlaceHeights });
+        var watch = UiKit.Button(panel, "Watch_Again_Button", SavingTexts.WatchAgain, new Vector3(108, -285, 0), new Vector2(200, 60), UiKit.Look.Secondary, () => UiManager.instance.WatchAgain(), 26);
+        panel.AddComponent(new WinnersPanelFit { frame = bg, title = title, dice = dice, home = home, watch = watch, rows = rows, placeHeights = PlaceHeights });
         panel.Hide();
         return panel;
     }

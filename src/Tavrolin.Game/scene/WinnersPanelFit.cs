@@ -25,6 +25,9 @@ public sealed class WinnersPanelFit : Component
 
     public SceneObject home = null!;
 
+    /// <summary>Beside the home button, at its height.</summary>
+    public SceneObject? watch;
+
     public List<SceneObject> rows = [];
 
     /// <summary>Place heights, first place on top.</summary>
@@ -40,6 +43,10 @@ public sealed class WinnersPanelFit : Component
         title.LocalPosition = title.LocalPosition with { Y = frame.Size.Y / 2 - TitleBelowTop };
         dice.LocalPosition = dice.LocalPosition with { Y = lowest - DiceBelowRow };
         home.LocalPosition = home.LocalPosition with { Y = lowest - HomeBelowRow };
+        if (watch != null)
+        {
+            watch.LocalPosition = watch.LocalPosition with { Y = home.LocalPosition.Y };
+        }
         Owner.LocalPosition = Owner.LocalPosition with { Y = -(Top + bottom) / 2 };
     }
 }

@@ -79,14 +79,19 @@ public sealed class BoardSetUP : Component
 
     public void BoardRotate()
     {
+        TurnBoard();
+        GeneratePlayer();
+    }
+
+    /// <summary>Turns the board picture and colours the dice backgrounds for the chosen colour.</summary>
+    public void TurnBoard()
+    {
         var c = playerTokenColorValue;
         Board.LocalRotation += -90f * c;
         for (var k = 0; k < 4; k++)
         {
             playerDiceBgSpriteRenderer[k].Picture = diceBgSprites[(c + k) % 4];
         }
-
-        GeneratePlayer();
     }
 
     public void GamePlaySetUp() => BoardRotate();
@@ -94,6 +99,14 @@ public sealed class BoardSetUP : Component
     public void GeneratePlayer() => PlayerTokenGenerateWithColorSet(playerSize);
 
     public void PlayerTokenGenerateWithColorSet(int _playersize)
+    {
+        BuildSeats(_playersize);
+        GamePlayManager.TURN_INDEX = -1;
+        GamePlayManager.instance.TurnManager();
+    }
+
+    /// <summary>The seats in play with their colours, names and four tokens in the nest; no turn yet.</summary>
+    public void BuildSeats(int _playersize)
     {
         var rules = GamePlayManager.instance;
         var c = playerTokenColorValue;
@@ -130,10 +143,8 @@ public sealed class BoardSetUP : Component
             seat.SetPlayerGlobalPathSet(GlobalPositions.PathOfBoardSeat(k));
         }
 
-        GamePlayManager.TURN_INDEX = -1;
         rules.UseStoredSpeed();
         ColourSymbols.instance?.Apply();
-        rules.TurnManager();
     }
 
     /// <summary>The name a seat gets from untouched fields (the placeholders the setup screens write).</summary>

@@ -8,6 +8,13 @@ public sealed partial class StackManager
     public void BackKey()
     {
         var ui = UiManager.instance;
+        if (ui.replay is { IsPlaying: true } replay)
+        {
+            Click();
+            replay.Leave();
+            return;
+        }
+
         if (ui.gamePlay.IsShown != ui.winnerPanel.IsShown)
         {
             if (ui.askForConfirmation.IsShown)

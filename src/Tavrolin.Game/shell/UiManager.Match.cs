@@ -28,6 +28,7 @@ public sealed partial class UiManager
         gamePlay.Get("Game_Play_Canvas/Back_Button").Show();
         gamePlay.Get("Game_Play_Canvas/SettingButton").Show();
         GamePlayManager.instance.GameReset();
+        ForgetKeptMatch();
         main_Menu.Show();
         gamePlay.Hide();
         ComputerMode.instince.ResetComputerMoad();

@@ -39,11 +39,10 @@ public sealed class MatchRecordWriter
         started = false;
     }
 
-    /// <summary>Lines from now on continue match <paramref name="matchNumber"/>, whose start line was written before.</summary>
+    /// <summary>Lines from now on continue match <paramref name="matchNumber"/>, whose start line is already written.</summary>
     public void ContinueMatch(int matchNumber, RecordStart matchStart)
     {
-        match = matchNumber;
-        start = matchStart;
+        BeginMatch(matchNumber, matchStart);
         started = true;
     }
 

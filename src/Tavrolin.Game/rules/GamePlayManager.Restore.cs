@@ -1,0 +1,236 @@
+using System.Numerics;
+using Tavrolin.Game.Board;
+using Tavrolin.Engine.Dice;
+using Tavrolin.Game.Computer;
+using Tavrolin.Game.Fairness;
+using Tavrolin.Game.Saving;
+using Tavrolin.Game.Setup;
+using Tavrolin.Game.Shell;
+using Tavrolin.Game.Simulation;
+using Tavrolin.Rules;
+
+namespace Tavrolin.Game.Rules;
+
+// Keeping the match: saved every time it waits for a throw or a choice, continued from there.
+public sealed partial class GamePlayManager
+{
+    private KeptRecord? keptRecord;
+
+    // The state the last listing of moves was decided from (with the wall-break marker it used).
+    private MatchState decidedFrom;
+
+    private MatchStore? Store => Runtime.Services.Find<MatchStore>();
+
+    /// <summary>Builds the saved match on the board and plays on from where it waited.</summary>
+    public void ContinueMatch(SavedMatch m)
+    {
+        var state = m.State;
+        var n = state.SeatCount;
+        var setup = BoardSetUP.instance;
+        if (ComputerMode.instince is { } screen)
+        {
+            screen.level = m.Level;
+        }
+
+        setup.playerTokenColorValue = m.Colour;
+        BoardSetUP.playerSize = n;
+        setup.Board.LocalRotation = 0;
+        setup.TurnBoard();
+        setup.BuildSeats(n);
+        for (var p = 0; p < n; p++)
+        {
+            Seat(p).SetName("", m.Names[p]);
+            PlaceTokens(state, p);
+        }
+
+        for (var g = 0; g < Track.Squares; g++)
+        {
+            if (state.IsWall(g) || state.IsHomePair(g))
+            {
+                PlacePair(state, g);
+            }
+        }
+
+        for (var i = 0; i < state.FinishedCount; i++)
+        {
+            var p = state.Finished(i);
+            winnerPlayerIndex.Add(p);
+            Seat(p).isWin = true;
+            Seat(p).WinImage.Show();
+        }
+
+        for (var i = 0; i < state.DiceCount; i++)
+        {
+            diceStoreInList.Add(state.Die(i));
+        }
+
+        TURN_INDEX = state.Turn;
+        turnCounter = state.Doubles;
+        isTurnRepet = state.Repeat;
+        last_wall_broken_token_pos = state.WallBreak;
+        gameOver = false;
+        if (!m.WaitsForThrow)
+        {
+            (DICE_ONE, DICE_TWO) = (m.DieOne, m.DieTwo);
+        }
+        Journal = new MatchJournal(new MatchDice(Convert.FromHexString(m.SeedHex), m.Thrown), n, Runtime.Clock, m.Seconds);
+        JournalRefill.From(Journal, Store?.RecordPath, m.RecordBytes, m.Thrown, m.SeedHex);
+        keptRecord?.Dispose();
+        keptRecord = Store?.RecordPath is { } path
+            ? KeptRecord.Continue(path, Runtime.Clock, RecordStartOfBoard(), m.Seconds, m.RecordLines, m.RecordBytes)
+            : null;
+
+        LayerResetOnAllToken();
+        if (m.WaitsForThrow)
+        {
+            // As the turn's start left it: the dice wait for a tap, or the computer throws in a second.
+            DiceColliderTrue(TURN_INDEX);
+            DiceOf(TURN_INDEX).ShowFaces(m.DieOne, m.DieTwo, false, false);
+            if (IsComputerSeat(TURN_INDEX))
+            {
+                DiceColliderFalse();
+                Schedule(1, TurnInvok);
+            }
+
+            return;
+        }
+
+        DiceColliderFalse();
+        PlayerTurnDiceTrue(TURN_INDEX);
+        DiceOf(TURN_INDEX).ShowFaces(m.DieOne, m.DieTwo, m.DieOneSpent, m.DieTwoSpent);
+        PerfomeDiceOnToken();
+        if (m.ChooserToken != -1 && Token(TURN_INDEX, m.ChooserToken).diceList.Count >= 2)
+        {
+            PerformMyTurn(m.ChooserToken, TURN_INDEX, Token(TURN_INDEX, m.ChooserToken).diceList);
+        }
+    }
+
+    /// <summary>The record's start for the match on the board.</summary>
+    public RecordStart RecordStartOfBoard()
+    {
+        var names = new string[playPlayerOnBoard.Count];
+        var players = new string[names.Length];
+        for (var p = 0; p < names.Length; p++)
+        {
+            names[p] = Seat(p).playerName;
+            players[p] = SeatPlayers.Name(PlayerAt(p));
+        }
+
+        var mode = UiManager.instance.myMode == PlayerModeSelection.cpu ? "cpu" : "local";
+        return new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names, Journal?.Dice, Timings.Speed) { Players = players };
+    }
+
+    // A new match: its record starts afresh.
+    private void BeginKeptRecord()
+    {
+        keptRecord?.Dispose();
+        keptRecord = Store?.RecordPath is { } path ? KeptRecord.Begin(path, Runtime.Clock, RecordStartOfBoard()) : null;
+    }
+
+    private void ForwardToKeptRecord(in MatchEvent e, in MatchState state)
+    {
+        if (keptRecord != null && e.Kind is not (EventKind.PairFormed or EventKind.PairOpened))
+        {
+            keptRecord.On(e, state);
+        }
+    }
+
+    // The match waits for a throw (phase Throw) or for the person's choice (phase Play).
+    private void SaveAtWait(MatchPhase phase)
+    {
+        if (Store is not { } store || Journal is not { } journal || gameOver)
+        {
+            return;
+        }
+
+        var state = phase == MatchPhase.Play ? decidedFrom : CoreState(phase);
+        var dice = DiceOf(TURN_INDEX);
+        var chooser = choiceDiceInMove.IsShown ? choiceDiceInMove.Require<Dice.DiceOption>().tokenId : -1;
+        var inPlay = phase == MatchPhase.Play;
+        var names = new string[playPlayerOnBoard.Count];
+        for (var p = 0; p < names.Length; p++)
+        {
+            names[p] = Seat(p).playerName;
+        }
+
+        store.Save(new SavedMatch
+        {
+            Mode = UiManager.instance.myMode,
+            Level = ComputerMode.instince?.level ?? ComputerLevel.Classic,
+            Colour = BoardSetUP.instance.playerTokenColorValue,
+            Names = names,
+            State = state,
+            SeedHex = journal.Dice.SeedHex,
+            Thrown = journal.Dice.Thrown,
+            DieOne = dice.Faces.One,
+            DieTwo = dice.Faces.Two,
+            DieOneSpent = inPlay && dice.FIRST_DICE == -1,
+            DieTwoSpent = inPlay && dice.SECOND_DICE == -1,
+            ChooserToken = chooser,
+            Seconds = journal.Seconds,
+            RecordLines = keptRecord?.Lines ?? 0,
+            RecordBytes = keptRecord?.Bytes ?? 0,
+        });
+    }
+
+    private void ForgetSavedMatch() => Store?.Clear();
+
+    private void PlaceTokens(in MatchState state, int p)
+    {
+        var seat = Seat(p);
+        for (var t = 0; t < 4; t++)
+        {
+            var local = state.Local(p, t);
+            if (local < 0)
+            {
+                continue;
+            }
+
+            var token = seat.Token(t);
+            token.tokenLocalIndex = local;
+            token.tokenGlobalIndex = seat.myGlobalPath[local];
+            TokenObject(p, t).LocalPosition = SquarePoint(token.tokenGlobalIndex);
+            TokenScaleMangedToOutOfNest(p, t);
+            if (local == LAST_TOKEN_HOME_POSITION)
+            {
+                var picture = TokenPicture(p, t);
+                picture.LocalScale = TokenScale.Home;
+                picture.LocalPosition = new Vector3(seat.playerTokenLastPosition[t], 0);
+            }
+        }
+    }
+
+    // Two tokens of one seat share square g: a wall (with its tile) on the ring, a pair in a home column.
+    private void PlacePair(in MatchState state, int g)
+    {
+        for (var p = 0; p < state.SeatCount; p++)
+        {
+            List<int> pair = [];
+            for (var t = 0; t < 4; t++)
+            {
+                if (state.Local(p, t) >= 0 && state.Square(p, t) == g)
+                {
+                    pair.Add(t);
+                }
+            }
+
+            if (pair.Count != 2)
+            {
+                continue;
+            }
+
+            if (g <= Track.LastRingSquare)
+            {
+                wallPositionList.Add(g);
+                WallHighlighterOn(g);
+            }
+            else
+            {
+                NotWallToken.Add(g);
+            }
+
+            SetTokenPositionInSamePosition(g, p, pair);
+            return;
+        }
+    }
+}

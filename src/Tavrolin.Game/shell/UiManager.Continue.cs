@@ -1,0 +1,28 @@
+using Tavrolin.Game.Rules;
+using Tavrolin.Game.Saving;
+
+namespace Tavrolin.Game.Shell;
+
+// Continuing the unfinished match kept from an earlier run.
+public sealed partial class UiManager
+{
+    /// <summary>An unfinished match is kept and can be continued.</summary>
+    public bool CanContinue => Runtime.Services.Find<MatchStore>()?.Current != null;
+
+    /// <summary>The main menu's "Continue": the kept match on the board as it was left, playing on.</summary>
+    public void ContinueKept()
+    {
+        Click();
+        if (Runtime.Services.Find<MatchStore>()?.Current is not { } saved)
+        {
+            return;
+        }
+
+        myMode = saved.Mode;
+        ShowMatchWithoutMenus(saved.State.SeatCount);
+        GamePlayManager.instance.ContinueMatch(saved);
+    }
+
+    // Leaving through the confirmation gives the match up.
+    private void ForgetKeptMatch() => Runtime.Services.Find<MatchStore>()?.Clear();
+}

@@ -1,0 +1,174 @@
+using System.Text;
+using Tavrolin.Engine.Hosting;
+using Tavrolin.Engine.Logging;
+using Tavrolin.Game.Saving;
+using Tavrolin.Game.Scene;
+using Tavrolin.Game.Shell;
+using Tavrolin.Game.Setup;
+
+namespace Tavrolin.Tests.Saving;
+
+/// <summary>
+/// A match.json the game cannot trust is set aside as match.json.corrupt with one warning, and
+/// the menu simply has no Continue: no crash, no board half built from it.
+/// </summary>
+public sealed class DamagedMatchFileTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tavrolin-damaged-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    public static TheoryData<string, string> Damages => new()
+    {
+        { "empty", "damaged" },
+        { "not JSON", "damaged" },
+        { "cut in half", "damaged" },
+        { "binary", "damaged" },
+        { "too large", "larger than a saved match" },
+        { "a JSON list", "damaged" },
+        { "another program's file", "foreign" },
+        { "a settings file", "foreign" },
+        { "a newer version", "version 2 is not read" },
+        { "a token off the board", "state: seat" },
+        { "names missing", "names for" },
+        { "a short seed", "seed" },
+        { "dice faces of 7", "dice are out of range" },
+        { "a chooser while waiting for a throw", "chooser token" },
+        { "a string where a number goes", "damaged" },
+        { "a match in the middle of a penalty", "state:" },
+        { "an unknown computer level", "no computer level" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_match_file_is_set_aside_with_one_warning_and_no_continue(string damage, string reason)
+    {
+        var good = Encoding.UTF8.GetString(GoodSave());
+        var bytes = damage switch
+        {
+            "empty" => [],
+            "not JSON" => "{\"format\": \"tavrolin.saved-match\", \"version\": 1,"u8.ToArray(),
+            "cut in half" => Encoding.UTF8.GetBytes(good[..(good.Length / 2)]),
+            "binary" => [0xFF, 0xFE, 0x00, 0x01, 0x80, 0x7B],
+            "too large" => Encoding.UTF8.GetBytes(good.Replace("\"names\":[", "\"padding\":\"" + new string('x', 70_000) + "\",\"names\":[", StringComparison.Ordinal)),
+            "a JSON list" => "[1,2,3]"u8.ToArray(),
+            "another program's file" => "{\"format\":\"someone-else\",\"version\":1}"u8.ToArray(),
+            "a settings file" => "{\"Music\":1,\"Vibrate\":0}"u8.ToArray(),
+            "a newer version" => Encoding.UTF8.GetBytes(good.Replace("\"version\":1,\"mode\"", "\"version\":2,\"mode\"", StringComparison.Ordinal)),
+            "a token off the board" => Encoding.UTF8.GetBytes(ReplaceFirstTokens(good)),
+            "names missing" => Encoding.UTF8.GetBytes(good.Replace("\"You\",", "", StringComparison.Ordinal)),
+            "a short seed" => Encoding.UTF8.GetBytes(good.Replace("\"seed\":\"", "\"seed\":\"ab", StringComparison.Ordinal)),
+            "dice faces of 7" => Encoding.UTF8.GetBytes(System.Text.RegularExpressions.Regex.Replace(good, "\"faces\":\\[\\d", "\"faces\":[7")),
+            "a chooser while waiting for a throw" => Encoding.UTF8.GetBytes(good.Replace("\"chooser\":-1", "\"chooser\":2", StringComparison.Ordinal)),
+            "a string where a number goes" => Encoding.UTF8.GetBytes(good.Replace("\"colour\":1", "\"colour\":\"1\"", StringComparison.Ordinal)),
+            "an unknown computer level" => Encoding.UTF8.GetBytes(good.Replace("\"level\":\"classic\"", "\"level\":\"genius\"", StringComparison.Ordinal)),
+            "a match in the middle of a penalty" => Encoding.UTF8.GetBytes(good.Replace("\"phase\":\"throw\"", "\"phase\":\"punish\"", StringComparison.Ordinal)),
+            _ => throw new ArgumentOutOfRangeException(nameof(damage)),
+        };
+        Assert.NotEqual(good, Encoding.UTF8.GetString(bytes));
+        var path = Path.Combine(folder, MatchStore.FileName);
+        File.WriteAllBytes(path, bytes);
+
+        var warnings = new Warnings();
+        Log.AddSink(warnings);
+        try
+        {
+            var host = Host();
+            host.Frame();
+            Assert.False(UiManager.instance.CanContinue);
+            Assert.False(UiManager.instance.main_Menu.Get("Continue_Button").IsShown);
+            Assert.Empty(host.Runtime.Faults);
+            host.Runtime.Services.Find<MatchStore>()!.Dispose();
+        }
+        finally
+        {
+            Log.RemoveSink(warnings);
+        }
+
+        Assert.False(File.Exists(path));
+        Assert.Equal(bytes, File.ReadAllBytes(path + ".corrupt"));
+        var warning = Assert.Single(warnings.Lines);
+        Assert.Contains(reason, warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_fifo_where_the_match_should_be_is_not_waited_on()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var path = Path.Combine(folder, MatchStore.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var host = Host();
+        host.Frame();
+        Assert.False(UiManager.instance.CanContinue);
+        Assert.Empty(host.Runtime.Faults);
+        host.Runtime.Services.Find<MatchStore>()!.Dispose();
+    }
+
+    [Fact]
+    public void The_good_save_of_these_cases_is_read_back_whole()
+    {
+        File.WriteAllBytes(Path.Combine(folder, MatchStore.FileName), GoodSave());
+        var saved = new MatchStore(folder).Current;
+        Assert.NotNull(saved);
+        Assert.Equal(["You", "Computer 1", "Computer 2", "Computer 3"], saved.Names);
+        Assert.True(saved.WaitsForThrow);
+    }
+
+    private HeadlessHost Host()
+    {
+        var host = new HeadlessHost(4);
+        host.Runtime.Services.Add(new MatchStore(folder));
+        host.Runtime.Scene.Reload(GameSceneBuilder.Build);
+        host.Frame();
+        return host;
+    }
+
+    // A real save: a computer match of four seats at its first wait for a throw.
+    private byte[] GoodSave()
+    {
+        var source = Directory.CreateTempSubdirectory("tavrolin-good-").FullName;
+        try
+        {
+            var host = new HeadlessHost(4);
+            var store = new MatchStore(source);
+            host.Runtime.Services.Add(store);
+            host.Runtime.Scene.Reload(GameSceneBuilder.Build);
+            host.Frame();
+            QuickStart.Start(new QuickStartRequest(PlayerModeSelection.cpu, 4, 1));
+            store.Dispose();
+            return File.ReadAllBytes(Path.Combine(source, MatchStore.FileName));
+        }
+        finally
+        {
+            Directory.Delete(source, recursive: true);
+        }
+    }
+
+    private static string ReplaceFirstTokens(string json)
+    {
+        var at = json.IndexOf("[-1,-1,-1,-1]", StringComparison.Ordinal);
+        Assert.True(at >= 0, json);
+        return json[..at] + "[80,-1,-1,-1]" + json[(at + "[-1,-1,-1,-1]".Length)..];
+    }
+
+    private sealed class Warnings : ILogSink
+    {
+        public List<string> Lines { get; } = [];
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Warning && message.Contains("match", StringComparison.Ordinal))
+            {
+                Lines.Add(message);
+            }
+        }
+    }
+}
