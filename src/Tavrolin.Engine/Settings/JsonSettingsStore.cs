@@ -180,7 +180,6 @@ public sealed class JsonSettingsStore : ISettingsStore
             return;
         }
 
-        string? temp = null;
         try
         {
             Directory.CreateDirectory(Folder);
@@ -218,27 +217,12 @@ public sealed class JsonSettingsStore : ISettingsStore
                 return;
             }
 
-            temp = $"{FilePath}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(json);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, FilePath, overwrite: true);
-            temp = null;
+            AtomicFile.Replace(FilePath, json);
             unsaved.Clear();
         }
         catch (Exception e) when (IsFileProblem(e))
         {
             ReportSaveFailure(e.Message);
-        }
-        finally
-        {
-            if (temp != null)
-            {
-                TryDelete(temp);
-            }
         }
     }
 

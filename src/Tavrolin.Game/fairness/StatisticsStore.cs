@@ -1,4 +1,5 @@
 using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Platform;
 
 namespace Tavrolin.Game.Fairness;
 
@@ -85,29 +86,12 @@ public sealed class StatisticsStore
             return;
         }
 
-        var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(StatisticsJson.Write(Current));
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Replace(path, StatisticsJson.Write(Current));
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception again) when (IsFileProblem(again))
-            {
-                // The next save overwrites it.
-            }
-
             if (!saveFailureReported)
             {
                 saveFailureReported = true;

@@ -1,17 +1,17 @@
 using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Platform;
 
 namespace Tavrolin.Game.Saving;
 
 /// <summary>
 /// Writes one file off the main thread, always the newest content handed to it: a newer save or
 /// a delete replaces whatever was still waiting, so a burst of changes costs one write. Each write
-/// goes to a temporary file named for this process, is flushed to the disk and renamed over the
-/// file, so the file is always either the old complete content or the new one.
+/// replaces the file atomically (<see cref="AtomicFile"/>), so the file is always either the old
+/// complete content or the new one.
 /// </summary>
 public sealed class LatestFileWriter : IDisposable
 {
     private readonly string path;
-    private readonly string temp;
     private readonly object gate = new();
     private readonly Thread thread;
     private byte[]? pending;
@@ -23,7 +23,6 @@ public sealed class LatestFileWriter : IDisposable
     public LatestFileWriter(string path)
     {
         this.path = path;
-        temp = $"{path}.{Environment.ProcessId}.tmp";
         thread = new Thread(Run) { IsBackground = true, Name = "save " + Path.GetFileName(path) };
         thread.Start();
     }
@@ -103,7 +102,7 @@ public sealed class LatestFileWriter : IDisposable
                 }
                 else
                 {
-                    Replace(content!);
+                    AtomicFile.Replace(path, content!);
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -113,8 +112,6 @@ public sealed class LatestFileWriter : IDisposable
                     failureReported = true;
                     Log.Warning($"{path} cannot be written ({e.Message}): the match is not kept on the disk for now");
                 }
-
-                TryDelete(temp);
             }
 
             lock (gate)
@@ -122,30 +119,6 @@ public sealed class LatestFileWriter : IDisposable
                 busy = false;
                 Monitor.PulseAll(gate);
             }
-        }
-    }
-
-    private void Replace(byte[] content)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(content);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temp, path, overwrite: true);
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next write replaces it.
         }
     }
 }
