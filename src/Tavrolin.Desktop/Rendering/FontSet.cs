@@ -56,6 +56,9 @@ internal sealed class FontSet : IDisposable
                 return atlas.Font;
             }
 
+            // Text drawn earlier in this frame may still wait in Raylib's batch on the old atlas:
+            // draw it now, before that texture goes.
+            Rlgl.DrawRenderBatchActive();
             Unload(atlas);
         }
 

@@ -62,6 +62,40 @@ public class RetainedFrameTests
         }
     }
 
+    [WindowFact]
+    public void Text_drawn_before_a_new_character_in_the_same_frame_keeps_its_letters()
+    {
+        OpenWindow();
+        try
+        {
+            using var art = new ArtLibrary(40);
+            using var fonts = new FontSet();
+            var renderer = new SceneRenderer(art, fonts);
+            using var first = new RetainedFrame(renderer);
+            using var later = new RetainedFrame(renderer);
+            var host = new HeadlessHost();
+            var runtime = host.Runtime;
+            runtime.View = new ViewLayout(Width, Height);
+            runtime.Layers.Define(Layers);
+            var root = runtime.Scene.AddRoot(new SceneObject("root"));
+            var known = root.Add(new SceneObject("known") { Size = new Vector2(200, 60), LocalPosition = new Vector3(0, 60, 0) });
+            known.AddComponent(new Label { Text = "Play", FontSize = 30, Color = RgbaColor.White, Order = 0 });
+            var fresh = root.Add(new SceneObject("fresh") { Size = new Vector2(200, 60), LocalPosition = new Vector3(0, -60, 0) });
+            fresh.AddComponent(new Label { Text = "\u0429\u0443\u043A\u0430", FontSize = 30, Color = RgbaColor.White, Order = 1 });
+
+            // The first frame meets the Cyrillic letters after "Play" is drawn, and remakes the atlas.
+            first.Present(runtime, runtime.Walk(), Vector2.Zero);
+            later.Present(runtime, runtime.Walk(), Vector2.Zero);
+
+            var difference = FirstDifference(first.Texture, later.Texture);
+            Assert.True(difference == null, $"the frame that learned new letters differs from the next at {difference}");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     private static SceneObject AddShape(SceneObject root, Random random, int index)
     {
         var o = new SceneObject("shape" + index)
