@@ -8,6 +8,9 @@ public static class FairPlayTexts
     public const string FingerprintCaption = "Dice fingerprint";
     public const string SeedCaption = "Seed";
     public const string CheckDice = "Check dice";
+
+    /// <summary>In place of the fingerprint in an online match, whose dice the server threw.</summary>
+    public const string ServerDice = "The server threw this match's dice";
     public const string Statistics = "Statistics";
     public const string ResetStatistics = "Reset statistics";
     public const string Close = "Close";

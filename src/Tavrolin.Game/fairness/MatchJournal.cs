@@ -31,6 +31,9 @@ public sealed class MatchJournal : IMatchObserver
 
     public MatchDice Dice { get; }
 
+    /// <summary>An online match's server threw the dice: this machine's seed never did, so there is nothing here to check.</summary>
+    public bool DiceFromServer { get; init; }
+
     /// <summary>Per turn position.</summary>
     public SeatTally[] Seats { get; }
 

@@ -129,7 +129,7 @@ public sealed partial class GamePlayManager : Component
     // The match's dice are fixed here, before its first throw; the journal shows their fingerprint.
     private MatchJournal BeginJournal()
     {
-        Journal = new MatchJournal(Runtime.DiceSeeds.NextMatch(), playPlayerOnBoard.Count, Runtime.Clock);
+        Journal = new MatchJournal(Runtime.DiceSeeds.NextMatch(), playPlayerOnBoard.Count, Runtime.Clock) { DiceFromServer = link != null };
         return Journal;
     }
 

@@ -19,7 +19,7 @@ public sealed partial class UiManager
     public void CheckDice()
     {
         Click();
-        if (GamePlayManager.instance?.Journal is not { Ended: true } journal)
+        if (GamePlayManager.instance?.Journal is not { Ended: true, DiceFromServer: false } journal)
         {
             return;
         }
@@ -43,14 +43,19 @@ public sealed partial class UiManager
             }
         }
 
-        // The seed only once the match is decided: before that it would tell the dice to come.
-        var seed = journal.Ended ? journal.Dice.SeedHex : new string(' ', 64);
-        winnerPanel.Get("Dice_Check/Fingerprint").Require<Label>().Text = FairPlayTexts.FingerprintCaption + "  " + journal.Dice.Fingerprint;
+        // The seed only once the match is decided: before that it would tell the dice to come. An
+        // online match's dice came from its server, so this machine's seed is neither shown nor checked.
+        var local = !journal.DiceFromServer;
+        var seed = journal.Ended && local ? journal.Dice.SeedHex : new string(' ', 64);
+        winnerPanel.Get("Dice_Check/Fingerprint").Require<Label>().Text = Fingerprint(journal);
+        winnerPanel.Get("Dice_Check/Seed_Caption").SetShown(local);
         winnerPanel.Get("Dice_Check/Seed_1").Require<Label>().Text = seed[..32];
         winnerPanel.Get("Dice_Check/Seed_2").Require<Label>().Text = seed[32..];
+        winnerPanel.Get("Dice_Check/Check_Button").SetShown(local);
         winnerPanel.Get("Dice_Check/Result").Require<Label>().Text = "";
 
-        if (journal.Ended && !ReferenceEquals(counted, journal))
+        // Online matches are neither a computer match nor pass-and-play: they are not counted as either.
+        if (journal.Ended && local && !ReferenceEquals(counted, journal))
         {
             counted = journal;
             Statistics.Add(PlayedMatch.From(journal, myMode == PlayerModeSelection.cpu ? "cpu" : "local"));
@@ -62,7 +67,10 @@ public sealed partial class UiManager
     {
         if (setting_game_play.Find("Fingerprint/Text")?.GetComponent<Label>() is { } label)
         {
-            label.Text = GamePlayManager.instance?.Journal is { } journal ? FairPlayTexts.FingerprintCaption + "  " + journal.Dice.Fingerprint : "";
+            label.Text = GamePlayManager.instance?.Journal is { } journal ? Fingerprint(journal) : "";
         }
     }
+
+    private static string Fingerprint(MatchJournal journal) =>
+        journal.DiceFromServer ? FairPlayTexts.ServerDice : FairPlayTexts.FingerprintCaption + "  " + journal.Dice.Fingerprint;
 }

@@ -1,5 +1,8 @@
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Online;
 using Tavrolin.Game.Rules;
+using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
 using Tavrolin.Tests.Shell;
 using Tavrolin.Tests.Simulation;
@@ -79,6 +82,12 @@ public sealed class OnlineGameTests
             }
 
             Assert.Contains(game.Host.Audio.Played, c => c.Clip == "dice");
+
+            // The server threw the dice: this machine's seed is neither shown nor offered to check,
+            // and the match is not counted as one played here.
+            Assert.Equal(FairPlayTexts.ServerDice, game.Find("WinnerPanel/Dice_Check/Fingerprint").Require<Label>().Text);
+            Assert.False(game.Find("WinnerPanel/Dice_Check/Check_Button").IsShown);
+            Assert.Equal(0, UiManager.instance.Statistics.Current.Matches);
             Assert.Empty(game.Host.Runtime.Faults);
         }
         finally
