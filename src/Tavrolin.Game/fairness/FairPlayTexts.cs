@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tavrolin.Game.Text;
 
 namespace Tavrolin.Game.Fairness;
 
@@ -34,9 +35,9 @@ public static class FairPlayTexts
 
     public static string Verdict(DiceVerdict verdict) => verdict.Kind switch
     {
-        DiceVerdictKind.TooFew => "too few throws to judge",
-        DiceVerdictKind.WithinChance => "within what chance explains" + Odds(verdict),
-        _ => "more uneven than chance usually gives" + Odds(verdict),
+        DiceVerdictKind.TooFew => Texts.T("too few throws to judge"),
+        DiceVerdictKind.WithinChance => Texts.T("within what chance explains") + Odds(verdict),
+        _ => Texts.T("more uneven than chance usually gives") + Odds(verdict),
     };
 
     public static string CheckResult(DiceCheckResult result) => result.Outcome switch
@@ -53,7 +54,7 @@ public static class FairPlayTexts
     }
 
     public static string DoublesLine(long doubles, long throws) =>
-        string.Create(CultureInfo.InvariantCulture, $"{Doubles}: {doubles} of {throws} throws (fair share {throws / 6.0:0.#})");
+        string.Create(CultureInfo.InvariantCulture, $"{Texts.T(Doubles)}: {doubles} of {throws} throws (fair share {throws / 6.0:0.#})");
 
     public static string Summary(SeatTally seat) =>
         string.Create(CultureInfo.InvariantCulture, $"{seat.Captures} · {seat.Sixes} · {seat.Doubles}");

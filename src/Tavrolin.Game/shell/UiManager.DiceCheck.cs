@@ -2,6 +2,7 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Rules;
+using Tavrolin.Game.Text;
 
 namespace Tavrolin.Game.Shell;
 
@@ -45,7 +46,7 @@ public sealed partial class UiManager
 
         // The seed only once the match is decided: before that it would tell the dice to come.
         var seed = journal.Ended ? journal.Dice.SeedHex : new string(' ', 64);
-        winnerPanel.Get("Dice_Check/Fingerprint").Require<Label>().Text = FairPlayTexts.FingerprintCaption + "  " + journal.Dice.Fingerprint;
+        winnerPanel.Get("Dice_Check/Fingerprint").Require<Label>().Text = Texts.T(FairPlayTexts.FingerprintCaption) + "  " + journal.Dice.Fingerprint;
         winnerPanel.Get("Dice_Check/Seed_1").Require<Label>().Text = seed[..32];
         winnerPanel.Get("Dice_Check/Seed_2").Require<Label>().Text = seed[32..];
         winnerPanel.Get("Dice_Check/Result").Require<Label>().Text = "";
@@ -62,7 +63,7 @@ public sealed partial class UiManager
     {
         if (setting_game_play.Find("Fingerprint/Text")?.GetComponent<Label>() is { } label)
         {
-            label.Text = GamePlayManager.instance?.Journal is { } journal ? FairPlayTexts.FingerprintCaption + "  " + journal.Dice.Fingerprint : "";
+            label.Text = GamePlayManager.instance?.Journal is { } journal ? Texts.T(FairPlayTexts.FingerprintCaption) + "  " + journal.Dice.Fingerprint : "";
         }
     }
 }
