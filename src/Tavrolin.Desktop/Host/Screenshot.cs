@@ -1,4 +1,5 @@
 using Tavrolin.Engine.Logging;
+using Tavrolin.Game.Text;
 
 namespace Tavrolin.Desktop.Host;
 
@@ -59,7 +60,7 @@ internal static class Screenshot
     }
 
     /// <summary>What the player is told once a picture is saved.</summary>
-    public static string SavedToast(string path) => $"Saved screenshot {Path.GetFileName(path)}";
+    public static string SavedToast(string path) => Texts.T("Saved screenshot") + " " + Path.GetFileName(path);
 
     /// <summary>What the player is told when a picture could not be saved; the log has the reason.</summary>
     public const string FailedToast = "Could not save the screenshot";

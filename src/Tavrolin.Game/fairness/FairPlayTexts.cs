@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tavrolin.Game.Text;
 
 namespace Tavrolin.Game.Fairness;
 
@@ -37,9 +38,9 @@ public static class FairPlayTexts
 
     public static string Verdict(DiceVerdict verdict) => verdict.Kind switch
     {
-        DiceVerdictKind.TooFew => "too few throws to judge",
-        DiceVerdictKind.WithinChance => "within what chance explains" + Odds(verdict),
-        _ => "more uneven than chance usually gives" + Odds(verdict),
+        DiceVerdictKind.TooFew => Texts.T("too few throws to judge"),
+        DiceVerdictKind.WithinChance => Texts.T("within what chance explains") + Odds(verdict),
+        _ => Texts.T("more uneven than chance usually gives") + Odds(verdict),
     };
 
     public static string CheckResult(DiceCheckResult result) => result.Outcome switch
@@ -52,11 +53,11 @@ public static class FairPlayTexts
     public static string Averages(Statistics s)
     {
         var minutes = s.Matches == 0 ? 0 : s.Seconds / s.Matches / 60;
-        return string.Create(CultureInfo.InvariantCulture, $"Average match {minutes:0.0} min · captures made {s.Captures}, suffered {s.Captured}");
+        return string.Create(CultureInfo.InvariantCulture, $"{Texts.T("Average match")} {minutes:0.0} {Texts.T("min")} · {Texts.T("captures made")} {s.Captures}, {Texts.T("suffered")} {s.Captured}");
     }
 
     public static string DoublesLine(long doubles, long throws) =>
-        string.Create(CultureInfo.InvariantCulture, $"{Doubles}: {doubles} of {throws} throws (fair share {throws / 6.0:0.#})");
+        string.Create(CultureInfo.InvariantCulture, $"{Texts.T(Doubles)}: {doubles} {Texts.T("of {0} throws").Replace("{0}", throws.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)} ({Texts.T("fair share")} {throws / 6.0:0.#})");
 
     public static string Summary(SeatTally seat) =>
         string.Create(CultureInfo.InvariantCulture, $"{seat.Captures} · {seat.Sixes} · {seat.Doubles}");

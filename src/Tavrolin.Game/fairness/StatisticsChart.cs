@@ -4,6 +4,7 @@ using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Scene;
+using Tavrolin.Game.Text;
 
 namespace Tavrolin.Game.Fairness;
 
@@ -113,8 +114,8 @@ public sealed class StatisticsChart : Component
         Text(bg, "Doubles_Line", FairPlayTexts.DoublesLine(s.Doubles, s.Throws));
         var last = s.Recent.Count == 0 ? null : s.Recent[^1];
         var lastVerdict = last == null ? new DiceVerdict(DiceVerdictKind.TooFew, 0, 1) : DiceVerdict.For(last.Faces, last.Throws, last.Doubles);
-        Text(bg, "Verdict_Last", FairPlayTexts.LastMatch + ": " + FairPlayTexts.Verdict(lastVerdict));
-        Text(bg, "Verdict_All", FairPlayTexts.AllMatches + ": " + FairPlayTexts.Verdict(DiceVerdict.For(s.Faces, s.Throws, s.Doubles)));
+        Text(bg, "Verdict_Last", Texts.T(FairPlayTexts.LastMatch) + ": " + FairPlayTexts.Verdict(lastVerdict));
+        Text(bg, "Verdict_All", Texts.T(FairPlayTexts.AllMatches) + ": " + FairPlayTexts.Verdict(DiceVerdict.For(s.Faces, s.Throws, s.Doubles)));
     }
 
     // Grows rightwards from the track's left end.

@@ -2,6 +2,7 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Shell;
+using Tavrolin.Game.Text;
 using Tavrolin.Net;
 
 namespace Tavrolin.Game.Online;
@@ -97,7 +98,7 @@ public sealed class FriendsPanel : Component
                 }
 
                 var shared = lan.SharedAddresses.Select(a => a.ToString().TrimEnd('/')).ToList();
-                hostNote = shared.Count > 0 ? "Address for friends: " + string.Join("  or  ", shared) : "No network address found: friends cannot reach this machine.";
+                hostNote = shared.Count > 0 ? Texts.T("Address for friends:") + " " + string.Join("  " + Texts.T("or") + "  ", shared) : "No network address found: friends cannot reach this machine.";
                 online.Host(t.Result, count, name, 0);
             }),
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
@@ -146,13 +147,13 @@ public sealed class FriendsPanel : Component
         var lines = new List<string>();
         if (online.Code.Length > 0 && online.Room is { } room)
         {
-            lines.Add($"Room code: {online.Code}");
+            lines.Add(Texts.T("Room code") + ": " + online.Code);
             if (hostNote != null)
             {
                 lines.Add(hostNote);
             }
 
-            lines.Add(string.Join(", ", room.Seats.Select((s, i) => s.Taken ? $"{i + 1}. {s.Name}{(s.Connected ? "" : " (away)")}" : $"{i + 1}. free")));
+            lines.Add(string.Join(", ", room.Seats.Select((s, i) => s.Taken ? $"{i + 1}. {s.Name}{(s.Connected ? "" : " " + Texts.T("(away)"))}" : $"{i + 1}. {Texts.T("free")}")));
             var full = room.Seats.All(s => s.Taken);
             lines.Add(online.Seat == 0 ? (full ? "Everyone is here: start when ready." : "Waiting for friends to join…") : "Waiting for the host to start…");
             startButton.SetShown(online.Seat == 0 && full && !room.Started);
@@ -164,10 +165,10 @@ public sealed class FriendsPanel : Component
 
         if (online.Status.Length > 0 && (online.Code.Length == 0 || !online.Status.StartsWith("Room", StringComparison.Ordinal)))
         {
-            lines.Insert(0, online.Status);
+            lines.Insert(0, Texts.Translate(online.Status));
         }
 
-        status.Text = string.Join("\n", lines);
+        status.Text = string.Join("\n", lines.Select(Texts.Translate));
         webButton.SetShown(!startButton.IsShown && Runtime.Settings.GetString(SettingsKeys.OnlineGameUrl, "").Length > 0);
     }
 

@@ -3,6 +3,7 @@ using Tavrolin.Engine.Scene;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
+using Tavrolin.Game.Text;
 using Tavrolin.Net;
 
 namespace Tavrolin.Game.Online;
@@ -199,7 +200,7 @@ public sealed class OnlinePlay : Component
         for (var p = 0; p < room.Seats.Length && p < rules.playPlayerOnBoard.Count && p < shownNames.Length; p++)
         {
             var seat = room.Seats[p];
-            var text = seat.Computer ? seat.Name + " (computer)" : seat.Connected ? seat.Name : seat.Name + " (away)";
+            var text = seat.Computer ? seat.Name + " " + Texts.T("(computer)") : seat.Connected ? seat.Name : seat.Name + " " + Texts.T("(away)");
             if (text != shownNames[p])
             {
                 shownNames[p] = text;

@@ -2,6 +2,7 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Rules;
+using Tavrolin.Game.Text;
 
 namespace Tavrolin.Game.Shell;
 
@@ -72,5 +73,5 @@ public sealed partial class UiManager
     }
 
     private static string Fingerprint(MatchJournal journal) =>
-        journal.DiceFromServer ? FairPlayTexts.ServerDice : FairPlayTexts.FingerprintCaption + "  " + journal.Dice.Fingerprint;
+        journal.DiceFromServer ? FairPlayTexts.ServerDice : Texts.T(FairPlayTexts.FingerprintCaption) + "  " + journal.Dice.Fingerprint;
 }

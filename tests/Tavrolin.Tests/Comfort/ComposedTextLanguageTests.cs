@@ -1,0 +1,30 @@
+using Tavrolin.Game.Fairness;
+using Tavrolin.Game.Text;
+using Tavrolin.Tests.Shell;
+
+namespace Tavrolin.Tests.Comfort;
+
+/// <summary>Texts put together from parts and numbers: English stays as it always read, other languages translate every part.</summary>
+[Collection(ProcessWide.Name)]
+public sealed class ComposedTextLanguageTests : IDisposable
+{
+    public static TheoryData<string, Func<string>, string> Cases => new()
+    {
+        { "en", () => FairPlayTexts.DoublesLine(3, 12), "Doubles: 3 of 12 throws (fair share 2)" },
+        { "de", () => FairPlayTexts.DoublesLine(3, 12), "Pasch: 3 von 12 Würfen (fairer Anteil 2)" },
+        { "en", () => FairPlayTexts.Verdict(new DiceVerdict(DiceVerdictKind.TooFew, 0, 1)), "too few throws to judge" },
+        { "de", () => FairPlayTexts.Verdict(new DiceVerdict(DiceVerdictKind.TooFew, 0, 1)), "zu wenige Würfe für ein Urteil" },
+        { "de", () => Texts.Translate(FairPlayTexts.Kind("cpu", 4)), "Computer, 4 Plätze" },
+        { "fr", () => Texts.Translate(FairPlayTexts.MatchesPlayed(7)), "7 parties jouées" },
+    };
+
+    public void Dispose() => Texts.Use(TextCatalogue.English);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_composed_text_reads_in_the_language_shown(string code, Func<string> text, string expected)
+    {
+        Texts.Use(code);
+        Assert.Equal(expected, text());
+    }
+}
