@@ -138,21 +138,14 @@ public sealed partial class GamePlayManager
         for (; next < step.Count; next++)
         {
             var e = step.Event(next);
-            switch (e.Kind)
+            if (e.Kind == EventKind.Home)
             {
-                case EventKind.Home:
-                    ShowHome(p, _tokenId, won);
-                    Forward(e, step.State(next));
-                    break;
-                case EventKind.Capture:
-                    PresentCapture(e, step.State(next));
-                    break;
-                case EventKind.Bonus:
-                    PresentBonus(e, step.State(next));
-                    break;
-                case EventKind.PairFormed:
-                    PresentPairFormed(e, step.State(next));
-                    break;
+                ShowHome(p, _tokenId, won);
+                Forward(e, step.State(next));
+            }
+            else
+            {
+                PresentArrival(e, step.State(next));
             }
         }
 
@@ -202,19 +195,7 @@ public sealed partial class GamePlayManager
         Forward(exit, step.State(0));
         for (var next = 1; next < step.Count; next++)
         {
-            var e = step.Event(next);
-            switch (e.Kind)
-            {
-                case EventKind.Capture:
-                    PresentCapture(e, step.State(next));
-                    break;
-                case EventKind.Bonus:
-                    PresentBonus(e, step.State(next));
-                    break;
-                case EventKind.PairFormed:
-                    PresentPairFormed(e, step.State(next));
-                    break;
-            }
+            PresentArrival(step.Event(next), step.State(next));
         }
 
         if (!exit.BothDice)
@@ -233,6 +214,23 @@ public sealed partial class GamePlayManager
         else
         {
             PerfomeDiceOnToken();
+        }
+    }
+
+    // What a token's arrival (after a walk or a nest exit) brings about: a capture, a bonus, a pair.
+    private void PresentArrival(in MatchEvent e, in MatchState state)
+    {
+        switch (e.Kind)
+        {
+            case EventKind.Capture:
+                PresentCapture(e, state);
+                break;
+            case EventKind.Bonus:
+                PresentBonus(e, state);
+                break;
+            case EventKind.PairFormed:
+                PresentPairFormed(e, state);
+                break;
         }
     }
 
