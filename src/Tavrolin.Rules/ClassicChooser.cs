@@ -57,22 +57,11 @@ public static class ClassicChooser
     /// <summary>The first entry whose first value, or the sum of its first two, lands on a lone opponent off the safe squares and walls.</summary>
     public static int Capture(in MatchState s, int p, in MoveList moves)
     {
-        var k0 = s.BoardSeat(p);
+        Span<int> landings = stackalloc int[2];
         for (var k = 0; k < moves.Count; k++)
         {
-            var l = s.Local(p, moves.Token(k));
-            var sum = 0;
-            var sums = Math.Min(moves.ValueCount(k), 2);
-            for (var n = 0; n < sums; n++)
+            foreach (var q in Landings(s, p, moves, k, landings))
             {
-                sum += moves.Value(k, n);
-                var e = l + sum;
-                if (e > Track.LastPairLocal)
-                {
-                    continue;
-                }
-
-                var q = Track.Square(k0, e);
                 if (s.AnyOtherOn(q, p) && !Track.IsSafe(q) && !s.IsWall(q))
                 {
                     return k;
@@ -86,22 +75,11 @@ public static class ClassicChooser
     /// <summary>The first entry that would land on the square of a listed token.</summary>
     public static int Wall(in MatchState s, int p, in MoveList moves)
     {
-        var k0 = s.BoardSeat(p);
+        Span<int> landings = stackalloc int[2];
         for (var k = 0; k < moves.Count; k++)
         {
-            var l = s.Local(p, moves.Token(k));
-            var sum = 0;
-            var sums = Math.Min(moves.ValueCount(k), 2);
-            for (var n = 0; n < sums; n++)
+            foreach (var q in Landings(s, p, moves, k, landings))
             {
-                sum += moves.Value(k, n);
-                var e = l + sum;
-                if (e > Track.LastPairLocal)
-                {
-                    continue;
-                }
-
-                var q = Track.Square(k0, e);
                 for (var j = 0; j < moves.Count; j++)
                 {
                     if (s.Square(p, moves.Token(j)) == q)
@@ -113,6 +91,28 @@ public static class ClassicChooser
         }
 
         return -1;
+    }
+
+    /// <summary>
+    /// The squares an entry's token reaches with its first value and with the sum of its first two,
+    /// leaving out sums that run past the last square a pair can stand on.
+    /// </summary>
+    private static Span<int> Landings(in MatchState s, int p, in MoveList moves, int k, Span<int> into)
+    {
+        var k0 = s.BoardSeat(p);
+        var local = s.Local(p, moves.Token(k));
+        var count = 0;
+        var sums = Math.Min(moves.ValueCount(k), 2);
+        for (var n = 0; n < sums; n++)
+        {
+            local += moves.Value(k, n);
+            if (local <= Track.LastPairLocal)
+            {
+                into[count++] = Track.Square(k0, local);
+            }
+        }
+
+        return into[..count];
     }
 
     /// <summary>
