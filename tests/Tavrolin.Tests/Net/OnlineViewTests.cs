@@ -1,8 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Tavrolin.Engine.Input;
-using Tavrolin.Engine.Rendering;
-using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Online;
@@ -48,7 +45,7 @@ public sealed class OnlineViewTests
                 if (p == gameSeat)
                 {
                     online.Join(server.Address, host.Code, "Ann");
-                    await PumpUntil(game, () => online.Code.Length > 0);
+                    await OnlineGameTests.PumpUntil(game, () => online.Code.Length > 0);
                     continue;
                 }
 
@@ -58,7 +55,7 @@ public sealed class OnlineViewTests
 
             Assert.Equal(gameSeat, online.Seat);
             Assert.True((await host.Client.StartAsync()).Ok);
-            await PumpUntil(game, () => online.Playing && GamePlayManager.TURN_INDEX >= 0);
+            await OnlineGameTests.PumpUntil(game, () => online.Playing && GamePlayManager.TURN_INDEX >= 0);
 
             var rules = GamePlayManager.instance;
             var start = StartLine(host);
@@ -88,12 +85,12 @@ public sealed class OnlineViewTests
             var plate = rules.allPlayer[drawn[leaver]].Require<PlayerController>().NameLabel;
             var name = plate.Text;
             await bots[leaver].Client.DisposeAsync();
-            await PumpUntil(game, () => plate.Text == name + " (away)", pilot.Step, () => "plate: " + plate.Text);
+            await OnlineGameTests.PumpUntil(game, () => plate.Text == name + " (away)", pilot.Step, () => "plate: " + plate.Text);
             Assert.True((await bots[leaver].ResumeAsync(server.Address)).Ok);
-            await PumpUntil(game, () => plate.Text == name, pilot.Step, () => "plate: " + plate.Text);
+            await OnlineGameTests.PumpUntil(game, () => plate.Text == name, pilot.Step, () => "plate: " + plate.Text);
             Assert.All(rules.playPlayerOnBoard, seat => Assert.DoesNotContain("(", seat.Require<PlayerController>().NameLabel.Text, StringComparison.Ordinal));
 
-            await PumpUntil(game, () => game.Find("WinnerPanel").IsShownInTree, pilot.Step, () => $"turn {GamePlayManager.TURN_INDEX}, link: {(rules.link as OnlineSeatLink)?.Problem}, taps {pilot.TokenTaps}");
+            await OnlineGameTests.PumpUntil(game, () => game.Find("WinnerPanel").IsShownInTree, pilot.Step, () => $"turn {GamePlayManager.TURN_INDEX}, link: {(rules.link as OnlineSeatLink)?.Problem}, taps {pilot.TokenTaps}");
             await Task.WhenAll(bots.Values.Select(b => b.Finished)).WaitAsync(Limit);
 
             Assert.Empty(watch.Problems);
@@ -132,22 +129,6 @@ public sealed class OnlineViewTests
         using var json = JsonDocument.Parse(line);
         var seats = json.RootElement.GetProperty("seats").EnumerateArray().ToArray();
         return ([.. seats.Select(s => s.GetProperty("board").GetInt32())], [.. seats.Select(s => s.GetProperty("colour").GetInt32())]);
-    }
-
-    private static async Task PumpUntil(ShellFixture game, Func<bool> done, Action? eachFrame = null, Func<string>? describe = null)
-    {
-        var until = DateTime.UtcNow + Limit;
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < until, "the online match did not get there in time: " + describe?.Invoke());
-            for (var i = 0; i < 30 && !done(); i++)
-            {
-                game.Host.Frame();
-                eachFrame?.Invoke();
-            }
-
-            await Task.Delay(1);
-        }
     }
 
     /// <summary>
