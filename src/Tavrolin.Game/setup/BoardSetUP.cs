@@ -38,7 +38,7 @@ public sealed class BoardSetUP : Component
 
     public SceneObject tilesParent = null!;
 
-    /// <summary>Colour number worn by board seat 0.</summary>
+    /// <summary>Colour number worn by the rules' board seat 0 (turn position 0); online the host's.</summary>
     public int playerTokenColorValue;
 
     /// <summary>The board picture, the only object that is turned.</summary>
