@@ -8,6 +8,9 @@ namespace Tavrolin.Game.Online;
 /// </summary>
 public interface ISeatLink
 {
+    /// <summary>This machine's own seat (turn position): the board draws it near.</summary>
+    int Seat { get; }
+
     /// <summary>Whether the seat at this turn position is played on another machine (or by the server's computer).</summary>
     bool IsRemote(int seat);
 

@@ -20,7 +20,7 @@ public sealed partial class GamePlayManager
         for (var p = 0; p < playPlayerOnBoard.Count; p++)
         {
             var seat = Seat(p);
-            builder.Seat(p, allPlayer.IndexOf(playPlayerOnBoard[p]), seat.playerColorNumber, IsComputerSeat(p) ? SeatKind.Computer : SeatKind.Person);
+            builder.Seat(p, View.RuleSeat(allPlayer.IndexOf(playPlayerOnBoard[p])), seat.playerColorNumber, IsComputerSeat(p) ? SeatKind.Computer : SeatKind.Person);
             for (var t = 0; t < 4; t++)
             {
                 builder.Token(p, t, seat.Token(t).tokenLocalIndex);

@@ -257,5 +257,6 @@ public sealed partial class GamePlayManager
         StartTokenMove(TURN_INDEX, entry.id, entry.MovebleDiceList[0]);
     }
 
-    private static Vector3 SquarePoint(int globalPosition) => new(GlobalPositions.globalPositionsList[globalPosition], 0);
+    // Where this window draws a square of the rules.
+    private Vector3 SquarePoint(int globalPosition) => new(GlobalPositions.globalPositionsList[View.DrawnSquare(globalPosition)], 0);
 }

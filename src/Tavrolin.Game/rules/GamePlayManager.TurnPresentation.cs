@@ -141,9 +141,9 @@ public sealed partial class GamePlayManager
     public void TokenScaleManagedOnKillTime(int _playerTurn, int _tokenId) =>
         TokenPicture(_playerTurn, _tokenId).LocalScale = TokenScale.Walking;
 
-    public void WallHighlighterOn(int _token_Globale_Position) => tilesWallHighLighter.Child(_token_Globale_Position).Show();
+    public void WallHighlighterOn(int _token_Globale_Position) => tilesWallHighLighter.Child(View.DrawnSquare(_token_Globale_Position)).Show();
 
-    public void WallHighlighterOff(int _token_Globale_Position) => tilesWallHighLighter.Child(_token_Globale_Position).Hide();
+    public void WallHighlighterOff(int _token_Globale_Position) => tilesWallHighLighter.Child(View.DrawnSquare(_token_Globale_Position)).Hide();
 
     private void MarkMovable(int _playerIndex, MovebleToken entry)
     {

@@ -23,7 +23,7 @@ public sealed partial class GamePlayManager
 
     public void SetTokenPositionInSamePosition(int _globalPosition, int _playerIndex, List<int> toGatherTokenIndex)
     {
-        var alongX = GlobalPositions.isRowOrColumn[_globalPosition] == 1;
+        var alongX = GlobalPositions.isRowOrColumn[View.DrawnSquare(_globalPosition)] == 1;
         for (var n = 0; n < toGatherTokenIndex.Count; n++)
         {
             var offset = n == 0 ? -PairOffset : PairOffset;

@@ -28,8 +28,11 @@ public sealed partial class GamePlayManager : Component
         set => SceneStatics.Current.TurnIndex = value;
     }
 
-    /// <summary>The four seat objects, in board-seat order (filled by the scene).</summary>
+    /// <summary>The four seat objects, in the order of the board seats as drawn, 0 near (filled by the scene).</summary>
     public List<SceneObject> allPlayer = [];
+
+    /// <summary>How this window turns the board, chosen as each match is laid out; no turn offline.</summary>
+    public BoardTurn View;
 
     /// <summary>The seats in play, in turn order.</summary>
     public List<SceneObject> playPlayerOnBoard = [];

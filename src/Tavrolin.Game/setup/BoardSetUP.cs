@@ -7,6 +7,7 @@ using Tavrolin.Game.Board;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Scene;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Setup;
 
@@ -37,7 +38,7 @@ public sealed class BoardSetUP : Component
 
     public SceneObject tilesParent = null!;
 
-    /// <summary>Colour number worn by board seat 0.</summary>
+    /// <summary>Colour number worn by the rules' board seat 0 (turn position 0); online the host's.</summary>
     public int playerTokenColorValue;
 
     /// <summary>The board picture, the only object that is turned.</summary>
@@ -83,10 +84,15 @@ public sealed class BoardSetUP : Component
         GeneratePlayer();
     }
 
-    /// <summary>Turns the board picture and colours the dice backgrounds for the chosen colour.</summary>
+    /// <summary>
+    /// Turns the board picture and colours the dice backgrounds for the colour at the near seat:
+    /// the chosen colour, or online this machine's own seat's.
+    /// </summary>
     public void TurnBoard()
     {
-        var c = playerTokenColorValue;
+        var rules = GamePlayManager.instance;
+        rules.View = rules.link is { } online ? BoardTurn.Near(playerSize, online.Seat) : default;
+        var c = rules.View.NearColour(playerTokenColorValue);
         Board.LocalRotation += -90f * c;
         for (var k = 0; k < 4; k++)
         {
@@ -112,10 +118,12 @@ public sealed class BoardSetUP : Component
         var c = playerTokenColorValue;
         for (var i = 0; i < _playersize; i++)
         {
-            var k = _playersize == 2 ? 2 * i : i;
+            // The rules' board seat walks the path; the drawn one holds the nest, the dice and the name.
+            var board = Track.BoardSeatOf(_playersize, i);
+            var k = rules.View.DrawnSeat(board);
             var seatObject = rules.allPlayer[k];
             var seat = seatObject.Require<PlayerController>();
-            var colour = (c + k) % 4;
+            var colour = (c + board) % 4;
             seat.SetPlayerTokenNestPosition(GlobalPositions.playerNestPosition[k]);
             seat.SetPlayerTokenLastPosition(GlobalPositions.TogetherAdjustmentPosition[k]);
             for (var t = 0; t < 4; t++)
@@ -140,7 +148,7 @@ public sealed class BoardSetUP : Component
             }
 
             rules.playPlayerOnBoard.Add(seatObject);
-            seat.SetPlayerGlobalPathSet(GlobalPositions.PathOfBoardSeat(k));
+            seat.SetPlayerGlobalPathSet(GlobalPositions.PathOfBoardSeat(board));
         }
 
         rules.UseStoredSpeed();
