@@ -21,6 +21,10 @@ public sealed partial class GamePlayManager
 
     private MatchStore? Store => Runtime.Services.Find<MatchStore>();
 
+    // An online match lives on its server, which gives it back after a drop; kept here it would
+    // come back as a match on this machine with other dice, and cost the kept match of its own.
+    private MatchStore? KeptMatchStore => link == null ? Store : null;
+
     /// <summary>Builds the saved match on the board and plays on from where it waited.</summary>
     public void ContinueMatch(SavedMatch m)
     {
@@ -138,7 +142,7 @@ public sealed partial class GamePlayManager
     // The match waits for a throw (phase Throw) or for the person's choice (phase Play).
     private void SaveAtWait(MatchPhase phase)
     {
-        if (Store is not { } store || Journal is not { } journal || gameOver)
+        if (KeptMatchStore is not { } store || Journal is not { } journal || gameOver)
         {
             return;
         }
@@ -173,7 +177,8 @@ public sealed partial class GamePlayManager
         });
     }
 
-    private void ForgetSavedMatch() => Store?.Clear();
+    /// <summary>Forgets the kept match, unless this is an online one: that never replaced it.</summary>
+    public void ForgetSavedMatch() => KeptMatchStore?.Clear();
 
     private void PlaceTokens(in MatchState state, int p)
     {

@@ -22,7 +22,4 @@ public sealed partial class UiManager
         ShowMatchWithoutMenus(saved.State.SeatCount);
         GamePlayManager.instance.ContinueMatch(saved);
     }
-
-    // Leaving through the confirmation gives the match up.
-    private void ForgetKeptMatch() => Runtime.Services.Find<MatchStore>()?.Clear();
 }

@@ -27,8 +27,9 @@ public sealed partial class UiManager
         BoardSetUP.instance.Board.LocalRotation = 0;
         gamePlay.Get("Game_Play_Canvas/Back_Button").Show();
         gamePlay.Get("Game_Play_Canvas/SettingButton").Show();
+        // Leaving through the confirmation gives the match up.
+        GamePlayManager.instance.ForgetSavedMatch();
         GamePlayManager.instance.GameReset();
-        ForgetKeptMatch();
         main_Menu.Show();
         gamePlay.Hide();
         ComputerMode.instince.ResetComputerMoad();
