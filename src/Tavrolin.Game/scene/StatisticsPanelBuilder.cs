@@ -8,7 +8,7 @@ using Tavrolin.Game.Shell;
 namespace Tavrolin.Game.Scene;
 
 /// <summary>
-/// The statistics panel: matches played and won per kind, your places, recent results, averages,
+/// The statistics panel: matches played and won per mode, level and seats, your places, recent results, averages,
 /// and your dice against the fair share with the chance verdict, drawn as bars; "Reset statistics"
 /// asks first. The bars are laid out here and sized by <see cref="StatisticsChart"/> when it opens.
 /// </summary>
@@ -37,20 +37,38 @@ internal static class StatisticsPanelBuilder
         return panel;
     }
 
+    // A table: a row per mode and level, a column per seat count, each cell a bar under its "won / played".
     private static void Kinds(SceneObject bg)
     {
         Header(bg, "Kinds_Title", FairPlayTexts.MatchesTitle, 282);
-        for (var k = 0; k < Statistics.Kinds.Length; k++)
+        foreach (var seats in Statistics.SeatCounts)
         {
-            var (mode, seats) = Statistics.Kinds[k];
-            var row = bg.Add(new SceneObject("Kind_" + k) { LocalPosition = new Vector3(0, 256 - 24 * k, 0), Size = new Vector2(460, 22) });
-            UiKit.Text(row, "Name", FairPlayTexts.Kind(mode, seats), new Vector3(-140, 0, 0), new Vector2(160, 22), 14, SceneStyle.Ink, align: TextAlign.Left);
-            UiKit.Shape(row, "Track", new Vector2(StatisticsChart.KindBarWidth, 16), new Vector3(StatisticsChart.KindBarLeft + StatisticsChart.KindBarWidth / 2, 0, 0), SceneStyle.Secondary with { A = 0.5f }, 4);
-            UiKit.Shape(row, "Played", new Vector2(0, 16), Vector3.Zero, SceneStyle.Slate with { A = 0.45f }, 4);
-            UiKit.Shape(row, "Won", new Vector2(0, 16), Vector3.Zero, SceneStyle.Accent, 4);
-            UiKit.Text(row, "Count", "", new Vector3(180, 0, 0), new Vector2(70, 22), 14, SceneStyle.Ink, bold: true, align: TextAlign.Right);
+            UiKit.Text(bg, "Seats_" + seats, FairPlayTexts.SeatsColumn(seats), new Vector3(CellX(seats), 259, 0), new Vector2(StatisticsChart.CellWidth, 18), 13, SceneStyle.InkSoft, bold: true);
+        }
+
+        for (var r = 0; r < Statistics.Rows.Length; r++)
+        {
+            var (mode, level) = Statistics.Rows[r];
+            var row = bg.Add(new SceneObject("Kind_" + r) { LocalPosition = new Vector3(0, 236 - 24 * r, 0), Size = new Vector2(460, 22) });
+            UiKit.Text(row, "Name", FairPlayTexts.Row(mode, level), new Vector3(-148, 0, 0), new Vector2(148, 22), 14, SceneStyle.Ink, align: TextAlign.Left);
+            foreach (var seats in Statistics.SeatCounts)
+            {
+                if (!Statistics.Plays(mode, seats))
+                {
+                    UiKit.Text(row, "Seats_" + seats, "–", new Vector3(CellX(seats), 0, 0), new Vector2(StatisticsChart.CellWidth, 20), 14, SceneStyle.InkSoft);
+                    continue;
+                }
+
+                var cell = row.Add(new SceneObject("Seats_" + seats) { LocalPosition = new Vector3(CellX(seats), 0, 0), Size = new Vector2(StatisticsChart.CellWidth, 20) });
+                UiKit.Shape(cell, "Track", new Vector2(StatisticsChart.CellWidth, 20), Vector3.Zero, SceneStyle.Secondary with { A = 0.5f }, 4);
+                UiKit.Shape(cell, "Played", new Vector2(0, 20), Vector3.Zero, SceneStyle.Slate with { A = 0.45f }, 4);
+                UiKit.Shape(cell, "Won", new Vector2(0, 20), Vector3.Zero, SceneStyle.Accent, 4);
+                UiKit.Text(cell, "Count", "", Vector3.Zero, new Vector2(StatisticsChart.CellWidth - 8, 20), 13, SceneStyle.Ink, bold: true);
+            }
         }
     }
+
+    private static float CellX(int seats) => -14 + 96 * (seats - 2);
 
     private static void Places(SceneObject bg)
     {
