@@ -11,8 +11,9 @@ namespace Tavrolin.Game.Fairness;
 /// <summary>Sizes the statistics panel's bars and fills its texts from the statistics.</summary>
 public sealed class StatisticsChart : Component
 {
-    /// <summary>A cell of the matches table, and its bar at the most played kind.</summary>
+    /// <summary>A cell of the matches table, and its bar at the most played kind, at the cell's left.</summary>
     public const float CellWidth = 88;
+    public const float BarWidth = 38;
     public const float PlacesBase = 40;
     public const float PlacesMax = 76;
     public const float DiceBase = -200;
@@ -52,8 +53,8 @@ public sealed class StatisticsChart : Component
             {
                 var tally = s.Of(new MatchKind(mode, level, seats));
                 var cell = row.Get("Seats_" + seats);
-                HorizontalBar(cell.Get("Played"), CellWidth * tally.Played / most);
-                HorizontalBar(cell.Get("Won"), CellWidth * tally.Won / most);
+                HorizontalBar(cell.Get("Played"), BarWidth * tally.Played / most);
+                HorizontalBar(cell.Get("Won"), BarWidth * tally.Won / most);
                 Text(cell, "Count", tally.Won.ToString(CultureInfo.InvariantCulture) + " / " + tally.Played.ToString(CultureInfo.InvariantCulture));
                 played += tally.Played;
             }

@@ -24,8 +24,8 @@ public class StatisticsPanelTests
         var bg = shell.Find("Statistics_Panel/BG");
         Assert.True(bg.IsShownInTree);
         Assert.Equal("1 / 2", Label(bg, "Kind_0/Seats_4/Count").Text);
-        Assert.Equal(StatisticsChart.CellWidth, bg.Get("Kind_0/Seats_4/Played").Size.X);
-        Assert.Equal(StatisticsChart.CellWidth / 2, bg.Get("Kind_0/Seats_4/Won").Size.X);
+        Assert.Equal(StatisticsChart.BarWidth, bg.Get("Kind_0/Seats_4/Played").Size.X);
+        Assert.Equal(StatisticsChart.BarWidth / 2, bg.Get("Kind_0/Seats_4/Won").Size.X);
         Assert.False(bg.Get("Kind_0/Seats_2/Played").IsShown);
 
         // Places 1st, 2nd, 3rd once each: equal bars; none for 4th.
