@@ -8,9 +8,10 @@ using Tavrolin.Game.Shell;
 namespace Tavrolin.Game.Scene;
 
 /// <summary>
-/// The statistics panel: matches played and won per mode, level and seats, your places, recent results, averages,
-/// and your dice against the fair share with the chance verdict, drawn as bars; "Reset statistics"
-/// asks first. The bars are laid out here and sized by <see cref="StatisticsChart"/> when it opens.
+/// The statistics panel: matches played and won per mode, level and seats, your places, recent
+/// results, averages, and your dice against the fair share with the chance verdict, drawn as bars;
+/// "Reset statistics" asks first. The bars are laid out here and sized by <see cref="StatisticsChart"/>
+/// when it opens.
 /// </summary>
 internal static class StatisticsPanelBuilder
 {
