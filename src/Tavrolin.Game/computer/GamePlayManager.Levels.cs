@@ -39,6 +39,9 @@ public sealed partial class GamePlayManager
         return SeatPlayers.Of(level);
     }
 
+    /// <summary>The level the computer seats played at, as the statistics count the match: they all play the one chosen.</summary>
+    public ComputerLevel ComputerSeatsLevel => PlayerAt(1) == SeatPlayer.Hard ? ComputerLevel.Hard : ComputerLevel.Classic;
+
     // True when a player other than Classic has chosen and started the move.
     private bool PlayOtherLevel(int _playerIndex, List<MovebleToken> movebleToken)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Text;
 
 namespace Tavrolin.Game.Fairness;
@@ -33,8 +34,16 @@ public static class FairPlayTexts
     public static string MatchesPlayed(long matches) =>
         matches == 1 ? "1 match played" : matches.ToString(CultureInfo.InvariantCulture) + " matches played";
 
-    public static string Kind(string mode, int seats) =>
-        (mode == "cpu" ? "vs Computer" : "Pass and Play") + ", " + seats.ToString(CultureInfo.InvariantCulture) + " seats";
+    /// <summary>The caption of a row of the matches table.</summary>
+    public static string Row(string mode, ComputerLevel level) => mode switch
+    {
+        PlayedMatch.Computer => level == ComputerLevel.Hard ? "vs Computer, Hard" : "vs Computer, Classic",
+        PlayedMatch.Online => "Online",
+        _ => "Pass and Play",
+    };
+
+    /// <summary>The caption of a column of the matches table.</summary>
+    public static string SeatsColumn(int seats) => seats.ToString(CultureInfo.InvariantCulture) + " seats";
 
     public static string Verdict(DiceVerdict verdict) => verdict.Kind switch
     {

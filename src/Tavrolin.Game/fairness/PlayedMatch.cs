@@ -1,10 +1,19 @@
+using Tavrolin.Game.Computer;
+
 namespace Tavrolin.Game.Fairness;
 
 /// <summary>One finished match as the statistics keep it, from the near seat's side ("you").</summary>
 public sealed record PlayedMatch
 {
-    /// <summary>"cpu" or "local".</summary>
+    public const string Computer = "cpu";
+    public const string Local = "local";
+    public const string Online = "online";
+
+    /// <summary><see cref="Computer"/>, <see cref="Local"/> or <see cref="Online"/>.</summary>
     public required string Mode { get; init; }
+
+    /// <summary>The computer seats' level; Classic, and unused, outside computer matches.</summary>
+    public ComputerLevel Level { get; init; }
 
     public required int Seats { get; init; }
 
@@ -24,8 +33,8 @@ public sealed record PlayedMatch
 
     public required int Doubles { get; init; }
 
-    /// <summary>The near seat's share of a match the journal has seen end.</summary>
-    public static PlayedMatch From(MatchJournal journal, string mode)
+    /// <summary>The near seat's share of a match the journal has seen end; <paramref name="level"/> counts in computer matches only.</summary>
+    public static PlayedMatch From(MatchJournal journal, string mode, ComputerLevel level = ComputerLevel.Classic)
     {
         var you = journal.Seats[0];
         var place = 0;
@@ -40,6 +49,7 @@ public sealed record PlayedMatch
         return new PlayedMatch
         {
             Mode = mode,
+            Level = mode == Computer ? level : ComputerLevel.Classic,
             Seats = journal.Seats.Length,
             Place = place == 0 ? journal.Seats.Length : place,
             Seconds = journal.Seconds,

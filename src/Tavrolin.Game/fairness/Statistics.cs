@@ -1,3 +1,5 @@
+using Tavrolin.Game.Computer;
+
 namespace Tavrolin.Game.Fairness;
 
 /// <summary>
@@ -9,20 +11,32 @@ public sealed class Statistics
     /// <summary>The most recent matches kept one by one; older ones live on in the totals.</summary>
     public const int RecentLimit = 40;
 
-    /// <summary>The kinds of match there are, in the order the screen lists them.</summary>
-    public static readonly (string Mode, int Seats)[] Kinds = [("cpu", 2), ("cpu", 4), ("local", 2), ("local", 3), ("local", 4)];
+    /// <summary>The screen's rows, in order: a mode and, against the computer, its level.</summary>
+    public static readonly (string Mode, ComputerLevel Level)[] Rows =
+    [
+        (PlayedMatch.Computer, ComputerLevel.Classic),
+        (PlayedMatch.Computer, ComputerLevel.Hard),
+        (PlayedMatch.Local, ComputerLevel.Classic),
+        (PlayedMatch.Online, ComputerLevel.Classic),
+    ];
+
+    /// <summary>Every seat count any mode is played with: the screen's columns.</summary>
+    public static readonly int[] SeatCounts = [2, 3, 4];
+
+    /// <summary>Every kind of match counted apart, row by row.</summary>
+    public static readonly MatchKind[] Kinds = [.. Rows.SelectMany(r => SeatCounts.Where(n => Plays(r.Mode, n)).Select(n => new MatchKind(r.Mode, r.Level, n)))];
 
     private readonly List<PlayedMatch> recent = [];
 
     public Statistics()
     {
-        foreach (var (mode, seats) in Kinds)
+        foreach (var kind in Kinds)
         {
-            PerKind.Add(KindKey(mode, seats), new KindTally());
+            PerKind.Add(kind.Key, new KindTally());
         }
     }
 
-    /// <summary>Per kind of match, keyed "cpu-4", "local-3" and so on.</summary>
+    /// <summary>Per kind of match, keyed by <see cref="MatchKind.Key"/>.</summary>
     public Dictionary<string, KindTally> PerKind { get; } = [];
 
     /// <summary>Your dice over all matches: entry v - 1 counts the dice that showed v.</summary>
@@ -43,11 +57,14 @@ public sealed class Statistics
     /// <summary>Oldest first.</summary>
     public IReadOnlyList<PlayedMatch> Recent => recent;
 
-    public static string KindKey(string mode, int seats) => mode + "-" + seats;
+    /// <summary>Whether <paramref name="mode"/> is played with <paramref name="seats"/> seats: the computer takes two or four.</summary>
+    public static bool Plays(string mode, int seats) => mode != PlayedMatch.Computer || seats != 3;
+
+    public KindTally Of(MatchKind kind) => PerKind[kind.Key];
 
     public void Add(PlayedMatch match)
     {
-        if (PerKind.TryGetValue(KindKey(match.Mode, match.Seats), out var kind))
+        if (PerKind.TryGetValue(MatchKind.Of(match).Key, out var kind))
         {
             kind.Played++;
             kind.Won += match.Place == 1 ? 1 : 0;

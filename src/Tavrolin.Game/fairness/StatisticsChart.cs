@@ -11,8 +11,9 @@ namespace Tavrolin.Game.Fairness;
 /// <summary>Sizes the statistics panel's bars and fills its texts from the statistics.</summary>
 public sealed class StatisticsChart : Component
 {
-    public const float KindBarLeft = -50;
-    public const float KindBarWidth = 180;
+    /// <summary>A cell of the matches table, and its bar at the most played kind, at the cell's left.</summary>
+    public const float CellWidth = 88;
+    public const float BarWidth = 38;
     public const float PlacesBase = 40;
     public const float PlacesMax = 76;
     public const float DiceBase = -200;
@@ -42,20 +43,24 @@ public sealed class StatisticsChart : Component
 
     private static void FillKinds(SceneObject bg, Statistics s)
     {
-        long most = 1;
-        foreach (var kind in s.PerKind.Values)
+        var most = Math.Max(1, s.PerKind.Values.Max(k => k.Played));
+        for (var r = 0; r < Statistics.Rows.Length; r++)
         {
-            most = Math.Max(most, kind.Played);
-        }
+            var (mode, level) = Statistics.Rows[r];
+            var row = bg.Get("Kind_" + r);
+            long played = 0;
+            foreach (var seats in Statistics.SeatCounts.Where(n => Statistics.Plays(mode, n)))
+            {
+                var tally = s.Of(new MatchKind(mode, level, seats));
+                var cell = row.Get("Seats_" + seats);
+                HorizontalBar(cell.Get("Played"), BarWidth * tally.Played / most);
+                HorizontalBar(cell.Get("Won"), BarWidth * tally.Won / most);
+                Text(cell, "Count", tally.Won.ToString(CultureInfo.InvariantCulture) + " / " + tally.Played.ToString(CultureInfo.InvariantCulture));
+                played += tally.Played;
+            }
 
-        for (var k = 0; k < Statistics.Kinds.Length; k++)
-        {
-            var (mode, seats) = Statistics.Kinds[k];
-            var tally = s.PerKind[Statistics.KindKey(mode, seats)];
-            var row = bg.Get("Kind_" + k);
-            HorizontalBar(row.Get("Played"), KindBarWidth * tally.Played / most);
-            HorizontalBar(row.Get("Won"), KindBarWidth * tally.Won / most);
-            Text(row, "Count", tally.Won.ToString(CultureInfo.InvariantCulture) + " / " + tally.Played.ToString(CultureInfo.InvariantCulture));
+            // Online only once an online match was counted: most players never play one.
+            row.SetShown(mode != PlayedMatch.Online || played > 0);
         }
     }
 
@@ -118,11 +123,11 @@ public sealed class StatisticsChart : Component
         Text(bg, "Verdict_All", Texts.T(FairPlayTexts.AllMatches) + ": " + FairPlayTexts.Verdict(DiceVerdict.For(s.Faces, s.Throws, s.Doubles)));
     }
 
-    // Grows rightwards from the track's left end.
+    // Grows rightwards from its cell's left end.
     private static void HorizontalBar(SceneObject bar, float width)
     {
         bar.Size = new Vector2(width, bar.Size.Y);
-        bar.LocalPosition = new Vector3(KindBarLeft + width / 2, 0, 0);
+        bar.LocalPosition = new Vector3((width - CellWidth) / 2, 0, 0);
         bar.SetShown(width > 0);
     }
 

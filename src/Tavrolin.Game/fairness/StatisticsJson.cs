@@ -1,8 +1,12 @@
 using System.Text.Json;
+using Tavrolin.Game.Computer;
 
 namespace Tavrolin.Game.Fairness;
 
-/// <summary>The statistics file's format: one JSON object, version 1; anything out of shape makes the whole file unreadable.</summary>
+/// <summary>
+/// The statistics file's format: one JSON object, version 1; anything out of shape makes the whole
+/// file unreadable. Files from before the computer had levels name none: those matches were all Classic.
+/// </summary>
 internal static class StatisticsJson
 {
     private const int Version = 1;
@@ -37,6 +41,11 @@ internal static class StatisticsJson
             {
                 w.WriteStartObject();
                 w.WriteString("mode", m.Mode);
+                if (m.Mode == PlayedMatch.Computer)
+                {
+                    w.WriteString("level", ComputerLevels.Name(m.Level));
+                }
+
                 w.WriteNumber("seats", m.Seats);
                 w.WriteNumber("place", m.Place);
                 w.WriteNumber("seconds", Math.Round(m.Seconds, 3));
@@ -106,9 +115,15 @@ internal static class StatisticsJson
         var mode = m.GetProperty("mode").GetString();
         var seats = (int)Long(m, "seats");
         var place = (int)Long(m, "place");
-        if (mode is not ("cpu" or "local") || seats is < 2 or > 4 || place < 1 || place > seats)
+        if (mode is not (PlayedMatch.Computer or PlayedMatch.Local or PlayedMatch.Online) || seats is < 2 or > 4 || place < 1 || place > seats)
         {
             throw new FormatException("a recent match out of shape");
+        }
+
+        var level = ComputerLevel.Classic;
+        if (mode == PlayedMatch.Computer && m.TryGetProperty("level", out var named) && !ComputerLevels.TryParse(named.GetString(), out level))
+        {
+            throw new FormatException("a computer level this build does not know");
         }
 
         var faces = new long[6];
@@ -116,6 +131,7 @@ internal static class StatisticsJson
         return new PlayedMatch
         {
             Mode = mode,
+            Level = level,
             Seats = seats,
             Place = place,
             Seconds = Seconds(m),

@@ -8,24 +8,28 @@ using Tavrolin.Game.Shell;
 namespace Tavrolin.Game.Scene;
 
 /// <summary>
-/// The statistics panel: matches played and won per kind, your places, recent results, averages,
-/// and your dice against the fair share with the chance verdict, drawn as bars; "Reset statistics"
-/// asks first. The bars are laid out here and sized by <see cref="StatisticsChart"/> when it opens.
+/// The statistics panel: matches played and won per mode, level and seats, your places, recent
+/// results, averages, and your dice against the fair share with the chance verdict, drawn as bars;
+/// "Reset statistics" asks first. The bars are laid out here and sized by <see cref="StatisticsChart"/>
+/// when it opens.
 /// </summary>
 internal static class StatisticsPanelBuilder
 {
+    // The card's width less a margin each side: the longest lines shrink before they reach its edge.
+    private const float Inner = 436;
+
     public static SceneObject Panel()
     {
         var panel = UiKit.Screen("Statistics_Panel", "Popup", 12);
         UiKit.Shade(panel, SceneStyle.Shade);
         var bg = UiKit.Card(panel, "BG", new Vector2(460, 740), new Vector3(0, 20, 0));
         UiKit.Text(bg, "Title", FairPlayTexts.Statistics, new Vector3(0, 340, 0), new Vector2(440, 44), 34, SceneStyle.Ink, bold: true);
-        UiKit.Text(bg, "Note", "", new Vector3(0, 310, 0), new Vector2(460, 22), 15, SceneStyle.InkSoft);
+        UiKit.Text(bg, "Note", "", new Vector3(0, 310, 0), new Vector2(Inner, 22), 15, SceneStyle.InkSoft);
 
         Kinds(bg);
         Places(bg);
         Recent(bg);
-        UiKit.Text(bg, "Averages", "", new Vector3(0, -58, 0), new Vector2(470, 22), 15, SceneStyle.Ink);
+        UiKit.Text(bg, "Averages", "", new Vector3(0, -58, 0), new Vector2(Inner, 22), 15, SceneStyle.Ink);
         Dice(bg);
 
         UiKit.Button(bg, "Reset_Button", FairPlayTexts.ResetStatistics, new Vector3(-105, -330, 0), new Vector2(220, 50), UiKit.Look.Danger, () => UiManager.instance.ResetStatisticsAsk(), 20);
@@ -37,20 +41,40 @@ internal static class StatisticsPanelBuilder
         return panel;
     }
 
+    // A table: a row per mode and level, a column per seat count, each cell a bar beside its "won / played".
     private static void Kinds(SceneObject bg)
     {
         Header(bg, "Kinds_Title", FairPlayTexts.MatchesTitle, 282);
-        for (var k = 0; k < Statistics.Kinds.Length; k++)
+        foreach (var seats in Statistics.SeatCounts)
         {
-            var (mode, seats) = Statistics.Kinds[k];
-            var row = bg.Add(new SceneObject("Kind_" + k) { LocalPosition = new Vector3(0, 256 - 24 * k, 0), Size = new Vector2(460, 22) });
-            UiKit.Text(row, "Name", FairPlayTexts.Kind(mode, seats), new Vector3(-140, 0, 0), new Vector2(160, 22), 14, SceneStyle.Ink, align: TextAlign.Left);
-            UiKit.Shape(row, "Track", new Vector2(StatisticsChart.KindBarWidth, 16), new Vector3(StatisticsChart.KindBarLeft + StatisticsChart.KindBarWidth / 2, 0, 0), SceneStyle.Secondary with { A = 0.5f }, 4);
-            UiKit.Shape(row, "Played", new Vector2(0, 16), Vector3.Zero, SceneStyle.Slate with { A = 0.45f }, 4);
-            UiKit.Shape(row, "Won", new Vector2(0, 16), Vector3.Zero, SceneStyle.Accent, 4);
-            UiKit.Text(row, "Count", "", new Vector3(180, 0, 0), new Vector2(70, 22), 14, SceneStyle.Ink, bold: true, align: TextAlign.Right);
+            UiKit.Text(bg, "Seats_" + seats, FairPlayTexts.SeatsColumn(seats), new Vector3(CellX(seats), 262, 0), new Vector2(StatisticsChart.CellWidth, 18), 13, SceneStyle.InkSoft, bold: true);
+        }
+
+        for (var r = 0; r < Statistics.Rows.Length; r++)
+        {
+            var (mode, level) = Statistics.Rows[r];
+            var row = bg.Add(new SceneObject("Kind_" + r) { LocalPosition = new Vector3(0, 240 - 24 * r, 0), Size = new Vector2(Inner, 22) });
+            UiKit.Text(row, "Name", FairPlayTexts.Row(mode, level), new Vector3(-148, 0, 0), new Vector2(148, 22), 14, SceneStyle.Ink, align: TextAlign.Left);
+            foreach (var seats in Statistics.SeatCounts)
+            {
+                if (!Statistics.Plays(mode, seats))
+                {
+                    UiKit.Text(row, "Seats_" + seats, "–", new Vector3(CellX(seats), 0, 0), new Vector2(StatisticsChart.CellWidth, 20), 14, SceneStyle.InkSoft);
+                    continue;
+                }
+
+                var cell = row.Add(new SceneObject("Seats_" + seats) { LocalPosition = new Vector3(CellX(seats), 0, 0), Size = new Vector2(StatisticsChart.CellWidth, 20) });
+                var track = new Vector3((StatisticsChart.BarWidth - StatisticsChart.CellWidth) / 2, 0, 0);
+                UiKit.Shape(cell, "Track", new Vector2(StatisticsChart.BarWidth, 16), track, SceneStyle.Secondary with { A = 0.5f }, 4);
+                UiKit.Shape(cell, "Played", new Vector2(0, 16), Vector3.Zero, SceneStyle.Slate with { A = 0.45f }, 4);
+                UiKit.Shape(cell, "Won", new Vector2(0, 16), Vector3.Zero, SceneStyle.Accent, 4);
+                var count = StatisticsChart.CellWidth - StatisticsChart.BarWidth - 4;
+                UiKit.Text(cell, "Count", "", new Vector3((StatisticsChart.CellWidth - count) / 2, 0, 0), new Vector2(count, 20), 13, SceneStyle.Ink, bold: true, align: TextAlign.Right);
+            }
         }
     }
+
+    private static float CellX(int seats) => -14 + 96 * (seats - 2);
 
     private static void Places(SceneObject bg)
     {
@@ -88,9 +112,9 @@ internal static class StatisticsPanelBuilder
             UiKit.Text(face, "Name", name, new Vector3(0, -12, 0), new Vector2(64, 20), i < 6 ? 15 : 12, SceneStyle.InkSoft, bold: true);
         }
 
-        UiKit.Text(bg, "Doubles_Line", "", new Vector3(0, -232, 0), new Vector2(470, 20), 14, SceneStyle.InkSoft);
-        UiKit.Text(bg, "Verdict_Last", "", new Vector3(0, -256, 0), new Vector2(470, 20), 15, SceneStyle.Ink, bold: true);
-        UiKit.Text(bg, "Verdict_All", "", new Vector3(0, -280, 0), new Vector2(470, 20), 15, SceneStyle.Ink, bold: true);
+        UiKit.Text(bg, "Doubles_Line", "", new Vector3(0, -232, 0), new Vector2(Inner, 20), 14, SceneStyle.InkSoft);
+        UiKit.Text(bg, "Verdict_Last", "", new Vector3(0, -256, 0), new Vector2(Inner, 20), 15, SceneStyle.Ink, bold: true);
+        UiKit.Text(bg, "Verdict_All", "", new Vector3(0, -280, 0), new Vector2(Inner, 20), 15, SceneStyle.Ink, bold: true);
     }
 
     // Shown over the panel, not pushed: the back key closes it before the panel.
@@ -107,5 +131,5 @@ internal static class StatisticsPanelBuilder
     }
 
     private static void Header(SceneObject bg, string name, string text, float y) =>
-        UiKit.Text(bg, name, text, new Vector3(0, y, 0), new Vector2(470, 24), 18, SceneStyle.Ink, bold: true);
+        UiKit.Text(bg, name, text, new Vector3(0, y, 0), new Vector2(Inner, 24), 18, SceneStyle.Ink, bold: true);
 }

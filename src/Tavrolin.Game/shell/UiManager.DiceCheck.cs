@@ -59,7 +59,8 @@ public sealed partial class UiManager
         if (journal.Ended && local && !ReferenceEquals(counted, journal))
         {
             counted = journal;
-            Statistics.Add(PlayedMatch.From(journal, myMode == PlayerModeSelection.cpu ? "cpu" : "local"));
+            var mode = myMode == PlayerModeSelection.cpu ? PlayedMatch.Computer : PlayedMatch.Local;
+            Statistics.Add(PlayedMatch.From(journal, mode, rules.ComputerSeatsLevel));
         }
     }
 

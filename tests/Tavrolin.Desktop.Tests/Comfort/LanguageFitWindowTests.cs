@@ -1,4 +1,6 @@
 using Tavrolin.Desktop.Tests.Window;
+using Tavrolin.Game.Computer;
+using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Text;
 
 namespace Tavrolin.Desktop.Tests.Comfort;
@@ -18,6 +20,7 @@ public class LanguageFitWindowTests
         ("Main_Menu/Local_Button", "Local_Selection/BG/Three_Player", "Local_Selection/BG/Back_Button"),
         ("Main_Menu/Rules_Button", "Game_Rules_Panel/BG/Close", "Game_Rules_Panel/BG/Close"),
         ("Main_Menu/Quit_Button", "Quit_Panel/BG/No", "Quit_Panel/BG/No"),
+        ("Main_Menu/Statistics_Button", "Statistics_Panel/BG/Close_Button", "Statistics_Panel/BG/Close_Button"),
     ];
 
     [EndToEndFact]
@@ -26,6 +29,21 @@ public class LanguageFitWindowTests
         var folder = GameProcess.TempFolder();
         Directory.CreateDirectory(Path.Combine(folder, "settings"));
         File.WriteAllText(Path.Combine(folder, "settings", "settings.json"), "{\"Language\":\"en\",\"Vibrate\":0}");
+
+        // Every row of the statistics shows, the online one too, with counts of more than one digit.
+        var statistics = new StatisticsStore(Path.Combine(folder, "settings"));
+        foreach (var (mode, level, seats) in new[] { ("cpu", ComputerLevel.Hard, 4), ("local", ComputerLevel.Classic, 3), ("online", ComputerLevel.Classic, 4) })
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                statistics.Add(new PlayedMatch
+                {
+                    Mode = mode, Level = level, Seats = seats, Place = 1 + i % seats, Seconds = 700, Captures = 3, Captured = 2,
+                    Faces = [40, 42, 38, 41, 39, 40], Throws = 120, Doubles = 20,
+                });
+            }
+        }
+
         using var game = GameWindow.Start(folder);
         var codes = TextCatalogue.Shipped.Codes;
         foreach (var (width, height) in new[] { (540, 960), (1280, 720) })

@@ -1,3 +1,4 @@
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Text;
 using Tavrolin.Tests.Shell;
@@ -14,7 +15,8 @@ public sealed class ComposedTextLanguageTests : IDisposable
         { "de", () => FairPlayTexts.DoublesLine(3, 12), "Pasch: 3 von 12 Würfen (fairer Anteil 2)" },
         { "en", () => FairPlayTexts.Verdict(new DiceVerdict(DiceVerdictKind.TooFew, 0, 1)), "too few throws to judge" },
         { "de", () => FairPlayTexts.Verdict(new DiceVerdict(DiceVerdictKind.TooFew, 0, 1)), "zu wenige Würfe für ein Urteil" },
-        { "de", () => Texts.Translate(FairPlayTexts.Kind("cpu", 4)), "Computer, 4 Plätze" },
+        { "de", () => Texts.Translate(FairPlayTexts.Row("cpu", ComputerLevel.Hard)), "Computer, Schwer" },
+        { "ru", () => Texts.Translate(FairPlayTexts.SeatsColumn(3)), "Мест: 3" },
         { "fr", () => Texts.Translate(FairPlayTexts.MatchesPlayed(7)), "7 parties jouées" },
     };
 

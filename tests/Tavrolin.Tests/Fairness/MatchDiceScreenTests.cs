@@ -1,6 +1,7 @@
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Scene;
@@ -26,19 +27,20 @@ public sealed class MatchDiceScreenTests : IDisposable
         }
     }
 
-    public static TheoryData<PlayerModeSelection, int> Matches => new()
+    public static TheoryData<PlayerModeSelection, int, ComputerLevel, string> Matches => new()
     {
-        { PlayerModeSelection.cpu, 4 },
-        { PlayerModeSelection.local, 3 },
+        { PlayerModeSelection.cpu, 4, ComputerLevel.Classic, "cpu-4" },
+        { PlayerModeSelection.cpu, 2, ComputerLevel.Hard, "cpu-hard-2" },
+        { PlayerModeSelection.local, 3, ComputerLevel.Classic, "local-3" },
     };
 
     [Theory]
     [MemberData(nameof(Matches))]
-    public void The_winners_panel_reveals_a_seed_that_checks_out_and_the_match_is_counted(PlayerModeSelection mode, int seats)
+    public void The_winners_panel_reveals_a_seed_that_checks_out_and_the_match_is_counted(PlayerModeSelection mode, int seats, ComputerLevel level, string kind)
     {
         var host = Host(seed: null);
         var tally = new Tally(seats);
-        QuickStart.Start(new QuickStartRequest(mode, seats, 1));
+        QuickStart.Start(new QuickStartRequest(mode, seats, 1, level));
         host.Frame();
         var rules = GamePlayManager.instance;
         rules.Observer = tally;
@@ -78,7 +80,8 @@ public sealed class MatchDiceScreenTests : IDisposable
         // Counted once, from the near seat's side, and still there at the next start.
         var kept = new StatisticsStore(folder).Current;
         Assert.Equal(1, kept.Matches);
-        Assert.Equal(1, kept.PerKind[Statistics.KindKey(mode == PlayerModeSelection.cpu ? "cpu" : "local", seats)].Played);
+        Assert.Equal([kind], kept.PerKind.Where(k => k.Value.Played > 0).Select(k => k.Key));
+        Assert.Equal(level, kept.Recent.Single().Level);
         Assert.Equal(tally.Faces[0], kept.Faces);
         Assert.Equal(tally.Captures[0], kept.Captures);
         Assert.Equal(tally.Order!.IndexOf(0) + 1, kept.Recent.Single().Place);

@@ -1,4 +1,5 @@
 using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Tests.Shell;
 
@@ -22,10 +23,10 @@ public class StatisticsPanelTests
 
         var bg = shell.Find("Statistics_Panel/BG");
         Assert.True(bg.IsShownInTree);
-        Assert.Equal("1 / 2", Label(bg, "Kind_1/Count").Text);
-        Assert.Equal(StatisticsChart.KindBarWidth, bg.Get("Kind_1/Played").Size.X);
-        Assert.Equal(StatisticsChart.KindBarWidth / 2, bg.Get("Kind_1/Won").Size.X);
-        Assert.False(bg.Get("Kind_0/Played").IsShown);
+        Assert.Equal("1 / 2", Label(bg, "Kind_0/Seats_4/Count").Text);
+        Assert.Equal(StatisticsChart.BarWidth, bg.Get("Kind_0/Seats_4/Played").Size.X);
+        Assert.Equal(StatisticsChart.BarWidth / 2, bg.Get("Kind_0/Seats_4/Won").Size.X);
+        Assert.False(bg.Get("Kind_0/Seats_2/Played").IsShown);
 
         // Places 1st, 2nd, 3rd once each: equal bars; none for 4th.
         Assert.Equal(StatisticsChart.PlacesMax, bg.Get("Place_0/Bar").Size.Y);
@@ -42,6 +43,29 @@ public class StatisticsPanelTests
         Assert.Equal("15", Label(bg, "Face_6/Count").Text);
         Assert.StartsWith(FairPlayTexts.LastMatch + ": too few", Label(bg, "Verdict_Last").Text, StringComparison.Ordinal);
         Assert.StartsWith(FairPlayTexts.AllMatches + ": ", Label(bg, "Verdict_All").Text, StringComparison.Ordinal);
+        shell.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Each_mode_and_level_has_its_row_and_online_shows_once_played()
+    {
+        var shell = new ShellFixture();
+        var store = ShellFixture.Ui.Statistics;
+        store.Add(Match("cpu", 2, 1, [5, 5, 5, 5, 5, 5], throws: 15, doubles: 2) with { Level = ComputerLevel.Hard });
+        store.Add(Match("local", 3, 2, [5, 5, 5, 5, 5, 5], throws: 15, doubles: 2));
+
+        shell.Do(Open);
+        var bg = shell.Find("Statistics_Panel/BG");
+        Assert.Equal(["0 / 0", "1 / 1", "0 / 1"], new[] { "Kind_0/Seats_2", "Kind_1/Seats_2", "Kind_2/Seats_3" }.Select(c => Label(bg, c + "/Count").Text));
+        Assert.Equal((FairPlayTexts.Row("cpu", ComputerLevel.Classic), FairPlayTexts.Row("cpu", ComputerLevel.Hard)), (Label(bg, "Kind_0/Name").Text, Label(bg, "Kind_1/Name").Text));
+        Assert.False(bg.Get("Kind_3").IsShown);
+
+        shell.Do("Statistics_Panel/BG/Close_Button");
+        store.Add(Match("online", 4, 4, [5, 5, 5, 5, 5, 5], throws: 15, doubles: 2));
+        shell.Do(Open);
+        Assert.True(bg.Get("Kind_3").IsShownInTree);
+        Assert.Equal(("0 / 1", FairPlayTexts.Row("online", ComputerLevel.Classic)), (Label(bg, "Kind_3/Seats_4/Count").Text, Label(bg, "Kind_3/Name").Text));
+        Assert.Equal(1, store.Current.Places()[3]);
         shell.AssertNoFaults();
     }
 
@@ -77,7 +101,7 @@ public class StatisticsPanelTests
         shell.Do("Statistics_Panel/BG/Reset_Button Statistics_Panel/Reset_Confirm/Card/Yes");
         Assert.Equal(0, store.Current.Matches);
         Assert.Equal(FairPlayTexts.NoMatches, Label(shell.Find("Statistics_Panel/BG"), "Note").Text);
-        Assert.Equal("0 / 0", Label(shell.Find("Statistics_Panel/BG"), "Kind_0/Count").Text);
+        Assert.Equal("0 / 0", Label(shell.Find("Statistics_Panel/BG"), "Kind_0/Seats_2/Count").Text);
 
         shell.Do("Statistics_Panel/BG/Close_Button");
         Assert.Equal("Main_Menu", shell.Showing);

@@ -1,9 +1,10 @@
 using System.Text;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
 
 namespace Tavrolin.Tests.Fairness;
 
-/// <summary>stats.json: kept across starts, replaced whole, bounded, and a damaged file set aside.</summary>
+/// <summary>stats.json: kept across starts, replaced whole, bounded, older files read, and a damaged file set aside.</summary>
 public sealed class StatisticsStoreTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tavrolin-stats-" + Guid.NewGuid().ToString("N"));
@@ -41,6 +42,81 @@ public sealed class StatisticsStoreTests : IDisposable
         Assert.Equal([StatisticsStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
     }
 
+    // As the build before the computer's levels wrote it: no Hard or online kinds, no level on a match.
+    private const string BeforeLevels = """
+        {
+          "version": 1, "matches": 3, "seconds": 1500.5, "throws": 90, "doubles": 14, "captures": 4, "captured": 5,
+          "faces": [30, 31, 29, 30, 28, 32],
+          "kinds": {
+            "cpu-2": { "played": 1, "won": 1, "places": [1, 0, 0, 0] },
+            "cpu-4": { "played": 1, "won": 0, "places": [0, 0, 1, 0] },
+            "local-2": { "played": 1, "won": 0, "places": [0, 1, 0, 0] },
+            "local-3": { "played": 0, "won": 0, "places": [0, 0, 0, 0] },
+            "local-4": { "played": 0, "won": 0, "places": [0, 0, 0, 0] }
+          },
+          "recent": [
+            { "mode": "cpu", "seats": 2, "place": 1, "seconds": 500, "captures": 2, "captured": 1, "throws": 30, "doubles": 5, "faces": [10, 10, 10, 10, 10, 10] },
+            { "mode": "cpu", "seats": 4, "place": 3, "seconds": 600.5, "captures": 1, "captured": 3, "throws": 30, "doubles": 4, "faces": [10, 11, 9, 10, 8, 12] },
+            { "mode": "local", "seats": 2, "place": 2, "seconds": 400, "captures": 1, "captured": 1, "throws": 30, "doubles": 5, "faces": [10, 10, 10, 10, 10, 10] }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void A_file_from_before_the_levels_reads_its_computer_matches_as_Classic()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, StatisticsStore.FileName), BeforeLevels);
+
+        var store = new StatisticsStore(folder);
+        var s = store.Current;
+
+        Assert.Equal(3, s.Matches);
+        Assert.Equal((1, 1), (s.PerKind["cpu-2"].Played, s.PerKind["cpu-2"].Won));
+        Assert.Equal([0, 0, 1, 0], s.PerKind["cpu-4"].Places);
+        Assert.All(Statistics.Kinds.Where(k => k.Level == ComputerLevel.Hard || k.Mode == PlayedMatch.Online), k => Assert.Equal(0, s.Of(k).Played));
+        Assert.Equal([ComputerLevel.Classic, ComputerLevel.Classic, ComputerLevel.Classic], s.Recent.Select(m => m.Level));
+        Assert.False(File.Exists(Path.Combine(folder, StatisticsStore.FileName + ".corrupt")));
+
+        // A Hard match added later counts apart, and the Classic ones stay where they were.
+        store.Add(Match(1, 2, "cpu", 4) with { Level = ComputerLevel.Hard });
+        var again = new StatisticsStore(folder).Current;
+        Assert.Equal((1, 1), (again.PerKind["cpu-2"].Played, again.PerKind["cpu-hard-2"].Played));
+        Assert.Equal([ComputerLevel.Classic, ComputerLevel.Classic, ComputerLevel.Classic, ComputerLevel.Hard], again.Recent.Select(m => m.Level));
+    }
+
+    [Fact]
+    public void Every_mode_and_level_reads_back_as_it_was_written()
+    {
+        var store = new StatisticsStore(folder);
+        var played = new[]
+        {
+            Match(1, 2, "cpu", 1),
+            Match(2, 2, "cpu", 2) with { Level = ComputerLevel.Hard },
+            Match(1, 4, "cpu", 3) with { Level = ComputerLevel.Hard },
+            Match(3, 3, "local", 4),
+            Match(1, 3, "online", 5),
+            Match(4, 4, "online", 6),
+        };
+        foreach (var m in played)
+        {
+            store.Add(m);
+        }
+
+        var path = Path.Combine(folder, StatisticsStore.FileName);
+        var written = File.ReadAllBytes(path);
+        var again = new StatisticsStore(folder).Current;
+
+        Assert.Equal(played.Select(Shown), again.Recent.Select(Shown));
+        Assert.All(Statistics.Kinds, k => Assert.Equal(Tally(store.Current.Of(k)), Tally(again.Of(k))));
+        Assert.Equal((1, 1, 1), (again.PerKind["cpu-2"].Played, again.PerKind["cpu-hard-2"].Played, again.PerKind["cpu-hard-4"].Won));
+        Assert.Equal([1, 0, 0, 1], again.PerKind["online-4"].Places.Zip(again.PerKind["online-3"].Places, (a, b) => a + b));
+
+        // Nothing is lost or changed on the way: what was read writes the same file again.
+        Assert.Equal(written, StatisticsJson.Write(again));
+        Assert.Contains("\"cpu-hard-4\"", Encoding.UTF8.GetString(written), StringComparison.Ordinal);
+    }
+
     public static TheoryData<string> Damaged => new()
     {
         "{ not json",
@@ -49,6 +125,8 @@ public sealed class StatisticsStoreTests : IDisposable
         "{\"version\":1,\"matches\":-1}",
         "{\"version\":1,\"matches\":1,\"seconds\":1,\"throws\":1,\"doubles\":0,\"captures\":0,\"captured\":0,\"faces\":[1,1],\"kinds\":{},\"recent\":[]}",
         "{\"version\":1,\"matches\":1,\"seconds\":1,\"throws\":1,\"doubles\":0,\"captures\":0,\"captured\":0,\"faces\":[1,1,0,0,0,0],\"kinds\":{},\"recent\":[{\"mode\":\"cpu\",\"seats\":9}]}",
+        BeforeLevels.Replace("\"mode\": \"cpu\", \"seats\": 4,", "\"mode\": \"cpu\", \"level\": \"expert\", \"seats\": 4,", StringComparison.Ordinal),
+        BeforeLevels.Replace("\"mode\": \"local\"", "\"mode\": \"arena\"", StringComparison.Ordinal),
     };
 
     [Theory]
@@ -107,6 +185,12 @@ public sealed class StatisticsStoreTests : IDisposable
             File.Delete(folder);
         }
     }
+
+    // A match as the screen and the file see it, arrays spelt out.
+    private static string Shown(PlayedMatch m) =>
+        $"{m.Mode} {m.Level} {m.Seats} {m.Place} {m.Seconds} {m.Captures} {m.Captured} {m.Throws} {m.Doubles} {string.Join(',', m.Faces)}";
+
+    private static string Tally(KindTally k) => $"{k.Played} {k.Won} {string.Join(',', k.Places)}";
 
     private static PlayedMatch Match(int place, int seats, string mode, int seed)
     {
