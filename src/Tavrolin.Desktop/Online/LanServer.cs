@@ -25,8 +25,6 @@ internal sealed class LanServer : ILanHost, IDisposable
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
     }
 
-    public bool IsRunning => server != null;
-
     public IReadOnlyList<Uri> SharedAddresses
     {
         get
