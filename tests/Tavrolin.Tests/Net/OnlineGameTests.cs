@@ -146,7 +146,7 @@ public sealed class OnlineGameTests
     }
 
     /// <summary>Runs the game's frames while the network works in real time.</summary>
-    private static async Task PumpUntil(ShellFixture game, Func<bool> done, Action? eachFrame = null, Func<string>? describe = null)
+    internal static async Task PumpUntil(ShellFixture game, Func<bool> done, Action? eachFrame = null, Func<string>? describe = null)
     {
         var until = DateTime.UtcNow + Limit;
         while (!done())
