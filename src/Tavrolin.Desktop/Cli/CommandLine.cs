@@ -52,11 +52,13 @@ internal static class CommandLine
             Description = "Watch the first match of a match record in the window (Space pause, Right step, Up/Down speed, Escape leave); a record that is not valid is refused with its line number and exit code 3",
         };
         var resume = new Option<bool>("--continue") { Description = "Continue the unfinished match kept from an earlier run at once, when there is one" };
+        var host = FriendsOptions.Host();
+        var join = FriendsOptions.Join();
         var simulation = new SimulationCommand();
 
         var root = new RootCommand("Tavrolin: a dice race board game for two to four players")
         {
-            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, ready, frameTimes, quitAfter, autoplay, remoteConfig, verify, replay, resume,
+            seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, ready, frameTimes, quitAfter, autoplay, remoteConfig, verify, replay, resume, host, join,
         };
         foreach (var option in simulation.All)
         {
@@ -121,7 +123,14 @@ internal static class CommandLine
                 Autoplay = parsed.GetValue(autoplay),
                 RemoteConfig = parsed.GetValue(remoteConfig),
                 Continue = parsed.GetValue(resume),
+                HostSeats = parsed.GetValue(host),
+                Join = parsed.GetValue(join),
             };
+            if (FriendsOptions.Conflict(options, parsed.GetValue(replay) != null) is { } conflict)
+            {
+                problems.Add(conflict);
+            }
+
             problems.AddRange(OutputPathCheck.Problems(options));
             if (problems.Count > 0)
             {

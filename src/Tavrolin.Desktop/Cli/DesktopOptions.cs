@@ -48,6 +48,12 @@ internal sealed record DesktopOptions
     /// <summary>The autopilot taps for the near seat (every seat in a pass-and-play match).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Host a game for friends with this many seats at once, and start it once every seat is taken.</summary>
+    public int? HostSeats { get; init; }
+
+    /// <summary>Join a friend's game at once.</summary>
+    public FriendsJoin? Join { get; init; }
+
     /// <summary>The remote configuration's source as given: an address, a file or "off"; null for the default choice.</summary>
     public string? RemoteConfig { get; init; }
 }

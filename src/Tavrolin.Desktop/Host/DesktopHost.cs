@@ -131,6 +131,14 @@ internal static class DesktopHost
         {
             runtime.Guard(() => UiManager.instance.Watch(record));
         }
+        else if (options.HostSeats is { } seats)
+        {
+            runtime.Guard(() => Online.FriendsStart.Host(runtime.Scene, seats, Console.Out));
+        }
+        else if (options.Join is { } room)
+        {
+            runtime.Guard(() => Online.FriendsStart.Join(runtime.Scene, room));
+        }
         else if (options.Continue)
         {
             runtime.Guard(() =>

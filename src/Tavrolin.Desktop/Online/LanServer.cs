@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.NetworkInformation;
@@ -9,22 +8,28 @@ using Tavrolin.Game.Online;
 namespace Tavrolin.Desktop.Online;
 
 /// <summary>
-/// Hosts a game for friends on the same network: starts the game server that ships beside the
-/// game (or the one named by TAVROLIN_SERVER) on a free port on every interface, waits until it
-/// answers, and ends it when the game ends.
+/// Hosts a game for friends on the same network: runs the game server inside this process
+/// (<see cref="InGameServer"/>) on a port of its own on every interface, and stops it when the
+/// player leaves the room or the game ends.
 /// </summary>
 internal sealed class LanServer : ILanHost, IDisposable
 {
     private readonly SemaphoreSlim gate = new(1, 1);
-    private Process? process;
-    private Uri? local;
-    private int port;
+    private readonly int wantedPort;
+    private InGameServer? server;
+
+    /// <param name="port">The port to listen on; 0 takes a free one.</param>
+    public LanServer(int port = 0)
+    {
+        wantedPort = port;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
+    }
 
     public IReadOnlyList<Uri> SharedAddresses
     {
         get
         {
-            if (local == null)
+            if (server is not { } running)
             {
                 return [];
             }
@@ -41,7 +46,7 @@ internal sealed class LanServer : ILanHost, IDisposable
                 {
                     if (unicast.Address.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(unicast.Address))
                     {
-                        found.Add(new Uri($"http://{unicast.Address}:{port.ToString(CultureInfo.InvariantCulture)}"));
+                        found.Add(Address(unicast.Address.ToString(), running.Port));
                     }
                 }
             }
@@ -55,29 +60,31 @@ internal sealed class LanServer : ILanHost, IDisposable
         await gate.WaitAsync(cancel).ConfigureAwait(false);
         try
         {
-            if (process is { HasExited: false } && local != null)
+            if (server == null)
             {
-                return local;
+                server = await InGameServer.StartAsync(wantedPort, cancel).ConfigureAwait(false);
+                Log.Info($"hosting a game on port {server.Port}");
             }
 
-            var (program, firstArgs) = Locate() ?? throw new FileNotFoundException("the game server is not installed beside the game");
-            port = FreePort();
-            var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var arg in firstArgs.Concat(["--urls", $"http://0.0.0.0:{port.ToString(CultureInfo.InvariantCulture)}", "--Logging:LogLevel:Default", "Warning"]))
-            {
-                start.ArgumentList.Add(arg);
-            }
+            return Address("127.0.0.1", server.Port);
+        }
+        finally
+        {
+            gate.Release();
+        }
+    }
 
-            process = Process.Start(start) ?? throw new InvalidOperationException("the game server did not start");
-            process.OutputDataReceived += (_, e) => Forward(e.Data);
-            process.ErrorDataReceived += (_, e) => Forward(e.Data);
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
-            local = new Uri($"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}");
-            await WaitUntilHealthyAsync(local, cancel).ConfigureAwait(false);
-            Log.Info($"hosting a game on port {port}");
-            return local;
+    public async Task StopAsync()
+    {
+        await gate.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            if (server is { } running)
+            {
+                server = null;
+                await running.DisposeAsync().ConfigureAwait(false);
+                Log.Info($"stopped hosting on port {running.Port}");
+            }
         }
         finally
         {
@@ -87,71 +94,12 @@ internal sealed class LanServer : ILanHost, IDisposable
 
     public void Dispose()
     {
-        if (process is { HasExited: false } running)
+        // At the game's end, so friends' connections close instead of hanging.
+        if (!StopAsync().Wait(TimeSpan.FromSeconds(3)))
         {
-            running.Kill(entireProcessTree: true);
+            Log.Warning("hosting: the server took too long to stop");
         }
     }
 
-    /// <summary>The server program: TAVROLIN_SERVER, else the published server beside the game, else its library run by dotnet.</summary>
-    private static (string Program, string[] Args)? Locate()
-    {
-        var named = Environment.GetEnvironmentVariable("TAVROLIN_SERVER");
-        var candidates = new List<string>();
-        if (!string.IsNullOrEmpty(named))
-        {
-            candidates.Add(named);
-        }
-
-        var beside = AppContext.BaseDirectory;
-        candidates.Add(Path.Combine(beside, OperatingSystem.IsWindows() ? "Tavrolin.Server.exe" : "Tavrolin.Server"));
-        candidates.Add(Path.Combine(beside, "Tavrolin.Server.dll"));
-        foreach (var path in candidates.Where(File.Exists))
-        {
-            return path.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ("dotnet", [path]) : (path, []);
-        }
-
-        return null;
-    }
-
-    private static async Task WaitUntilHealthyAsync(Uri address, CancellationToken cancel)
-    {
-        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (true)
-        {
-            try
-            {
-                using var answer = await http.GetAsync(new Uri(address, "/health"), cancel).ConfigureAwait(false);
-                if (answer.IsSuccessStatusCode)
-                {
-                    return;
-                }
-            }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException && !cancel.IsCancellationRequested)
-            {
-                if (DateTime.UtcNow > until)
-                {
-                    throw new TimeoutException("the game server did not answer in time");
-                }
-            }
-
-            await Task.Delay(100, cancel).ConfigureAwait(false);
-        }
-    }
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Any, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
-
-    private static void Forward(string? line)
-    {
-        if (!string.IsNullOrEmpty(line))
-        {
-            Log.Debug("server: " + line);
-        }
-    }
+    private static Uri Address(string host, int port) => new($"http://{host}:{port.ToString(CultureInfo.InvariantCulture)}");
 }

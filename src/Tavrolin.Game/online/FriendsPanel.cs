@@ -10,7 +10,8 @@ namespace Tavrolin.Game.Online;
 /// <summary>
 /// The panel for playing with friends: host a game on this machine (the server starts inside the
 /// game and the panel shows the code and the address to tell friends) or join one by its code
-/// and its server's address; the host starts once every seat is taken.
+/// and its server's address; the host starts once every seat is taken. The server stops when
+/// the host leaves the room it opened.
 /// </summary>
 public sealed class FriendsPanel : Component
 {
@@ -37,6 +38,20 @@ public sealed class FriendsPanel : Component
 
     private string? hostNote;
 
+    // The server this panel started, the address this game reaches it at, and the room opened on it.
+    private ILanHost? hostingOn;
+    private Uri? hostAddress;
+    private string? hostedRoom;
+    private bool startingServer;
+    private bool startWhenFull;
+
+    /// <summary>The room this machine hosts is open: its code and the address this game reaches its server at.</summary>
+    public event Action<string, Uri>? Hosted;
+
+    /// <summary>The panel in <paramref name="scene"/>, shown or not.</summary>
+    public static FriendsPanel In(GameScene scene) =>
+        scene.AllObjects().Select(o => o.GetComponent<FriendsPanel>()).OfType<FriendsPanel>().First();
+
     public void Open()
     {
         Click();
@@ -52,8 +67,7 @@ public sealed class FriendsPanel : Component
         if (!online.Playing)
         {
             online.Leave();
-            hosting?.Cancel();
-            hostNote = null;
+            StopHosting();
         }
 
         Owner.Hide();
@@ -63,8 +77,25 @@ public sealed class FriendsPanel : Component
     public void NextSeatCount()
     {
         Click();
-        seats = seats == 4 ? 2 : seats + 1;
-        seatsCaption.Text = $"Seats: {seats}";
+        SetSeats(seats == 4 ? 2 : seats + 1);
+    }
+
+    /// <summary>Opens the panel, hosts a room of <paramref name="seatCount"/> seats and starts its match once every seat is taken.</summary>
+    public void HostAndStartWhenFull(int seatCount)
+    {
+        Open();
+        SetSeats(seatCount);
+        Host();
+        startWhenFull = true;
+    }
+
+    /// <summary>Opens the panel with the code and the address filled in, and joins.</summary>
+    public void JoinAtOnce(string code, Uri address)
+    {
+        Open();
+        codeField.Text = code;
+        addressField.Text = address.ToString().TrimEnd('/');
+        Join();
     }
 
     public void Host()
@@ -76,7 +107,15 @@ public sealed class FriendsPanel : Component
             return;
         }
 
-        hosting?.Cancel();
+        if (startingServer)
+        {
+            return;
+        }
+
+        // A room hosted before closes with its server; this one gets a fresh one.
+        online.Leave();
+        StopHosting();
+        startingServer = true;
         hosting = new CancellationTokenSource();
         var cancel = hosting.Token;
         var name = NameOrDefault();
@@ -86,8 +125,15 @@ public sealed class FriendsPanel : Component
         _ = lan.StartAsync(cancel).ContinueWith(
             t => messages.Post(() =>
             {
+                startingServer = false;
                 if (cancel.IsCancellationRequested)
                 {
+                    // The player left while it started.
+                    if (!t.IsFaulted)
+                    {
+                        _ = lan.StopAsync();
+                    }
+
                     return;
                 }
 
@@ -99,7 +145,9 @@ public sealed class FriendsPanel : Component
 
                 var shared = lan.SharedAddresses.Select(a => a.ToString().TrimEnd('/')).ToList();
                 hostNote = shared.Count > 0 ? Texts.T("Address for friends:") + " " + string.Join("  " + Texts.T("or") + "  ", shared) : "No network address found: friends cannot reach this machine.";
+                hostAddress = t.Result;
                 online.Host(t.Result, count, name, 0);
+                hostingOn = lan;
             }),
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
@@ -120,7 +168,7 @@ public sealed class FriendsPanel : Component
             return;
         }
 
-        hostNote = null;
+        StopHosting();
         online.Join(address, code, NameOrDefault());
     }
 
@@ -144,6 +192,7 @@ public sealed class FriendsPanel : Component
 
     private void Refresh()
     {
+        FollowHostedRoom();
         var lines = new List<string>();
         if (online.Code.Length > 0 && online.Room is { } room)
         {
@@ -170,6 +219,52 @@ public sealed class FriendsPanel : Component
 
         status.Text = string.Join("\n", lines.Select(Texts.Translate));
         webButton.SetShown(!startButton.IsShown && Runtime.Settings.GetString(SettingsKeys.OnlineGameUrl, "").Length > 0);
+    }
+
+    private void FollowHostedRoom()
+    {
+        if (hostingOn == null)
+        {
+            return;
+        }
+
+        if (hostedRoom == null && online.Code.Length > 0 && online.Seat == 0)
+        {
+            hostedRoom = online.Code;
+            Log.Info($"friends: hosting room {hostedRoom} at {hostAddress}");
+            Hosted?.Invoke(hostedRoom, hostAddress!);
+        }
+        else if (hostedRoom != null && online.Code != hostedRoom)
+        {
+            // The host left the room, from the panel or from the board.
+            StopHosting();
+            return;
+        }
+
+        if (startWhenFull && online.Seat == 0 && online.Room is { Started: false } room && room.Seats.All(s => s.Taken))
+        {
+            startWhenFull = false;
+            online.StartMatch();
+        }
+    }
+
+    private void StopHosting()
+    {
+        hosting?.Cancel();
+        startWhenFull = false;
+        hostNote = null;
+        hostedRoom = null;
+        if (hostingOn is { } lan)
+        {
+            hostingOn = null;
+            _ = lan.StopAsync();
+        }
+    }
+
+    private void SetSeats(int count)
+    {
+        seats = count;
+        seatsCaption.Text = $"Seats: {seats}";
     }
 
     private void Show(string text)

@@ -36,6 +36,10 @@ public sealed class OnlineSeatLink : ISeatLink
         {
             OnSteps(history);
         }
+
+        // Steps sent between the server's answer and now found no one listening (a host that
+        // starts the moment the last seat is taken): ask for them.
+        CatchUp();
     }
 
     /// <summary>This machine's seat (turn position).</summary>
@@ -154,16 +158,28 @@ public sealed class OnlineSeatLink : ISeatLink
         // The room is further on than the steps heard: an instance died before telling us. Ask.
         if (changed.Version > known)
         {
-            _ = client.SyncAsync(known).ContinueWith(
-                t =>
-                {
-                    if (t.IsCompletedSuccessfully && t.Result.Room?.Steps is { } missed)
-                    {
-                        OnSteps(missed);
-                    }
-                },
-                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            CatchUp();
         }
+    }
+
+    /// <summary>Asks the server for the steps after the last one heard.</summary>
+    private void CatchUp()
+    {
+        long known;
+        lock (gate)
+        {
+            known = order.Version;
+        }
+
+        _ = client.SyncAsync(known).ContinueWith(
+            t =>
+            {
+                if (t.IsCompletedSuccessfully && t.Result.Room?.Steps is { } missed)
+                {
+                    OnSteps(missed);
+                }
+            },
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <summary>

@@ -12,14 +12,24 @@ internal sealed class GameWindow : IDisposable
     private readonly Process process;
     private readonly string windowId;
     private readonly string display;
+    private readonly List<string> output;
+    private readonly List<string> errors;
 
-    private GameWindow(Process process, string folder, string windowId, string display)
+    private GameWindow(Process process, string folder, string windowId, string display, List<string> output, List<string> errors)
     {
         this.process = process;
         Folder = folder;
         this.windowId = windowId;
         this.display = display;
+        this.output = output;
+        this.errors = errors;
     }
+
+    /// <summary>What the game wrote to standard output so far, line by line.</summary>
+    public IReadOnlyList<string> Output => Snapshot(output);
+
+    /// <summary>What the game wrote to standard error so far, line by line.</summary>
+    public IReadOnlyList<string> Errors => Snapshot(errors);
 
     public string Folder { get; }
 
@@ -59,11 +69,16 @@ internal sealed class GameWindow : IDisposable
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         Directory.CreateDirectory(Path.Combine(folder, "shots"));
-        var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        var process = new Process { StartInfo = start };
+        var lines = (Output: new List<string>(), Errors: new List<string>());
+        process.OutputDataReceived += (_, e) => Keep(lines.Output, e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(lines.Errors, e.Data);
+        process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var id = Xdotool(display, "search", "--sync", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Tavrolin$").Split('\n')[0].Trim();
-        var window = new GameWindow(process, folder, id, display);
+        // --all: this process's window, not every window with the name (two games may share a display).
+        var id = Xdotool(display, "search", "--sync", "--all", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Tavrolin$").Split('\n')[0].Trim();
+        var window = new GameWindow(process, folder, id, display, lines.Output, lines.Errors);
         window.WaitForMap(m => m.Items.Count > 0);
         return window;
     }
@@ -115,6 +130,26 @@ internal sealed class GameWindow : IDisposable
         }
 
         return newer ?? seen;
+    }
+
+    /// <summary>Waits until the game writes a line to standard output that <paramref name="pattern"/> matches, and gives the match.</summary>
+    public System.Text.RegularExpressions.Match WaitForOutput(System.Text.RegularExpressions.Regex pattern, TimeSpan? timeout = null)
+    {
+        var until = DateTime.UtcNow + (timeout ?? Patience);
+        while (true)
+        {
+            if (Output.Select(line => pattern.Match(line)).FirstOrDefault(m => m.Success) is { } found)
+            {
+                return found;
+            }
+
+            if (process.HasExited || DateTime.UtcNow > until)
+            {
+                throw new TimeoutException($"the game never wrote a line like {pattern}; it wrote: {string.Join(" | ", Output)}");
+            }
+
+            Thread.Sleep(20);
+        }
     }
 
     /// <summary>Waits until the game's log holds <paramref name="fragment"/>.</summary>
@@ -247,7 +282,26 @@ internal sealed class GameWindow : IDisposable
         process.Dispose();
     }
 
-    private static string ReadShared(string path)
+    private static void Keep(List<string> lines, string? line)
+    {
+        if (line != null)
+        {
+            lock (lines)
+            {
+                lines.Add(line);
+            }
+        }
+    }
+
+    private static string[] Snapshot(List<string> lines)
+    {
+        lock (lines)
+        {
+            return [.. lines];
+        }
+    }
+
+    internal static string ReadShared(string path)
     {
         using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
         return reader.ReadToEnd();
