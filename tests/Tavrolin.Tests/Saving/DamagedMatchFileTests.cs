@@ -69,7 +69,7 @@ public sealed class DamagedMatchFileTests : IDisposable
         var path = Path.Combine(folder, MatchStore.FileName);
         File.WriteAllBytes(path, bytes);
 
-        var warnings = new Warnings();
+        var warnings = new MemoryLogSink();
         Log.AddSink(warnings);
         try
         {
@@ -87,7 +87,7 @@ public sealed class DamagedMatchFileTests : IDisposable
 
         Assert.False(File.Exists(path));
         Assert.Equal(bytes, File.ReadAllBytes(path + ".corrupt"));
-        var warning = Assert.Single(warnings.Lines);
+        var warning = Assert.Single(warnings.Lines, l => (l.StartsWith("[Warning]", StringComparison.Ordinal) || l.StartsWith("[Error]", StringComparison.Ordinal)) && l.Contains("match", StringComparison.Ordinal));
         Assert.Contains(reason, warning, StringComparison.Ordinal);
     }
 
@@ -157,18 +157,5 @@ public sealed class DamagedMatchFileTests : IDisposable
         var at = json.IndexOf("[-1,-1,-1,-1]", StringComparison.Ordinal);
         Assert.True(at >= 0, json);
         return json[..at] + "[80,-1,-1,-1]" + json[(at + "[-1,-1,-1,-1]".Length)..];
-    }
-
-    private sealed class Warnings : ILogSink
-    {
-        public List<string> Lines { get; } = [];
-
-        public void Write(LogLevel level, string message)
-        {
-            if (level >= LogLevel.Warning && message.Contains("match", StringComparison.Ordinal))
-            {
-                Lines.Add(message);
-            }
-        }
     }
 }
