@@ -117,7 +117,7 @@ public sealed partial class GamePlayManager
         }
 
         var mode = UiManager.instance.myMode == PlayerModeSelection.cpu ? "cpu" : "local";
-        return new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names, Journal?.Dice, Timings.Speed) { Players = players };
+        return new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names, Journal?.Committed, Timings.Speed) { Players = players };
     }
 
     // A new match: its record starts afresh.
@@ -138,7 +138,8 @@ public sealed partial class GamePlayManager
     // The match waits for a throw (phase Throw) or for the person's choice (phase Play).
     private void SaveAtWait(MatchPhase phase)
     {
-        if (Store is not { } store || Journal is not { } journal || gameOver)
+        // An online match is the server's to keep: this machine could not throw its dice on.
+        if (Store is not { } store || Journal is not { Dice: { } matchDice } journal || gameOver)
         {
             return;
         }
@@ -160,8 +161,8 @@ public sealed partial class GamePlayManager
             Colour = BoardSetUP.instance.playerTokenColorValue,
             Names = names,
             State = state,
-            SeedHex = journal.Dice.SeedHex,
-            Thrown = journal.Dice.Thrown,
+            SeedHex = matchDice.SeedHex,
+            Thrown = matchDice.Thrown,
             DieOne = dice.Faces.One,
             DieTwo = dice.Faces.Two,
             DieOneSpent = inPlay && dice.FIRST_DICE == -1,
