@@ -32,8 +32,9 @@ public sealed class OnlineGameTests
     public async Task The_game_plays_its_seat_of_an_online_match_to_the_end(int seats, int gameSeat, int seed)
     {
         await using var server = await TestServer.StartAsync();
-        await PlayOneSeatAsync(server, seats, gameSeat, seed, (game, bots, folder) =>
+        await PlayOneSeatAsync(server, seats, gameSeat, seed, run =>
         {
+            var (game, bots, folder, menuLine) = run;
             var record = string.Join('\n', bots[0].Seen.SelectMany(s => s.Events));
             var replay = RecordChecker.Replay(record);
             Assert.True(replay.Problems.Count == 0, string.Join('\n', replay.Problems.Take(10)));
@@ -49,8 +50,9 @@ public sealed class OnlineGameTests
 
             // The server's dice: its fingerprint from the start, its seed at the end, and every throw checks.
             var (commitment, diceSeed, throws) = ServerDiceCheck.Of(bots[0].Seen);
-            Assert.Equal(Texts.T(FairPlayTexts.FingerprintCaption) + "  " + DiceCommitment.Fingerprint(Convert.FromHexString(commitment)),
-                game.Find("WinnerPanel/Dice_Check/Fingerprint").Require<Label>().Text);
+            var fingerprint = Texts.T(FairPlayTexts.FingerprintCaption) + "  " + DiceCommitment.Fingerprint(Convert.FromHexString(commitment));
+            Assert.Equal(fingerprint, menuLine);
+            Assert.Equal(fingerprint, game.Find("WinnerPanel/Dice_Check/Fingerprint").Require<Label>().Text);
             Assert.Equal(diceSeed, game.Find("WinnerPanel/Dice_Check/Seed_1").Require<Label>().Text + game.Find("WinnerPanel/Dice_Check/Seed_2").Require<Label>().Text);
             Assert.True(game.Host.Tap(game.Find("WinnerPanel/Dice_Check/Check_Button")));
             Assert.Equal($"All {throws.Count} throws agree with the seed, and the seed with the fingerprint shown at the start.",
@@ -73,8 +75,9 @@ public sealed class OnlineGameTests
     {
         const int bent = 7;
         await using var server = await TestServer.StartAsync(s => s.AddSingleton<IDiceSource>(new BentDice(bent)));
-        await PlayOneSeatAsync(server, 2, 1, 5, (game, bots, folder) =>
+        await PlayOneSeatAsync(server, 2, 1, 5, run =>
         {
+            var (game, bots, folder, _) = run;
             var (_, diceSeed, throws) = ServerDiceCheck.Of(bots[0].Seen);
             var honest = DiceDerivation.Throw(Convert.FromHexString(diceSeed), bent);
             Assert.NotEqual(honest, throws[bent - 1]);
@@ -97,8 +100,9 @@ public sealed class OnlineGameTests
             s.AddSingleton<IDiceSource>(new SeedDice(6));
             s.Configure<HubOptions>(hub => hub.AddFilter(new SlowMoves(TimeSpan.FromMilliseconds(40))));
         });
-        await PlayOneSeatAsync(server, 2, 0, 6, (game, bots, folder) =>
+        await PlayOneSeatAsync(server, 2, 0, 6, run =>
         {
+            var (game, bots, folder, _) = run;
             var last = bots[0].Seen[^1];
             Assert.Equal((StepView.Move, 0, false), (last.Kind, last.Seat, last.ByComputer));
             Assert.Equal(last.Seed, game.Find("WinnerPanel/Dice_Check/Seed_1").Require<Label>().Text + game.Find("WinnerPanel/Dice_Check/Seed_2").Require<Label>().Text);
@@ -109,10 +113,9 @@ public sealed class OnlineGameTests
 
     /// <summary>
     /// The game plays seat <paramref name="gameSeat"/> of a room on <paramref name="server"/>, bots the
-    /// others, to the winners panel; then <paramref name="check"/> looks at the game, the bots and
-    /// the game's settings folder.
+    /// others, to the winners panel; then <paramref name="check"/> looks at what came of it.
     /// </summary>
-    private static async Task PlayOneSeatAsync(TestServer server, int seats, int gameSeat, int seed, Action<ShellFixture, List<PlayerBot>, string> check)
+    private static async Task PlayOneSeatAsync(TestServer server, int seats, int gameSeat, int seed, Action<OnlineRun> check)
     {
         var folder = Directory.CreateTempSubdirectory("tavrolin-online-").FullName;
         var game = new ShellFixture((ulong)seed);
@@ -156,12 +159,17 @@ public sealed class OnlineGameTests
             }
 
             await PumpUntil(game, () => online.Playing);
+            await PumpUntil(game, () => GamePlayManager.instance.Journal != null);
+            var ui = UiManager.instance;
+            ui.GamePlaySetting();
+            var menuLine = ui.setting_game_play.Get("Fingerprint/Text").Require<Label>().Text;
+            ui.settingOff();
             var pilot = new Autopilot(game.Host.Runtime, (ulong)seed);
             await PumpUntil(game, () => game.Find("WinnerPanel").IsShownInTree, () => pilot.Step(), () =>
                 $"bots at {string.Join(",", bots.Select(b => b.Version))}, server waits {bots[0].Seen[^1].Next.Awaits} {bots[0].Seen[^1].Next.Seat}, link: {(GamePlayManager.instance.link as OnlineSeatLink)?.Problem}, turn {GamePlayManager.TURN_INDEX}, dice [{string.Join(",", GamePlayManager.instance.diceStoreInList)}], taps {pilot.Taps}, game tokens {string.Join("|", Enumerable.Range(0, seats).Select(p => string.Join(",", Enumerable.Range(0, 4).Select(t => GamePlayManager.instance.Token(p, t).tokenLocalIndex))))}, last steps {string.Join(" / ", bots[0].Seen.TakeLast(4).Select(st => $"{st.Version} s{st.Seat} {st.Kind} {st.Die1}{st.Die2} {st.Token}:{st.Value} -> {st.Events.LastOrDefault()}"))}, faults {string.Join(";", bots.SelectMany(b => b.Faults))}, {string.Join(";", game.Host.Runtime.Faults.Select(f => f.Message))}");
 
             await Task.WhenAll(bots.Select(b => b.Finished)).WaitAsync(Limit);
-            check(game, bots, folder);
+            check(new OnlineRun(game, bots, folder, menuLine));
             Assert.Empty(game.Host.Runtime.Faults);
         }
         finally
@@ -237,4 +245,7 @@ public sealed class OnlineGameTests
             await Task.Delay(1);
         }
     }
+
+    /// <summary>A finished online match: the game, the bots, the game's settings folder and the in-match menu's dice line at the first turn.</summary>
+    private sealed record OnlineRun(ShellFixture Game, List<PlayerBot> Bots, string Folder, string MenuLine);
 }
