@@ -161,7 +161,7 @@ public sealed class OnlineGameTests
             await PumpUntil(game, () => online.Playing);
             await PumpUntil(game, () => GamePlayManager.instance.Journal != null);
             var ui = UiManager.instance;
-            ui.GamePlaySetting();
+            Assert.True(game.Host.Tap(game.Find("GamePlay/Game_Play_Canvas/SettingButton")));
             var menuLine = ui.setting_game_play.Get("Fingerprint/Text").Require<Label>().Text;
             ui.settingOff();
             var pilot = new Autopilot(game.Host.Runtime, (ulong)seed);
