@@ -138,9 +138,16 @@ public sealed partial class GamePlayManager
     // The match waits for a throw (phase Throw) or for the person's choice (phase Play).
     private void SaveAtWait(MatchPhase phase)
     {
-        // An online match is the server's to keep: this machine could not throw its dice on.
-        if (Store is not { } store || Journal is not { Dice: { } matchDice } journal || gameOver)
+        if (Store is not { } store || Journal is not { } journal || gameOver)
         {
+            return;
+        }
+
+        if (journal.Dice is not { } matchDice)
+        {
+            // An online match is the server's to keep (this machine could not throw its dice on),
+            // and its record has taken the place of the one an older saved match would go on with.
+            ForgetSavedMatch();
             return;
         }
 
