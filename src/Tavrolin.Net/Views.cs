@@ -16,11 +16,14 @@ public sealed record TurnView(string Awaits, int Seat, MoveView[] Moves, int[] F
 
 /// <summary>
 /// One applied step: a throw with its two dice, or a move. <see cref="Events"/> are the match
-/// record lines the step caused; <see cref="Next"/> is what the match waits for afterwards.
+/// record lines the step caused; <see cref="Next"/> is what the match waits for afterwards. The
+/// start step carries the <see cref="Commitment"/> of the match's dice seed (64 hex digits), the
+/// step that ends the match the <see cref="Seed"/> itself, so every throw can be checked; both
+/// are null from a server that does not commit to its dice.
 /// </summary>
 public sealed record StepView(
     long Version, int Seat, string Kind, int Die1, int Die2, int Token, int Value, bool ByComputer,
-    string[] Events, TurnView Next)
+    string[] Events, TurnView Next, string? Commitment = null, string? Seed = null)
 {
     public const string Throw = "throw";
     public const string Move = "move";

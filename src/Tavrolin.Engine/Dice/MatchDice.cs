@@ -1,7 +1,7 @@
 namespace Tavrolin.Engine.Dice;
 
 /// <summary>One match's dice: its seed, the commitment shown before the first throw, and the throws in order.</summary>
-public sealed class MatchDice
+public sealed class MatchDice : ICommittedDice
 {
     private readonly byte[] seed;
 

@@ -41,7 +41,7 @@ public static class DiceCheck
             throws[i] = (journal.Throws[i].One, journal.Throws[i].Two);
         }
 
-        return Run(journal.Dice.SeedHex, journal.Dice.CommitmentHex, throws);
+        return Run(journal.Committed?.SeedHex ?? "", journal.Committed?.CommitmentHex ?? "", throws);
     }
 
     private static bool TryHex(string text, int length, out byte[] bytes)

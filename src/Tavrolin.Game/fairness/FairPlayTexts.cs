@@ -11,7 +11,7 @@ public static class FairPlayTexts
     public const string SeedCaption = "Seed";
     public const string CheckDice = "Check dice";
 
-    /// <summary>In place of the fingerprint in an online match, whose dice the server threw.</summary>
+    /// <summary>In place of the fingerprint in an online match whose server committed to no seed (one from before committed dice).</summary>
     public const string ServerDice = "The server threw this match's dice";
     public const string Statistics = "Statistics";
     public const string ResetStatistics = "Reset statistics";

@@ -1,12 +1,13 @@
 using Tavrolin.Engine.Dice;
 using Tavrolin.Engine.Time;
 using Tavrolin.Game.Board;
+using Tavrolin.Game.Online;
 using Tavrolin.Game.Rules;
 
 namespace Tavrolin.Game.Fairness;
 
 /// <summary>
-/// What one match showed, kept while it is played: its dice (seed and commitment), every throw as
+/// What one match showed, kept while it is played: its dice (commitment and seed), every throw as
 /// it was shown, and per seat the captures made and suffered, the faces and the doubles. The
 /// winners panel, the dice check and the statistics read it.
 /// </summary>
@@ -18,8 +19,21 @@ public sealed class MatchJournal : IMatchObserver
 
     /// <param name="playedBefore">Game seconds the match had already lasted (a continued match).</param>
     public MatchJournal(MatchDice dice, int seats, GameClock clock, double playedBefore = 0)
+        : this(dice, seats, clock, playedBefore, online: false)
     {
         Dice = dice;
+    }
+
+    /// <summary>An online match's journal: its server throws the dice it committed to (null: a server that commits to nothing).</summary>
+    public MatchJournal(ServerDice? server, int seats, GameClock clock)
+        : this(server, seats, clock, 0, online: true)
+    {
+    }
+
+    private MatchJournal(ICommittedDice? committed, int seats, GameClock clock, double playedBefore, bool online)
+    {
+        Committed = committed;
+        Online = online;
         this.clock = clock;
         Started = clock.Now - playedBefore;
         Seats = new SeatTally[seats];
@@ -29,10 +43,14 @@ public sealed class MatchJournal : IMatchObserver
         }
     }
 
-    public MatchDice Dice { get; }
+    /// <summary>The dice this machine throws; null in an online match, whose server throws.</summary>
+    public MatchDice? Dice { get; }
 
-    /// <summary>An online match's server threw the dice: this machine's seed never did, so there is nothing here to check.</summary>
-    public bool DiceFromServer { get; init; }
+    /// <summary>The dice the match committed to, this machine's or its server's; null when the server committed to none.</summary>
+    public ICommittedDice? Committed { get; }
+
+    /// <summary>Played with other machines through a server.</summary>
+    public bool Online { get; }
 
     /// <summary>Per turn position.</summary>
     public SeatTally[] Seats { get; }

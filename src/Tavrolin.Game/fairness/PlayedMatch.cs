@@ -2,7 +2,7 @@ using Tavrolin.Game.Computer;
 
 namespace Tavrolin.Game.Fairness;
 
-/// <summary>One finished match as the statistics keep it, from the near seat's side ("you").</summary>
+/// <summary>One finished match as the statistics keep it, from your seat's side ("you").</summary>
 public sealed record PlayedMatch
 {
     public const string Computer = "cpu";
@@ -33,14 +33,18 @@ public sealed record PlayedMatch
 
     public required int Doubles { get; init; }
 
-    /// <summary>The near seat's share of a match the journal has seen end; <paramref name="level"/> counts in computer matches only.</summary>
-    public static PlayedMatch From(MatchJournal journal, string mode, ComputerLevel level = ComputerLevel.Classic)
+    /// <summary>
+    /// The share of the seat at turn position <paramref name="seat"/> ("you": the near seat on one
+    /// machine, this machine's own seat online) of a match the journal has seen end;
+    /// <paramref name="level"/> counts in computer matches only.
+    /// </summary>
+    public static PlayedMatch From(MatchJournal journal, string mode, ComputerLevel level = ComputerLevel.Classic, int seat = 0)
     {
-        var you = journal.Seats[0];
+        var you = journal.Seats[seat];
         var place = 0;
         for (var i = 0; i < journal.Order.Count; i++)
         {
-            if (journal.Order[i] == 0)
+            if (journal.Order[i] == seat)
             {
                 place = i + 1;
             }

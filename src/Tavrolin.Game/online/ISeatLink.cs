@@ -11,6 +11,18 @@ public interface ISeatLink
     /// <summary>This machine's own seat (turn position): the board draws it near.</summary>
     int Seat { get; }
 
+    /// <summary>The commitment of the match's dice seed the server sent with the start; null from a server that sends none.</summary>
+    string? Commitment { get; }
+
+    /// <summary>
+    /// The server's step that ends the match has come, or never will (the connection is gone for
+    /// good). The seed comes with that step, and it may trail this machine's own last move.
+    /// </summary>
+    bool EndHeard { get; }
+
+    /// <summary>The seed the server told with the match's last step; null before it (or from a server that tells none).</summary>
+    string? RevealedSeed { get; }
+
     /// <summary>Whether the seat at this turn position is played on another machine (or by the server's computer).</summary>
     bool IsRemote(int seat);
 

@@ -183,6 +183,8 @@ public sealed class OnlinePlay : Component
         BoardSetUP.instance.playerTokenColorValue = room.Colour;
         rules.link = link;
         ui.main_Menu.Hide();
+        // The in-match menu (•••) shows the fingerprint of the server's dice from the first turn.
+        ui.ShowMatchSettingsButton();
         ui.gamePlay.Show();
         Changed?.Invoke();
         BoardSetUP.instance.GamePlaySetUp();

@@ -18,6 +18,9 @@ public sealed class OnlineSeatLink : ISeatLink
     private readonly string seatKey;
     private RoomView room;
     private long played;
+    private volatile bool endHeard;
+    private volatile bool gone;
+    private volatile string? revealedSeed;
     // Actions sent and not yet seen come back as steps: after a drop they may have been lost.
     private readonly List<(bool Move, long Version, int Token, int Value)> unanswered = [];
     private readonly Queue<(long Version, int Token, int Value)> echoes = new();
@@ -32,6 +35,7 @@ public sealed class OnlineSeatLink : ISeatLink
         client.Steps += OnSteps;
         client.RoomChanged += OnRoomChanged;
         client.Reconnected += () => _ = ComeBackAsync();
+        client.Closed += _ => gone = true;
         if (room.Steps is { } history)
         {
             OnSteps(history);
@@ -42,8 +46,13 @@ public sealed class OnlineSeatLink : ISeatLink
         CatchUp();
     }
 
-    /// <summary>This machine's seat (turn position).</summary>
     public int Seat { get; }
+
+    public string? Commitment { get; private set; }
+
+    public bool EndHeard => endHeard || gone;
+
+    public string? RevealedSeed => revealedSeed;
 
     /// <summary>The room as last heard: names, who is connected, who is played by the computer.</summary>
     public RoomView Room
@@ -62,8 +71,17 @@ public sealed class OnlineSeatLink : ISeatLink
 
     public bool IsRemote(int seat) => seat != Seat;
 
-    /// <summary>The match's first step: the server started it.</summary>
-    public bool TryTakeStart() => TryTake(s => s.Kind == "start", out _);
+    /// <summary>The match's first step: the server started it, committed to its dice.</summary>
+    public bool TryTakeStart()
+    {
+        if (!TryTake(s => s.Kind == "start", out var start))
+        {
+            return false;
+        }
+
+        Commitment = start!.Commitment;
+        return true;
+    }
 
     public bool TryTakeThrow(int seat, out int dieOne, out int dieTwo)
     {
@@ -140,6 +158,12 @@ public sealed class OnlineSeatLink : ISeatLink
         {
             foreach (var step in order.Take(steps))
             {
+                if (step.Next.Awaits == TurnView.Over)
+                {
+                    revealedSeed = step.Seed;
+                    endHeard = true;
+                }
+
                 due.Enqueue(step);
                 unanswered.RemoveAll(sent => step.Version > sent.Version);
             }
@@ -193,6 +217,7 @@ public sealed class OnlineSeatLink : ISeatLink
             var reply = await client.ResumeAsync(new ResumeRequest(room.Code, seatKey)).ConfigureAwait(false);
             if (!reply.Ok || reply.Room is not { } back)
             {
+                gone = true;
                 Fault("could not take the seat back: " + reply.Reason);
                 return;
             }
@@ -219,6 +244,7 @@ public sealed class OnlineSeatLink : ISeatLink
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or HttpRequestException or OperationCanceledException)
         {
+            gone = true;
             Fault("could not take the seat back: " + e.Message);
         }
     }

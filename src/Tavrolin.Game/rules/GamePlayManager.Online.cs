@@ -47,6 +47,26 @@ public sealed partial class GamePlayManager
         }
     }
 
+    /// <summary>
+    /// The end of an online match waits for the server's last step, which tells the dice seed:
+    /// after this machine's own last move it may still be on its way. The end's record line and
+    /// the winners panel then have the seed.
+    /// </summary>
+    private IEnumerable<Wait?> AwaitServerSeed()
+    {
+        if (Journal?.Committed is not ServerDice { SeedHex: null } dice)
+        {
+            yield break;
+        }
+
+        while (link is { EndHeard: false })
+        {
+            yield return Wait.NextFrame;
+        }
+
+        dice.Reveal(link?.RevealedSeed);
+    }
+
     /// <summary>A remote seat's choice: waits for it, then starts it as every move starts.</summary>
     private IEnumerable<Wait?> RemoteChoice(ISeatLink online, int seat)
     {

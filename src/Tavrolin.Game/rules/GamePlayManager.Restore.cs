@@ -121,7 +121,7 @@ public sealed partial class GamePlayManager
         }
 
         var mode = UiManager.instance.myMode == PlayerModeSelection.cpu ? "cpu" : "local";
-        return new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names, Journal?.Dice, Timings.Speed) { Players = players };
+        return new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names, Journal?.Committed, Timings.Speed) { Players = players };
     }
 
     // A new match: its record starts afresh.
@@ -147,6 +147,14 @@ public sealed partial class GamePlayManager
             return;
         }
 
+        if (journal.Dice is not { } matchDice)
+        {
+            // An online match is the server's to keep (this machine could not throw its dice on),
+            // and its record has taken the place of the one an older saved match would go on with.
+            ForgetSavedMatch();
+            return;
+        }
+
         var state = phase == MatchPhase.Play ? decidedFrom : CoreState(phase);
         var dice = DiceOf(TURN_INDEX);
         var chooser = choiceDiceInMove.IsShown ? choiceDiceInMove.Require<Dice.DiceOption>().tokenId : -1;
@@ -164,8 +172,8 @@ public sealed partial class GamePlayManager
             Colour = BoardSetUP.instance.playerTokenColorValue,
             Names = names,
             State = state,
-            SeedHex = journal.Dice.SeedHex,
-            Thrown = journal.Dice.Thrown,
+            SeedHex = matchDice.SeedHex,
+            Thrown = matchDice.Thrown,
             DieOne = dice.Faces.One,
             DieTwo = dice.Faces.Two,
             DieOneSpent = inPlay && dice.FIRST_DICE == -1,

@@ -86,6 +86,11 @@ public sealed partial class GamePlayManager
             var ranking = new int[end.SeatCount];
             end.Ranking(ranking);
             IReadOnlyList<int> order = ranking;
+            foreach (var wait in AwaitServerSeed())
+            {
+                yield return wait;
+            }
+
             Notify(o => o.OnEnd(order));
             Forward(step.Event(step.Count - 1), step.State(step.Count - 1));
             ForgetSavedMatch();
@@ -138,8 +143,8 @@ public sealed partial class GamePlayManager
 
     private IEnumerable<Wait?> ThrowOfRandomValues()
     {
-        var journal = Journal is { Ended: false } open ? open : BeginJournal();
-        (DICE_ONE, DICE_TWO) = journal.Dice.Next();
+        var dice = Journal is { Ended: false, Dice: { } open } ? open : BeginJournal().Dice!;
+        (DICE_ONE, DICE_TWO) = dice.Next();
         foreach (var wait in ThrowOfCurrentValues())
         {
             yield return wait;

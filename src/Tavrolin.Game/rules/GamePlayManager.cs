@@ -3,6 +3,7 @@ using Tavrolin.Engine.Scene;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Dice;
 using Tavrolin.Game.Fairness;
+using Tavrolin.Game.Online;
 using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Rules;
@@ -129,10 +130,13 @@ public sealed partial class GamePlayManager : Component
         }
     }
 
-    // The match's dice are fixed here, before its first throw; the journal shows their fingerprint.
+    // The match's dice are fixed here, before its first throw (online, by the server at its start);
+    // the journal shows their fingerprint.
     private MatchJournal BeginJournal()
     {
-        Journal = new MatchJournal(Runtime.DiceSeeds.NextMatch(), playPlayerOnBoard.Count, Runtime.Clock) { DiceFromServer = link != null };
+        Journal = link is { } online
+            ? new MatchJournal(ServerDice.From(online.Commitment), playPlayerOnBoard.Count, Runtime.Clock)
+            : new MatchJournal(Runtime.DiceSeeds.NextMatch(), playPlayerOnBoard.Count, Runtime.Clock);
         return Journal;
     }
 

@@ -20,7 +20,7 @@ public sealed partial class UiManager
     public void CheckDice()
     {
         Click();
-        if (GamePlayManager.instance?.Journal is not { Ended: true, DiceFromServer: false } journal)
+        if (GamePlayManager.instance?.Journal is not { Ended: true, Committed: not null } journal)
         {
             return;
         }
@@ -44,23 +44,22 @@ public sealed partial class UiManager
             }
         }
 
-        // The seed only once the match is decided: before that it would tell the dice to come. An
-        // online match's dice came from its server, so this machine's seed is neither shown nor checked.
-        var local = !journal.DiceFromServer;
-        var seed = journal.Ended && local ? journal.Dice.SeedHex : new string(' ', 64);
+        // The seed only once the match is decided: before that it would tell the dice to come. A
+        // server that committed to no seed leaves nothing to show or check.
+        var committed = journal.Committed != null;
+        var seed = journal.Ended && journal.Committed?.SeedHex is { Length: 64 } told ? told : new string(' ', 64);
         winnerPanel.Get("Dice_Check/Fingerprint").Require<Label>().Text = Fingerprint(journal);
-        winnerPanel.Get("Dice_Check/Seed_Caption").SetShown(local);
+        winnerPanel.Get("Dice_Check/Seed_Caption").SetShown(committed);
         winnerPanel.Get("Dice_Check/Seed_1").Require<Label>().Text = seed[..32];
         winnerPanel.Get("Dice_Check/Seed_2").Require<Label>().Text = seed[32..];
-        winnerPanel.Get("Dice_Check/Check_Button").SetShown(local);
+        winnerPanel.Get("Dice_Check/Check_Button").SetShown(committed);
         winnerPanel.Get("Dice_Check/Result").Require<Label>().Text = "";
 
-        // Online matches are neither a computer match nor pass-and-play: they are not counted as either.
-        if (journal.Ended && local && !ReferenceEquals(counted, journal))
+        if (journal.Ended && !ReferenceEquals(counted, journal))
         {
             counted = journal;
-            var mode = myMode == PlayerModeSelection.cpu ? PlayedMatch.Computer : PlayedMatch.Local;
-            Statistics.Add(PlayedMatch.From(journal, mode, rules.ComputerSeatsLevel));
+            var mode = journal.Online ? PlayedMatch.Online : myMode == PlayerModeSelection.cpu ? PlayedMatch.Computer : PlayedMatch.Local;
+            Statistics.Add(PlayedMatch.From(journal, mode, rules.ComputerSeatsLevel, rules.link?.Seat ?? 0));
         }
     }
 
@@ -74,5 +73,5 @@ public sealed partial class UiManager
     }
 
     private static string Fingerprint(MatchJournal journal) =>
-        journal.DiceFromServer ? FairPlayTexts.ServerDice : Texts.T(FairPlayTexts.FingerprintCaption) + "  " + journal.Dice.Fingerprint;
+        journal.Committed is { } dice ? Texts.T(FairPlayTexts.FingerprintCaption) + "  " + dice.Fingerprint : FairPlayTexts.ServerDice;
 }

@@ -99,7 +99,7 @@ public sealed partial class UiManager
 
     private static void Click() => SoundsManager.instance?.UIButtonClickSound();
 
-    private void ShowMatchSettingsButton() => gamePlay.Get("Game_Play_Canvas/SettingButton").Show();
+    internal void ShowMatchSettingsButton() => gamePlay.Get("Game_Play_Canvas/SettingButton").Show();
 
     private static void TurnFarNameLabels(float degrees)
     {

@@ -29,7 +29,7 @@ internal sealed class SceneRecord(MatchRecordWriter writer, int match, GameClock
             }
 
             var mode = UiManager.instance.myMode == PlayerModeSelection.cpu ? "cpu" : "local";
-            writer.BeginMatch(match, new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names, rules.Journal?.Dice, rules.Timings.Speed) { Players = players });
+            writer.BeginMatch(match, new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names, rules.Journal?.Committed, rules.Timings.Speed) { Players = players });
         }
 
         writer.Write(e, state, clock.Now - origin.Value);

@@ -53,7 +53,7 @@ public static class ServerHost
         services.AddSingleton(roomTimes);
         services.AddSingleton(PresenceTimes.For(roomTimes));
         services.AddSingleton(limits);
-        services.AddSingleton<IDiceSource, SecureDice>();
+        services.AddSingleton<IDiceSource, CommittedDice>();
         services.AddSingleton<IMatchReferee, CoreReferee>();
         services.AddSingleton<RoomService>();
         services.AddSingleton<RoomBroadcast>();

@@ -1,4 +1,5 @@
 using System.Text;
+using Tavrolin.Engine.Dice;
 using Tavrolin.Game.Simulation;
 using Tavrolin.Rules;
 
@@ -12,10 +13,10 @@ public sealed class CoreReferee : IMatchReferee
 {
     public const string Mode = "online";
 
-    public RefereeStep Start(int seats, int colour, IReadOnlyList<string> names)
+    public RefereeStep Start(int seats, int colour, IReadOnlyList<string> names, MatchDice dice)
     {
         var state = MatchState.New(seats, colour, againstComputer: false);
-        var record = new Lines(new RecordStart(Mode, colour, [.. names], null), fresh: true, 0);
+        var record = new Lines(new RecordStart(Mode, colour, [.. names], dice), fresh: true, 0);
         PlayForced(ref state, ref record);
         return new RefereeStep(MatchStateJson.Write(state), Turn(state), record.Done());
     }
@@ -40,11 +41,11 @@ public sealed class CoreReferee : IMatchReferee
         };
     }
 
-    public RefereeStep Throw(string match, int die1, int die2, double seconds) =>
-        Play(match, MatchAction.Throw(die1, die2), seconds);
+    public RefereeStep Throw(string match, int die1, int die2, double seconds, MatchDice dice) =>
+        Play(match, MatchAction.Throw(die1, die2), seconds, dice);
 
-    public RefereeStep Move(string match, RefereeMove move, double seconds) =>
-        Play(match, MatchAction.Move(move.Token, move.Value), seconds);
+    public RefereeStep Move(string match, RefereeMove move, double seconds, MatchDice dice) =>
+        Play(match, MatchAction.Move(move.Token, move.Value), seconds, dice);
 
     public RefereeMove Computer(string match)
     {
@@ -54,10 +55,10 @@ public sealed class CoreReferee : IMatchReferee
         return new RefereeMove(action.Token, action.Value);
     }
 
-    private static RefereeStep Play(string match, MatchAction action, double seconds)
+    private static RefereeStep Play(string match, MatchAction action, double seconds, MatchDice dice)
     {
         var state = MatchStateJson.Read(match);
-        var record = new Lines(new RecordStart(Mode, state.Colour(0), [], null), fresh: false, seconds);
+        var record = new Lines(new RecordStart(Mode, state.Colour(0), [], dice), fresh: false, seconds);
         if (MatchRules.TryApply(ref state, action, ref record) is { } refused)
         {
             throw new InvalidOperationException("the rules refused a checked action: " + refused);

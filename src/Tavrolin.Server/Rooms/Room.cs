@@ -32,6 +32,15 @@ public sealed class Room
     /// <summary>What the match waits for, kept beside it so a check need not read the match.</summary>
     public TurnView? Turn { get; set; }
 
+    /// <summary>
+    /// The match's dice seed (hex), drawn at the start and kept with the room so any instance throws
+    /// on from it; told to the players only with the step that ends the match.
+    /// </summary>
+    public string? DiceSeed { get; set; }
+
+    /// <summary>Throws taken from <see cref="DiceSeed"/> so far.</summary>
+    public long Thrown { get; set; }
+
     public List<RoomSeat> Seats { get; set; } = [];
 
     /// <summary>When the room last changed, in Unix milliseconds.</summary>

@@ -1,3 +1,4 @@
+using Tavrolin.Engine.Dice;
 using Tavrolin.Net;
 using Tavrolin.Server.Match;
 
@@ -196,8 +197,11 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
 
         room.Started = true;
         room.StartedAt = Now;
-        var start = referee.Start(room.SeatCount, room.Colour, [.. room.Seats.Select(s => s.Name)]);
-        var steps = new List<StepView> { Record(room, -1, "start", 0, 0, new RefereeMove(-1, 0), false, start) };
+        var matchDice = dice.NewMatch();
+        room.DiceSeed = matchDice.SeedHex;
+        room.Thrown = 0;
+        var start = referee.Start(room.SeatCount, room.Colour, [.. room.Seats.Select(s => s.Name)], matchDice);
+        var steps = new List<StepView> { Record(room, -1, "start", 0, 0, new RefereeMove(-1, 0), false, start) with { Commitment = matchDice.CommitmentHex } };
         PlayComputers(room, steps);
         return Played(room, steps, null, RoomViews.Of(room));
     });
@@ -340,15 +344,25 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
 
     private void PlayThrow(Room room, int seat, bool computer, List<StepView> steps)
     {
-        var (die1, die2) = dice.Next(room.Code, room.Version);
-        var step = referee.Throw(room.Match!, die1, die2, Seconds(room));
+        var matchDice = DiceOf(room);
+        var (die1, die2) = dice.Next(matchDice);
+        room.Thrown = matchDice.Thrown;
+        var step = referee.Throw(room.Match!, die1, die2, Seconds(room), matchDice);
         steps.Add(Record(room, seat, StepView.Throw, die1, die2, new RefereeMove(-1, 0), computer, step));
     }
 
     private void PlayMove(Room room, int seat, RefereeMove move, bool computer, List<StepView> steps)
     {
-        var step = referee.Move(room.Match!, move, Seconds(room));
+        var step = referee.Move(room.Match!, move, Seconds(room), DiceOf(room));
         steps.Add(Record(room, seat, StepView.Move, 0, 0, move, computer, step));
+    }
+
+    /// <summary>The room's dice, at the throw it has come to.</summary>
+    private MatchDice DiceOf(Room room)
+    {
+        // A match started by a server that kept no seed: its players saw no commitment, so a seed drawn now binds nothing already shown.
+        room.DiceSeed ??= dice.NewMatch().SeedHex;
+        return new MatchDice(Convert.FromHexString(room.DiceSeed), room.Thrown);
     }
 
     /// <summary>Plays every turn of computer seats until a person is to act or the match is over.</summary>
@@ -378,7 +392,9 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
         room.Version++;
         room.Match = step.Match;
         room.Turn = RoomViews.Turn(step.Next);
-        return new StepView(room.Version, seat, kind, die1, die2, move.Token, move.Value, computer, [.. step.Events], room.Turn);
+        // The seed is told only now the match is over: before, it would tell every throw to come.
+        var seed = room.Turn.Awaits == TurnView.Over ? room.DiceSeed : null;
+        return new StepView(room.Version, seat, kind, die1, die2, move.Token, move.Value, computer, [.. step.Events], room.Turn, Seed: seed);
     }
 
     private static RoomChange<Outcome> Played(Room room, List<StepView> steps, string? notice, RoomView? view = null) =>

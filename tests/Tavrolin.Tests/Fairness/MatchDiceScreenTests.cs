@@ -99,14 +99,14 @@ public sealed class MatchDiceScreenTests : IDisposable
         PlayToTheEnd(host);
 
         var seed = ByHandDice.RunSeed(99, 1);
-        Assert.Equal(Convert.ToHexStringLower(seed), GamePlayManager.instance.Journal!.Dice.SeedHex);
+        Assert.Equal(Convert.ToHexStringLower(seed), GamePlayManager.instance.Journal!.Dice!.SeedHex);
         Assert.All(Enumerable.Range(0, tally.Throws.Count), n => Assert.Equal(ByHandDice.Throw(seed, n + 1), tally.Throws[n]));
 
         // The next match gets the run's second seed, not the first again.
         Assert.True(host.Tap(UiManager.instance.winnerPanel.Get("HomeButton")));
         QuickStart.Start(new QuickStartRequest(PlayerModeSelection.cpu, 2, 0));
         host.Frame();
-        Assert.Equal(Convert.ToHexStringLower(ByHandDice.RunSeed(99, 2)), GamePlayManager.instance.Journal!.Dice.SeedHex);
+        Assert.Equal(Convert.ToHexStringLower(ByHandDice.RunSeed(99, 2)), GamePlayManager.instance.Journal!.Dice!.SeedHex);
     }
 
     private HeadlessHost Host(ulong? seed)

@@ -124,7 +124,7 @@ public class StatisticsPanelTests
     {
         var shell = new ShellFixture();
         shell.Do("Main_Menu/Local_Button Local_Selection/BG/Start_Button");
-        var seed = ShellFixture.Rules.Journal!.Dice.SeedHex;
+        var seed = ShellFixture.Rules.Journal!.Dice!.SeedHex;
 
         ShellFixture.Ui.SetWinnerPlayer([0]);
         shell.TapOrFail("WinnerPanel/Dice_Check/Check_Button");

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Tavrolin.Net;
 
 namespace Tavrolin.Tests.Net;
@@ -13,6 +14,7 @@ internal sealed class PlayerBot : IAsyncDisposable
     private readonly TaskCompletionSource finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly List<string> faults = [];
     private readonly StepOrder order = new();
+    private readonly List<string> heard = [];
     private bool resumed;
     private volatile bool silent;
 
@@ -20,8 +22,7 @@ internal sealed class PlayerBot : IAsyncDisposable
     {
         choices = new Random(seed);
         Client = new NetClient(server);
-        Client.Steps += OnSteps;
-        Client.RoomChanged += OnRoomChanged;
+        Listen(Client);
     }
 
     public NetClient Client { get; private set; }
@@ -41,6 +42,18 @@ internal sealed class PlayerBot : IAsyncDisposable
             lock (gate)
             {
                 return [.. faults];
+            }
+        }
+    }
+
+    /// <summary>Everything the server sent this bot, as JSON in the order heard: steps, rooms, notices and replies.</summary>
+    public IReadOnlyList<string> Heard
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. heard];
             }
         }
     }
@@ -77,12 +90,12 @@ internal sealed class PlayerBot : IAsyncDisposable
         var old = Client;
         old.Steps -= OnSteps;
         old.RoomChanged -= OnRoomChanged;
+        old.Notice -= OnNotice;
         await old.DisposeAsync();
         Client = new NetClient(server);
-        Client.Steps += OnSteps;
-        Client.RoomChanged += OnRoomChanged;
+        Listen(Client);
         await Client.ConnectAsync();
-        var reply = await Client.ResumeAsync(new ResumeRequest(Code, Key!));
+        var reply = Hear(await Client.ResumeAsync(new ResumeRequest(Code, Key!)));
         if (reply.Ok && reply.Room?.Steps is { } steps)
         {
             Catch(steps, actEvenIfNothingNew: true);
@@ -95,6 +108,7 @@ internal sealed class PlayerBot : IAsyncDisposable
 
     private Reply Took(Reply reply)
     {
+        Hear(reply);
         if (reply.Ok)
         {
             Seat = reply.Seat;
@@ -127,17 +141,45 @@ internal sealed class PlayerBot : IAsyncDisposable
         }
     }
 
-    private void OnSteps(StepView[] steps) => Catch(steps, actEvenIfNothingNew: false);
+    private void Listen(NetClient client)
+    {
+        client.Steps += OnSteps;
+        client.RoomChanged += OnRoomChanged;
+        client.Notice += OnNotice;
+    }
+
+    private Reply Hear(Reply reply)
+    {
+        Note(JsonSerializer.Serialize(reply, NetJson.Default.Reply));
+        return reply;
+    }
+
+    private void Note(string message)
+    {
+        lock (gate)
+        {
+            heard.Add(message);
+        }
+    }
+
+    private void OnNotice(string notice) => Note(JsonSerializer.Serialize(notice, NetJson.Default.String));
+
+    private void OnSteps(StepView[] steps)
+    {
+        Note(JsonSerializer.Serialize(steps, NetJson.Default.StepViewArray));
+        Catch(steps, actEvenIfNothingNew: false);
+    }
 
     // As the game does: a room further on than the steps heard means some were lost; ask for them.
     private void OnRoomChanged(RoomView room)
     {
+        Note(JsonSerializer.Serialize(room, NetJson.Default.RoomView));
         var client = Client;
         if (room.Version > Version)
         {
             _ = Task.Run(async () =>
             {
-                var reply = await client.SyncAsync(Version);
+                var reply = Hear(await client.SyncAsync(Version));
                 if (reply.Ok && reply.Room?.Steps is { } missed)
                 {
                     Catch(missed, actEvenIfNothingNew: false);
@@ -196,7 +238,7 @@ internal sealed class PlayerBot : IAsyncDisposable
         {
             try
             {
-                var reply = move == null ? await client.ThrowAsync(version) : await client.MoveAsync(version, move.Token, move.Value);
+                var reply = Hear(move == null ? await client.ThrowAsync(version) : await client.MoveAsync(version, move.Token, move.Value));
                 // After a comeback an action sent just before the drop may be sent again: the server
                 // refuses the copy as out of date, which is what it is for.
                 if (!reply.Ok && client == Client && !(resumed && reply.Reason == Tavrolin.Server.Rooms.Refusals.Stale))

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.DependencyInjection;
+using Tavrolin.Game.Fairness;
 using Tavrolin.Server.Match;
 using Tavrolin.Tests.Simulation;
 
@@ -29,6 +30,12 @@ public sealed class RoomMatchTests
         Assert.True(match.Ended);
         Assert.Equal(seats - 1, Enumerable.Range(0, seats).Count(match.Board.IsFinished));
         Assert.Contains("\"mode\":\"online\"", table.Host.Seen[0].Events[0], StringComparison.Ordinal);
+
+        // The dice: committed at the start, every throw from the seed, the seed told only at the end.
+        var diceSeed = ServerDiceCheck.AssertAgree(table.Host.Seen);
+        ServerDiceCheck.AssertToldOnlyAtTheEnd(diceSeed, table.Bots);
+        var verified = RecordVerifier.Verify(new StringReader(record));
+        Assert.True(verified.Code == RecordVerifier.Agrees, verified.Message);
     }
 
     [Theory]

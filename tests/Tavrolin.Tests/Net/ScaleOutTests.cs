@@ -1,4 +1,5 @@
 using Microsoft.Extensions.DependencyInjection;
+using Tavrolin.Net;
 using Tavrolin.Server.Match;
 using Tavrolin.Tests.Simulation;
 
@@ -53,6 +54,9 @@ public sealed class ScaleOutTests
         var replay = RecordChecker.Replay(string.Join('\n', table.Bots[3].Seen.SelectMany(s => s.Events)));
         Assert.True(replay.Problems.Count == 0, string.Join('\n', replay.Problems.Take(10)));
         Assert.True(Assert.Single(replay.Matches.Values).Ended);
+
+        // The survivor threw on from the seed the killed instance drew.
+        ServerDiceCheck.AssertAgree(table.Bots[3].Seen);
     }
 
     [RedisFact]
@@ -75,6 +79,11 @@ public sealed class ScaleOutTests
 
         await table.WaitForEndAsync(TimeSpan.FromSeconds(60));
         table.AssertAgreed();
+
+        // The seed outlived the server: the throws after the restart come from the seed committed to before it.
+        Assert.Contains(table.Host.Seen.Take(20), s => s.Kind == StepView.Throw);
+        var seed = ServerDiceCheck.AssertAgree(table.Host.Seen);
+        ServerDiceCheck.AssertToldOnlyAtTheEnd(seed, table.Bots);
     }
 
     [RedisFact]

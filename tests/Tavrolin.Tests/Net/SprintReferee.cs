@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tavrolin.Engine.Dice;
 using Tavrolin.Server.Match;
 
 namespace Tavrolin.Tests.Net;
@@ -12,7 +13,7 @@ internal sealed class SprintReferee : IMatchReferee
 {
     private const int Home = 12;
 
-    public RefereeStep Start(int seats, int colour, IReadOnlyList<string> names) =>
+    public RefereeStep Start(int seats, int colour, IReadOnlyList<string> names, MatchDice dice) =>
         Step(new State { Positions = new int[seats * 2] }, """{"event":"start"}""");
 
     public RefereeTurn Look(string match)
@@ -43,14 +44,14 @@ internal sealed class SprintReferee : IMatchReferee
         return new RefereeTurn(RefereeAwaits.Move, state.Turn, moves, state.Finished);
     }
 
-    public RefereeStep Throw(string match, int die1, int die2, double seconds)
+    public RefereeStep Throw(string match, int die1, int die2, double seconds, MatchDice dice)
     {
         var state = Read(match);
         state.Dice.AddRange([die1, die2]);
         return Step(state, $$"""{"event":"throw","dice":[{{die1}},{{die2}}]}""");
     }
 
-    public RefereeStep Move(string match, RefereeMove move, double seconds)
+    public RefereeStep Move(string match, RefereeMove move, double seconds, MatchDice dice)
     {
         var state = Read(match);
         var slot = (state.Turn * 2) + move.Token;

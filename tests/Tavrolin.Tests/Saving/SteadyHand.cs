@@ -18,7 +18,7 @@ internal sealed class SteadyHand(HeadlessHost host)
         var rules = GamePlayManager.instance;
         var chooser = rules.choiceDiceInMove;
         var p = GamePlayManager.TURN_INDEX;
-        var thrown = rules.Journal?.Dice.Thrown ?? 0;
+        var thrown = rules.Journal?.Dice?.Thrown ?? 0;
         if (chooser.IsShownInTree)
         {
             return host.Tap(chooser.Get(thrown % 2 == 0 ? "Canvas/Panel/DiceOne" : "Canvas/Panel/DiceTwo")) || host.JumpToNextEvent();
