@@ -32,7 +32,7 @@ public sealed class ReplayRecord
         Lines = lines;
     }
 
-    /// <summary>"cpu" or "local".</summary>
+    /// <summary>"cpu", "local" or "online".</summary>
     public string Mode { get; }
 
     public int Colour { get; }
@@ -166,9 +166,9 @@ public sealed class ReplayRecord
     private static (string Mode, int Colour, List<ReplaySeat> Seats) ReadStart(JsonElement root)
     {
         var mode = root.GetProperty("mode").GetString();
-        if (mode is not ("cpu" or "local"))
+        if (mode is not ("cpu" or "local" or "online"))
         {
-            throw new FormatException($"mode \"{mode}\" is neither cpu nor local");
+            throw new FormatException($"mode \"{mode}\" is none of cpu, local and online");
         }
 
         var colour = root.GetProperty("colour").GetInt32();

@@ -25,6 +25,9 @@ public sealed partial class GamePlayManager
     // come back as a match on this machine with other dice, and cost the kept match of its own.
     private MatchStore? KeptMatchStore => link == null ? Store : null;
 
+    /// <summary>Where this match's record is kept (for Watch again); null when none is kept.</summary>
+    public string? KeptRecordPath { get; private set; }
+
     /// <summary>Builds the saved match on the board and plays on from where it waited.</summary>
     public void ContinueMatch(SavedMatch m)
     {
@@ -80,7 +83,8 @@ public sealed partial class GamePlayManager
         Journal = new MatchJournal(new MatchDice(Convert.FromHexString(m.SeedHex), m.Thrown), n, Runtime.Clock, m.Seconds);
         JournalRefill.From(Journal, Store?.RecordPath, m.RecordBytes, m.Thrown, m.SeedHex);
         keptRecord?.Dispose();
-        keptRecord = Store?.RecordPath is { } path
+        KeptRecordPath = Store?.RecordPath;
+        keptRecord = KeptRecordPath is { } path
             ? KeptRecord.Continue(path, Runtime.Clock, RecordStartOfBoard(), m.Seconds, m.RecordLines, m.RecordBytes)
             : null;
 
@@ -120,7 +124,7 @@ public sealed partial class GamePlayManager
             players[p] = SeatPlayers.Name(PlayerAt(p));
         }
 
-        var mode = UiManager.instance.myMode == PlayerModeSelection.cpu ? "cpu" : "local";
+        var mode = link != null ? PlayedMatch.Online : UiManager.instance.myMode == PlayerModeSelection.cpu ? PlayedMatch.Computer : PlayedMatch.Local;
         return new RecordStart(mode, BoardSetUP.instance.playerTokenColorValue, names, Journal?.Committed, Timings.Speed) { Players = players };
     }
 
@@ -128,7 +132,8 @@ public sealed partial class GamePlayManager
     private void BeginKeptRecord()
     {
         keptRecord?.Dispose();
-        keptRecord = Store?.RecordPath is { } path ? KeptRecord.Begin(path, Runtime.Clock, RecordStartOfBoard()) : null;
+        KeptRecordPath = link == null ? Store?.RecordPath : Store?.OnlineRecordPath;
+        keptRecord = KeptRecordPath is { } path ? KeptRecord.Begin(path, Runtime.Clock, RecordStartOfBoard()) : null;
     }
 
     private void ForwardToKeptRecord(in MatchEvent e, in MatchState state)
@@ -142,16 +147,8 @@ public sealed partial class GamePlayManager
     // The match waits for a throw (phase Throw) or for the person's choice (phase Play).
     private void SaveAtWait(MatchPhase phase)
     {
-        if (KeptMatchStore is not { } store || Journal is not { } journal || gameOver)
+        if (KeptMatchStore is not { } store || Journal is not { Dice: { } matchDice } journal || gameOver)
         {
-            return;
-        }
-
-        if (journal.Dice is not { } matchDice)
-        {
-            // An online match is the server's to keep (this machine could not throw its dice on),
-            // and its record has taken the place of the one an older saved match would go on with.
-            ForgetSavedMatch();
             return;
         }
 

@@ -5,7 +5,8 @@ namespace Tavrolin.Game.Saving;
 
 /// <summary>
 /// The unfinished match in <c>match.json</c> beside the settings, and the kept record of the
-/// match being (or last) played in <c>last-match.jsonl</c>. Saves go to a background writer and
+/// match being (or last) played in <c>last-match.jsonl</c>; an online match keeps its record in
+/// <c>last-online-match.jsonl</c>, so the record a kept match goes on with stays whole. Saves go to a background writer and
 /// never wait for the disk. A file that cannot be read as a match this build saved is set aside as
 /// <c>match.json.corrupt</c> with one warning, and there is simply nothing to continue. Without a
 /// folder (tests, simulations) the match is kept in memory only and no record is kept.
@@ -14,6 +15,7 @@ public sealed class MatchStore : IDisposable
 {
     public const string FileName = "match.json";
     public const string RecordFileName = "last-match.jsonl";
+    public const string OnlineRecordFileName = "last-online-match.jsonl";
 
     private readonly string? path;
     private readonly LatestFileWriter? writer;
@@ -29,11 +31,15 @@ public sealed class MatchStore : IDisposable
 
         path = Path.Combine(folder, FileName);
         RecordPath = Path.Combine(folder, RecordFileName);
+        OnlineRecordPath = Path.Combine(folder, OnlineRecordFileName);
         writer = new LatestFileWriter(path);
     }
 
     /// <summary>The kept record's file, or null without a folder.</summary>
     public string? RecordPath { get; }
+
+    /// <summary>The kept record of the last online match, or null without a folder.</summary>
+    public string? OnlineRecordPath { get; }
 
     public string? FilePath => path;
 

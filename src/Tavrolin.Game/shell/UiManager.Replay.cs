@@ -16,7 +16,7 @@ public sealed partial class UiManager
     public void WatchAgain()
     {
         Click();
-        var path = Runtime.Services.Find<MatchStore>()?.RecordPath;
+        var path = GamePlayManager.instance.KeptRecordPath;
         ReplayRecord? record = null;
         var problem = SavingTexts.NoRecord;
         if (path == null || !ReplayRecord.TryReadFile(path, out record, out problem) || record == null)

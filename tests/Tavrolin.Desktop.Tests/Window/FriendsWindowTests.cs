@@ -42,7 +42,7 @@ public partial class FriendsWindowTests
     /// <summary>The finishing order and every throw (seat and values) of the match's record, once it has ended.</summary>
     private static (string Order, List<string> Throws) WaitForEnd(GameWindow game)
     {
-        var record = Path.Combine(game.Folder, "settings", MatchStore.RecordFileName);
+        var record = Path.Combine(game.Folder, "settings", MatchStore.OnlineRecordFileName);
         var until = DateTime.UtcNow + MatchLimit;
         while (DateTime.UtcNow < until)
         {

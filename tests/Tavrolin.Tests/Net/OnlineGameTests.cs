@@ -57,7 +57,7 @@ public sealed class OnlineGameTests
             Assert.True(game.Host.Tap(game.Find("WinnerPanel/Dice_Check/Check_Button")));
             Assert.Equal($"All {throws.Count} throws agree with the seed, and the seed with the fingerprint shown at the start.",
                 game.Find("WinnerPanel/Dice_Check/Result").Require<Label>().Text);
-            var kept = RecordVerifier.VerifyFile(Path.Combine(folder, MatchStore.RecordFileName));
+            var kept = RecordVerifier.VerifyFile(Path.Combine(folder, MatchStore.OnlineRecordFileName));
             Assert.True(kept.Code == RecordVerifier.Agrees, kept.Message);
 
             // Counted as an online match, from this machine's seat: its place and its dice.
@@ -85,7 +85,7 @@ public sealed class OnlineGameTests
             Assert.True(game.Host.Tap(game.Find("WinnerPanel/Dice_Check/Check_Button")));
             Assert.Equal($"Throw {bent} does not agree: shown {throws[bent - 1].One} {throws[bent - 1].Two}, the seed gives {honest.One} {honest.Two}.",
                 game.Find("WinnerPanel/Dice_Check/Result").Require<Label>().Text);
-            var kept = RecordVerifier.VerifyFile(Path.Combine(folder, MatchStore.RecordFileName));
+            var kept = RecordVerifier.VerifyFile(Path.Combine(folder, MatchStore.OnlineRecordFileName));
             Assert.Equal(RecordVerifier.Disagrees, kept.Code);
             Assert.Contains($"throw {bent}", kept.Message, StringComparison.OrdinalIgnoreCase);
         });
@@ -106,7 +106,7 @@ public sealed class OnlineGameTests
             var last = bots[0].Seen[^1];
             Assert.Equal((StepView.Move, 0, false), (last.Kind, last.Seat, last.ByComputer));
             Assert.Equal(last.Seed, game.Find("WinnerPanel/Dice_Check/Seed_1").Require<Label>().Text + game.Find("WinnerPanel/Dice_Check/Seed_2").Require<Label>().Text);
-            var kept = RecordVerifier.VerifyFile(Path.Combine(folder, MatchStore.RecordFileName));
+            var kept = RecordVerifier.VerifyFile(Path.Combine(folder, MatchStore.OnlineRecordFileName));
             Assert.True(kept.Code == RecordVerifier.Agrees, kept.Message);
         });
     }

@@ -1,4 +1,5 @@
 using Tavrolin.Game.Online;
+using Tavrolin.Game.Replay;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Simulation;
@@ -10,7 +11,8 @@ namespace Tavrolin.Tests.Net;
 
 /// <summary>
 /// An online match is the server's to keep: played here and then left, it neither replaces nor
-/// forgets the unfinished match this machine keeps for Continue.
+/// forgets the unfinished match this machine keeps for Continue, nor the record that match goes
+/// on with; its own record is kept apart, and can be watched again.
 /// </summary>
 public sealed class OnlineKeptMatchTests : IDisposable
 {
@@ -22,6 +24,7 @@ public sealed class OnlineKeptMatchTests : IDisposable
     public async Task An_online_match_played_and_left_leaves_the_kept_match_as_it_was()
     {
         var kept = KeepAnUnfinishedMatch();
+        var keptRecord = File.ReadAllBytes(Path.Combine(folder, MatchStore.RecordFileName));
 
         await using var server = await TestServer.StartAsync();
         var game = new ShellFixture(7);
@@ -48,6 +51,9 @@ public sealed class OnlineKeptMatchTests : IDisposable
             store.Flush();
             Assert.Equal(kept, File.ReadAllBytes(Path.Combine(folder, MatchStore.FileName)));
             Assert.True(UiManager.instance.CanContinue);
+            Assert.Equal(keptRecord, File.ReadAllBytes(Path.Combine(folder, MatchStore.RecordFileName)));
+            Assert.True(ReplayRecord.TryReadFile(Path.Combine(folder, MatchStore.OnlineRecordFileName), out var watched, out var problem), problem);
+            Assert.Equal("online", watched!.Mode);
             Assert.Empty(game.Host.Runtime.Faults);
         }
         finally
