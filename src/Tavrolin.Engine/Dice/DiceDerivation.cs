@@ -25,12 +25,53 @@ public static class DiceDerivation
         Span<byte> message = stackalloc byte[12];
         Span<byte> block = stackalloc byte[HMACSHA256.HashSizeInBytes];
         BinaryPrimitives.WriteInt64BigEndian(message, throwNumber);
-        var found = 0;
-        var one = 0;
+        var dice = default(Pair);
         for (var k = 0; ; k++)
         {
             BinaryPrimitives.WriteInt32BigEndian(message[8..], k);
             HMACSHA256.HashData(seed, message, block);
+            if (dice.Take(block))
+            {
+                return (dice.One, dice.Two);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The same throw from an HMAC already keyed with the match's seed: a match throws hundreds of
+    /// times, and keying once saves most of the work of each.
+    /// </summary>
+    public static (int One, int Two) Throw(IncrementalHash keyed, long throwNumber)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(throwNumber, 1);
+        Span<byte> message = stackalloc byte[12];
+        Span<byte> block = stackalloc byte[HMACSHA256.HashSizeInBytes];
+        BinaryPrimitives.WriteInt64BigEndian(message, throwNumber);
+        var dice = default(Pair);
+        for (var k = 0; ; k++)
+        {
+            BinaryPrimitives.WriteInt32BigEndian(message[8..], k);
+            keyed.AppendData(message);
+            keyed.GetHashAndReset(block);
+            if (dice.Take(block))
+            {
+                return (dice.One, dice.Two);
+            }
+        }
+    }
+
+    // The dice found so far in the blocks of one throw.
+    private struct Pair
+    {
+        private int found;
+
+        public int One { get; private set; }
+
+        public int Two { get; private set; }
+
+        // True once both dice are found.
+        public bool Take(ReadOnlySpan<byte> block)
+        {
             foreach (var b in block)
             {
                 if (b >= Limit)
@@ -41,13 +82,16 @@ public static class DiceDerivation
                 var die = b % 6 + 1;
                 if (found++ == 0)
                 {
-                    one = die;
+                    One = die;
                 }
                 else
                 {
-                    return (one, die);
+                    Two = die;
+                    return true;
                 }
             }
+
+            return false;
         }
     }
 }
