@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -367,12 +368,25 @@ public sealed class SceneObject
             }
         }
 
-        if (o.children.Count > 0)
+        var count = o.children.Count;
+        if (count == 0)
         {
-            foreach (var child in o.children.ToArray())
+            return;
+        }
+
+        // The children as they were (a hook may change the list), in a borrowed array: every hide walks its subtree.
+        var snapshot = ArrayPool<SceneObject>.Shared.Rent(count);
+        try
+        {
+            o.children.CopyTo(snapshot);
+            for (var i = 0; i < count; i++)
             {
-                ForEachActiveIn(child, top, action);
+                ForEachActiveIn(snapshot[i], top, action);
             }
+        }
+        finally
+        {
+            ArrayPool<SceneObject>.Shared.Return(snapshot, clearArray: true);
         }
     }
 }
