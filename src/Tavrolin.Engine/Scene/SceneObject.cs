@@ -194,7 +194,8 @@ public sealed class SceneObject
     {
         // The rules ask the same few objects for the same few types many times a turn: the last
         // two answers (misses too) are kept until a component is added, the only change the list sees.
-        var wanted = ComponentKey<T>.Handle;
+        // The handle straight from the type argument: no type object and no static field look-up.
+        var wanted = RuntimeTypeHandle.ToIntPtr(typeof(T).TypeHandle);
         if (wanted == recentType)
         {
             return Unsafe.As<T>(recent);
@@ -389,10 +390,4 @@ public sealed class SceneObject
             ArrayPool<SceneObject>.Shared.Return(snapshot, clearArray: true);
         }
     }
-}
-
-/// <summary>A type's handle, read once per type instead of through a type object on every look-up.</summary>
-internal static class ComponentKey<T>
-{
-    internal static readonly nint Handle = typeof(T).TypeHandle.Value;
 }
