@@ -193,8 +193,8 @@ public sealed class SceneObject
         where T : class
     {
         // The rules ask the same few objects for the same few types many times a turn: the last
-        // two answers (misses too) are kept until a component is added, the only change the list sees.
-        // The handle straight from the type argument: no type object and no static field look-up.
+        // two answers (misses too) are kept until a component is added, the only change the list
+        // sees. The key is the handle straight from the type argument (no type object, no static).
         var wanted = RuntimeTypeHandle.ToIntPtr(typeof(T).TypeHandle);
         if (wanted == recentType)
         {
