@@ -19,59 +19,36 @@ public static class DiceDerivation
     private const int Limit = 252;
 
     /// <summary>Die one and die two of throw <paramref name="throwNumber"/> (1-based) of the match with <paramref name="seed"/>.</summary>
-    public static (int One, int Two) Throw(ReadOnlySpan<byte> seed, long throwNumber)
-    {
-        ArgumentOutOfRangeException.ThrowIfLessThan(throwNumber, 1);
-        Span<byte> message = stackalloc byte[12];
-        Span<byte> block = stackalloc byte[HMACSHA256.HashSizeInBytes];
-        BinaryPrimitives.WriteInt64BigEndian(message, throwNumber);
-        var dice = default(Pair);
-        for (var k = 0; ; k++)
-        {
-            BinaryPrimitives.WriteInt32BigEndian(message[8..], k);
-            HMACSHA256.HashData(seed, message, block);
-            if (dice.Take(block))
-            {
-                return (dice.One, dice.Two);
-            }
-        }
-    }
+    public static (int One, int Two) Throw(ReadOnlySpan<byte> seed, long throwNumber) => Derive(seed, null, throwNumber);
 
     /// <summary>
     /// The same throw from an HMAC already keyed with the match's seed: a match throws hundreds of
     /// times, and keying once saves most of the work of each.
     /// </summary>
-    public static (int One, int Two) Throw(IncrementalHash keyed, long throwNumber)
+    public static (int One, int Two) Throw(IncrementalHash keyed, long throwNumber) => Derive(default, keyed, throwNumber);
+
+    // The blocks come from the keyed HMAC when there is one, else from the seed.
+    private static (int One, int Two) Derive(ReadOnlySpan<byte> seed, IncrementalHash? keyed, long throwNumber)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(throwNumber, 1);
         Span<byte> message = stackalloc byte[12];
         Span<byte> block = stackalloc byte[HMACSHA256.HashSizeInBytes];
         BinaryPrimitives.WriteInt64BigEndian(message, throwNumber);
-        var dice = default(Pair);
+        var found = 0;
+        var one = 0;
         for (var k = 0; ; k++)
         {
             BinaryPrimitives.WriteInt32BigEndian(message[8..], k);
-            keyed.AppendData(message);
-            keyed.GetHashAndReset(block);
-            if (dice.Take(block))
+            if (keyed == null)
             {
-                return (dice.One, dice.Two);
+                HMACSHA256.HashData(seed, message, block);
             }
-        }
-    }
+            else
+            {
+                keyed.AppendData(message);
+                keyed.GetHashAndReset(block);
+            }
 
-    // The dice found so far in the blocks of one throw.
-    private struct Pair
-    {
-        private int found;
-
-        public int One { get; private set; }
-
-        public int Two { get; private set; }
-
-        // True once both dice are found.
-        public bool Take(ReadOnlySpan<byte> block)
-        {
             foreach (var b in block)
             {
                 if (b >= Limit)
@@ -82,16 +59,13 @@ public static class DiceDerivation
                 var die = b % 6 + 1;
                 if (found++ == 0)
                 {
-                    One = die;
+                    one = die;
                 }
                 else
                 {
-                    Two = die;
-                    return true;
+                    return (one, die);
                 }
             }
-
-            return false;
         }
     }
 }
