@@ -19,7 +19,16 @@ public static class DiceDerivation
     private const int Limit = 252;
 
     /// <summary>Die one and die two of throw <paramref name="throwNumber"/> (1-based) of the match with <paramref name="seed"/>.</summary>
-    public static (int One, int Two) Throw(ReadOnlySpan<byte> seed, long throwNumber)
+    public static (int One, int Two) Throw(ReadOnlySpan<byte> seed, long throwNumber) => Derive(seed, null, throwNumber);
+
+    /// <summary>
+    /// The same throw from an HMAC already keyed with the match's seed: a match throws hundreds of
+    /// times, and keying once saves most of the work of each.
+    /// </summary>
+    public static (int One, int Two) Throw(IncrementalHash keyed, long throwNumber) => Derive(default, keyed, throwNumber);
+
+    // The blocks come from the keyed HMAC when there is one, else from the seed.
+    private static (int One, int Two) Derive(ReadOnlySpan<byte> seed, IncrementalHash? keyed, long throwNumber)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(throwNumber, 1);
         Span<byte> message = stackalloc byte[12];
@@ -30,7 +39,16 @@ public static class DiceDerivation
         for (var k = 0; ; k++)
         {
             BinaryPrimitives.WriteInt32BigEndian(message[8..], k);
-            HMACSHA256.HashData(seed, message, block);
+            if (keyed == null)
+            {
+                HMACSHA256.HashData(seed, message, block);
+            }
+            else
+            {
+                keyed.AppendData(message);
+                keyed.GetHashAndReset(block);
+            }
+
             foreach (var b in block)
             {
                 if (b >= Limit)

@@ -1,9 +1,13 @@
+using System.Security.Cryptography;
+
 namespace Tavrolin.Engine.Dice;
 
 /// <summary>One match's dice: its seed, the commitment shown before the first throw, and the throws in order.</summary>
 public sealed class MatchDice : ICommittedDice
 {
     private readonly byte[] seed;
+    // Keyed with the seed once for all the match's throws.
+    private readonly IncrementalHash keyed;
 
     public MatchDice(byte[] seed)
         : this(seed, 0)
@@ -21,6 +25,7 @@ public sealed class MatchDice : ICommittedDice
         }
 
         this.seed = (byte[])seed.Clone();
+        keyed = IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, this.seed);
         Commitment = DiceCommitment.Of(seed);
         CommitmentHex = Convert.ToHexStringLower(Commitment);
         Fingerprint = DiceCommitment.Fingerprint(Commitment);
@@ -41,5 +46,5 @@ public sealed class MatchDice : ICommittedDice
     public string SeedHex => Convert.ToHexStringLower(seed);
 
     /// <summary>The next throw of the match.</summary>
-    public (int One, int Two) Next() => DiceDerivation.Throw(seed, ++Thrown);
+    public (int One, int Two) Next() => DiceDerivation.Throw(keyed, ++Thrown);
 }

@@ -88,13 +88,10 @@ public sealed class SceneWalker
                 continue;
             }
 
-            if (DrawKindOf(component) is { } kind)
+            if (!tapsOnly && DrawKindOf(component) is { } kind)
             {
-                if (!tapsOnly)
-                {
-                    var (layer, order) = SortOf(component);
-                    Add(kind, component, transform, o.Size, layer, order, canvas);
-                }
+                var (layer, order) = SortOf(component);
+                Add(kind, component, transform, o.Size, layer, order, canvas);
             }
 
             if (TakesTaps(component))

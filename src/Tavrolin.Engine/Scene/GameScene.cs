@@ -224,11 +224,6 @@ public sealed class GameScene
 
     internal void Touch() => Version++;
 
-    /// <summary>Changes whenever an object is shown, hidden or moved: kept shown-in-tree answers are then stale.</summary>
-    internal int ShownEpoch { get; private set; }
-
-    internal void ShownChanged() => ShownEpoch++;
-
     private static void Create(Component component)
     {
         if (component.IsCreated)

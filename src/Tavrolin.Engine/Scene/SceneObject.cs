@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -12,11 +13,16 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
     private bool shown = true;
-    // IsShownInTree as last worked out, valid while the scene's shown epoch is the one kept with it.
-    private int shownEpoch = -1;
-    private bool shownInTree;
+    // Shown with every parent: kept up to date on each show, hide and move, since it is asked
+    // many times a frame (every active check) and changes a few times a turn.
+    private bool shownInTree = true;
     // Components here and below that can take or block a tap: a tap walk skips subtrees without any.
     private int tapCapableBelow;
+    // The last two component look-ups: the type asked for (0 for none) and the answer.
+    private nint recentType;
+    private Component? recent;
+    private nint previousType;
+    private Component? previous;
 
     public SceneObject(string name) => Name = name;
 
@@ -67,27 +73,7 @@ public sealed class SceneObject
     public bool IsShown => shown;
 
     /// <summary>It and every parent are shown.</summary>
-    public bool IsShownInTree
-    {
-        get
-        {
-            // Asked many times a frame (every active check), changed a few times a turn: kept per
-            // object and worked out again after any show, hide or move in the scene.
-            var scene = Scene;
-            if (scene == null || (Parent != null && Parent.Scene != scene))
-            {
-                return shown && (Parent == null || Parent.IsShownInTree);
-            }
-
-            if (shownEpoch != scene.ShownEpoch)
-            {
-                shownInTree = shown && (Parent == null || Parent.IsShownInTree);
-                shownEpoch = scene.ShownEpoch;
-            }
-
-            return shownInTree;
-        }
-    }
+    public bool IsShownInTree => shownInTree;
 
     /// <summary>Components in this subtree that can take or block a tap.</summary>
     internal int TapCapableBelow => tapCapableBelow;
@@ -105,7 +91,7 @@ public sealed class SceneObject
 
         var before = IsShownInTree;
         shown = value;
-        Scene?.ShownChanged();
+        RefreshShownInTree();
         if (before && !IsShownInTree)
         {
             ForEachActiveBelow(this, c => c.Deactivate());
@@ -165,8 +151,7 @@ public sealed class SceneObject
         child.Parent = this;
         children.Add(child);
         AddTapCapable(child.tapCapableBelow);
-        child.Scene?.ShownChanged();
-        Scene?.ShownChanged();
+        child.RefreshShownInTree();
         Scene?.Touch();
         if (Scene != null && child.Scene == null)
         {
@@ -186,6 +171,8 @@ public sealed class SceneObject
     {
         component.Owner = this;
         components.Add(component);
+        recentType = 0;
+        previousType = 0;
         if (component.CanTakeTaps)
         {
             AddTapCapable(1);
@@ -205,12 +192,39 @@ public sealed class SceneObject
     public T? GetComponent<T>()
         where T : class
     {
-        // Shared generic code makes `is T` a slow helper call per component. Compare the exact
-        // type's handle first (no type object needed); a component of exactly that type that is
-        // first, or of a sealed type, is the answer `is T` would give. Anything else (a base type,
-        // an interface, a miss) takes the type test, in order.
+        // The rules ask the same few objects for the same few types many times a turn: the last
+        // two answers (misses too) are kept until a component is added, the only change the list
+        // sees. The key is the handle straight from the type argument (no type object, no static).
+        var wanted = RuntimeTypeHandle.ToIntPtr(typeof(T).TypeHandle);
+        if (wanted == recentType)
+        {
+            return Unsafe.As<T>(recent);
+        }
+
+        if (wanted == previousType)
+        {
+            (recentType, recent, previousType, previous) = (previousType, previous, recentType, recent);
+            return Unsafe.As<T>(recent);
+        }
+
+        var found = Search<T>(wanted);
+        (previousType, previous) = (recentType, recent);
+        (recentType, recent) = (wanted, found as Component);
+        return found;
+    }
+
+    public T Require<T>()
+        where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}");
+
+    // Shared generic code makes `is T` a slow helper call per component. Compare the exact type's
+    // handle first; a component of exactly that type that is first, or of a sealed type, is the
+    // answer `is T` would give. Anything else (a base type, an interface, a miss) takes the type
+    // test, in order.
+    private T? Search<T>(nint wanted)
+        where T : class
+    {
         var list = components;
-        var wanted = typeof(T).TypeHandle.Value;
         for (var i = 0; i < list.Count; i++)
         {
             var component = list[i];
@@ -235,10 +249,6 @@ public sealed class SceneObject
 
         return null;
     }
-
-    public T Require<T>()
-        where T : class =>
-        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}");
 
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
@@ -279,8 +289,8 @@ public sealed class SceneObject
         Parent?.children.Remove(this);
         Parent?.AddTapCapable(-tapCapableBelow);
         Scene?.RemoveRoot(this);
-        Scene?.ShownChanged();
         Parent = null;
+        RefreshShownInTree();
     }
 
     /// <summary>Transform from this object's units to its parent's.</summary>
@@ -305,10 +315,22 @@ public sealed class SceneObject
     /// <summary>Transform from this object's units to the root frame (canvas units).</summary>
     public Matrix3x2 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
 
-    internal void SetScene(GameScene? scene)
+    internal void SetScene(GameScene? scene) => Scene = scene;
+
+    // Below an object whose answer did not change, no answer changes either.
+    private void RefreshShownInTree()
     {
-        Scene = scene;
-        scene?.ShownChanged();
+        var now = shown && (Parent == null || Parent.shownInTree);
+        if (now == shownInTree)
+        {
+            return;
+        }
+
+        shownInTree = now;
+        foreach (var child in children)
+        {
+            child.RefreshShownInTree();
+        }
     }
 
     /// <summary>A component here started or stopped being able to take a tap: every count up the chain follows.</summary>
@@ -347,12 +369,25 @@ public sealed class SceneObject
             }
         }
 
-        if (o.children.Count > 0)
+        var count = o.children.Count;
+        if (count == 0)
         {
-            foreach (var child in o.children.ToArray())
+            return;
+        }
+
+        // The children as they were (a hook may change the list), in a borrowed array: every hide walks its subtree.
+        var snapshot = ArrayPool<SceneObject>.Shared.Rent(count);
+        try
+        {
+            o.children.CopyTo(snapshot);
+            for (var i = 0; i < count; i++)
             {
-                ForEachActiveIn(child, top, action);
+                ForEachActiveIn(snapshot[i], top, action);
             }
+        }
+        finally
+        {
+            ArrayPool<SceneObject>.Shared.Return(snapshot, clearArray: true);
         }
     }
 }

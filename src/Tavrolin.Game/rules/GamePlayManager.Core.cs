@@ -17,10 +17,13 @@ public sealed partial class GamePlayManager
     public MatchState CoreState(MatchPhase phase)
     {
         var builder = new MatchStateBuilder(playPlayerOnBoard.Count);
+        // Asked once, not per seat: the rules build this state several times a move.
+        var againstComputer = UiManager.instance.myMode == PlayerModeSelection.cpu;
         for (var p = 0; p < playPlayerOnBoard.Count; p++)
         {
             var seat = Seat(p);
-            builder.Seat(p, View.RuleSeat(allPlayer.IndexOf(playPlayerOnBoard[p])), seat.playerColorNumber, IsComputerSeat(p) ? SeatKind.Computer : SeatKind.Person);
+            var computer = p != 0 && againstComputer;
+            builder.Seat(p, View.RuleSeat(allPlayer.IndexOf(playPlayerOnBoard[p])), seat.playerColorNumber, computer ? SeatKind.Computer : SeatKind.Person);
             for (var t = 0; t < 4; t++)
             {
                 builder.Token(p, t, seat.Token(t).tokenLocalIndex);

@@ -112,8 +112,10 @@ public sealed class Autopilot
     private void Collect()
     {
         candidates.Clear();
+        // Each manager read once: a look happens every frame, and each read goes through the game's flow-local values.
         var rules = GamePlayManager.instance;
-        if (rules == null || rules.Owner.Scene != runtime.Scene || UiManager.instance == null)
+        var ui = UiManager.instance;
+        if (rules == null || rules.Owner.Scene != runtime.Scene || ui == null)
         {
             return;
         }
@@ -133,7 +135,7 @@ public sealed class Autopilot
             seats = [.. rules.allPlayer.Select(o => new AutopilotSeat(o))];
         }
 
-        var everySeat = UiManager.instance.myMode == PlayerModeSelection.local;
+        var everySeat = ui.myMode == PlayerModeSelection.local;
         foreach (var seat in seats)
         {
             if (seat.Object.IsShownInTree && (everySeat || seat.Record.playerId == 0))

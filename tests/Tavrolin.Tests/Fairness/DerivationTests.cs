@@ -43,6 +43,26 @@ public class DerivationTests
     }
 
     [Fact]
+    public void A_matchs_dice_keyed_once_give_every_throw_in_order_even_after_one_that_skipped_bytes()
+    {
+        // The match's dice reuse one keyed HMAC; a throw that skipped bytes must leave nothing behind for the next.
+        var skipping = Enumerable.Range(1, 4000)
+            .Select(m => DiceSeeds.ForRun(77, m))
+            .First(seed => HMACSHA256.HashData(seed, new byte[12] { 0, 0, 0, 0, 0, 0, 0, 1, 0, 0, 0, 0 })[0] >= 252);
+        foreach (var seed in new[] { skipping, new byte[32], DiceSeeds.ForRun(3, 1) })
+        {
+            var dice = new MatchDice(seed);
+            for (var n = 1; n <= 300; n++)
+            {
+                Assert.Equal(ByHandDice.Throw(seed, n), dice.Next());
+            }
+
+            var resumed = new MatchDice(seed, 150);
+            Assert.Equal(ByHandDice.Throw(seed, 151), resumed.Next());
+        }
+    }
+
+    [Fact]
     public void The_seeds_of_a_run_are_the_published_hash_of_its_seed_and_match_number_and_draws_differ_without_one()
     {
         var seeded = new DiceSeeds(42);
