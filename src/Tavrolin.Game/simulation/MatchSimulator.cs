@@ -47,18 +47,7 @@ public sealed class MatchSimulator
     public Action<HeadlessHost>? AfterStep { get; init; }
 
     /// <summary>Plays the run (or its one chosen match) and sums it up.</summary>
-    public SimulationSummary Run()
-    {
-        var summary = new SimulationSummary(options);
-        var first = options.Match ?? 1;
-        var last = options.Match ?? options.Count;
-        for (var i = first; i <= last; i++)
-        {
-            summary.Add(PlayMatch(i));
-        }
-
-        return summary;
-    }
+    public SimulationSummary Run() => SimulationSummary.Of(options, PlayMatch);
 
     /// <summary>Plays match <paramref name="index"/> (1-based) of the run.</summary>
     public MatchResult PlayMatch(int index)

@@ -19,6 +19,20 @@ public sealed class SimulationSummary
         Arena = options.Arena is { } arena ? new ArenaTally(arena) : null;
     }
 
+    /// <summary>Plays the run's matches (or its one chosen match) with <paramref name="playMatch"/> and sums them up.</summary>
+    public static SimulationSummary Of(SimulationOptions options, Func<int, MatchResult> playMatch)
+    {
+        var summary = new SimulationSummary(options);
+        var first = options.Match ?? 1;
+        var last = options.Match ?? options.Count;
+        for (var i = first; i <= last; i++)
+        {
+            summary.Add(playMatch(i));
+        }
+
+        return summary;
+    }
+
     /// <summary>Each arena player's results, when the run is an arena.</summary>
     public ArenaTally? Arena { get; }
 
