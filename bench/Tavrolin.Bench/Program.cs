@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tavrolin.Bench;
+using Tavrolin.Benchmarks;
 using Tavrolin.Game.Shell;
 
 // Simulated matches per second on one core with the whole scene, for 2, 3 and 4 seats, with the
@@ -14,7 +15,7 @@ var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) 
 var coreOnly = args.Length > 2 && args[2] == "core";
 var saveOnly = args.Length > 2 && args[2] == "save";
 var shippedRuns = args.Length > 2 && !coreOnly && !saveOnly ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
-var core = PinToOneCore();
+var core = OneCore.Pin();
 if (coreOnly)
 {
     CoreBench.Report(seconds, rounds);
@@ -90,23 +91,3 @@ SaveBench.Report(500);
 
 static string Verdict(double median) =>
     string.Create(CultureInfo.InvariantCulture, $"   (target >= {Target:0}: {(median >= Target ? "met" : "missed")})");
-
-// The last core is the one least likely to be shared with the rest of the machine's work.
-static string PinToOneCore()
-{
-    var last = Environment.ProcessorCount - 1;
-    if ((OperatingSystem.IsLinux() || OperatingSystem.IsWindows()) && last < 63)
-    {
-        try
-        {
-            Process.GetCurrentProcess().ProcessorAffinity = (nint)(1L << last);
-            return "core " + last.ToString(CultureInfo.InvariantCulture);
-        }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or PlatformNotSupportedException)
-        {
-            return "not pinned: " + e.Message;
-        }
-    }
-
-    return "not pinned";
-}

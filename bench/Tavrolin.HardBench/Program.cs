@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tavrolin.Benchmarks;
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Simulation;
@@ -8,7 +9,7 @@ using Tavrolin.Game.Simulation;
 // matches against Classic, timed one by one, for the budgets the game uses.
 // Usage: dotnet run -c Release --project bench/Tavrolin.HardBench [-- MATCHES_PER_ROW]
 var matches = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200;
-Console.WriteLine($"Hard decisions on one core ({PinToOneCore()}), {matches} matches per row, Hard against Classic");
+Console.WriteLine($"Hard decisions on one core ({OneCore.Pin()}), {matches} matches per row, Hard against Classic");
 Console.WriteLine("seats  budget                 decisions   mean ms    p50     p90     p99    p99.9    max    depth reached (share)");
 foreach (var (name, budget) in new[] { ("fixed (arena, depth 2)", HardBudget.Fixed), ("window (depth 3, 45 ms)", HardBudget.Window) })
 {
@@ -45,26 +46,6 @@ static Timings Run(int seats, SeatPlayer[] arena, HardBudget budget, int count)
     };
     simulator.Run();
     return timings;
-}
-
-// The last core is the one least likely to be shared with the rest of the machine's work.
-static string PinToOneCore()
-{
-    var last = Environment.ProcessorCount - 1;
-    if ((OperatingSystem.IsLinux() || OperatingSystem.IsWindows()) && last < 63)
-    {
-        try
-        {
-            Process.GetCurrentProcess().ProcessorAffinity = (nint)(1L << last);
-            return "core " + last.ToString(CultureInfo.InvariantCulture);
-        }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or PlatformNotSupportedException)
-        {
-            return "not pinned: " + e.Message;
-        }
-    }
-
-    return "not pinned";
 }
 
 internal sealed class Timings
