@@ -8,7 +8,8 @@ namespace Tavrolin.Desktop.Rendering;
 /// The game's vector font, shipped inside the executable. Text is drawn from an atlas rasterised
 /// at the next size up a ladder of sizes, so it is never enlarged (below the top size) and never
 /// shrunk by more than the ladder's step; each atlas is made the first time its size is needed,
-/// and again when text shows characters it lacks. Falls back to Raylib's own font if the font
+/// and again when text shows characters it lacks. Atlases from <see cref="ShownOnlyFrom"/> up hold
+/// only the characters text at their size has shown. Falls back to Raylib's own font if the font
 /// cannot be loaded.
 /// </summary>
 internal sealed class FontSet : IDisposable
@@ -17,12 +18,16 @@ internal sealed class FontSet : IDisposable
     private const int LargestSize = 256;
     private const float Step = 1.41421356f;
 
+    /// <summary>The smallest atlas size that holds only the characters shown at it.</summary>
+    internal const int ShownOnlyFrom = 64;
+
     private static readonly int[] Sizes = Ladder();
 
     private readonly byte[]? regularFile = Read("Fonts.DejaVuSans.ttf");
     private readonly byte[]? boldFile = Read("Fonts.DejaVuSans-Bold.ttf");
     private readonly Dictionary<(bool Bold, int Size), (Font Font, int Made, bool Owned)> atlases = [];
     private readonly GlyphSet glyphs = new();
+    private readonly Dictionary<(bool Bold, int Size), ShownCharacters> shown = [];
 
     /// <summary>The size an atlas is made at for text drawn at <paramref name="pixelSize"/>.</summary>
     internal static int SizeFor(float pixelSize)
@@ -49,9 +54,10 @@ internal sealed class FontSet : IDisposable
         }
 
         var key = (bold, SizeFor(pixelSize));
+        var (codepoints, generation) = Characters(key, text);
         if (atlases.TryGetValue(key, out var atlas))
         {
-            if (atlas.Made == glyphs.Generation)
+            if (atlas.Made == generation)
             {
                 return atlas.Font;
             }
@@ -62,7 +68,7 @@ internal sealed class FontSet : IDisposable
             Unload(atlas);
         }
 
-        var font = Raylib.LoadFontFromMemory(".ttf", file, key.Item2, glyphs.Codepoints, glyphs.Codepoints.Length);
+        var font = Raylib.LoadFontFromMemory(".ttf", file, key.Item2, codepoints, codepoints.Length);
         var owned = Raylib.IsFontValid(font);
         if (owned)
         {
@@ -75,7 +81,7 @@ internal sealed class FontSet : IDisposable
             font = Raylib.GetFontDefault();
         }
 
-        atlases[key] = (font, glyphs.Generation, owned);
+        atlases[key] = (font, generation, owned);
         return font;
     }
 
@@ -87,6 +93,23 @@ internal sealed class FontSet : IDisposable
         }
 
         atlases.Clear();
+    }
+
+    private (int[] Codepoints, int Generation) Characters((bool Bold, int Size) key, string text)
+    {
+        if (key.Size < ShownOnlyFrom)
+        {
+            return (glyphs.Codepoints, glyphs.Generation);
+        }
+
+        if (!shown.TryGetValue(key, out var characters))
+        {
+            characters = new ShownCharacters();
+            shown[key] = characters;
+        }
+
+        characters.Learn(text, glyphs);
+        return (characters.Codepoints, characters.Generation);
     }
 
     // Raylib keeps every glyph's picture besides the atlas; drawing needs only the atlas.
