@@ -1,4 +1,3 @@
-using System.Reflection;
 using Raylib_cs;
 using Tavrolin.Engine.Logging;
 
@@ -12,7 +11,7 @@ namespace Tavrolin.Desktop.Rendering;
 /// only the characters text at their size has shown. Falls back to Raylib's own font if the font
 /// cannot be loaded.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed unsafe class FontSet : IDisposable
 {
     private const int SmallestSize = 8;
     private const int LargestSize = 256;
@@ -23,8 +22,8 @@ internal sealed class FontSet : IDisposable
 
     private static readonly int[] Sizes = Ladder();
 
-    private readonly byte[]? regularFile = Read("Fonts.DejaVuSans.ttf");
-    private readonly byte[]? boldFile = Read("Fonts.DejaVuSans-Bold.ttf");
+    private readonly FontFile? regularFile = Read("Fonts.DejaVuSans.ttf");
+    private readonly FontFile? boldFile = Read("Fonts.DejaVuSans-Bold.ttf");
     private readonly Dictionary<(bool Bold, int Size), (Font Font, int Made, bool Owned)> atlases = [];
     private readonly GlyphSet glyphs = new();
     private readonly Dictionary<(bool Bold, int Size), ShownCharacters> shown = [];
@@ -68,7 +67,14 @@ internal sealed class FontSet : IDisposable
             Unload(atlas);
         }
 
-        var font = Raylib.LoadFontFromMemory(".ttf", file, key.Item2, codepoints, codepoints.Length);
+        Font font;
+        // Raylib tells the font's kind by this name (a UTF-8 literal ends in a zero byte).
+        fixed (byte* kind = ".ttf"u8)
+        fixed (int* chosen = codepoints)
+        {
+            font = Raylib.LoadFontFromMemory((sbyte*)kind, file.Data, file.Length, key.Item2, chosen, codepoints.Length);
+        }
+
         var owned = Raylib.IsFontValid(font);
         if (owned)
         {
@@ -142,17 +148,14 @@ internal sealed class FontSet : IDisposable
         return [.. sizes.Distinct()];
     }
 
-    private static byte[]? Read(string resource)
+    private static FontFile? Read(string resource)
     {
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(resource);
-        if (stream == null)
+        var file = FontFile.Open(resource);
+        if (file == null)
         {
             Log.Warning($"font {resource} is missing: using the built-in font");
-            return null;
         }
 
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
+        return file;
     }
 }
