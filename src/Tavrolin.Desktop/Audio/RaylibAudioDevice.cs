@@ -4,12 +4,17 @@ using Tavrolin.Engine.Logging;
 
 namespace Tavrolin.Desktop.Audio;
 
-/// <summary>Plays the synthesised clips through Raylib's audio device.</summary>
+/// <summary>
+/// Plays the synthesised clips through Raylib's audio device. The clips are made as the device
+/// opens, but each goes to the device only the first time it plays: the device keeps samples in
+/// its own wide format, several times the clip's, and the menu only ever clicks.
+/// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     /// <summary>How many copies of one clip may sound at once (dice and steps come in quick runs).</summary>
     public const int VoicesPerClip = 4;
 
+    private readonly Dictionary<string, short[]> made = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ClipVoices> clips = new(StringComparer.Ordinal);
     private bool disposed;
 
@@ -17,11 +22,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         foreach (var id in SoundSynth.ClipIds)
         {
-            clips[id] = new ClipVoices(SoundSynth.Create(id), VoicesPerClip);
+            made[id] = SoundSynth.Create(id);
         }
     }
 
-    /// <summary>Opens the sound device and loads every clip; null (after one warning) when there is no device.</summary>
+    /// <summary>Opens the sound device; null (after one warning) when there is no device.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
         Raylib.InitAudioDevice();
@@ -36,16 +41,24 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void PlayOneShot(SoundClip clip, float volume)
     {
-        if (disposed || clip is null || !clips.TryGetValue(clip.Id, out var voices))
+        if (disposed || clip is null || !made.TryGetValue(clip.Id, out var pcm))
         {
             return;
         }
 
         float v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
-        if (v > 0f)
+        if (v <= 0f)
         {
-            voices.Play(v);
+            return;
         }
+
+        if (!clips.TryGetValue(clip.Id, out var voices))
+        {
+            voices = new ClipVoices(pcm, VoicesPerClip);
+            clips[clip.Id] = voices;
+        }
+
+        voices.Play(v);
     }
 
     public void StopAll()

@@ -8,10 +8,17 @@ namespace Tavrolin.Desktop.Host;
 /// <summary>
 /// Notes which methods a start compiles, and on later starts of the same build has the runtime
 /// compile them ahead on another core while this one opens the window: the main menu then waits
-/// for far less compiling. Kept beside the pictures; a build keeps its own profile.
+/// for far less compiling. Kept beside the pictures; a build keeps its own profile. A window's
+/// start records into a copy of its own that replaces the kept note only once it is whole, so a
+/// start ended while writing (killed, or the power gone) leaves the earlier note, not a cut one.
 /// </summary>
 internal static class StartupProfile
 {
+    private const string Window = "window";
+
+    private static string? kept;
+    private static string? working;
+
     public static void Start(string[] args)
     {
         // A natively compiled build has nothing to compile.
@@ -35,7 +42,22 @@ internal static class StartupProfile
             }
 
             ProfileOptimization.SetProfileRoot(folder);
-            ProfileOptimization.StartProfile(args.Contains("--simulate") ? "simulate.jit" : "window.jit");
+            if (args.Contains("--simulate"))
+            {
+                // Written by the runtime as the simulator ends.
+                ProfileOptimization.StartProfile("simulate.jit");
+                return;
+            }
+
+            RemoveWorkingCopies(folder);
+            kept = Path.Combine(folder, Window + ".jit");
+            working = Path.Combine(folder, $"{Window}.{Environment.ProcessId}.jit");
+            if (File.Exists(kept))
+            {
+                File.Copy(kept, working, overwrite: true);
+            }
+
+            ProfileOptimization.StartProfile(Path.GetFileName(working));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -49,9 +71,37 @@ internal static class StartupProfile
     /// </summary>
     public static void Finish()
     {
-        if (RuntimeFeature.IsDynamicCodeCompiled)
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
         {
-            ProfileOptimization.StartProfile(null);
+            return;
+        }
+
+        ProfileOptimization.StartProfile(null);
+        if (working != null && kept != null)
+        {
+            try
+            {
+                File.Move(working, kept, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The earlier note stays; only this start's is lost.
+            }
+
+            working = null;
+        }
+    }
+
+    // Left by starts that ended before their note was whole; another window starting at the same
+    // moment only loses the compiling ahead its copy would have given.
+    private static void RemoveWorkingCopies(string folder)
+    {
+        foreach (var left in Directory.EnumerateFiles(folder, Window + ".*.jit"))
+        {
+            if (Path.GetFileName(left) != Window + ".jit")
+            {
+                File.Delete(left);
+            }
         }
     }
 

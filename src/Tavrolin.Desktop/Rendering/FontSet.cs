@@ -1,4 +1,3 @@
-using System.Reflection;
 using Raylib_cs;
 using Tavrolin.Engine.Logging;
 
@@ -8,21 +7,26 @@ namespace Tavrolin.Desktop.Rendering;
 /// The game's vector font, shipped inside the executable. Text is drawn from an atlas rasterised
 /// at the next size up a ladder of sizes, so it is never enlarged (below the top size) and never
 /// shrunk by more than the ladder's step; each atlas is made the first time its size is needed,
-/// and again when text shows characters it lacks. Falls back to Raylib's own font if the font
+/// and again when text shows characters it lacks. Atlases from <see cref="ShownOnlyFrom"/> up hold
+/// only the characters text at their size has shown. Falls back to Raylib's own font if the font
 /// cannot be loaded.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed unsafe class FontSet : IDisposable
 {
     private const int SmallestSize = 8;
     private const int LargestSize = 256;
     private const float Step = 1.41421356f;
 
+    /// <summary>The smallest atlas size that holds only the characters shown at it.</summary>
+    internal const int ShownOnlyFrom = 64;
+
     private static readonly int[] Sizes = Ladder();
 
-    private readonly byte[]? regularFile = Read("Fonts.DejaVuSans.ttf");
-    private readonly byte[]? boldFile = Read("Fonts.DejaVuSans-Bold.ttf");
+    private readonly FontFile? regularFile = Read("Fonts.DejaVuSans.ttf");
+    private readonly FontFile? boldFile = Read("Fonts.DejaVuSans-Bold.ttf");
     private readonly Dictionary<(bool Bold, int Size), (Font Font, int Made, bool Owned)> atlases = [];
     private readonly GlyphSet glyphs = new();
+    private readonly Dictionary<(bool Bold, int Size), ShownCharacters> shown = [];
 
     /// <summary>The size an atlas is made at for text drawn at <paramref name="pixelSize"/>.</summary>
     internal static int SizeFor(float pixelSize)
@@ -49,9 +53,10 @@ internal sealed class FontSet : IDisposable
         }
 
         var key = (bold, SizeFor(pixelSize));
+        var (codepoints, generation) = Characters(key, text);
         if (atlases.TryGetValue(key, out var atlas))
         {
-            if (atlas.Made == glyphs.Generation)
+            if (atlas.Made == generation)
             {
                 return atlas.Font;
             }
@@ -62,7 +67,14 @@ internal sealed class FontSet : IDisposable
             Unload(atlas);
         }
 
-        var font = Raylib.LoadFontFromMemory(".ttf", file, key.Item2, glyphs.Codepoints, glyphs.Codepoints.Length);
+        Font font;
+        // Raylib tells the font's kind by this name (a UTF-8 literal ends in a zero byte).
+        fixed (byte* kind = ".ttf"u8)
+        fixed (int* chosen = codepoints)
+        {
+            font = Raylib.LoadFontFromMemory((sbyte*)kind, file.Data, file.Length, key.Item2, chosen, codepoints.Length);
+        }
+
         var owned = Raylib.IsFontValid(font);
         if (owned)
         {
@@ -75,7 +87,7 @@ internal sealed class FontSet : IDisposable
             font = Raylib.GetFontDefault();
         }
 
-        atlases[key] = (font, glyphs.Generation, owned);
+        atlases[key] = (font, generation, owned);
         return font;
     }
 
@@ -87,6 +99,23 @@ internal sealed class FontSet : IDisposable
         }
 
         atlases.Clear();
+    }
+
+    private (int[] Codepoints, int Generation) Characters((bool Bold, int Size) key, string text)
+    {
+        if (key.Size < ShownOnlyFrom)
+        {
+            return (glyphs.Codepoints, glyphs.Generation);
+        }
+
+        if (!shown.TryGetValue(key, out var characters))
+        {
+            characters = new ShownCharacters();
+            shown[key] = characters;
+        }
+
+        characters.Learn(text, glyphs);
+        return (characters.Codepoints, characters.Generation);
     }
 
     // Raylib keeps every glyph's picture besides the atlas; drawing needs only the atlas.
@@ -119,17 +148,14 @@ internal sealed class FontSet : IDisposable
         return [.. sizes.Distinct()];
     }
 
-    private static byte[]? Read(string resource)
+    private static FontFile? Read(string resource)
     {
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(resource);
-        if (stream == null)
+        var file = FontFile.Open(resource);
+        if (file == null)
         {
             Log.Warning($"font {resource} is missing: using the built-in font");
-            return null;
         }
 
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
+        return file;
     }
 }

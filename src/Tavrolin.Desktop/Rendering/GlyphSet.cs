@@ -33,6 +33,9 @@ internal sealed class GlyphSet
     /// <summary>Counts the times the set grew: an atlas made at an older generation is missing characters.</summary>
     public int Generation { get; private set; }
 
+    /// <summary>Whether the set has <paramref name="codepoint"/>.</summary>
+    public bool Holds(int codepoint) => characters.Contains(codepoint);
+
     /// <summary>Adds what <paramref name="text"/> shows that the set lacks; true when it grew.</summary>
     public bool Learn(string text)
     {

@@ -236,7 +236,7 @@ internal sealed class RetainedFrame : IDisposable
         }
 
         Dispose();
-        target = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        target = ColourTarget.Load(Math.Max(1, width), Math.Max(1, height));
         hasTarget = true;
         valid = false;
     }

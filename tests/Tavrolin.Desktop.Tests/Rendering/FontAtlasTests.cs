@@ -61,4 +61,35 @@ public class FontAtlasTests
         Assert.InRange(glyphs.Codepoints.Length, GlyphSet.MostCharacters - GlyphSet.Block, GlyphSet.MostCharacters);
         Assert.False(glyphs.Learn("\u0416"));
     }
+
+    [Fact]
+    public void A_large_atlas_holds_only_the_characters_shown_at_its_size()
+    {
+        var known = new GlyphSet();
+        var shown = new ShownCharacters();
+
+        shown.Learn("Tavrolin", known);
+        shown.Learn("Tavrolin", known);
+
+        // A space to measure by and the question mark drawn for what an atlas lacks, as in the full atlases.
+        Assert.Equal([' ', '?', 'T', 'a', 'i', 'l', 'n', 'o', 'r', 'v'], shown.Codepoints.Order());
+        Assert.Equal(1, shown.Generation);
+    }
+
+    [Fact]
+    public void A_large_atlas_takes_no_character_the_full_set_refuses()
+    {
+        var known = new GlyphSet();
+        var shown = new ShownCharacters();
+
+        shown.Learn("a\u200B\t", known);
+        Assert.DoesNotContain(0x200B, shown.Codepoints);
+        Assert.DoesNotContain('\t', shown.Codepoints);
+
+        // Once the full set has learned an accented letter, a large atlas takes it too.
+        known.Learn("Zo\u00EB");
+        shown.Learn("Zo\u00EB", known);
+        Assert.Contains(0xEB, shown.Codepoints);
+        Assert.DoesNotContain(0xEA, shown.Codepoints);
+    }
 }
