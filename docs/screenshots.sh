@@ -13,6 +13,17 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 common=(--settings-dir "$work/settings" --log "$work/log" --seed 2024)
 
+# The first picture F12 has saved in $work/shots, waited for up to 10 s; empty when none came.
+first_shot() {
+  local found=""
+  for _ in $(seq 1 40); do
+    found=$(ls "$work/shots"/*.png 2>/dev/null | head -1 || true)
+    [ -n "$found" ] && break
+    sleep 0.25
+  done
+  echo "$found"
+}
+
 "${game[@]}" "${common[@]}" --screenshot docs/menu.png --after 1.5
 "${game[@]}" "${common[@]}" --start cpu:4:0 --autoplay --screenshot docs/match.png --after 40
 
@@ -28,11 +39,7 @@ for _ in $(seq 1 600); do
   fi
   sleep 0.5
 done
-for _ in $(seq 1 40); do
-  shot=$(ls "$work/shots"/*.png 2>/dev/null | head -1 || true)
-  [ -n "$shot" ] && break
-  sleep 0.25
-done
+shot=$(first_shot)
 kill "$pid" 2>/dev/null || true
 wait "$pid" 2>/dev/null || true
 [ -n "${shot:-}" ] || { echo "the match did not reach its winners" >&2; exit 1; }
@@ -59,11 +66,7 @@ if [ -n "$xy" ]; then
   xdotool mousemove --window "$wid" $xy mousedown 1 sleep 0.05 mouseup 1
   sleep 1.5
   xdotool windowfocus --sync "$wid" key F12
-  for _ in $(seq 1 40); do
-    shot=$(ls "$work/shots"/*.png 2>/dev/null | head -1 || true)
-    [ -n "$shot" ] && break
-    sleep 0.25
-  done
+  shot=$(first_shot)
 fi
 kill "$pid" 2>/dev/null || true
 wait "$pid" 2>/dev/null || true
