@@ -89,7 +89,8 @@ public sealed class RoomService(IRoomStore store, IMatchReferee referee, IDiceSo
                 return Refuse(Refusals.Full);
             }
 
-            Seat(room.Seats[seat], request.Name, key, connection);
+            var others = room.Seats.Where(s => s.Taken).Select(s => s.Name);
+            Seat(room.Seats[seat], SeatNames.Distinct(request.Name, seat, others), key, connection);
             var view = RoomViews.Of(room);
             return Keep(new Outcome(new Reply(true, Seat: seat, SeatKey: key, Room: view), code, view,
                 Notice: $"{room.Seats[seat].Name} joined."));
