@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.RegularExpressions;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Scene;
 
@@ -13,7 +12,7 @@ namespace Tavrolin.Game.Text;
 /// </summary>
 public static partial class Texts
 {
-    private static readonly List<(Regex Match, string Key)> patterns = Patterns(TextCatalogue.Shipped);
+    private static readonly NumberedKey[] numberedKeys = NumberedKey.Of(TextCatalogue.Shipped);
 
     /// <summary>Where the texts come from.</summary>
     public static TextCatalogue Catalogue
@@ -91,12 +90,11 @@ public static partial class Texts
             return T(shown);
         }
 
-        foreach (var (match, key) in patterns)
+        foreach (var key in numberedKeys)
         {
-            var found = match.Match(shown);
-            if (found.Success && long.TryParse(found.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+            if (key.TryMatch(shown, out var number))
             {
-                return T(key, number);
+                return T(key.Key, number);
             }
         }
 
@@ -120,8 +118,4 @@ public static partial class Texts
         Generation++;
         TextTranslation.Changed();
     }
-
-    private static List<(Regex, string)> Patterns(TextCatalogue catalogue) =>
-        [.. catalogue.Keys.Where(k => k.Contains("{0}", StringComparison.Ordinal)).Select(k =>
-            (new Regex("^" + Regex.Escape(k).Replace("\\{0}", "([0-9]+)", StringComparison.Ordinal) + "$", RegexOptions.CultureInvariant), k))];
 }

@@ -18,6 +18,15 @@ public sealed class ComposedTextLanguageTests : IDisposable
         { "de", () => Texts.Translate(FairPlayTexts.Row("cpu", ComputerLevel.Hard)), "Computer, Schwer" },
         { "ru", () => Texts.Translate(FairPlayTexts.SeatsColumn(3)), "Мест: 3" },
         { "fr", () => Texts.Translate(FairPlayTexts.MatchesPlayed(7)), "7 parties jouées" },
+
+        // A number stands only where the key has it, in plain digits; anything else is no key.
+        { "de", () => Texts.Translate("Player 12345"), "Spieler 12.345" },
+        { "de", () => Texts.Translate("Player "), "Player " },
+        { "de", () => Texts.Translate("Player 3a"), "Player 3a" },
+        { "de", () => Texts.Translate("Player -3"), "Player -3" },
+        { "de", () => Texts.Translate("Player \u0663"), "Player \u0663" },
+        { "de", () => Texts.Translate("12 seats"), "12 Plätze" },
+        { "de", () => Texts.Translate("12 seatsx"), "12 seatsx" },
     };
 
     public void Dispose() => Texts.Use(TextCatalogue.English);
