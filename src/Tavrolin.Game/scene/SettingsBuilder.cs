@@ -47,10 +47,10 @@ internal static class SettingsBuilder
         // The close mark takes the settings button's place, clear of the vibration card beside it.
         UiKit.Button(strip, "Cencel", "\u2715", rest, new Vector2(40, 40), UiKit.Look.Danger, () => UiManager.instance.settingOff(), 19);
 
-        // The match's dice fingerprint, under the switches.
-        var fingerprint = UiKit.Shape(strip, "Fingerprint", new Vector2(300, 34), new Vector3(-160, -122, 0), SceneStyle.Slate with { A = 0.94f }, 17);
+        // The match's dice fingerprint, under the switches and clear of the name plates below it.
+        var fingerprint = UiKit.Shape(strip, "Fingerprint", new Vector2(300, 30), new Vector3(-160, -118, 0), SceneStyle.Slate with { A = 0.94f }, 15);
         fingerprint.Require<SpriteRenderer>().BlocksTaps = true;
-        UiKit.Text(fingerprint, "Text", "", Vector3.Zero, new Vector2(288, 28), 17, SceneStyle.TextOnDark, bold: true);
+        UiKit.Text(fingerprint, "Text", "", Vector3.Zero, new Vector2(288, 26), 16, SceneStyle.TextOnDark, bold: true);
         strip.Hide();
         return strip;
     }
