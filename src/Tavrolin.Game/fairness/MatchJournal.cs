@@ -98,40 +98,4 @@ public sealed class MatchJournal : IMatchObserver
         Finished = clock.Now;
         Ended = true;
     }
-
-    public void OnTurnStart(int seat, bool repeat)
-    {
-    }
-
-    public void OnExit(int seat, int token)
-    {
-    }
-
-    public void OnMoveStart(int seat, int token, int value, int from, int to, IReadOnlyList<MovebleToken>? choices)
-    {
-    }
-
-    public void OnHome(int seat, int token)
-    {
-    }
-
-    public void OnBonusInserted(int seat, int value)
-    {
-    }
-
-    public void OnBonusDropped(int seat, IReadOnlyList<int> values)
-    {
-    }
-
-    public void OnPass(int seat)
-    {
-    }
-
-    public void OnPunish(int seat, int token, int from)
-    {
-    }
-
-    public void OnFinish(int seat, int place)
-    {
-    }
 }

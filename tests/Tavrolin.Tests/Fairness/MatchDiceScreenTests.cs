@@ -167,41 +167,5 @@ public sealed class MatchDiceScreenTests : IDisposable
         public void OnCapture(int seat, int victimSeat, int victimToken, int square) => Captures[seat]++;
 
         public void OnEnd(IReadOnlyList<int> order) => Order = [.. order];
-
-        public void OnTurnStart(int seat, bool repeat)
-        {
-        }
-
-        public void OnExit(int seat, int token)
-        {
-        }
-
-        public void OnMoveStart(int seat, int token, int value, int from, int to, IReadOnlyList<MovebleToken>? choices)
-        {
-        }
-
-        public void OnHome(int seat, int token)
-        {
-        }
-
-        public void OnBonusInserted(int seat, int value)
-        {
-        }
-
-        public void OnBonusDropped(int seat, IReadOnlyList<int> values)
-        {
-        }
-
-        public void OnPass(int seat)
-        {
-        }
-
-        public void OnPunish(int seat, int token, int from)
-        {
-        }
-
-        public void OnFinish(int seat, int place)
-        {
-        }
     }
 }
