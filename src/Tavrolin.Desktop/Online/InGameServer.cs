@@ -1,7 +1,5 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Tavrolin.Engine.Logging;
@@ -56,8 +54,7 @@ internal sealed class InGameServer : IAsyncDisposable
             throw;
         }
 
-        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault();
-        return new InGameServer(app, bound == null ? port : new Uri(bound).Port);
+        return new InGameServer(app, ServerHost.ListeningAddress(app)?.Port ?? port);
     }
 
     public async ValueTask DisposeAsync()

@@ -1,9 +1,11 @@
+using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.SignalR;
 using StackExchange.Redis;
 using Tavrolin.Net;
 using Tavrolin.Server.Hub;
 using Tavrolin.Server.Match;
 using Tavrolin.Server.Rooms;
+using WebServer = Microsoft.AspNetCore.Hosting.Server.IServer;
 
 namespace Tavrolin.Server.Hosting;
 
@@ -119,4 +121,10 @@ public static class ServerHost
 
         return RoomTimes.Default with { Comeback = TimeSpan.FromSeconds(seconds) };
     }
+
+    /// <summary>The first address a started server listens on, with the port the system gave for port 0; null before it listens.</summary>
+    public static Uri? ListeningAddress(WebApplication app) =>
+        app.Services.GetRequiredService<WebServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault() is { } bound
+            ? new Uri(bound)
+            : null;
 }

@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Tavrolin.Server.Hosting;
@@ -26,8 +24,7 @@ public sealed class TestServer : IAsyncDisposable
         // Bots act at machine speed, far past a person's pace: the tests of the limit set their own.
         var app = ServerHost.Build(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default", "Warning", "--rate", "100000", "--shutdownTimeoutSeconds", "2", .. args], configure);
         await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new TestServer(app, new Uri(address));
+        return new TestServer(app, ServerHost.ListeningAddress(app)!);
     }
 
     public Task StopAsync() => app.StopAsync();
