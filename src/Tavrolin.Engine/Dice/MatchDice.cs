@@ -6,8 +6,9 @@ namespace Tavrolin.Engine.Dice;
 public sealed class MatchDice : ICommittedDice
 {
     private readonly byte[] seed;
-    // Keyed with the seed once for all the match's throws.
-    private readonly IncrementalHash keyed;
+    // Keyed with the seed once for all the match's throws, at the first of them: dice made only to
+    // name their commitment or seed (a record's start, a server's request) never key one.
+    private IncrementalHash? keyed;
 
     public MatchDice(byte[] seed)
         : this(seed, 0)
@@ -25,7 +26,6 @@ public sealed class MatchDice : ICommittedDice
         }
 
         this.seed = (byte[])seed.Clone();
-        keyed = IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, this.seed);
         Commitment = DiceCommitment.Of(seed);
         CommitmentHex = Convert.ToHexStringLower(Commitment);
         Fingerprint = DiceCommitment.Fingerprint(Commitment);
@@ -46,5 +46,9 @@ public sealed class MatchDice : ICommittedDice
     public string SeedHex => Convert.ToHexStringLower(seed);
 
     /// <summary>The next throw of the match.</summary>
-    public (int One, int Two) Next() => DiceDerivation.Throw(keyed, ++Thrown);
+    public (int One, int Two) Next()
+    {
+        keyed ??= IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, seed);
+        return DiceDerivation.Throw(keyed, ++Thrown);
+    }
 }
