@@ -32,6 +32,11 @@ public sealed class PlayerController : Component
 
     public bool isWin;
 
+    private SceneObject? profileRead;
+    private Label? nameLabel;
+    private SceneObject? turnArrow;
+    private SceneObject? winImage;
+
     public void ColorNumberSet(int _colorId) => playerColorNumber = _colorId;
 
     public void PlayerSetMyId(int _myId) => playerId = _myId;
@@ -52,12 +57,45 @@ public sealed class PlayerController : Component
     /// <summary>The token record of token <paramref name="tokenId"/> (on the token's child 0).</summary>
     public TokenController Token(int tokenId) => playerTokenList[tokenId].Child(0).Require<TokenController>();
 
-    public Label NameLabel => myProfile.Get("Text").Require<Label>();
+    public Label NameLabel
+    {
+        get
+        {
+            FollowProfile();
+            return nameLabel ??= myProfile.Get("Text").Require<Label>();
+        }
+    }
 
-    public SceneObject TurnArrow => myProfile.Get("Arrow_Turn_Indicator");
+    public SceneObject TurnArrow
+    {
+        get
+        {
+            FollowProfile();
+            return turnArrow ??= myProfile.Get("Arrow_Turn_Indicator");
+        }
+    }
 
-    public SceneObject WinImage => myProfile.Get("Win_Image");
+    public SceneObject WinImage
+    {
+        get
+        {
+            FollowProfile();
+            return winImage ??= myProfile.Get("Win_Image");
+        }
+    }
 
     /// <summary>Child 1, "Dices".</summary>
     public SceneObject Dices => Owner.Child(1);
+
+    // The profile's parts are found by name once: the rules show and hide them many times a turn.
+    private void FollowProfile()
+    {
+        if (!ReferenceEquals(profileRead, myProfile))
+        {
+            profileRead = myProfile;
+            nameLabel = null;
+            turnArrow = null;
+            winImage = null;
+        }
+    }
 }

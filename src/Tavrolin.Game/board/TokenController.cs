@@ -39,6 +39,11 @@ public sealed class TokenController : Component
 
     public string movingLayerName = "PlayerMoving";
 
+    // Looked up once: every move relabels and re-enables tokens. Components are only ever added.
+    private TapArea? tapArea;
+    private SceneObject? labelOf;
+    private Label? label;
+
     protected override void OnFirstActive()
     {
         // A token marked before its first frame (a continued match marks at once) keeps its mark.
@@ -95,11 +100,17 @@ public sealed class TokenController : Component
     }
 
     /// <summary>The tap area of the token's picture.</summary>
-    public TapArea TapArea => Owner.Require<TapArea>();
+    public TapArea TapArea => tapArea ??= Owner.Require<TapArea>();
 
     private void SetLabel(string text)
     {
-        DiceText.Require<Label>().Text = text;
+        if (!ReferenceEquals(labelOf, DiceText))
+        {
+            label = DiceText.Require<Label>();
+            labelOf = DiceText;
+        }
+
+        label!.Text = text;
         // The badge behind the value only shows with a value on it.
         DiceText.SetShown(text.Length > 0);
     }

@@ -51,8 +51,14 @@ public sealed class HardForesight : Component
 
     protected override void OnFrame(float frameSeconds)
     {
+        // Without a thinker there is nothing to do, and the manager is not even looked up (once a frame).
+        if (thinking == null)
+        {
+            return;
+        }
+
         var rules = GamePlayManager.instance;
-        if (thinking == null || rules == null || rules.Owner.Scene != Owner.Scene)
+        if (rules == null || rules.Owner.Scene != Owner.Scene)
         {
             return;
         }

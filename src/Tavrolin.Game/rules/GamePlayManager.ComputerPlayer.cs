@@ -15,10 +15,13 @@ public sealed partial class GamePlayManager
             return;
         }
 
-        var kill = OpponentTokenKillOrNot(_playerIndex, movebleToken);
-        var wall = ComputerCreateWall(_playerIndex, movebleToken);
-        var threatened = TokenSafePositon(_playerIndex, movebleToken);
-        var advance = GetAdvanceToken(_playerIndex, movebleToken);
+        // Every criterion asks about the same board and list: both are read once.
+        var state = CoreState(MatchPhase.Play);
+        var moves = ToMoveList(movebleToken);
+        var kill = OpponentTokenKillOrNot(state, _playerIndex, moves);
+        var wall = ComputerCreateWall(state, _playerIndex, moves);
+        var threatened = TokenSafePositon(state, _playerIndex, movebleToken, moves);
+        var advance = GetAdvanceToken(state, _playerIndex, moves);
 
         int k;
         string label;
@@ -47,9 +50,12 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>The first entry whose first value, or the sum of its two values, lands on a lone opponent off the safe squares.</summary>
-    public int OpponentTokenKillOrNot(int _playerIndex, List<MovebleToken> movebleToken)
+    public int OpponentTokenKillOrNot(int _playerIndex, List<MovebleToken> movebleToken) =>
+        OpponentTokenKillOrNot(CoreState(MatchPhase.Play), _playerIndex, ToMoveList(movebleToken));
+
+    private static int OpponentTokenKillOrNot(in MatchState state, int _playerIndex, in MoveList moves)
     {
-        var k = ClassicChooser.Capture(CoreState(MatchPhase.Play), _playerIndex, ToMoveList(movebleToken));
+        var k = ClassicChooser.Capture(state, _playerIndex, moves);
         if (k != -1)
         {
             Log.Debug("Single Dice Kill");
@@ -63,9 +69,12 @@ public sealed partial class GamePlayManager
         CoreState(MatchPhase.Play).IsHeldByOthers(stopindex_0, _playerIndex) ? movebleDice : -1;
 
     /// <summary>The first entry that would land on the square of a listed token.</summary>
-    public int ComputerCreateWall(int _playerIndex, List<MovebleToken> movebleToken)
+    public int ComputerCreateWall(int _playerIndex, List<MovebleToken> movebleToken) =>
+        ComputerCreateWall(CoreState(MatchPhase.Play), _playerIndex, ToMoveList(movebleToken));
+
+    private static int ComputerCreateWall(in MatchState state, int _playerIndex, in MoveList moves)
     {
-        var k = ClassicChooser.Wall(CoreState(MatchPhase.Play), _playerIndex, ToMoveList(movebleToken));
+        var k = ClassicChooser.Wall(state, _playerIndex, moves);
         if (k != -1)
         {
             Log.Debug("Wall");
@@ -78,14 +87,17 @@ public sealed partial class GamePlayManager
     /// While a listed token stands on another seat's start square: the first entry that is that
     /// token or stands exposed (off the safe squares, not in a wall, not yet near home); else -1.
     /// </summary>
-    public int TokenSafePositon(int _playerIndex, List<MovebleToken> movebleToken)
+    public int TokenSafePositon(int _playerIndex, List<MovebleToken> movebleToken) =>
+        TokenSafePositon(CoreState(MatchPhase.Play), _playerIndex, movebleToken, ToMoveList(movebleToken));
+
+    private int TokenSafePositon(in MatchState state, int _playerIndex, List<MovebleToken> movebleToken, in MoveList moves)
     {
-        if (OppStartLocalPosFind(_playerIndex, movebleToken) == -1)
+        if (OppStartLocalPosFind(state, _playerIndex, moves) == -1)
         {
             return -1;
         }
 
-        var k = ClassicChooser.Threatened(CoreState(MatchPhase.Play), _playerIndex, ToMoveList(movebleToken));
+        var k = ClassicChooser.Threatened(state, _playerIndex, moves);
         if (k != -1)
         {
             Log.Debug("Not Safe Token=>" + Token(_playerIndex, movebleToken[k].id).tokenGlobalIndex.ToString(CultureInfo.InvariantCulture));
@@ -95,9 +107,12 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>The first entry, seat by seat in turn order, whose token stands on that seat's start square.</summary>
-    public int OppStartLocalPosFind(int _playerIndex, List<MovebleToken> movebleToken)
+    public int OppStartLocalPosFind(int _playerIndex, List<MovebleToken> movebleToken) =>
+        OppStartLocalPosFind(CoreState(MatchPhase.Play), _playerIndex, ToMoveList(movebleToken));
+
+    private static int OppStartLocalPosFind(in MatchState state, int _playerIndex, in MoveList moves)
     {
-        var k = ClassicChooser.OnOpponentStart(CoreState(MatchPhase.Play), _playerIndex, ToMoveList(movebleToken));
+        var k = ClassicChooser.OnOpponentStart(state, _playerIndex, moves);
         if (k != -1)
         {
             Log.Debug("OppStartLocalPosFind");
@@ -107,9 +122,12 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>The entry whose token has come furthest; the earlier entry on a tie.</summary>
-    public int GetAdvanceToken(int _playerIndex, List<MovebleToken> movebleToken)
+    public int GetAdvanceToken(int _playerIndex, List<MovebleToken> movebleToken) =>
+        GetAdvanceToken(CoreState(MatchPhase.Play), _playerIndex, ToMoveList(movebleToken));
+
+    private static int GetAdvanceToken(in MatchState state, int _playerIndex, in MoveList moves)
     {
-        var k = ClassicChooser.MostAdvanced(CoreState(MatchPhase.Play), _playerIndex, ToMoveList(movebleToken));
+        var k = ClassicChooser.MostAdvanced(state, _playerIndex, moves);
         Log.Debug("Advance Token");
         return k;
     }

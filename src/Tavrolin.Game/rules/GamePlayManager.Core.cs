@@ -16,17 +16,20 @@ public sealed partial class GamePlayManager
     /// <summary>The match on the board as the rules see it, in <paramref name="phase"/>.</summary>
     public MatchState CoreState(MatchPhase phase)
     {
-        var builder = new MatchStateBuilder(playPlayerOnBoard.Count);
-        // Asked once, not per seat: the rules build this state several times a move.
+        // Built several times a move: the seats' components come found, the mode is asked once.
+        var seats = SeatsInPlay();
+        var builder = new MatchStateBuilder(seats.Length);
         var againstComputer = UiManager.instance.myMode == PlayerModeSelection.cpu;
-        for (var p = 0; p < playPlayerOnBoard.Count; p++)
+        for (var p = 0; p < seats.Length; p++)
         {
-            var seat = Seat(p);
+            var inPlay = seats[p];
+            var seat = inPlay.Record;
             var computer = p != 0 && againstComputer;
-            builder.Seat(p, View.RuleSeat(allPlayer.IndexOf(playPlayerOnBoard[p])), seat.playerColorNumber, computer ? SeatKind.Computer : SeatKind.Person);
+            builder.Seat(p, View.RuleSeat(inPlay.DrawnSeat), seat.playerColorNumber, computer ? SeatKind.Computer : SeatKind.Person);
+            var tokens = inPlay.Tokens;
             for (var t = 0; t < 4; t++)
             {
-                builder.Token(p, t, seat.Token(t).tokenLocalIndex);
+                builder.Token(p, t, tokens[t].tokenLocalIndex);
             }
 
             if (seat.isWin)
@@ -35,22 +38,22 @@ public sealed partial class GamePlayManager
             }
         }
 
-        foreach (var v in diceStoreInList)
+        foreach (var v in CollectionsMarshal.AsSpan(diceStoreInList))
         {
             builder.Die(v);
         }
 
-        foreach (var g in wallPositionList)
+        foreach (var g in CollectionsMarshal.AsSpan(wallPositionList))
         {
             builder.Wall(g);
         }
 
-        foreach (var g in NotWallToken)
+        foreach (var g in CollectionsMarshal.AsSpan(NotWallToken))
         {
             builder.HomePair(g);
         }
 
-        foreach (var p in winnerPlayerIndex)
+        foreach (var p in CollectionsMarshal.AsSpan(winnerPlayerIndex))
         {
             builder.Finished(p);
         }
@@ -86,7 +89,7 @@ public sealed partial class GamePlayManager
                 values.Add(moves.Value(k, i));
             }
 
-            entries.Add(new MovebleToken(moves.Token(k), values));
+            entries.Add(new MovebleToken(moves.Token(k)) { MovebleDiceList = values });
         }
 
         return entries;
@@ -123,17 +126,15 @@ public sealed partial class GamePlayManager
         Runtime.Tweens.MoveLocal(victimSeat.playerTokenList[u], new System.Numerics.Vector3(nest, 0), (float)Timings.ReturnToNestSeconds, Tavrolin.Engine.Tweens.Ease.OutBounce);
         victim.tokenLocalIndex = -1;
         victim.tokenGlobalIndex = -1;
-        var capturer = e.Seat;
         Log.Debug($"capture => seat {q} token {u} on {square}");
-        Notify(o => o.OnCapture(capturer, q, u, square));
+        Notify(e, static (o, e) => o.OnCapture(e.Seat, e.Victim, e.Token, e.Square));
         Forward(e, state);
     }
 
     private void PresentBonus(in MatchEvent e, in MatchState state)
     {
-        var (seat, value) = (e.Seat, e.Value);
-        diceStoreInList.Insert(0, value);
-        Notify(o => o.OnBonusInserted(seat, value));
+        diceStoreInList.Insert(0, e.Value);
+        Notify(e, static (o, e) => o.OnBonusInserted(e.Seat, e.Value));
         Forward(e, state);
     }
 
@@ -180,14 +181,49 @@ public sealed partial class GamePlayManager
     /// <summary>Keeps a step's events with the state each described, to be shown in order as the board gets there.</summary>
     private sealed class StepEvents : IMatchEvents
     {
-        private readonly List<(MatchEvent Event, MatchState State)> happened = [];
+        // Nearly every step tells one or two events: those are kept in the object itself.
+        private (MatchEvent Event, MatchState State) first;
+        private (MatchEvent Event, MatchState State) second;
+        private List<(MatchEvent Event, MatchState State)>? more;
 
-        public int Count => happened.Count;
+        public int Count { get; private set; }
 
-        public ref readonly MatchEvent Event(int i) => ref CollectionsMarshal.AsSpan(happened)[i].Event;
+        public ref readonly MatchEvent Event(int i) => ref Entry(i).Event;
 
-        public ref readonly MatchState State(int i) => ref CollectionsMarshal.AsSpan(happened)[i].State;
+        public ref readonly MatchState State(int i) => ref Entry(i).State;
 
-        public void On(in MatchEvent e, in MatchState state) => happened.Add((e, state));
+        public void On(in MatchEvent e, in MatchState state)
+        {
+            if (Count == 0)
+            {
+                first = (e, state);
+            }
+            else if (Count == 1)
+            {
+                second = (e, state);
+            }
+            else
+            {
+                (more ??= []).Add((e, state));
+            }
+
+            Count++;
+        }
+
+        private ref (MatchEvent Event, MatchState State) Entry(int i)
+        {
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)i, (uint)Count, nameof(i));
+            if (i == 0)
+            {
+                return ref first;
+            }
+
+            if (i == 1)
+            {
+                return ref second;
+            }
+
+            return ref CollectionsMarshal.AsSpan(more)[i - 2];
+        }
     }
 }

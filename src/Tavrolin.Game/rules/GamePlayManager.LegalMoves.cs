@@ -152,7 +152,7 @@ public sealed partial class GamePlayManager
         }
 
         Log.Debug($"bonus dropped => {string.Join(',', dropped)}");
-        Notify(o => o.OnBonusDropped(p, dropped));
+        Notify((p, dropped), static (o, d) => o.OnBonusDropped(d.p, d.dropped));
         Forward(e, step.State(0));
     }
 
@@ -162,7 +162,7 @@ public sealed partial class GamePlayManager
         MatchSteps.Pass(ref state, p, ref step);
         Log.Debug("no token can move");
         diceStoreInList.Clear();
-        Notify(o => o.OnPass(p));
+        Notify(p, static (o, p) => o.OnPass(p));
         Forward(step.Event(0), step.State(0));
         PlayerTurnDiceFalse(p);
         TurnManager();

@@ -67,14 +67,14 @@ public sealed partial class GamePlayManager
                 continue;
             }
 
-            var (p, place) = (e.Seat, e.Place);
-            var seat = Seat(p);
+            var p = e.Seat;
+            var seat = InPlay(p);
             PlayerTurnDiceFalse(p);
-            seat.WinImage.Show();
-            seat.Dices.Require<TapArea>().TapsEnabled = false;
-            seat.TurnArrow.Hide();
+            seat.Record.WinImage.Show();
+            seat.DiceTaps.TapsEnabled = false;
+            seat.Record.TurnArrow.Hide();
             winnerPlayerIndex.Add(p);
-            Notify(o => o.OnFinish(p, place));
+            Notify(e, static (o, e) => o.OnFinish(e.Seat, e.Place));
             Forward(e, step.State(i));
         }
 
@@ -91,7 +91,7 @@ public sealed partial class GamePlayManager
                 yield return wait;
             }
 
-            Notify(o => o.OnEnd(order));
+            Notify(order, static (o, order) => o.OnEnd(order));
             Forward(step.Event(step.Count - 1), step.State(step.Count - 1));
             ForgetSavedMatch();
             yield return Wait.For(Timings.WinnersSeconds);
@@ -101,17 +101,17 @@ public sealed partial class GamePlayManager
 
         if (outcome == HandOverOutcome.Skipped)
         {
-            var toMove = Seat(TURN_INDEX);
-            toMove.Dices.Hide();
-            toMove.Dices.Require<TapArea>().TapsEnabled = false;
-            toMove.TurnArrow.Hide();
+            var toMove = InPlay(TURN_INDEX);
+            toMove.Record.Dices.Hide();
+            toMove.DiceTaps.TapsEnabled = false;
+            toMove.Record.TurnArrow.Hide();
             TurnManager();
             yield break;
         }
 
         var seatToMove = TURN_INDEX;
         var repeat = turnStartIsRepeat;
-        Notify(o => o.OnTurnStart(seatToMove, repeat));
+        Notify((seatToMove, repeat), static (o, t) => o.OnTurnStart(t.seatToMove, t.repeat));
         Forward(step.Event(step.Count - 1), step.State(step.Count - 1));
         SaveAtWait(MatchPhase.Throw);
         if (IsComputerSeat(TURN_INDEX))
@@ -196,7 +196,7 @@ public sealed partial class GamePlayManager
         Log.Debug($"third double: token {t} of seat {p} goes back from {from}");
         token.tokenLocalIndex = -1;
         token.tokenGlobalIndex = -1;
-        Notify(o => o.OnPunish(p, t, from));
+        Notify((p, t, from), static (o, e) => o.OnPunish(e.p, e.t, e.from));
         Forward(step.Event(last), step.State(last));
         isTurnRepet = false;
         TurnManager();
@@ -245,6 +245,7 @@ public sealed partial class GamePlayManager
         winnerPlayerIndex.Clear();
         diceStoreInList.Clear();
         playPlayerOnBoard.Clear();
+        ForgetSeatsInPlay();
         NotWallToken.Clear();
         last_wall_broken_token_pos = -1;
         isTurnRepet = false;
@@ -265,7 +266,7 @@ public sealed partial class GamePlayManager
         diceStoreInList.Add(one);
         diceStoreInList.Add(two);
         Log.Debug($"throw => {one} {two}");
-        Notify(o => o.OnThrow(p, one, two));
+        Notify((p, one, two), static (o, e) => o.OnThrow(e.p, e.one, e.two));
         Forward(step.Event(0), step.State(0));
         DiceOf(p).PlayDiceAnimation(DICE_ONE, DICE_TWO);
         yield return Wait.For(Timings.ThrowSeconds);

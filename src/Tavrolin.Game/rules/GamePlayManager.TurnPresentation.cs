@@ -10,27 +10,26 @@ public sealed partial class GamePlayManager
 {
     public void DiceColliderTrue(int _playerId)
     {
-        var seat = Seat(_playerId);
-        seat.TurnArrow.Show();
-        seat.Dices.Require<TapArea>().TapsEnabled = true;
+        var seat = InPlay(_playerId);
+        seat.Record.TurnArrow.Show();
+        seat.DiceTaps.TapsEnabled = true;
         PlayerTurnDiceTrue(_playerId);
     }
 
     public void DiceColliderFalse()
     {
-        foreach (var seatObject in playPlayerOnBoard)
+        foreach (var seat in SeatsInPlay())
         {
-            var seat = seatObject.Require<PlayerController>();
-            seat.TurnArrow.Hide();
-            seat.Dices.Require<TapArea>().TapsEnabled = false;
+            seat.Record.TurnArrow.Hide();
+            seat.DiceTaps.TapsEnabled = false;
         }
     }
 
     public void PlayerTurnDiceTrue(int _playerId)
     {
-        var seat = Seat(_playerId);
-        seat.Dices.Require<Tavrolin.Game.Dice.DiceController>().IncreaseAlphaOfUsedDice();
-        seat.Dices.Show();
+        var seat = InPlay(_playerId);
+        seat.Dice.IncreaseAlphaOfUsedDice();
+        seat.Record.Dices.Show();
     }
 
     public void PlayerTurnDiceFalse(int _playerId) => Seat(_playerId).Dices.Hide();
@@ -94,18 +93,18 @@ public sealed partial class GamePlayManager
 
     public void TokenColliderDeseble(int _playerId)
     {
-        var seat = Seat(_playerId);
-        for (var t = 0; t < seat.playerTokenList.Count; t++)
+        foreach (var token in InPlay(_playerId).Tokens)
         {
-            seat.Token(t).TapArea.TapsEnabled = false;
+            token.TapArea.TapsEnabled = false;
         }
     }
 
     public void DisableRotation(int _playerIndex)
     {
+        var tokens = InPlay(_playerIndex).Tokens;
         for (var t = 0; t < 4; t++)
         {
-            var token = Token(_playerIndex, t);
+            var token = tokens[t];
             token.isEligibleToRoted = false;
             token.animChip.Hide();
         }
@@ -113,9 +112,10 @@ public sealed partial class GamePlayManager
 
     public void CleanTextOnToken()
     {
+        var tokens = InPlay(TURN_INDEX).Tokens;
         for (var t = 0; t < 4; t++)
         {
-            Token(TURN_INDEX, t).ClearTextOnToken();
+            tokens[t].ClearTextOnToken();
         }
     }
 
@@ -123,12 +123,11 @@ public sealed partial class GamePlayManager
 
     public void LayerResetOnAllToken()
     {
-        for (var p = 0; p < playPlayerOnBoard.Count; p++)
+        foreach (var seat in SeatsInPlay())
         {
-            var seat = Seat(p);
-            for (var t = 0; t < seat.playerTokenList.Count; t++)
+            foreach (var token in seat.Tokens)
             {
-                seat.Token(t).SetTokenLayerToNormal();
+                token.SetTokenLayerToNormal();
             }
         }
     }

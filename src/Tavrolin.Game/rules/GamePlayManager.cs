@@ -35,7 +35,7 @@ public sealed partial class GamePlayManager : Component
     /// <summary>How this window turns the board, chosen as each match is laid out; no turn offline.</summary>
     public BoardTurn View;
 
-    /// <summary>The seats in play, in turn order.</summary>
+    /// <summary>The seats in play, in turn order: added by the board's set-up, cleared only by <see cref="GameReset"/>.</summary>
     public List<SceneObject> playPlayerOnBoard = [];
 
     /// <summary>Ring squares on which a wall stands, in the order the walls formed.</summary>
@@ -94,24 +94,27 @@ public sealed partial class GamePlayManager : Component
     }
 
     /// <summary>The record of the seat at turn position <paramref name="turnPosition"/>.</summary>
-    public PlayerController Seat(int turnPosition) => playPlayerOnBoard[turnPosition].Require<PlayerController>();
+    public PlayerController Seat(int turnPosition) => InPlay(turnPosition).Record;
 
     /// <summary>The record of token <paramref name="tokenId"/> of the seat at a turn position.</summary>
-    public TokenController Token(int turnPosition, int tokenId) => Seat(turnPosition).Token(tokenId);
+    public TokenController Token(int turnPosition, int tokenId) => InPlay(turnPosition).Tokens[tokenId];
 
     /// <summary>The token object itself (what moves from square to square).</summary>
-    public SceneObject TokenObject(int turnPosition, int tokenId) => Seat(turnPosition).playerTokenList[tokenId];
+    public SceneObject TokenObject(int turnPosition, int tokenId) => InPlay(turnPosition).TokenObjects[tokenId];
 
     /// <summary>The token's picture (child 0): scaled and offset to show its state.</summary>
-    public SceneObject TokenPicture(int turnPosition, int tokenId) => TokenObject(turnPosition, tokenId).Child(0);
+    public SceneObject TokenPicture(int turnPosition, int tokenId) => InPlay(turnPosition).Pictures[tokenId];
 
-    public DiceController DiceOf(int turnPosition) => Seat(turnPosition).Dices.Require<DiceController>();
+    public DiceController DiceOf(int turnPosition) => InPlay(turnPosition).Dice;
 
-    private void Notify(Action<IMatchObserver> report)
+    private void Notify(Action<IMatchObserver> report) => Notify(report, static (o, r) => r(o));
+
+    // The event's values come as an argument to a static report, so telling costs no closure.
+    private void Notify<T>(T values, Action<IMatchObserver, T> report)
     {
         if (Journal is { } journal)
         {
-            report(journal);
+            report(journal, values);
         }
 
         if (Observer is not { } observer)
@@ -121,7 +124,7 @@ public sealed partial class GamePlayManager : Component
 
         try
         {
-            report(observer);
+            report(observer, values);
         }
         catch (Exception e)
         {
