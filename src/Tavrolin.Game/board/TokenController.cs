@@ -117,6 +117,12 @@ public sealed class TokenController : Component
 
     private void SetLayer(string layer)
     {
+        // Every hand-over puts all tokens on the normal layer: most are on it already.
+        if (animChip_Sp.Layer == layer && iconPlus.Layer == layer && token_Sp.Layer == layer)
+        {
+            return;
+        }
+
         animChip_Sp.Layer = layer;
         iconPlus.Layer = layer;
         token_Sp.Layer = layer;

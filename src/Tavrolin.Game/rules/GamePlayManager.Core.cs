@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Game.Board;
+using Tavrolin.Game.Scene;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
 
@@ -16,10 +17,11 @@ public sealed partial class GamePlayManager
     /// <summary>The match on the board as the rules see it, in <paramref name="phase"/>.</summary>
     public MatchState CoreState(MatchPhase phase)
     {
-        // Built several times a move: the seats' components come found, the mode is asked once.
+        // Built several times a move: the seats' components come found, the scene's statics are read once.
         var seats = SeatsInPlay();
         var builder = new MatchStateBuilder(seats.Length);
-        var againstComputer = UiManager.instance.myMode == PlayerModeSelection.cpu;
+        var statics = SceneStatics.Current;
+        var againstComputer = statics.UiManager!.myMode == PlayerModeSelection.cpu;
         for (var p = 0; p < seats.Length; p++)
         {
             var inPlay = seats[p];
@@ -58,7 +60,7 @@ public sealed partial class GamePlayManager
             builder.Finished(p);
         }
 
-        builder.Turn = TURN_INDEX;
+        builder.Turn = statics.TurnIndex;
         builder.Doubles = turnCounter;
         builder.Repeat = isTurnRepet;
         builder.WallBreak = last_wall_broken_token_pos;

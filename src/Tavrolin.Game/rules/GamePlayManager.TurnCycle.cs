@@ -17,7 +17,9 @@ public sealed partial class GamePlayManager
 
     public void TurnManager()
     {
-        if (TURN_INDEX == -1)
+        // The turn index is read once and written once here (each goes through the scene's statics).
+        var passed = TURN_INDEX;
+        if (passed == -1)
         {
             BeginJournal();
             BeginKeptRecord();
@@ -25,8 +27,8 @@ public sealed partial class GamePlayManager
 
         // The first half of the hand-over, from the core: the match may be over; the turn passes unless a double keeps it.
         var state = CoreState(MatchPhase.HandOver);
-        var passed = TURN_INDEX;
         var repeat = MatchSteps.PassTurn(ref state);
+        var turn = repeat ? passed : state.Turn;
         gameOver = state.GameOver;
         LayerResetOnAllToken();
         if (!repeat)
@@ -34,7 +36,7 @@ public sealed partial class GamePlayManager
             diceStoreInList.Clear();
             last_wall_broken_token_pos = -1;
             turnCounter = 0;
-            TURN_INDEX = state.Turn;
+            TURN_INDEX = turn;
             if (passed == playPlayerOnBoard.Count - 1)
             {
                 PlayerTurnDiceTrue(0);
@@ -42,9 +44,9 @@ public sealed partial class GamePlayManager
         }
 
         turnStartIsRepeat = repeat;
-        Log.Debug($"TurnManager => {TURN_INDEX} repeat {isTurnRepet}");
-        DiceColliderTrue(TURN_INDEX);
-        if (ShouldVibrate())
+        Log.Debug($"TurnManager => {turn} repeat {isTurnRepet}");
+        DiceColliderTrue(turn);
+        if (ShouldVibrate(turn))
         {
             Runtime.Platform.Vibrate();
         }
@@ -289,7 +291,7 @@ public sealed partial class GamePlayManager
     private bool IsComputerSeat(int turnPosition) =>
         turnPosition != 0 && UiManager.instance.myMode == PlayerModeSelection.cpu;
 
-    private bool ShouldVibrate()
+    private bool ShouldVibrate(int turn)
     {
         if (Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) != 1)
         {
@@ -297,6 +299,6 @@ public sealed partial class GamePlayManager
         }
 
         return UiManager.instance.myMode == PlayerModeSelection.local
-            || (TURN_INDEX == 0 && !Seat(0).isWin);
+            || (turn == 0 && !Seat(0).isWin);
     }
 }
