@@ -183,9 +183,8 @@ public sealed partial class GamePlayManager
     /// <summary>Keeps a step's events with the state each described, to be shown in order as the board gets there.</summary>
     private sealed class StepEvents : IMatchEvents
     {
-        // Nearly every step tells one or two events: those are kept in the object itself.
+        // Nearly every step tells one event: that one is kept in the object itself.
         private (MatchEvent Event, MatchState State) first;
-        private (MatchEvent Event, MatchState State) second;
         private List<(MatchEvent Event, MatchState State)>? more;
 
         public int Count { get; private set; }
@@ -199,10 +198,6 @@ public sealed partial class GamePlayManager
             if (Count == 0)
             {
                 first = (e, state);
-            }
-            else if (Count == 1)
-            {
-                second = (e, state);
             }
             else
             {
@@ -220,12 +215,7 @@ public sealed partial class GamePlayManager
                 return ref first;
             }
 
-            if (i == 1)
-            {
-                return ref second;
-            }
-
-            return ref CollectionsMarshal.AsSpan(more)[i - 2];
+            return ref CollectionsMarshal.AsSpan(more)[i - 1];
         }
     }
 }
