@@ -120,12 +120,12 @@ public sealed partial class GamePlayManager
     private void PresentCapture(in MatchEvent e, in MatchState state)
     {
         var (q, u, square) = (e.Victim, e.Token, e.Square);
-        var victimSeat = Seat(q);
-        var victim = victimSeat.Token(u);
+        var victimSeat = InPlay(q);
+        var victim = victimSeat.Tokens[u];
         TokenScaleManagedOnKillTime(q, u);
         SoundsManager.instance?.TokenKillSound();
-        var nest = victimSeat.playerTokenNestPosition[u];
-        Runtime.Tweens.MoveLocal(victimSeat.playerTokenList[u], new System.Numerics.Vector3(nest, 0), (float)Timings.ReturnToNestSeconds, Tavrolin.Engine.Tweens.Ease.OutBounce);
+        var nest = victimSeat.Record.playerTokenNestPosition[u];
+        Runtime.Tweens.MoveLocal(victimSeat.TokenObjects[u], new System.Numerics.Vector3(nest, 0), (float)Timings.ReturnToNestSeconds, Tavrolin.Engine.Tweens.Ease.OutBounce);
         victim.tokenLocalIndex = -1;
         victim.tokenGlobalIndex = -1;
         Log.Debug($"capture => seat {q} token {u} on {square}");
