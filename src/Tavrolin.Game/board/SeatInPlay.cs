@@ -13,7 +13,6 @@ internal sealed class SeatInPlay
 {
     public SeatInPlay(SceneObject seatObject, int drawnSeat)
     {
-        Object = seatObject;
         Record = seatObject.Require<PlayerController>();
         DrawnSeat = drawnSeat;
         var tokens = Record.playerTokenList;
@@ -23,8 +22,6 @@ internal sealed class SeatInPlay
         Dice = Record.Dices.Require<DiceController>();
         DiceTaps = Record.Dices.Require<TapArea>();
     }
-
-    public SceneObject Object { get; }
 
     public PlayerController Record { get; }
 
