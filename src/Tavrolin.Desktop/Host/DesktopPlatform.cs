@@ -1,4 +1,3 @@
-using System.Net.NetworkInformation;
 using Raylib_cs;
 using Tavrolin.Engine.Platform;
 
@@ -34,21 +33,7 @@ internal sealed class DesktopPlatform : IPlatformServices
     public BuildKind Build => BuildKind.Release;
 #endif
 
-    public bool IsInternetReachable
-    {
-        get
-        {
-            try
-            {
-                return NetworkInterface.GetAllNetworkInterfaces().Any(n =>
-                    n.OperationalStatus == OperationalStatus.Up && n.NetworkInterfaceType != NetworkInterfaceType.Loopback);
-            }
-            catch (NetworkInformationException)
-            {
-                return false;
-            }
-        }
-    }
+    public bool IsInternetReachable => NetworkState.AnyUp();
 
     /// <summary>A desktop screen does not sleep under a running game; the value is kept for the game to read.</summary>
     public int SleepTimeout { get; set; }

@@ -45,7 +45,7 @@ internal sealed class NetworkWatcher : IDisposable
             {
                 now = isConnected();
             }
-            catch (Exception e) when (e is System.Net.NetworkInformation.NetworkInformationException or InvalidOperationException)
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
             {
                 Log.Warning($"network check failed: {e.Message}");
                 now = false;

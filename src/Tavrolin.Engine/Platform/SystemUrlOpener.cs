@@ -11,14 +11,11 @@ namespace Tavrolin.Engine.Platform;
 /// </summary>
 public sealed class SystemUrlOpener
 {
-    private readonly Func<ProcessStartInfo, bool> start;
+    // Null for the system's own starter: the process library loads only when an address is opened.
+    private readonly Func<ProcessStartInfo, bool>? start;
     private readonly OSPlatform os;
 
-    public SystemUrlOpener()
-    {
-        start = StartAndForget;
-        os = CurrentOs;
-    }
+    public SystemUrlOpener() => os = CurrentOs;
 
     /// <param name="start">Starts the process; returns false if nothing was started.</param>
     public SystemUrlOpener(Func<ProcessStartInfo, bool> start)
@@ -52,7 +49,7 @@ public sealed class SystemUrlOpener
         var info = StartInfoFor(uri!.AbsoluteUri);
         try
         {
-            if (start(info))
+            if (start?.Invoke(info) ?? StartAndForget(info))
             {
                 return true;
             }

@@ -74,11 +74,16 @@ public sealed class OnlinePlay : Component
 
     protected override void OnFrame(float frameSeconds)
     {
-        if (seatLink is not { } link)
+        if (seatLink is { } link)
         {
-            return;
+            Follow(link);
         }
+    }
 
+    // Apart from OnFrame, so a game that never goes online never loads the network library.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void Follow(OnlineSeatLink link)
+    {
         var rules = GamePlayManager.instance;
         if (playing && rules.playPlayerOnBoard.Count == 0)
         {

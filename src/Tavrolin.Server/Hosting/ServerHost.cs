@@ -1,6 +1,5 @@
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.SignalR;
-using StackExchange.Redis;
 using Tavrolin.Net;
 using Tavrolin.Server.Hub;
 using Tavrolin.Server.Match;
@@ -28,6 +27,11 @@ public static class ServerHost
         if (redisText != null && (redis = RedisAddress.Parse(redisText)) == null)
         {
             throw new ArgumentException(RedisAddress.Usage);
+        }
+
+        if (redis != null && !RedisRooms.IsSupported)
+        {
+            throw new ArgumentException(RedisRooms.NotInThisBuild);
         }
 
         var limits = new GuardLimits();
@@ -74,21 +78,10 @@ public static class ServerHost
             .AddJsonProtocol(json => json.PayloadSerializerOptions.TypeInfoResolverChain.Insert(0, NetJson.Default));
 
         var health = services.AddHealthChecks();
-        if (redis != null)
+        // Asked again here so that a build with the switch off drops this branch and Redis with it.
+        if (redis != null && RedisRooms.IsSupported)
         {
-            var options = ConfigurationOptions.Parse(redis);
-            options.AbortOnConnectFail = false;
-            options.ClientName = "tavrolin";
-            services.AddSingleton<IConnectionMultiplexer>(_ => ConnectionMultiplexer.Connect(options));
-            services.AddSingleton<IRoomStore, RedisRoomStore>();
-            services.AddSingleton<IInstancePresence, RedisPresence>();
-            services.AddHostedService<OrphanSweep>();
-            signalR.AddStackExchangeRedis(backplane =>
-            {
-                backplane.Configuration = options.Clone();
-                backplane.Configuration.ChannelPrefix = RedisChannel.Literal("tavrolin");
-            });
-            health.AddCheck<RedisHealth>("redis");
+            RedisRooms.Add(services, signalR, health, redis);
         }
         else
         {

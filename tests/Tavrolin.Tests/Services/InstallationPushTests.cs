@@ -38,6 +38,19 @@ public sealed class InstallationPushTests : IDisposable
         Assert.DoesNotContain(log.Lines, line => line.Contains(first, StringComparison.OrdinalIgnoreCase));
     }
 
+    [Fact]
+    public async Task Two_installations_get_tokens_of_their_own()
+    {
+        var tokens = new HashSet<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            tokens.Add(await TokenOf(new InstallationPush(Path.Combine(root.FullName, $"install{i}"), TimeSpan.Zero)));
+        }
+
+        Assert.Equal(4, tokens.Count);
+        Assert.All(tokens, token => Assert.Matches("^[0-9a-f]{32}$", token));
+    }
+
     [Theory]
     [InlineData("not a token")]
     [InlineData("0123456789ABCDEF0123456789ABCDEF")]

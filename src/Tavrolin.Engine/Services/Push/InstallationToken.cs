@@ -43,7 +43,36 @@ internal static class InstallationToken
 
     internal static bool IsWellFormed(string text) => text.Length == HexDigits && text.All(char.IsAsciiHexDigitLower);
 
-    private static string NewToken() => RandomNumberGenerator.GetHexString(HexDigits, lowercase: true);
+    // On Linux the kernel's generator is read directly: the runtime's own would load OpenSSL, some
+    // megabytes, at a first start only for these sixteen bytes.
+    private static string NewToken()
+    {
+        Span<byte> bits = stackalloc byte[HexDigits / 2];
+        if (!OperatingSystem.IsLinux() || !TryReadKernelRandom(bits))
+        {
+            FillFromRuntime(bits);
+        }
+
+        return Convert.ToHexStringLower(bits);
+    }
+
+    private static bool TryReadKernelRandom(Span<byte> bits)
+    {
+        try
+        {
+            using var source = new FileStream("/dev/urandom", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+            source.ReadExactly(bits);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // Its own method, so the cryptography library loads only where it is used.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void FillFromRuntime(Span<byte> bits) => RandomNumberGenerator.Fill(bits);
 
     private static bool TryRead(string path, out string token)
     {
