@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tavrolin.Engine.Audio;
 using Tavrolin.Engine.Dice;
 using Tavrolin.Engine.Input;
@@ -22,7 +21,7 @@ public sealed class GameRuntime
     private readonly List<Exception> faults = [];
     private readonly SceneWalker walker;
     private readonly SceneWalker tapWalker;
-    private Vector2 fittedSize = new(float.NaN);
+    private ViewLayout? fittedView;
     private int fittedVersion;
 
     public GameRuntime(RuntimeServices services)
@@ -203,14 +202,14 @@ public sealed class GameRuntime
     private void FitScreenCanvases()
     {
         // Only when the view or the scene's make-up has changed: a long simulation runs millions of frames.
-        var size = View.CanvasSize;
-        if (size == fittedSize && Scene.Version == fittedVersion)
+        if (View == fittedView && Scene.Version == fittedVersion)
         {
             return;
         }
 
-        fittedSize = size;
+        fittedView = View;
         fittedVersion = Scene.Version;
+        var size = View.CanvasSize;
         var roots = Scene.RootList;
         for (var r = 0; r < roots.Count; r++)
         {

@@ -24,10 +24,13 @@ public sealed class GameScene
 
     internal List<SceneObject> RootList => roots;
 
-    /// <summary>Puts a root object (and its tree) into the scene; its components are created now.</summary>
     /// <summary>Changes whenever an object or component joins or leaves the scene or an object moves to another parent.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Changes whenever an object in the scene turns or moves to another parent: what stays upright looks only then.</summary>
+    public int TurnVersion { get; private set; }
+
+    /// <summary>Puts a root object (and its tree) into the scene; its components are created now.</summary>
     public SceneObject AddRoot(SceneObject root)
     {
         roots.Add(root);
@@ -223,6 +226,8 @@ public sealed class GameScene
     }
 
     internal void Touch() => Version++;
+
+    internal void Turned() => TurnVersion++;
 
     private static void Create(Component component)
     {

@@ -13,6 +13,7 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
     private bool shown = true;
+    private float rotation;
     // Shown with every parent: kept up to date on each show, hide and move, since it is asked
     // many times a frame (every active check) and changes a few times a turn.
     private bool shownInTree = true;
@@ -54,7 +55,19 @@ public sealed class SceneObject
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
     /// <summary>Turn about the axis out of the screen, in degrees; positive is counter-clockwise.</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => rotation;
+        set
+        {
+            // Bit for bit, so a turn to -0 or NaN counts as a change too.
+            if (BitConverter.SingleToInt32Bits(value) != BitConverter.SingleToInt32Bits(rotation))
+            {
+                rotation = value;
+                Scene?.Turned();
+            }
+        }
+    }
 
     /// <summary>Size of the object's rectangle in its own units (pictures, labels, tap areas).</summary>
     public Vector2 Size { get; set; }
@@ -153,6 +166,7 @@ public sealed class SceneObject
         AddTapCapable(child.tapCapableBelow);
         child.RefreshShownInTree();
         Scene?.Touch();
+        Scene?.Turned();
         if (Scene != null && child.Scene == null)
         {
             Scene.Attach(child);

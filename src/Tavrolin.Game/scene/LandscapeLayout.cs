@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 
 namespace Tavrolin.Game.Scene;
@@ -23,6 +24,7 @@ public sealed class LandscapeLayout : Component
     private Vector3 portraitScale;
     private Vector3[] portraitSeats = [];
     private bool wide;
+    private ViewLayout laidFor;
 
     public SceneObject world = null!;
 
@@ -50,7 +52,15 @@ public sealed class LandscapeLayout : Component
 
     protected override void OnFrame(float frameSeconds)
     {
-        var canvas = Runtime.View.CanvasSize;
+        // A tall window that kept its size has nothing to undo or lay out.
+        var view = Runtime.View;
+        if (!wide && view == laidFor)
+        {
+            return;
+        }
+
+        laidFor = view;
+        var canvas = view.CanvasSize;
         var nowWide = IsWide(canvas);
         if (nowWide)
         {

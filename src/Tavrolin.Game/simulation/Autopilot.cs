@@ -4,6 +4,7 @@ using Tavrolin.Engine.Scene;
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Dice;
 using Tavrolin.Game.Rules;
+using Tavrolin.Game.Scene;
 using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Simulation;
@@ -112,9 +113,10 @@ public sealed class Autopilot
     private void Collect()
     {
         candidates.Clear();
-        // Each manager read once: a look happens every frame, and each read goes through the game's flow-local values.
-        var rules = GamePlayManager.instance;
-        var ui = UiManager.instance;
+        // Both managers from one read of the game's flow-local values: a look happens after every event.
+        var statics = SceneStatics.Current;
+        var rules = statics.GamePlayManager;
+        var ui = statics.UiManager;
         if (rules == null || rules.Owner.Scene != runtime.Scene || ui == null)
         {
             return;
