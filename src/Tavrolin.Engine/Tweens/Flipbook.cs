@@ -22,13 +22,7 @@ public sealed class Flipbook
         this.pictures = pictures;
         this.pictureSeconds = pictureSeconds;
         shownSince = start;
-
-        // Summed picture by picture, as the changes themselves will be.
-        End = start;
-        for (var i = 0; i < pictures.Count; i++)
-        {
-            End += pictureSeconds;
-        }
+        End = Tween.AfterSteps(start, pictureSeconds, pictures.Count);
     }
 
     /// <summary>The game time the last picture's turn ends.</summary>

@@ -34,13 +34,7 @@ public sealed class PathTween
         setOffLeg = () => setOff?.Invoke(leg);
         this.run = run;
         legStart = start;
-
-        // Summed leg by leg, as the legs themselves will be: the end lands on the last leg's end to the bit.
-        End = start;
-        for (var i = 0; i < to.Count; i++)
-        {
-            End += legSeconds;
-        }
+        End = Tween.AfterSteps(start, legSeconds, to.Count);
     }
 
     public SceneObject Target { get; }

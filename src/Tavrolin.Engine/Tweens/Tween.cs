@@ -57,6 +57,18 @@ public sealed class Tween
 
     public Vector3 ValueAt(double now) => Between(From, To, Start, Duration, Ease, now);
 
+    // Summed step by step, as a row of waits sums it: a product of the steps can end a hair off.
+    internal static double AfterSteps(double start, double step, int steps)
+    {
+        var due = start;
+        for (var i = 0; i < steps; i++)
+        {
+            due += step;
+        }
+
+        return due;
+    }
+
     internal static Vector3 Between(Vector3 from, Vector3 to, double start, float duration, Ease ease, double now)
     {
         var progress = duration <= 0 ? 1f : (float)Math.Clamp((now - start) / duration, 0, 1);
