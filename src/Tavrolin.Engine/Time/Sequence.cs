@@ -68,8 +68,8 @@ public sealed class Sequence
         }
 
         var wait = steps.Current ?? Wait.NextFrame;
-        pending = wait.Seconds > 0
-            ? timeline.Schedule(wait.Seconds, step, Owner)
+        pending = wait.Due is { } due ? timeline.ScheduleAt(due, step, Owner)
+            : wait.Seconds > 0 ? timeline.Schedule(wait.Seconds, step, Owner)
             : timeline.ScheduleNextFrame(step, Owner);
     }
 }

@@ -20,9 +20,13 @@ public sealed class Timeline
     }
 
     /// <summary>Schedules <paramref name="action"/> <paramref name="delay"/> seconds from now.</summary>
-    public TimerHandle Schedule(double delay, Action action, object? owner = null)
+    public TimerHandle Schedule(double delay, Action action, object? owner = null) =>
+        ScheduleAt(clock.Now + Math.Max(0, delay), action, owner);
+
+    /// <summary>Schedules <paramref name="action"/> at game time <paramref name="due"/>, or now if that has passed.</summary>
+    public TimerHandle ScheduleAt(double due, Action action, object? owner = null)
     {
-        var handle = new TimerHandle(clock.Now + Math.Max(0, delay), nextOrder++, action, owner);
+        var handle = new TimerHandle(Math.Max(clock.Now, due), nextOrder++, action, owner);
         queue.Enqueue(handle, (handle.Due, handle.Order));
         return handle;
     }
@@ -78,6 +82,9 @@ public sealed class Timeline
             }
         }
     }
+
+    /// <summary>Runs game code the way an event runs: with the host's guard around it.</summary>
+    internal void Run(Action action) => run(action);
 
     /// <summary>Runs every event due up to <paramref name="target"/>, each at its own due time.</summary>
     internal void RunUntil(double target)

@@ -55,11 +55,25 @@ public sealed class Tween
         End?.Cancel();
     }
 
-    public Vector3 ValueAt(double now)
+    public Vector3 ValueAt(double now) => Between(From, To, Start, Duration, Ease, now);
+
+    // Summed step by step, as a row of waits sums it: a product of the steps can end a hair off.
+    internal static double AfterSteps(double start, double step, int steps)
     {
-        var progress = Duration <= 0 ? 1f : (float)Math.Clamp((now - Start) / Duration, 0, 1);
-        var eased = Easing.Apply(Ease, progress);
-        return eased >= 1f ? To : From + (To - From) * eased;
+        var due = start;
+        for (var i = 0; i < steps; i++)
+        {
+            due += step;
+        }
+
+        return due;
+    }
+
+    internal static Vector3 Between(Vector3 from, Vector3 to, double start, float duration, Ease ease, double now)
+    {
+        var progress = duration <= 0 ? 1f : (float)Math.Clamp((now - start) / duration, 0, 1);
+        var eased = Easing.Apply(ease, progress);
+        return eased >= 1f ? to : from + (to - from) * eased;
     }
 
     internal void Apply(double now)

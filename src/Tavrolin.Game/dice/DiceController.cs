@@ -1,6 +1,7 @@
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Time;
+using Tavrolin.Engine.Tweens;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Rules;
 using Tavrolin.Game.Shell;
@@ -14,6 +15,8 @@ namespace Tavrolin.Game.Dice;
 public sealed class DiceController : Component
 {
     private const float SpentOpacity = 0.5f;
+
+    private Flipbook? tumbling;
 
     /// <summary>Die one (index 0) and die two (index 1).</summary>
     public SpriteRenderer[] dices = [];
@@ -49,11 +52,13 @@ public sealed class DiceController : Component
     public IEnumerable<Wait?> DiceAnimation(int oneDiceValue, int twoDiceValue)
     {
         SoundsManager.instance?.DiceThrows();
-        foreach (var frame in diceAnimationSprites)
+        if (diceAnimationSprites.Length > 0)
         {
-            dices[0].Picture = frame;
-            dices[1].Picture = frame;
-            yield return Wait.For(GamePlayManager.instance.Timings.DiceFrameSeconds);
+            // One timed event for the whole tumble: the frames in between show its pictures.
+            var flip = Runtime.Tweens.Flip(dices, diceAnimationSprites, GamePlayManager.instance.Timings.DiceFrameSeconds);
+            tumbling = flip;
+            yield return Wait.Until(flip.End);
+            flip.Complete();
         }
 
         if (oneDiceValue <= 6)
@@ -70,6 +75,7 @@ public sealed class DiceController : Component
     /// <summary>Shows a throw at rest: its two faces, a spent one dimmed (a continued match).</summary>
     public void ShowFaces(int one, int two, bool oneSpent, bool twoSpent)
     {
+        tumbling?.Kill();
         Faces = (one, two);
         dices[0].Picture = normalDiceSprites[one - 1];
         dices[1].Picture = normalDiceSprites[two - 1];
@@ -82,6 +88,7 @@ public sealed class DiceController : Component
 
     public void DiceSpriteSetForGameReset()
     {
+        tumbling?.Kill();
         Faces = (1, 1);
         dices[0].Picture = normalDiceSprites[0];
         dices[1].Picture = normalDiceSprites[0];

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Time;
-using Tavrolin.Engine.Tweens;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Dice;
@@ -121,16 +120,24 @@ public sealed partial class GamePlayManager
         TokenScaleManagedOnKillTime(p, _tokenId);
         DisableRotation(p);
 
-        var i = s + 1;
-        while (i <= stopPositionInToken)
+        if (stopPositionInToken > s)
         {
-            var temp = path[i];
-            Runtime.Tweens.MoveLocal(tokenObject, SquarePoint(temp), (float)Timings.StepSeconds, Ease.Linear);
-            token.tokenLocalIndex = i;
-            token.tokenGlobalIndex = temp;
-            SoundsManager.instance?.TokrenMoveSound();
-            yield return Wait.For(Timings.StepSeconds);
-            i++;
+            // One timed event for the whole walk: the frames in between move the token square by
+            // square, and the board's record of it follows each square as the token sets off for it.
+            var squares = new Vector3[stopPositionInToken - s];
+            for (var k = 0; k < squares.Length; k++)
+            {
+                squares[k] = SquarePoint(path[s + 1 + k]);
+            }
+
+            var walk = Runtime.Tweens.MoveThrough(tokenObject, squares, (float)Timings.StepSeconds, leg =>
+            {
+                token.tokenLocalIndex = s + 1 + leg;
+                token.tokenGlobalIndex = path[s + 1 + leg];
+                SoundsManager.instance?.TokrenMoveSound();
+            });
+            yield return Wait.Until(walk.End);
+            walk.Complete();
         }
 
         LayerResetOnAllToken();
