@@ -37,13 +37,11 @@ public partial struct MatchState
     private readonly int TokensOnMask(int square) =>
         (int)Vector128.Equals(Vector128.Create((ReadOnlySpan<sbyte>)squares), Vector128.Create((sbyte)square)).ExtractMostSignificantBits();
 
+    // Every state the presentation builds starts here: one fill each, not sixteen indexed writes.
     private void EmptyNests()
     {
-        for (var i = 0; i < 16; i++)
-        {
-            locals[i] = -1;
-            squares[i] = -1;
-        }
+        ((Span<sbyte>)locals).Fill(-1);
+        ((Span<sbyte>)squares).Fill(-1);
     }
 
     internal void SetWon(int seat) => won |= (byte)(1 << seat);

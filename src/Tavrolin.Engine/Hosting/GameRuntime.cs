@@ -93,7 +93,7 @@ public sealed class GameRuntime
         var seconds = (float)frameSeconds;
         foreach (var component in Scene.FrameComponents())
         {
-            if (component.IsStarted && component.IsActive)
+            if (component.WantsFrames && component.IsStarted && component.IsActive)
             {
                 // No closure per component and frame: a long simulation runs millions of these.
                 try

@@ -45,6 +45,12 @@ public abstract class Component
 
     internal bool HasFrameHook => hasFrameHook ??= OverridesFrameHook();
 
+    /// <summary>
+    /// Off while the frame hook would do nothing: the engine then skips the call. A component whose
+    /// frame work waits on a flag (many alike, every frame) switches this with the flag.
+    /// </summary>
+    protected internal bool WantsFrames { get; protected set; } = true;
+
     internal bool IsStarted { get; set; }
 
     /// <summary>Of a kind that can take or block a tap (whether it does right now is the walk's question).</summary>

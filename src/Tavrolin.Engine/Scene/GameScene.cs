@@ -96,7 +96,8 @@ public sealed class GameScene
     /// <summary>Offers the never-started components in the shown part of a subtree that was just shown or moved.</summary>
     internal void OfferStarts(SceneObject top)
     {
-        foreach (var component in top.Components)
+        // The lists themselves, not their read-only views: every show walks here, and a view's enumerator is boxed.
+        foreach (var component in top.ComponentList)
         {
             if (!component.IsStarted)
             {
@@ -104,7 +105,7 @@ public sealed class GameScene
             }
         }
 
-        foreach (var child in top.Children)
+        foreach (var child in top.ChildList)
         {
             if (child.IsShown)
             {

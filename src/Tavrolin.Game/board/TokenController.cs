@@ -28,7 +28,16 @@ public sealed class TokenController : Component
 
     public SceneObject animChip = null!;
 
-    public bool isEligibleToRoted;
+    /// <summary>Marked: its ring spins and a tap moves it. Only then does it need its frame hook.</summary>
+    public bool isEligibleToRoted
+    {
+        get;
+        set
+        {
+            field = value;
+            WantsFrames = value;
+        }
+    }
 
     /// <summary>The value label; the object carries a Label (and may carry a badge behind it).</summary>
     public SceneObject DiceText = null!;
@@ -44,6 +53,9 @@ public sealed class TokenController : Component
     private SceneObject? labelOf;
     private Label? label;
 
+    // Sixteen tokens, and most frames none is marked.
+    public TokenController() => WantsFrames = false;
+
     protected override void OnFirstActive()
     {
         // A token marked before its first frame (a continued match marks at once) keeps its mark.
@@ -53,13 +65,8 @@ public sealed class TokenController : Component
         }
     }
 
-    protected override void OnFrame(float frameSeconds)
-    {
-        if (isEligibleToRoted)
-        {
-            animChip.LocalRotation += SpinDegreesPerSecond * frameSeconds;
-        }
-    }
+    protected override void OnFrame(float frameSeconds) =>
+        animChip.LocalRotation += SpinDegreesPerSecond * frameSeconds;
 
     protected override void OnTapped()
     {

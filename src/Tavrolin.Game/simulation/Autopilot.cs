@@ -25,6 +25,7 @@ public sealed class Autopilot
     private GamePlayManager? seen;
     private AutopilotSeat[] seats = [];
     private NearSeatPolicy? policy;
+    private SceneStatics? ownStatics;
 
     /// <param name="runtime">The engine whose scene it plays.</param>
     /// <param name="seed">Its own choices' seed; the dice are never touched.</param>
@@ -113,14 +114,17 @@ public sealed class Autopilot
     private void Collect()
     {
         candidates.Clear();
-        // Both managers from one read of the game's flow-local values: a look happens after every event.
-        var statics = SceneStatics.Current;
+        // A look happens after every event. The game's flow-local values belong to one runtime and
+        // stay the same object for it, so once they are this runtime's they are read no more.
+        var statics = ownStatics ?? SceneStatics.Current;
         var rules = statics.GamePlayManager;
         var ui = statics.UiManager;
         if (rules == null || rules.Owner.Scene != runtime.Scene || ui == null)
         {
             return;
         }
+
+        ownStatics = statics;
 
         var chooser = rules.choiceDiceInMove;
         if (chooser.IsShownInTree)

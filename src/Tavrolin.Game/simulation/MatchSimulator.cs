@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Game.Rules;
@@ -163,6 +164,12 @@ public sealed class MatchSimulator
     // Walls stand from an arrival until a later walk starts, so one look per step sees each new one.
     private int CountNewWalls(List<int> standing)
     {
+        // Most steps change no wall: then nothing is new and nothing needs copying.
+        if (CollectionsMarshal.AsSpan(standing).SequenceEqual(CollectionsMarshal.AsSpan(walls)))
+        {
+            return 0;
+        }
+
         var fresh = 0;
         foreach (var g in standing)
         {

@@ -84,6 +84,11 @@ public class PresentationTests
             Assert.False(match.IsTappable(MatchFixture.Picture(0, t)));
         }
 
+        // Unmarked, the rings stand still.
+        var rings = Enumerable.Range(0, 4).Select(t => MatchFixture.Token(0, t).animChip.LocalRotation).ToList();
+        match.Host.Frame(0.02);
+        Assert.Equal(rings, Enumerable.Range(0, 4).Select(t => MatchFixture.Token(0, t).animChip.LocalRotation));
+
         Assert.Equal([1], MatchFixture.Dice);
         Assert.Equal((1f, 0.5f), (MatchFixture.DieOpacity(0, 0), MatchFixture.DieOpacity(0, 1)));
         match.AssertNoFaults();
