@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Game.Board;
@@ -67,6 +68,29 @@ public sealed partial class GamePlayManager
         builder.GameOver = gameOver;
         builder.Phase = phase;
         return builder.State;
+    }
+
+    // A step that has just read the board may hand its state on to the step it starts at once
+    // (nothing in between writes the records): reading all sixteen tokens again would give the same.
+    private MatchState StateNow(in MatchState? handed, MatchPhase phase)
+    {
+        if (handed is not { } state)
+        {
+            return CoreState(phase);
+        }
+
+        CheckHandedOn(state, phase);
+        return state;
+    }
+
+    // Debug builds (the tests) prove each handing on: the state must be the board's, field for field.
+    [Conditional("DEBUG")]
+    private void CheckHandedOn(in MatchState handed, MatchPhase phase)
+    {
+        if (!handed.SameAs(CoreState(phase)))
+        {
+            throw new InvalidOperationException($"a state handed on in {phase} is not the board's");
+        }
     }
 
     private static MoveList ToMoveList(List<MovebleToken> entries)

@@ -19,13 +19,15 @@ public sealed partial class GamePlayManager
     // The list the seat was choosing from when a move starts; null for a move made without a choice.
     private List<MovebleToken>? offeredMoves;
 
-    public void PerfomeDiceOnToken()
+    public void PerfomeDiceOnToken() => PerfomeDiceOnToken(null);
+
+    private void PerfomeDiceOnToken(in MatchState? handed)
     {
-        var list = GetMovebleTokenList();
+        var list = GetMovebleTokenList(StateNow(handed, MatchPhase.Play), out var after);
         while (list == null)
         {
             // A bonus nobody can use was dropped; every drop shortens the list, so this ends.
-            list = GetMovebleTokenList();
+            list = GetMovebleTokenList(CoreState(MatchPhase.Play), out after);
         }
 
         if (list.Count == 0)
@@ -35,11 +37,11 @@ public sealed partial class GamePlayManager
 
         if (lastDecision.Kind == DecisionKind.Choose)
         {
-            HighLight(TURN_INDEX, list);
+            HighLight(TURN_INDEX, list, after);
         }
         else
         {
-            MoveAtOnce(list[0]);
+            MoveAtOnce(list[0], after);
         }
     }
 
@@ -71,9 +73,11 @@ public sealed partial class GamePlayManager
     /// How every move starts: the walk (its first step runs now), then the value leaves the dice
     /// list and its die dims.
     /// </summary>
-    public void StartTokenMove(int _playerIndex, int _tokenId, int _diceValue)
+    public void StartTokenMove(int _playerIndex, int _tokenId, int _diceValue) => StartTokenMove(_playerIndex, _tokenId, _diceValue, null);
+
+    private void StartTokenMove(int _playerIndex, int _tokenId, int _diceValue, in MatchState? handed)
     {
-        StartSequence(TokenMoveOnPath(_playerIndex, _tokenId, _diceValue));
+        StartSequence(TokenMoveOnPath(_playerIndex, _tokenId, _diceValue, handed));
         diceStoreInList.Remove(_diceValue);
         PlayerDiceAlphLow(_playerIndex, _diceValue);
     }
@@ -81,7 +85,9 @@ public sealed partial class GamePlayManager
     public void MoveTokenInDiceOptionData(int _playerIndex, int _tokenToMove, int _diceValue) =>
         StartSequence(TokenMoveOnPath(_playerIndex, _tokenToMove, _diceValue));
 
-    public IEnumerable<Wait?> TokenMoveOnPath(int _playerIndex, int _tokenId, int _diceValue)
+    public IEnumerable<Wait?> TokenMoveOnPath(int _playerIndex, int _tokenId, int _diceValue) => TokenMoveOnPath(_playerIndex, _tokenId, _diceValue, null);
+
+    private IEnumerable<Wait?> TokenMoveOnPath(int _playerIndex, int _tokenId, int _diceValue, MatchState? handed)
     {
         var p = _playerIndex;
         var seat = Seat(p);
@@ -96,7 +102,7 @@ public sealed partial class GamePlayManager
         TokenColliderDeseble(p);
 
         // The core carries the whole move out now; the board shows it as the walk gets there.
-        var state = CoreState(MatchPhase.Play);
+        var state = StateNow(handed, MatchPhase.Play);
         var options = offeredMoves == null ? default : ToMoveList(offeredMoves);
         var step = new StepEvents();
         MatchSteps.Walk(ref state, p, _tokenId, _diceValue, offeredMoves != null, options, ref step);
@@ -168,7 +174,9 @@ public sealed partial class GamePlayManager
         PerfomeDiceOnToken();
     }
 
-    public IEnumerable<Wait?> MoveOutTokenFromNest(int _playerIndex, int _tokenId)
+    public IEnumerable<Wait?> MoveOutTokenFromNest(int _playerIndex, int _tokenId) => MoveOutTokenFromNest(_playerIndex, _tokenId, null);
+
+    private IEnumerable<Wait?> MoveOutTokenFromNest(int _playerIndex, int _tokenId, MatchState? handed)
     {
         var p = _playerIndex;
         var seat = Seat(p);
@@ -177,7 +185,7 @@ public sealed partial class GamePlayManager
 
         DisableChoice();
         TokenColliderDeseble(p);
-        var state = CoreState(MatchPhase.Play);
+        var state = StateNow(handed, MatchPhase.Play);
         var step = new StepEvents();
         MatchSteps.LeaveNest(ref state, p, _tokenId, ref step);
         var exit = step.Event(0);
@@ -258,10 +266,10 @@ public sealed partial class GamePlayManager
         }
     }
 
-    private void MoveAtOnce(MovebleToken entry)
+    private void MoveAtOnce(MovebleToken entry, in MatchState? handed)
     {
         offeredMoves = null;
-        StartTokenMove(TURN_INDEX, entry.id, entry.MovebleDiceList[0]);
+        StartTokenMove(TURN_INDEX, entry.id, entry.MovebleDiceList[0], handed);
     }
 
     // Where this window draws a square of the rules.

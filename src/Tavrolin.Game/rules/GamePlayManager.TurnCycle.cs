@@ -51,13 +51,16 @@ public sealed partial class GamePlayManager
             Runtime.Platform.Vibrate();
         }
 
-        StartSequence(WinnerDisaid());
+        // The records now show the state the first half left: the second half starts from it.
+        StartSequence(WinnerDisaid(state));
     }
 
-    public IEnumerable<Wait?> WinnerDisaid()
+    public IEnumerable<Wait?> WinnerDisaid() => WinnerDisaid(null);
+
+    private IEnumerable<Wait?> WinnerDisaid(MatchState? handed)
     {
         // The second half, from the core: new finishers, then the end, a skip or the turn.
-        var state = CoreState(MatchPhase.HandOver);
+        var state = StateNow(handed, MatchPhase.HandOver);
         var step = new StepEvents();
         var outcome = MatchSteps.CheckWinners(ref state, turnStartIsRepeat, ref step);
         isTurnRepet = false;
@@ -285,7 +288,7 @@ public sealed partial class GamePlayManager
         }
 
         last_wall_broken_token_pos = settled.WallBreak;
-        PerfomeDiceOnToken();
+        PerfomeDiceOnToken(settled);
     }
 
     private bool IsComputerSeat(int turnPosition) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Shell;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Rules;
 
@@ -37,13 +38,15 @@ public sealed partial class GamePlayManager
     public void PlayerDiceAlphLow(int _playerId, int _dice) => DiceOf(_playerId).DecreaseAlphaOfUsedDice(_dice);
 
     /// <summary>Lets the seat choose among the movable tokens: a person by tapping, the computer by its own rules.</summary>
-    public void HighLight(int _playerIndex, List<MovebleToken> movebleToken)
+    public void HighLight(int _playerIndex, List<MovebleToken> movebleToken) => HighLight(_playerIndex, movebleToken, null);
+
+    private void HighLight(int _playerIndex, List<MovebleToken> movebleToken, in MatchState? handed)
     {
         DiceColliderFalse();
         offeredMoves = movebleToken;
         if (_playerIndex != 0 && UiManager.instance.myMode == PlayerModeSelection.cpu)
         {
-            PlayComputerChoice(_playerIndex, movebleToken);
+            PlayComputerChoice(_playerIndex, movebleToken, handed);
             return;
         }
 
@@ -73,12 +76,12 @@ public sealed partial class GamePlayManager
         if (offeredMoves != null)
         {
             // No move started on its own: the person's choice is awaited.
-            SaveAtWait(Tavrolin.Rules.MatchPhase.Play);
+            SaveAtWait(MatchPhase.Play);
         }
     }
 
     /// <summary>The computer seat's choice among the movable tokens; it starts the chosen move itself.</summary>
-    private partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken);
+    private partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken, in MatchState? handed);
 
     public void SetDiceValueTextOnToken(int _playerId, int _tokenId, List<int> _dice) => Token(_playerId, _tokenId).SetDiceValueText(_dice);
 
