@@ -109,13 +109,14 @@ public sealed partial class GamePlayManager
         var entries = new List<MovebleToken>(moves.Count);
         for (var k = 0; k < moves.Count; k++)
         {
-            var values = new List<int>(moves.ValueCount(k));
+            // The entry's own empty list takes the values: one list per entry, not two.
+            var entry = new MovebleToken(moves.Token(k));
             for (var i = 0; i < moves.ValueCount(k); i++)
             {
-                values.Add(moves.Value(k, i));
+                entry.MovebleDiceList.Add(moves.Value(k, i));
             }
 
-            entries.Add(new MovebleToken(moves.Token(k)) { MovebleDiceList = values });
+            entries.Add(entry);
         }
 
         return entries;

@@ -118,9 +118,10 @@ public sealed partial class GamePlayManager
         token.SetTokenLayerToMoving();
         var move = step.Event(next);
         var (s, stopPositionInToken, tempTokenId) = (move.From, move.To, token.tokenId);
-        var choices = offeredMoves?.ConvertAll(e => new MovebleToken(e.id, e.MovebleDiceList));
+        // The listeners get the offered list itself: nothing changes a list once it has been offered.
+        IReadOnlyList<MovebleToken>? choices = offeredMoves;
         offeredMoves = null;
-        Notify(o => o.OnMoveStart(p, tempTokenId, _diceValue, s, stopPositionInToken, choices));
+        Notify((p, tempTokenId, _diceValue, s, stopPositionInToken, choices), static (o, m) => o.OnMoveStart(m.p, m.tempTokenId, m._diceValue, m.s, m.stopPositionInToken, m.choices));
         Forward(move, step.State(next));
         next++;
         TokenScaleManagedOnKillTime(p, _tokenId);

@@ -294,14 +294,8 @@ public sealed partial class GamePlayManager
     private bool IsComputerSeat(int turnPosition) =>
         turnPosition != 0 && UiManager.instance.myMode == PlayerModeSelection.cpu;
 
-    private bool ShouldVibrate(int turn)
-    {
-        if (Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) != 1)
-        {
-            return false;
-        }
-
-        return UiManager.instance.myMode == PlayerModeSelection.local
-            || (turn == 0 && !Seat(0).isWin);
-    }
+    // The setting is asked last: a lookup under a lock, and most turns against the computer never need it.
+    private bool ShouldVibrate(int turn) =>
+        (UiManager.instance.myMode == PlayerModeSelection.local || (turn == 0 && !Seat(0).isWin))
+        && Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) == 1;
 }
