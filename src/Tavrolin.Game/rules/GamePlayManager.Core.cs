@@ -111,6 +111,7 @@ public sealed partial class GamePlayManager
         {
             // The entry's own empty list takes the values: one list per entry, not two.
             var entry = new MovebleToken(moves.Token(k));
+            entry.MovebleDiceList.Capacity = moves.ValueCount(k);
             for (var i = 0; i < moves.ValueCount(k); i++)
             {
                 entry.MovebleDiceList.Add(moves.Value(k, i));

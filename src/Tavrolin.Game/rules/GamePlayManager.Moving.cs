@@ -19,6 +19,9 @@ public sealed partial class GamePlayManager
     // The list the seat was choosing from when a move starts; null for a move made without a choice.
     private List<MovebleToken>? offeredMoves;
 
+    // The walkers put on the moving layer since the tokens were last put back on the normal one.
+    private readonly List<TokenController> walkersOnMovingLayer = [];
+
     public void PerfomeDiceOnToken() => PerfomeDiceOnToken(null);
 
     private void PerfomeDiceOnToken(in MatchState? handed)
@@ -116,6 +119,7 @@ public sealed partial class GamePlayManager
 
         TokenScaleMangedToOutOfNest(p, _tokenId);
         token.SetTokenLayerToMoving();
+        walkersOnMovingLayer.Add(token);
         var move = step.Event(next);
         var (s, stopPositionInToken, tempTokenId) = (move.From, move.To, token.tokenId);
         // The listeners get the offered list itself: nothing changes a list once it has been offered.

@@ -251,6 +251,7 @@ public sealed partial class GamePlayManager
         diceStoreInList.Clear();
         playPlayerOnBoard.Clear();
         ForgetSeatsInPlay();
+        walkersOnMovingLayer.Clear();
         NotWallToken.Clear();
         last_wall_broken_token_pos = -1;
         isTurnRepet = false;

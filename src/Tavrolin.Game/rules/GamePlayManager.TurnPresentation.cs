@@ -124,15 +124,15 @@ public sealed partial class GamePlayManager
 
     public void DisableChoice() => choiceDiceInMove.Hide();
 
+    // Only a walk puts a token on the moving layer, so the walkers are the tokens that can be off the normal one.
     public void LayerResetOnAllToken()
     {
-        foreach (var seat in SeatsInPlay())
+        foreach (var token in walkersOnMovingLayer)
         {
-            foreach (var token in seat.Tokens)
-            {
-                token.SetTokenLayerToNormal();
-            }
+            token.SetTokenLayerToNormal();
         }
+
+        walkersOnMovingLayer.Clear();
     }
 
     public void TokenLayerManaged(int _playerIndex, int _tokenId) => Token(_playerIndex, _tokenId).SetTokenLayerToNormal();
