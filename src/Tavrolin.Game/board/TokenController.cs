@@ -53,9 +53,6 @@ public sealed class TokenController : Component
     private SceneObject? labelOf;
     private Label? label;
 
-    // The layer SetLayer last gave all three pictures; nothing else sets their layers.
-    private string? layerGiven;
-
     // Sixteen tokens, and most frames none is marked.
     public TokenController() => WantsFrames = false;
 
@@ -127,14 +124,7 @@ public sealed class TokenController : Component
 
     private void SetLayer(string layer)
     {
-        // Every hand-over puts all tokens on the normal layer: most are on it already, and this
-        // token says so without reading its three pictures.
-        if (layer == layerGiven)
-        {
-            return;
-        }
-
-        layerGiven = layer;
+        // Every hand-over puts all tokens on the normal layer: most are on it already.
         if (animChip_Sp.Layer == layer && iconPlus.Layer == layer && token_Sp.Layer == layer)
         {
             return;

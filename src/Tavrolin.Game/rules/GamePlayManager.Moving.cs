@@ -4,6 +4,7 @@ using Tavrolin.Engine.Time;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Dice;
+using Tavrolin.Game.Scene;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
 
@@ -141,11 +142,13 @@ public sealed partial class GamePlayManager
                 squares[k] = SquarePoint(path[s + 1 + k]);
             }
 
+            // The game's values are found once for all the legs; each leg asks them for the sound manager.
+            var statics = SceneStatics.Current;
             var walk = Runtime.Tweens.MoveThrough(tokenObject, squares, (float)Timings.StepSeconds, leg =>
             {
                 token.tokenLocalIndex = s + 1 + leg;
                 token.tokenGlobalIndex = path[s + 1 + leg];
-                SoundsManager.instance?.TokrenMoveSound();
+                statics.SoundsManager?.TokrenMoveSound();
             });
             yield return Wait.Until(walk.End);
             walk.Complete();

@@ -77,7 +77,7 @@ public sealed partial class GamePlayManager
             PlayerTurnDiceFalse(p);
             seat.Record.WinImage.Show();
             seat.DiceTaps.TapsEnabled = false;
-            seat.Record.TurnArrow.Hide();
+            seat.TurnArrow.Hide();
             winnerPlayerIndex.Add(p);
             Notify(e, static (o, e) => o.OnFinish(e.Seat, e.Place));
             Forward(e, step.State(i));
@@ -107,9 +107,9 @@ public sealed partial class GamePlayManager
         if (outcome == HandOverOutcome.Skipped)
         {
             var toMove = InPlay(TURN_INDEX);
-            toMove.Record.Dices.Hide();
+            toMove.Dices.Hide();
             toMove.DiceTaps.TapsEnabled = false;
-            toMove.Record.TurnArrow.Hide();
+            toMove.TurnArrow.Hide();
             TurnManager();
             yield break;
         }

@@ -12,7 +12,7 @@ public sealed partial class GamePlayManager
     public void DiceColliderTrue(int _playerId)
     {
         var seat = InPlay(_playerId);
-        seat.Record.TurnArrow.Show();
+        seat.TurnArrow.Show();
         seat.DiceTaps.TapsEnabled = true;
         PlayerTurnDiceTrue(_playerId);
     }
@@ -21,7 +21,7 @@ public sealed partial class GamePlayManager
     {
         foreach (var seat in SeatsInPlay())
         {
-            seat.Record.TurnArrow.Hide();
+            seat.TurnArrow.Hide();
             seat.DiceTaps.TapsEnabled = false;
         }
     }
@@ -30,10 +30,10 @@ public sealed partial class GamePlayManager
     {
         var seat = InPlay(_playerId);
         seat.Dice.IncreaseAlphaOfUsedDice();
-        seat.Record.Dices.Show();
+        seat.Dices.Show();
     }
 
-    public void PlayerTurnDiceFalse(int _playerId) => Seat(_playerId).Dices.Hide();
+    public void PlayerTurnDiceFalse(int _playerId) => InPlay(_playerId).Dices.Hide();
 
     public void PlayerDiceAlphLow(int _playerId, int _dice) => DiceOf(_playerId).DecreaseAlphaOfUsedDice(_dice);
 
