@@ -51,7 +51,8 @@ public sealed partial class GamePlayManager
 
     public void PerformMyTurn(int _playerTokenId, int _myPlayerId, List<int> _diceList)
     {
-        List<int> values = [.. _diceList];
+        // The values are read before anything starts that could relabel the token: no copy is needed.
+        var values = _diceList;
         if (values.Count >= 2)
         {
             var option = choiceDiceInMove.Require<DiceOption>();
