@@ -15,9 +15,9 @@ public sealed partial class GamePlayManager
             return;
         }
 
-        // Every criterion asks about the same board and list: both are read once.
+        // Every criterion asks about the same board and the list as it was offered: both are read once.
         var state = StateNow(handed, MatchPhase.Play);
-        var moves = ToMoveList(movebleToken);
+        var moves = offeredOptions;
         var kill = OpponentTokenKillOrNot(state, _playerIndex, moves);
         var wall = ComputerCreateWall(state, _playerIndex, moves);
         var threatened = TokenSafePositon(state, _playerIndex, movebleToken, moves);

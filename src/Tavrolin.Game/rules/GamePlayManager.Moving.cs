@@ -20,6 +20,10 @@ public sealed partial class GamePlayManager
     // The list the seat was choosing from when a move starts; null for a move made without a choice.
     private List<MovebleToken>? offeredMoves;
 
+    // The offered list as the core's move list, made once as it is offered (the computer's
+    // choice and the walk both ask the core about it).
+    private MoveList offeredOptions;
+
     // The walkers put on the moving layer since the tokens were last put back on the normal one.
     private readonly List<TokenController> walkersOnMovingLayer = [];
 
@@ -108,7 +112,7 @@ public sealed partial class GamePlayManager
 
         // The core carries the whole move out now; the board shows it as the walk gets there.
         var state = StateNow(handed, MatchPhase.Play);
-        var options = offeredMoves == null ? default : ToMoveList(offeredMoves);
+        var options = offeredMoves == null ? default : offeredOptions;
         var step = new StepEvents();
         MatchSteps.Walk(ref state, p, _tokenId, _diceValue, offeredMoves != null, options, ref step);
         var won = state.HasWon(p);

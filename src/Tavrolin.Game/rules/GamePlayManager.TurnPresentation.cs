@@ -44,6 +44,7 @@ public sealed partial class GamePlayManager
     {
         DiceColliderFalse();
         offeredMoves = movebleToken;
+        offeredOptions = ToMoveList(movebleToken);
         if (_playerIndex != 0 && UiManager.instance.myMode == PlayerModeSelection.cpu)
         {
             PlayComputerChoice(_playerIndex, movebleToken, handed);
