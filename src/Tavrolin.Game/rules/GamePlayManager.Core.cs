@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Game.Board;
@@ -207,16 +208,19 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>Keeps a step's events with the state each described, to be shown in order as the board gets there.</summary>
-    private sealed class StepEvents : IMatchEvents
+    private struct StepEvents : IMatchEvents
     {
-        // Nearly every step tells one event: that one is kept in the object itself.
+        // Nearly every step tells one event: that one is kept in the value itself, and the value
+        // where the step keeps its locals, so a step allocates nothing for it.
         private (MatchEvent Event, MatchState State) first;
         private List<(MatchEvent Event, MatchState State)>? more;
 
         public int Count { get; private set; }
 
+        [UnscopedRef]
         public ref readonly MatchEvent Event(int i) => ref Entry(i).Event;
 
+        [UnscopedRef]
         public ref readonly MatchState State(int i) => ref Entry(i).State;
 
         public void On(in MatchEvent e, in MatchState state)
@@ -233,6 +237,7 @@ public sealed partial class GamePlayManager
             Count++;
         }
 
+        [UnscopedRef]
         private ref (MatchEvent Event, MatchState State) Entry(int i)
         {
             ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)i, (uint)Count, nameof(i));
