@@ -10,8 +10,8 @@ namespace Tavrolin.Tests.Game;
 
 /// <summary>
 /// A walker is drawn on the moving layer; the rules put back only the walkers, so whenever a seat
-/// may throw, every token of the board must be on the normal layer again, whatever went before
-/// (captures, pairs, homes, a third double, walks cut short by a new match on the same host).
+/// may throw, every token of the board must be on the normal layer again: after any walk, after
+/// the captures, pairs and homes it brought, and after a match left mid-walk for a new one.
 /// </summary>
 public sealed class TokenLayerTests
 {
