@@ -19,8 +19,10 @@ internal sealed class SeatInPlay
         TokenObjects = [.. tokens];
         Pictures = [.. tokens.Select(t => t.Child(0))];
         Tokens = [.. Pictures.Select(p => p.Require<TokenController>())];
-        Dice = Record.Dices.Require<DiceController>();
-        DiceTaps = Record.Dices.Require<TapArea>();
+        Dices = Record.Dices;
+        Dice = Dices.Require<DiceController>();
+        DiceTaps = Dices.Require<TapArea>();
+        TurnArrow = Record.TurnArrow;
     }
 
     public PlayerController Record { get; }
@@ -36,7 +38,13 @@ internal sealed class SeatInPlay
 
     public TokenController[] Tokens { get; }
 
+    /// <summary>The seat's dice object (child 1 of the seat).</summary>
+    public SceneObject Dices { get; }
+
     public DiceController Dice { get; }
 
     public TapArea DiceTaps { get; }
+
+    /// <summary>The arrow on the seat's profile that shows whose turn it is.</summary>
+    public SceneObject TurnArrow { get; }
 }

@@ -8,16 +8,16 @@ namespace Tavrolin.Game.Rules;
 // The computer seat's choice, by the core's Classic criteria: capture, build a wall, move a threatened token, else the most advanced.
 public sealed partial class GamePlayManager
 {
-    private partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken)
+    private partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken, in MatchState? handed)
     {
         if (PlayOtherLevel(_playerIndex, movebleToken))
         {
             return;
         }
 
-        // Every criterion asks about the same board and list: both are read once.
-        var state = CoreState(MatchPhase.Play);
-        var moves = ToMoveList(movebleToken);
+        // Every criterion asks about the same board and the list as it was offered: both are read once.
+        var state = StateNow(handed, MatchPhase.Play);
+        var moves = offeredOptions;
         var kill = OpponentTokenKillOrNot(state, _playerIndex, moves);
         var wall = ComputerCreateWall(state, _playerIndex, moves);
         var threatened = TokenSafePositon(state, _playerIndex, movebleToken, moves);
@@ -46,7 +46,7 @@ public sealed partial class GamePlayManager
 
         // Always the first value, also when the sum of both decided: the other one is offered again after the walk.
         var entry = movebleToken[k];
-        StartTokenMove(_playerIndex, entry.id, entry.MovebleDiceList[0]);
+        StartTokenMove(_playerIndex, entry.id, entry.MovebleDiceList[0], state);
     }
 
     /// <summary>The first entry whose first value, or the sum of its two values, lands on a lone opponent off the safe squares.</summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Game.Board;
@@ -69,6 +71,29 @@ public sealed partial class GamePlayManager
         return builder.State;
     }
 
+    // A step that has just read the board may hand its state on to the step it starts at once
+    // (nothing in between writes the records): reading all sixteen tokens again would give the same.
+    private MatchState StateNow(in MatchState? handed, MatchPhase phase)
+    {
+        if (handed is not { } state)
+        {
+            return CoreState(phase);
+        }
+
+        CheckHandedOn(state, phase);
+        return state;
+    }
+
+    // Debug builds (the tests) prove each handing on: the state must be the board's, field for field.
+    [Conditional("DEBUG")]
+    private void CheckHandedOn(in MatchState handed, MatchPhase phase)
+    {
+        if (!handed.SameAs(CoreState(phase)))
+        {
+            throw new InvalidOperationException($"a state handed on in {phase} is not the board's");
+        }
+    }
+
     private static MoveList ToMoveList(List<MovebleToken> entries)
     {
         var moves = default(MoveList);
@@ -85,13 +110,15 @@ public sealed partial class GamePlayManager
         var entries = new List<MovebleToken>(moves.Count);
         for (var k = 0; k < moves.Count; k++)
         {
-            var values = new List<int>(moves.ValueCount(k));
+            // The entry's own empty list takes the values: one list per entry, not two.
+            var entry = new MovebleToken(moves.Token(k));
+            entry.MovebleDiceList.Capacity = moves.ValueCount(k);
             for (var i = 0; i < moves.ValueCount(k); i++)
             {
-                values.Add(moves.Value(k, i));
+                entry.MovebleDiceList.Add(moves.Value(k, i));
             }
 
-            entries.Add(new MovebleToken(moves.Token(k)) { MovebleDiceList = values });
+            entries.Add(entry);
         }
 
         return entries;
@@ -181,16 +208,19 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>Keeps a step's events with the state each described, to be shown in order as the board gets there.</summary>
-    private sealed class StepEvents : IMatchEvents
+    private struct StepEvents : IMatchEvents
     {
-        // Nearly every step tells one event: that one is kept in the object itself.
+        // Nearly every step tells one event: that one is kept in the value itself, and the value
+        // where the step keeps its locals, so a step allocates nothing for it.
         private (MatchEvent Event, MatchState State) first;
         private List<(MatchEvent Event, MatchState State)>? more;
 
         public int Count { get; private set; }
 
+        [UnscopedRef]
         public ref readonly MatchEvent Event(int i) => ref Entry(i).Event;
 
+        [UnscopedRef]
         public ref readonly MatchState State(int i) => ref Entry(i).State;
 
         public void On(in MatchEvent e, in MatchState state)
@@ -207,6 +237,7 @@ public sealed partial class GamePlayManager
             Count++;
         }
 
+        [UnscopedRef]
         private ref (MatchEvent Event, MatchState State) Entry(int i)
         {
             ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)i, (uint)Count, nameof(i));

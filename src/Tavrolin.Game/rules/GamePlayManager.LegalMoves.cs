@@ -15,13 +15,17 @@ public sealed partial class GamePlayManager
     /// with their values, no list after dropping a pending bonus, or an empty list after handing
     /// the turn on.
     /// </summary>
-    public List<MovebleToken>? GetMovebleTokenList()
+    public List<MovebleToken>? GetMovebleTokenList() => GetMovebleTokenList(CoreState(MatchPhase.Play), out _);
+
+    // The listing from the board's state; afterwards the board shows the state in after (a
+    // spent wall-break marker is gone from it), for a move started at once from the list.
+    private List<MovebleToken>? GetMovebleTokenList(in MatchState state, out MatchState? after)
     {
         var p = TURN_INDEX;
-        var state = CoreState(MatchPhase.Play);
         var d = MatchRules.Decide(state);
         lastDecision = d;
         decidedFrom = state;
+        after = null;
         switch (d.Kind)
         {
             case DecisionKind.BreakWall:
@@ -30,9 +34,14 @@ public sealed partial class GamePlayManager
                 return [new MovebleToken(d.Token, [d.Value])];
             case DecisionKind.LeaveNest:
                 // Its first step runs now: the five is spent and a capture on the start square settled.
-                StartSequence(MoveOutTokenFromNest(p, d.Token));
+                StartSequence(MoveOutTokenFromNest(p, d.Token, state));
                 return [];
             case DecisionKind.Move or DecisionKind.Choose:
+                if (!d.ClearsWallBreak || state.WallBreak == -1)
+                {
+                    after = state;
+                }
+
                 ForgetWallBreakIfUsed(d);
                 return ToEntries(d.Moves);
             case DecisionKind.DropBonus:

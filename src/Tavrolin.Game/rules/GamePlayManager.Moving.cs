@@ -4,6 +4,7 @@ using Tavrolin.Engine.Time;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Dice;
+using Tavrolin.Game.Scene;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
 
@@ -19,13 +20,22 @@ public sealed partial class GamePlayManager
     // The list the seat was choosing from when a move starts; null for a move made without a choice.
     private List<MovebleToken>? offeredMoves;
 
-    public void PerfomeDiceOnToken()
+    // The offered list as the core's move list, made once as it is offered (the computer's
+    // choice and the walk both ask the core about it).
+    private MoveList offeredOptions;
+
+    // The walkers put on the moving layer since the tokens were last put back on the normal one.
+    private readonly List<TokenController> walkersOnMovingLayer = [];
+
+    public void PerfomeDiceOnToken() => PerfomeDiceOnToken(null);
+
+    private void PerfomeDiceOnToken(in MatchState? handed)
     {
-        var list = GetMovebleTokenList();
+        var list = GetMovebleTokenList(StateNow(handed, MatchPhase.Play), out var after);
         while (list == null)
         {
             // A bonus nobody can use was dropped; every drop shortens the list, so this ends.
-            list = GetMovebleTokenList();
+            list = GetMovebleTokenList(CoreState(MatchPhase.Play), out after);
         }
 
         if (list.Count == 0)
@@ -35,17 +45,18 @@ public sealed partial class GamePlayManager
 
         if (lastDecision.Kind == DecisionKind.Choose)
         {
-            HighLight(TURN_INDEX, list);
+            HighLight(TURN_INDEX, list, after);
         }
         else
         {
-            MoveAtOnce(list[0]);
+            MoveAtOnce(list[0], after);
         }
     }
 
     public void PerformMyTurn(int _playerTokenId, int _myPlayerId, List<int> _diceList)
     {
-        List<int> values = [.. _diceList];
+        // The values are read before anything starts that could relabel the token: no copy is needed.
+        var values = _diceList;
         if (values.Count >= 2)
         {
             var option = choiceDiceInMove.Require<DiceOption>();
@@ -71,9 +82,11 @@ public sealed partial class GamePlayManager
     /// How every move starts: the walk (its first step runs now), then the value leaves the dice
     /// list and its die dims.
     /// </summary>
-    public void StartTokenMove(int _playerIndex, int _tokenId, int _diceValue)
+    public void StartTokenMove(int _playerIndex, int _tokenId, int _diceValue) => StartTokenMove(_playerIndex, _tokenId, _diceValue, null);
+
+    private void StartTokenMove(int _playerIndex, int _tokenId, int _diceValue, in MatchState? handed)
     {
-        StartSequence(TokenMoveOnPath(_playerIndex, _tokenId, _diceValue));
+        StartSequence(TokenMoveOnPath(_playerIndex, _tokenId, _diceValue, handed));
         diceStoreInList.Remove(_diceValue);
         PlayerDiceAlphLow(_playerIndex, _diceValue);
     }
@@ -81,7 +94,9 @@ public sealed partial class GamePlayManager
     public void MoveTokenInDiceOptionData(int _playerIndex, int _tokenToMove, int _diceValue) =>
         StartSequence(TokenMoveOnPath(_playerIndex, _tokenToMove, _diceValue));
 
-    public IEnumerable<Wait?> TokenMoveOnPath(int _playerIndex, int _tokenId, int _diceValue)
+    public IEnumerable<Wait?> TokenMoveOnPath(int _playerIndex, int _tokenId, int _diceValue) => TokenMoveOnPath(_playerIndex, _tokenId, _diceValue, null);
+
+    private IEnumerable<Wait?> TokenMoveOnPath(int _playerIndex, int _tokenId, int _diceValue, MatchState? handed)
     {
         var p = _playerIndex;
         var seat = Seat(p);
@@ -96,8 +111,8 @@ public sealed partial class GamePlayManager
         TokenColliderDeseble(p);
 
         // The core carries the whole move out now; the board shows it as the walk gets there.
-        var state = CoreState(MatchPhase.Play);
-        var options = offeredMoves == null ? default : ToMoveList(offeredMoves);
+        var state = StateNow(handed, MatchPhase.Play);
+        var options = offeredMoves == null ? default : offeredOptions;
         var step = new StepEvents();
         MatchSteps.Walk(ref state, p, _tokenId, _diceValue, offeredMoves != null, options, ref step);
         var won = state.HasWon(p);
@@ -110,11 +125,13 @@ public sealed partial class GamePlayManager
 
         TokenScaleMangedToOutOfNest(p, _tokenId);
         token.SetTokenLayerToMoving();
+        walkersOnMovingLayer.Add(token);
         var move = step.Event(next);
         var (s, stopPositionInToken, tempTokenId) = (move.From, move.To, token.tokenId);
-        var choices = offeredMoves?.ConvertAll(e => new MovebleToken(e.id, e.MovebleDiceList));
+        // The listeners get the offered list itself: nothing changes a list once it has been offered.
+        IReadOnlyList<MovebleToken>? choices = offeredMoves;
         offeredMoves = null;
-        Notify(o => o.OnMoveStart(p, tempTokenId, _diceValue, s, stopPositionInToken, choices));
+        Notify((p, tempTokenId, _diceValue, s, stopPositionInToken, choices), static (o, m) => o.OnMoveStart(m.p, m.tempTokenId, m._diceValue, m.s, m.stopPositionInToken, m.choices));
         Forward(move, step.State(next));
         next++;
         TokenScaleManagedOnKillTime(p, _tokenId);
@@ -130,11 +147,13 @@ public sealed partial class GamePlayManager
                 squares[k] = SquarePoint(path[s + 1 + k]);
             }
 
+            // The game's values are found once for all the legs; each leg asks them for the sound manager.
+            var statics = SceneStatics.Current;
             var walk = Runtime.Tweens.MoveThrough(tokenObject, squares, (float)Timings.StepSeconds, leg =>
             {
                 token.tokenLocalIndex = s + 1 + leg;
                 token.tokenGlobalIndex = path[s + 1 + leg];
-                SoundsManager.instance?.TokrenMoveSound();
+                statics.SoundsManager?.TokrenMoveSound();
             });
             yield return Wait.Until(walk.End);
             walk.Complete();
@@ -168,7 +187,9 @@ public sealed partial class GamePlayManager
         PerfomeDiceOnToken();
     }
 
-    public IEnumerable<Wait?> MoveOutTokenFromNest(int _playerIndex, int _tokenId)
+    public IEnumerable<Wait?> MoveOutTokenFromNest(int _playerIndex, int _tokenId) => MoveOutTokenFromNest(_playerIndex, _tokenId, null);
+
+    private IEnumerable<Wait?> MoveOutTokenFromNest(int _playerIndex, int _tokenId, MatchState? handed)
     {
         var p = _playerIndex;
         var seat = Seat(p);
@@ -177,7 +198,7 @@ public sealed partial class GamePlayManager
 
         DisableChoice();
         TokenColliderDeseble(p);
-        var state = CoreState(MatchPhase.Play);
+        var state = StateNow(handed, MatchPhase.Play);
         var step = new StepEvents();
         MatchSteps.LeaveNest(ref state, p, _tokenId, ref step);
         var exit = step.Event(0);
@@ -258,10 +279,10 @@ public sealed partial class GamePlayManager
         }
     }
 
-    private void MoveAtOnce(MovebleToken entry)
+    private void MoveAtOnce(MovebleToken entry, in MatchState? handed)
     {
         offeredMoves = null;
-        StartTokenMove(TURN_INDEX, entry.id, entry.MovebleDiceList[0]);
+        StartTokenMove(TURN_INDEX, entry.id, entry.MovebleDiceList[0], handed);
     }
 
     // Where this window draws a square of the rules.

@@ -51,13 +51,16 @@ public sealed partial class GamePlayManager
             Runtime.Platform.Vibrate();
         }
 
-        StartSequence(WinnerDisaid());
+        // The records now show the state the first half left: the second half starts from it.
+        StartSequence(WinnerDisaid(state));
     }
 
-    public IEnumerable<Wait?> WinnerDisaid()
+    public IEnumerable<Wait?> WinnerDisaid() => WinnerDisaid(null);
+
+    private IEnumerable<Wait?> WinnerDisaid(MatchState? handed)
     {
         // The second half, from the core: new finishers, then the end, a skip or the turn.
-        var state = CoreState(MatchPhase.HandOver);
+        var state = StateNow(handed, MatchPhase.HandOver);
         var step = new StepEvents();
         var outcome = MatchSteps.CheckWinners(ref state, turnStartIsRepeat, ref step);
         isTurnRepet = false;
@@ -74,7 +77,7 @@ public sealed partial class GamePlayManager
             PlayerTurnDiceFalse(p);
             seat.Record.WinImage.Show();
             seat.DiceTaps.TapsEnabled = false;
-            seat.Record.TurnArrow.Hide();
+            seat.TurnArrow.Hide();
             winnerPlayerIndex.Add(p);
             Notify(e, static (o, e) => o.OnFinish(e.Seat, e.Place));
             Forward(e, step.State(i));
@@ -104,9 +107,9 @@ public sealed partial class GamePlayManager
         if (outcome == HandOverOutcome.Skipped)
         {
             var toMove = InPlay(TURN_INDEX);
-            toMove.Record.Dices.Hide();
+            toMove.Dices.Hide();
             toMove.DiceTaps.TapsEnabled = false;
-            toMove.Record.TurnArrow.Hide();
+            toMove.TurnArrow.Hide();
             TurnManager();
             yield break;
         }
@@ -248,6 +251,7 @@ public sealed partial class GamePlayManager
         diceStoreInList.Clear();
         playPlayerOnBoard.Clear();
         ForgetSeatsInPlay();
+        walkersOnMovingLayer.Clear();
         NotWallToken.Clear();
         last_wall_broken_token_pos = -1;
         isTurnRepet = false;
@@ -285,20 +289,14 @@ public sealed partial class GamePlayManager
         }
 
         last_wall_broken_token_pos = settled.WallBreak;
-        PerfomeDiceOnToken();
+        PerfomeDiceOnToken(settled);
     }
 
     private bool IsComputerSeat(int turnPosition) =>
         turnPosition != 0 && UiManager.instance.myMode == PlayerModeSelection.cpu;
 
-    private bool ShouldVibrate(int turn)
-    {
-        if (Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) != 1)
-        {
-            return false;
-        }
-
-        return UiManager.instance.myMode == PlayerModeSelection.local
-            || (turn == 0 && !Seat(0).isWin);
-    }
+    // The setting is asked last: a lookup under a lock, and most turns against the computer never need it.
+    private bool ShouldVibrate(int turn) =>
+        (UiManager.instance.myMode == PlayerModeSelection.local || (turn == 0 && !Seat(0).isWin))
+        && Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) == 1;
 }

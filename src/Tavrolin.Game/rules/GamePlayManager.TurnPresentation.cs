@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Shell;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Rules;
 
@@ -11,7 +12,7 @@ public sealed partial class GamePlayManager
     public void DiceColliderTrue(int _playerId)
     {
         var seat = InPlay(_playerId);
-        seat.Record.TurnArrow.Show();
+        seat.TurnArrow.Show();
         seat.DiceTaps.TapsEnabled = true;
         PlayerTurnDiceTrue(_playerId);
     }
@@ -20,7 +21,7 @@ public sealed partial class GamePlayManager
     {
         foreach (var seat in SeatsInPlay())
         {
-            seat.Record.TurnArrow.Hide();
+            seat.TurnArrow.Hide();
             seat.DiceTaps.TapsEnabled = false;
         }
     }
@@ -29,21 +30,24 @@ public sealed partial class GamePlayManager
     {
         var seat = InPlay(_playerId);
         seat.Dice.IncreaseAlphaOfUsedDice();
-        seat.Record.Dices.Show();
+        seat.Dices.Show();
     }
 
-    public void PlayerTurnDiceFalse(int _playerId) => Seat(_playerId).Dices.Hide();
+    public void PlayerTurnDiceFalse(int _playerId) => InPlay(_playerId).Dices.Hide();
 
     public void PlayerDiceAlphLow(int _playerId, int _dice) => DiceOf(_playerId).DecreaseAlphaOfUsedDice(_dice);
 
     /// <summary>Lets the seat choose among the movable tokens: a person by tapping, the computer by its own rules.</summary>
-    public void HighLight(int _playerIndex, List<MovebleToken> movebleToken)
+    public void HighLight(int _playerIndex, List<MovebleToken> movebleToken) => HighLight(_playerIndex, movebleToken, null);
+
+    private void HighLight(int _playerIndex, List<MovebleToken> movebleToken, in MatchState? handed)
     {
         DiceColliderFalse();
         offeredMoves = movebleToken;
+        offeredOptions = ToMoveList(movebleToken);
         if (_playerIndex != 0 && UiManager.instance.myMode == PlayerModeSelection.cpu)
         {
-            PlayComputerChoice(_playerIndex, movebleToken);
+            PlayComputerChoice(_playerIndex, movebleToken, handed);
             return;
         }
 
@@ -73,12 +77,12 @@ public sealed partial class GamePlayManager
         if (offeredMoves != null)
         {
             // No move started on its own: the person's choice is awaited.
-            SaveAtWait(Tavrolin.Rules.MatchPhase.Play);
+            SaveAtWait(MatchPhase.Play);
         }
     }
 
     /// <summary>The computer seat's choice among the movable tokens; it starts the chosen move itself.</summary>
-    private partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken);
+    private partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken, in MatchState? handed);
 
     public void SetDiceValueTextOnToken(int _playerId, int _tokenId, List<int> _dice) => Token(_playerId, _tokenId).SetDiceValueText(_dice);
 
@@ -121,15 +125,15 @@ public sealed partial class GamePlayManager
 
     public void DisableChoice() => choiceDiceInMove.Hide();
 
+    // Only a walk puts a token on the moving layer, so the walkers are the tokens that can be off the normal one.
     public void LayerResetOnAllToken()
     {
-        foreach (var seat in SeatsInPlay())
+        foreach (var token in walkersOnMovingLayer)
         {
-            foreach (var token in seat.Tokens)
-            {
-                token.SetTokenLayerToNormal();
-            }
+            token.SetTokenLayerToNormal();
         }
+
+        walkersOnMovingLayer.Clear();
     }
 
     public void TokenLayerManaged(int _playerIndex, int _tokenId) => Token(_playerIndex, _tokenId).SetTokenLayerToNormal();

@@ -92,6 +92,9 @@ public sealed class SeatsInPlayTests : IDisposable
             Assert.Same(seat, rules.Seat(p));
             Assert.Same(seat.Dices.Require<DiceController>(), rules.DiceOf(p));
             Assert.Same(seat.myProfile.Get("Arrow_Turn_Indicator"), seat.TurnArrow);
+
+            // The rules show this board's arrow exactly while they let its dice be tapped.
+            Assert.Equal(seat.Dices.Require<TapArea>().TapsEnabled, seat.TurnArrow.IsShown);
             Assert.Equal(rules.View.RuleSeat(rules.allPlayer.IndexOf(seatObject)), state.BoardSeat(p));
             Assert.Equal(seat.playerColorNumber, state.Colour(p));
             Assert.Equal(seat.isWin, state.HasWon(p));
