@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Rendering;
@@ -81,14 +82,7 @@ public sealed class InputRouter
         switch (target?.Source)
         {
             case TapArea area:
-                foreach (var component in area.Owner.Components.ToArray())
-                {
-                    if (component.IsActive)
-                    {
-                        runtime.Guard(component.OnTapped);
-                    }
-                }
-
+                Tapped(area.Owner);
                 break;
             case Button button:
                 pressedButton = button;
@@ -104,6 +98,38 @@ public sealed class InputRouter
         }
 
         lastPointer = canvasPoint;
+    }
+
+    // Every active component of the object hears the tap: those it had when tapped (a hook may add
+    // more), from a borrowed array and with no delegate per call, since every move is a tap.
+    private void Tapped(SceneObject tapped)
+    {
+        var components = tapped.ComponentList;
+        var count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        try
+        {
+            components.CopyTo(snapshot);
+            for (var i = 0; i < count; i++)
+            {
+                var component = snapshot[i];
+                if (component.IsActive)
+                {
+                    try
+                    {
+                        component.OnTapped();
+                    }
+                    catch (Exception e)
+                    {
+                        runtime.Fault(e);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+        }
     }
 
     public void PointerUp(Vector2 canvasPoint)

@@ -374,12 +374,24 @@ public sealed class SceneObject
 
         if (o.components.Exists(c => c.Enabled && c.IsStarted))
         {
-            foreach (var component in o.components.ToArray())
+            // The components as they were, borrowed like the children below.
+            var own = o.components.Count;
+            var components = ArrayPool<Component>.Shared.Rent(own);
+            try
             {
-                if (component.Enabled && component.IsStarted)
+                o.components.CopyTo(components);
+                for (var i = 0; i < own; i++)
                 {
-                    action(component);
+                    var component = components[i];
+                    if (component.Enabled && component.IsStarted)
+                    {
+                        action(component);
+                    }
                 }
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(components, clearArray: true);
             }
         }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
@@ -113,11 +114,22 @@ public sealed class TweenRunner
 
         if (paths.Count > 0)
         {
-            // A leg setting off runs game code, which may start or end moves: walk a copy.
+            // A leg setting off runs game code, which may start or end moves: walk a copy (borrowed:
+            // a walk is under way most frames).
             paths.RemoveAll(p => !p.IsRunning || p.Target.IsDestroyed);
-            foreach (var path in paths.ToArray())
+            var count = paths.Count;
+            var walking = ArrayPool<PathTween>.Shared.Rent(count);
+            try
             {
-                path.Apply(now);
+                paths.CopyTo(walking);
+                for (var i = 0; i < count; i++)
+                {
+                    walking[i].Apply(now);
+                }
+            }
+            finally
+            {
+                ArrayPool<PathTween>.Shared.Return(walking, clearArray: true);
             }
         }
 
