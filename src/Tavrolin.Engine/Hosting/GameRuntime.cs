@@ -27,7 +27,7 @@ public sealed class GameRuntime
     public GameRuntime(RuntimeServices services)
     {
         Clock = new GameClock();
-        Timeline = new Timeline(Clock, Guard);
+        Timeline = new Timeline(Clock, Fault);
         Tweens = new TweenRunner(Clock, Timeline);
         Layers = new SortingLayers();
         walker = new SceneWalker(Layers);
