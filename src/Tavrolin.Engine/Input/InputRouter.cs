@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Rendering;
@@ -101,35 +100,29 @@ public sealed class InputRouter
     }
 
     // Every active component of the object hears the tap: those it had when tapped (a hook may add
-    // more), from a borrowed array and with no delegate per call, since every move is a tap.
+    // more), copied into a kept array and with no delegate per call, since every move is a tap.
     private void Tapped(SceneObject tapped)
     {
-        var components = tapped.ComponentList;
-        var count = components.Count;
-        var snapshot = ArrayPool<Component>.Shared.Rent(count);
-        try
+        var snapshots = runtime.Scene.ComponentSnapshots;
+        var count = tapped.ComponentList.Count;
+        var components = snapshots.Take(tapped.ComponentList);
+        for (var i = 0; i < count; i++)
         {
-            components.CopyTo(snapshot);
-            for (var i = 0; i < count; i++)
+            var component = components[i];
+            if (component.IsActive)
             {
-                var component = snapshot[i];
-                if (component.IsActive)
+                try
                 {
-                    try
-                    {
-                        component.OnTapped();
-                    }
-                    catch (Exception e)
-                    {
-                        runtime.Fault(e);
-                    }
+                    component.OnTapped();
+                }
+                catch (Exception e)
+                {
+                    runtime.Fault(e);
                 }
             }
         }
-        finally
-        {
-            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
-        }
+
+        snapshots.Return(components, count);
     }
 
     public void PointerUp(Vector2 canvasPoint)

@@ -20,6 +20,11 @@ public sealed class GameScene
 
     public GameRuntime Runtime { get; }
 
+    /// <summary>Arrays for the engine's copies of component and child lists (taps, hides).</summary>
+    internal Snapshots<Component> ComponentSnapshots { get; } = new();
+
+    internal Snapshots<SceneObject> ChildSnapshots { get; } = new();
+
     public IReadOnlyList<SceneObject> Roots => roots;
 
     internal List<SceneObject> RootList => roots;

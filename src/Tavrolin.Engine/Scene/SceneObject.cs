@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -361,38 +360,32 @@ public sealed class SceneObject
         }
     }
 
-    private static void ForEachActiveBelow(SceneObject top, Action<Component> action) => ForEachActiveIn(top, top, action);
+    private static void ForEachActiveBelow(SceneObject top, Action<Component> action) => ForEachActiveIn(top, top, top.Scene, action);
 
     // Called before the change for destroy, after it for hide: in both cases the components that
     // were active are those whose own flags allow it under a shown chain, so hidden subtrees are skipped.
-    private static void ForEachActiveIn(SceneObject o, SceneObject top, Action<Component> action)
+    private static void ForEachActiveIn(SceneObject o, SceneObject top, GameScene? scene, Action<Component> action)
     {
         if (o != top && !o.shown)
         {
             return;
         }
 
+        // The lists as they were (a hook may change them), in the scene's kept arrays: every hide walks its subtree.
         if (o.components.Exists(c => c.Enabled && c.IsStarted))
         {
-            // The components as they were, borrowed like the children below.
             var own = o.components.Count;
-            var components = ArrayPool<Component>.Shared.Rent(own);
-            try
+            var components = scene?.ComponentSnapshots.Take(o.components) ?? o.components.ToArray();
+            for (var i = 0; i < own; i++)
             {
-                o.components.CopyTo(components);
-                for (var i = 0; i < own; i++)
+                var component = components[i];
+                if (component.Enabled && component.IsStarted)
                 {
-                    var component = components[i];
-                    if (component.Enabled && component.IsStarted)
-                    {
-                        action(component);
-                    }
+                    action(component);
                 }
             }
-            finally
-            {
-                ArrayPool<Component>.Shared.Return(components, clearArray: true);
-            }
+
+            scene?.ComponentSnapshots.Return(components, own);
         }
 
         var count = o.children.Count;
@@ -401,19 +394,12 @@ public sealed class SceneObject
             return;
         }
 
-        // The children as they were (a hook may change the list), in a borrowed array: every hide walks its subtree.
-        var snapshot = ArrayPool<SceneObject>.Shared.Rent(count);
-        try
+        var children = scene?.ChildSnapshots.Take(o.children) ?? o.children.ToArray();
+        for (var i = 0; i < count; i++)
         {
-            o.children.CopyTo(snapshot);
-            for (var i = 0; i < count; i++)
-            {
-                ForEachActiveIn(snapshot[i], top, action);
-            }
+            ForEachActiveIn(children[i], top, scene, action);
         }
-        finally
-        {
-            ArrayPool<SceneObject>.Shared.Return(snapshot, clearArray: true);
-        }
+
+        scene?.ChildSnapshots.Return(children, count);
     }
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
@@ -16,6 +15,7 @@ public sealed class TweenRunner
     private readonly List<Tween> running = [];
     private readonly List<PathTween> paths = [];
     private readonly List<Flipbook> flipbooks = [];
+    private readonly Snapshots<PathTween> walkingPaths = new();
     private readonly GameClock clock;
     private readonly Timeline timeline;
     private readonly Action<Action> run;
@@ -114,23 +114,17 @@ public sealed class TweenRunner
 
         if (paths.Count > 0)
         {
-            // A leg setting off runs game code, which may start or end moves: walk a copy (borrowed:
-            // a walk is under way most frames).
+            // A leg setting off runs game code, which may start or end moves: walk a copy (in a kept
+            // array: a walk is under way most frames).
             paths.RemoveAll(p => !p.IsRunning || p.Target.IsDestroyed);
             var count = paths.Count;
-            var walking = ArrayPool<PathTween>.Shared.Rent(count);
-            try
+            var walking = walkingPaths.Take(paths);
+            for (var i = 0; i < count; i++)
             {
-                paths.CopyTo(walking);
-                for (var i = 0; i < count; i++)
-                {
-                    walking[i].Apply(now);
-                }
+                walking[i].Apply(now);
             }
-            finally
-            {
-                ArrayPool<PathTween>.Shared.Return(walking, clearArray: true);
-            }
+
+            walkingPaths.Return(walking, count);
         }
 
         if (flipbooks.Count > 0)
