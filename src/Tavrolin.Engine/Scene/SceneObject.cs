@@ -372,7 +372,7 @@ public sealed class SceneObject
         }
 
         // The lists as they were (a hook may change them), in the scene's kept arrays: every hide walks its subtree.
-        if (o.components.Exists(c => c.Enabled && c.IsStarted))
+        if (AnyStarted(o.components))
         {
             var own = o.components.Count;
             var components = scene?.ComponentSnapshots.Take(o.components) ?? o.components.ToArray();
@@ -401,5 +401,18 @@ public sealed class SceneObject
         }
 
         scene?.ChildSnapshots.Return(children, count);
+    }
+
+    private static bool AnyStarted(List<Component> components)
+    {
+        foreach (var component in components)
+        {
+            if (component.Enabled && component.IsStarted)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tavrolin.Engine.Scene;
 
 /// <summary>
@@ -14,14 +16,14 @@ internal sealed class Snapshots<T>
     public T[] Take(List<T> list)
     {
         var copy = spare.Count > 0 && spare.Peek().Length >= list.Count ? spare.Pop() : new T[Math.Max(list.Count, 8)];
-        list.CopyTo(copy);
+        CollectionsMarshal.AsSpan(list).CopyTo(copy);
         return copy;
     }
 
     /// <summary>Clears the first <paramref name="count"/> items (nothing is kept alive) and keeps the array.</summary>
     public void Return(T[] copy, int count)
     {
-        Array.Clear(copy, 0, count);
+        copy.AsSpan(0, count).Clear();
         spare.Push(copy);
     }
 }
