@@ -182,6 +182,11 @@ public sealed class GameRuntime
 
     private void DeliverMessages()
     {
+        if (!Messages.AnyWaiting)
+        {
+            return;
+        }
+
         while (Messages.TryTake(out Action action))
         {
             Guard(action);
