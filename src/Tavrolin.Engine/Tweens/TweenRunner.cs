@@ -115,16 +115,23 @@ public sealed class TweenRunner
         if (paths.Count > 0)
         {
             // A leg setting off runs game code, which may start or end moves: walk a copy (in a kept
-            // array: a walk is under way most frames).
+            // array: a walk is under way most frames). One path alone needs none: nothing comes after it.
             paths.RemoveAll(p => !p.IsRunning || p.Target.IsDestroyed);
             var count = paths.Count;
-            var walking = walkingPaths.Take(paths);
-            for (var i = 0; i < count; i++)
+            if (count == 1)
             {
-                walking[i].Apply(now);
+                paths[0].Apply(now);
             }
+            else
+            {
+                var walking = walkingPaths.Take(paths);
+                for (var i = 0; i < count; i++)
+                {
+                    walking[i].Apply(now);
+                }
 
-            walkingPaths.Return(walking, count);
+                walkingPaths.Return(walking, count);
+            }
         }
 
         if (flipbooks.Count > 0)
