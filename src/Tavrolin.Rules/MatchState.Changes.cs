@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Tavrolin.Rules;
@@ -17,10 +18,19 @@ public partial struct MatchState
 
     internal MatchPhase PhaseValue { readonly get => phase; set => phase = value; }
 
+    // The presentation builds a state several times a move, and until a method is optimised an
+    // inline array's indexer is several calls: these writes go through plain references, checked as the indexer checks.
     internal void SetLocal(int seat, int token, int local)
     {
-        locals[seat * 4 + token] = (sbyte)local;
-        squares[seat * 4 + token] = (sbyte)Track.SquareOrNest(boardSeats[seat], local);
+        var i = seat * 4 + token;
+        if ((uint)i >= 16 || (uint)seat >= 4)
+        {
+            throw new IndexOutOfRangeException();
+        }
+
+        Unsafe.Add(ref Unsafe.As<Locals16, sbyte>(ref locals), i) = (sbyte)local;
+        var boardSeat = Unsafe.Add(ref Unsafe.As<Bytes4, byte>(ref boardSeats), seat);
+        Unsafe.Add(ref Unsafe.As<Locals16, sbyte>(ref squares), i) = (sbyte)Track.SquareOrNest(boardSeat, local);
     }
 
     /// <summary>Bit 4p + t for every token of a seat other than <paramref name="exceptSeat"/> on the square.</summary>
@@ -37,11 +47,11 @@ public partial struct MatchState
     private readonly int TokensOnMask(int square) =>
         (int)Vector128.Equals(Vector128.Create((ReadOnlySpan<sbyte>)squares), Vector128.Create((sbyte)square)).ExtractMostSignificantBits();
 
-    // Every state the presentation builds starts here: one fill each, not sixteen indexed writes.
+    // Every state the presentation builds starts here: one block write each (every byte -1), not sixteen indexed writes.
     private void EmptyNests()
     {
-        ((Span<sbyte>)locals).Fill(-1);
-        ((Span<sbyte>)squares).Fill(-1);
+        Unsafe.InitBlockUnaligned(ref Unsafe.As<Locals16, byte>(ref locals), 0xFF, 16);
+        Unsafe.InitBlockUnaligned(ref Unsafe.As<Locals16, byte>(ref squares), 0xFF, 16);
     }
 
     internal void SetWon(int seat) => won |= (byte)(1 << seat);
@@ -138,10 +148,16 @@ public partial struct MatchState
         return s;
     }
 
+    // Plain references, as in SetLocal: built for every state of the presentation.
     internal void SetSeat(int seat, int boardSeat, int colour, SeatKind kind)
     {
-        boardSeats[seat] = (byte)boardSeat;
-        colours[seat] = (byte)colour;
-        kinds[seat] = (byte)kind;
+        if ((uint)seat >= 4)
+        {
+            throw new IndexOutOfRangeException();
+        }
+
+        Unsafe.Add(ref Unsafe.As<Bytes4, byte>(ref boardSeats), seat) = (byte)boardSeat;
+        Unsafe.Add(ref Unsafe.As<Bytes4, byte>(ref colours), seat) = (byte)colour;
+        Unsafe.Add(ref Unsafe.As<Bytes4, byte>(ref kinds), seat) = (byte)kind;
     }
 }

@@ -27,7 +27,7 @@ public sealed class GameRuntime
     public GameRuntime(RuntimeServices services)
     {
         Clock = new GameClock();
-        Timeline = new Timeline(Clock, Guard);
+        Timeline = new Timeline(Clock, Fault);
         Tweens = new TweenRunner(Clock, Timeline);
         Layers = new SortingLayers();
         walker = new SceneWalker(Layers);
@@ -131,7 +131,14 @@ public sealed class GameRuntime
                 if (!component.IsStarted && component.IsActive)
                 {
                     component.IsStarted = true;
-                    Guard(component.OnFirstActive);
+                    try
+                    {
+                        component.OnFirstActive();
+                    }
+                    catch (Exception e)
+                    {
+                        Fault(e);
+                    }
                 }
             }
 
@@ -166,7 +173,8 @@ public sealed class GameRuntime
         }
     }
 
-    private void Fault(Exception e)
+    /// <summary>Keeps and logs an exception that escaped game code (for loops that guard each call themselves).</summary>
+    internal void Fault(Exception e)
     {
         faults.Add(e);
         Log.Error($"unhandled: {e}");
@@ -174,6 +182,11 @@ public sealed class GameRuntime
 
     private void DeliverMessages()
     {
+        if (!Messages.AnyWaiting)
+        {
+            return;
+        }
+
         while (Messages.TryTake(out Action action))
         {
             Guard(action);
@@ -181,20 +194,26 @@ public sealed class GameRuntime
 
         while (Messages.TryTake(out (string ObjectName, string Method, string Text) message))
         {
-            var target = Scene.FindByName(message.ObjectName);
-            var handled = false;
-            if (target != null)
-            {
-                foreach (var component in target.Components.ToArray())
-                {
-                    Guard(() => handled |= component.OnMessage(message.Method, message.Text));
-                }
-            }
+            Deliver(message.ObjectName, message.Method, message.Text);
+        }
+    }
 
-            if (!handled)
+    // On its own, so the closure below is made for a message, not for every frame.
+    private void Deliver(string objectName, string method, string text)
+    {
+        var target = Scene.FindByName(objectName);
+        var handled = false;
+        if (target != null)
+        {
+            foreach (var component in target.Components.ToArray())
             {
-                Log.Warning($"message {message.Method} for '{message.ObjectName}' found no receiver");
+                Guard(() => handled |= component.OnMessage(method, text));
             }
+        }
+
+        if (!handled)
+        {
+            Log.Warning($"message {method} for '{objectName}' found no receiver");
         }
     }
 

@@ -81,14 +81,7 @@ public sealed class InputRouter
         switch (target?.Source)
         {
             case TapArea area:
-                foreach (var component in area.Owner.Components.ToArray())
-                {
-                    if (component.IsActive)
-                    {
-                        runtime.Guard(component.OnTapped);
-                    }
-                }
-
+                Tapped(area.Owner);
                 break;
             case Button button:
                 pressedButton = button;
@@ -104,6 +97,32 @@ public sealed class InputRouter
         }
 
         lastPointer = canvasPoint;
+    }
+
+    // Every active component of the object hears the tap: those it had when tapped (a hook may add
+    // more), copied into a kept array and with no delegate per call, since every move is a tap.
+    private void Tapped(SceneObject tapped)
+    {
+        var snapshots = runtime.Scene.ComponentSnapshots;
+        var count = tapped.ComponentList.Count;
+        var components = snapshots.Take(tapped.ComponentList);
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.IsActive)
+            {
+                try
+                {
+                    component.OnTapped();
+                }
+                catch (Exception e)
+                {
+                    runtime.Fault(e);
+                }
+            }
+        }
+
+        snapshots.Return(components, count);
     }
 
     public void PointerUp(Vector2 canvasPoint)

@@ -12,14 +12,38 @@ public sealed class MainThreadMessages
 
     private readonly ConcurrentQueue<Action> actions = new();
 
-    public void Post(string objectName, string method, string text) => queue.Enqueue((objectName, method, text));
+    // Posted and not yet taken: every frame looks, and one read is cheaper than two empty queues.
+    private int waiting;
+
+    public void Post(string objectName, string method, string text)
+    {
+        queue.Enqueue((objectName, method, text));
+        Interlocked.Increment(ref waiting);
+    }
 
     /// <summary>Hands work to the main thread; it runs at the start of the next frame.</summary>
-    public void Post(Action action) => actions.Enqueue(action);
+    public void Post(Action action)
+    {
+        actions.Enqueue(action);
+        Interlocked.Increment(ref waiting);
+    }
 
-    internal bool TryTake(out Action action) => actions.TryDequeue(out action!);
+    /// <summary>Something was posted and is not taken yet.</summary>
+    internal bool AnyWaiting => Volatile.Read(ref waiting) != 0;
 
-    internal bool TryTake(out (string ObjectName, string Method, string Text) message) => queue.TryDequeue(out message);
+    internal bool TryTake(out Action action) => Taken(actions.TryDequeue(out action!));
+
+    internal bool TryTake(out (string ObjectName, string Method, string Text) message) => Taken(queue.TryDequeue(out message));
 
     public int Pending => queue.Count + actions.Count;
+
+    private bool Taken(bool taken)
+    {
+        if (taken)
+        {
+            Interlocked.Decrement(ref waiting);
+        }
+
+        return taken;
+    }
 }

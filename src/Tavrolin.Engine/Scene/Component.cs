@@ -115,7 +115,7 @@ public abstract class Component
     public Sequence StartSequence(IEnumerable<Wait?> steps)
     {
         var sequence = new Sequence(steps.GetEnumerator(), Runtime.Timeline, this);
-        sequences.RemoveAll(s => !s.IsRunning);
+        DropFinished();
         sequences.Add(sequence);
         sequence.Start();
         return sequence;
@@ -124,12 +124,28 @@ public abstract class Component
     /// <summary>Stops every running sequence of this component, for good.</summary>
     public void StopAllSequences()
     {
-        foreach (var sequence in sequences.ToArray())
+        // Stopping runs no game code, so the list cannot change under the loop.
+        foreach (var sequence in sequences)
         {
             sequence.Stop();
         }
 
         sequences.Clear();
+    }
+
+    // In place and without a delegate call each: every sequence start comes here.
+    private void DropFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < sequences.Count; i++)
+        {
+            if (sequences[i].IsRunning)
+            {
+                sequences[kept++] = sequences[i];
+            }
+        }
+
+        sequences.RemoveRange(kept, sequences.Count - kept);
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds unless cancelled.</summary>

@@ -8,6 +8,9 @@ public sealed class GameScene
 {
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> registry = [];
+    // The registered components with a frame hook, in registry order (kept as they come and go:
+    // a match's tokens come and go, and a search of the whole registry each time cost more).
+    private readonly List<Component> framed = [];
     private Component[]? snapshot;
     private Component[]? frameSnapshot;
 
@@ -19,6 +22,11 @@ public sealed class GameScene
     internal GameScene(GameRuntime runtime) => Runtime = runtime;
 
     public GameRuntime Runtime { get; }
+
+    /// <summary>Arrays for the engine's copies of component and child lists (taps, hides).</summary>
+    internal Snapshots<Component> ComponentSnapshots { get; } = new();
+
+    internal Snapshots<SceneObject> ChildSnapshots { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
@@ -89,7 +97,7 @@ public sealed class GameScene
     /// <summary>The components that have a frame hook of their own; the others need no call each frame.</summary>
     internal Component[] FrameComponents()
     {
-        frameSnapshot ??= registry.FindAll(c => c.HasFrameHook).ToArray();
+        frameSnapshot ??= framed.ToArray();
         return frameSnapshot;
     }
 
@@ -150,11 +158,6 @@ public sealed class GameScene
         Join(top, fresh);
 
         snapshot = null;
-        if (fresh.Exists(c => c.HasFrameHook))
-        {
-            frameSnapshot = null;
-        }
-
         startCandidates.AddRange(fresh);
         foreach (var component in fresh)
         {
@@ -173,6 +176,7 @@ public sealed class GameScene
             {
                 component.IsRegistered = true;
                 registry.Add(component);
+                AddFramed(component);
                 fresh.Add(component);
             }
         }
@@ -189,10 +193,7 @@ public sealed class GameScene
         component.IsRegistered = true;
         registry.Add(component);
         snapshot = null;
-        if (component.HasFrameHook)
-        {
-            frameSnapshot = null;
-        }
+        AddFramed(component);
 
         startCandidates.Add(component);
         Create(component);
@@ -203,19 +204,21 @@ public sealed class GameScene
         Version++;
         component.IsRegistered = false;
 
-        // By reference and from the end: what leaves is usually what came last (a match's tokens).
-        for (var i = registry.Count - 1; i >= 0; i--)
-        {
-            if (ReferenceEquals(registry[i], component))
-            {
-                registry.RemoveAt(i);
-                break;
-            }
-        }
+        RemoveLast(registry, component);
 
         snapshot = null;
         if (component.HasFrameHook)
         {
+            RemoveLast(framed, component);
+            frameSnapshot = null;
+        }
+    }
+
+    private void AddFramed(Component component)
+    {
+        if (component.HasFrameHook)
+        {
+            framed.Add(component);
             frameSnapshot = null;
         }
     }
@@ -229,6 +232,19 @@ public sealed class GameScene
     internal void Touch() => Version++;
 
     internal void Turned() => TurnVersion++;
+
+    // By reference and from the end: what leaves is usually what came last (a match's tokens).
+    private static void RemoveLast(List<Component> list, Component component)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], component))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     private static void Create(Component component)
     {

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -361,26 +360,32 @@ public sealed class SceneObject
         }
     }
 
-    private static void ForEachActiveBelow(SceneObject top, Action<Component> action) => ForEachActiveIn(top, top, action);
+    private static void ForEachActiveBelow(SceneObject top, Action<Component> action) => ForEachActiveIn(top, top, top.Scene, action);
 
     // Called before the change for destroy, after it for hide: in both cases the components that
     // were active are those whose own flags allow it under a shown chain, so hidden subtrees are skipped.
-    private static void ForEachActiveIn(SceneObject o, SceneObject top, Action<Component> action)
+    private static void ForEachActiveIn(SceneObject o, SceneObject top, GameScene? scene, Action<Component> action)
     {
         if (o != top && !o.shown)
         {
             return;
         }
 
-        if (o.components.Exists(c => c.Enabled && c.IsStarted))
+        // The lists as they were (a hook may change them), in the scene's kept arrays: every hide walks its subtree.
+        if (AnyStarted(o.components))
         {
-            foreach (var component in o.components.ToArray())
+            var own = o.components.Count;
+            var components = scene?.ComponentSnapshots.Take(o.components) ?? o.components.ToArray();
+            for (var i = 0; i < own; i++)
             {
+                var component = components[i];
                 if (component.Enabled && component.IsStarted)
                 {
                     action(component);
                 }
             }
+
+            scene?.ComponentSnapshots.Return(components, own);
         }
 
         var count = o.children.Count;
@@ -389,19 +394,25 @@ public sealed class SceneObject
             return;
         }
 
-        // The children as they were (a hook may change the list), in a borrowed array: every hide walks its subtree.
-        var snapshot = ArrayPool<SceneObject>.Shared.Rent(count);
-        try
+        var children = scene?.ChildSnapshots.Take(o.children) ?? o.children.ToArray();
+        for (var i = 0; i < count; i++)
         {
-            o.children.CopyTo(snapshot);
-            for (var i = 0; i < count; i++)
+            ForEachActiveIn(children[i], top, scene, action);
+        }
+
+        scene?.ChildSnapshots.Return(children, count);
+    }
+
+    private static bool AnyStarted(List<Component> components)
+    {
+        foreach (var component in components)
+        {
+            if (component.Enabled && component.IsStarted)
             {
-                ForEachActiveIn(snapshot[i], top, action);
+                return true;
             }
         }
-        finally
-        {
-            ArrayPool<SceneObject>.Shared.Return(snapshot, clearArray: true);
-        }
+
+        return false;
     }
 }

@@ -8,15 +8,16 @@ public sealed class Sequence
 {
     private readonly IEnumerator<Wait?> steps;
     private readonly Timeline timeline;
-    private readonly Action step;
-    private TimerHandle? pending;
+    // One handle for every wait, made at the first: a sequence waits only once at a time, and a
+    // match starts and steps thousands of them.
+    private TimerHandle? handle;
+    private bool waiting;
 
     internal Sequence(IEnumerator<Wait?> steps, Timeline timeline, object? owner)
     {
         this.steps = steps;
         this.timeline = timeline;
         Owner = owner;
-        step = Step;
     }
 
     internal object? Owner { get; }
@@ -33,13 +34,16 @@ public sealed class Sequence
     public void Stop()
     {
         IsRunning = false;
-        pending?.Cancel();
-        pending = null;
+        if (waiting)
+        {
+            handle!.Cancel();
+            waiting = false;
+        }
     }
 
-    private void Step()
+    internal void Step()
     {
-        pending = null;
+        waiting = false;
         if (!IsRunning)
         {
             return;
@@ -68,8 +72,20 @@ public sealed class Sequence
         }
 
         var wait = steps.Current ?? Wait.NextFrame;
-        pending = wait.Due is { } due ? timeline.ScheduleAt(due, step, Owner)
-            : wait.Seconds > 0 ? timeline.Schedule(wait.Seconds, step, Owner)
-            : timeline.ScheduleNextFrame(step, Owner);
+        handle ??= new TimerHandle(0, 0, null, Owner) { Steps = this };
+        if (wait.Due is { } due)
+        {
+            timeline.ScheduleAt(due, handle);
+        }
+        else if (wait.Seconds > 0)
+        {
+            timeline.Schedule(wait.Seconds, handle);
+        }
+        else
+        {
+            timeline.ScheduleNextFrame(handle);
+        }
+
+        waiting = true;
     }
 }

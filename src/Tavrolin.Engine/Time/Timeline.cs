@@ -10,13 +10,15 @@ public sealed class Timeline
     private List<TimerHandle> nextFrame = [];
     private List<TimerHandle> spareFrame = [];
     private readonly GameClock clock;
-    private readonly Action<Action> run;
+    private readonly Action<Exception>? fault;
     private long nextOrder;
 
-    public Timeline(GameClock clock, Action<Action>? run = null)
+    /// <param name="clock">The clock it runs by.</param>
+    /// <param name="fault">Hears an exception that escaped an event (the next events still run); with none, it goes to the caller.</param>
+    public Timeline(GameClock clock, Action<Exception>? fault = null)
     {
         this.clock = clock;
-        this.run = run ?? (a => a());
+        this.fault = fault;
     }
 
     /// <summary>Schedules <paramref name="action"/> <paramref name="delay"/> seconds from now.</summary>
@@ -37,6 +39,21 @@ public sealed class Timeline
         var handle = new TimerHandle(clock.Now, nextOrder++, action, owner);
         nextFrame.Add(handle);
         return handle;
+    }
+
+    // The same three for a handle that has run and waits again (a sequence's).
+    internal void Schedule(double delay, TimerHandle handle) => ScheduleAt(clock.Now + Math.Max(0, delay), handle);
+
+    internal void ScheduleAt(double due, TimerHandle handle)
+    {
+        handle.Rearm(Math.Max(clock.Now, due), nextOrder++);
+        queue.Enqueue(handle, (handle.Due, handle.Order));
+    }
+
+    internal void ScheduleNextFrame(TimerHandle handle)
+    {
+        handle.Rearm(clock.Now, nextOrder++);
+        nextFrame.Add(handle);
     }
 
     /// <summary>The due time of the earliest pending event, if any.</summary>
@@ -84,7 +101,41 @@ public sealed class Timeline
     }
 
     /// <summary>Runs game code the way an event runs: with the host's guard around it.</summary>
-    internal void Run(Action action) => run(action);
+    internal void Run(Action action)
+    {
+        if (fault == null)
+        {
+            action();
+            return;
+        }
+
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            fault(e);
+        }
+    }
+
+    private void Fire(TimerHandle handle)
+    {
+        if (fault == null)
+        {
+            handle.Fire();
+            return;
+        }
+
+        try
+        {
+            handle.Fire();
+        }
+        catch (Exception e)
+        {
+            fault(e);
+        }
+    }
 
     /// <summary>Runs every event due up to <paramref name="target"/>, each at its own due time.</summary>
     internal void RunUntil(double target)
@@ -96,8 +147,7 @@ public sealed class Timeline
         {
             if (handle.IsPending)
             {
-                handle.HasRun = true;
-                run(handle.Action);
+                Fire(handle);
             }
         }
 
@@ -113,8 +163,7 @@ public sealed class Timeline
             }
 
             clock.Now = Math.Max(clock.Now, head.Due);
-            head.HasRun = true;
-            run(head.Action);
+            Fire(head);
         }
 
         clock.Now = Math.Max(clock.Now, target);

@@ -15,6 +15,7 @@ public sealed class TweenRunner
     private readonly List<Tween> running = [];
     private readonly List<PathTween> paths = [];
     private readonly List<Flipbook> flipbooks = [];
+    private readonly Snapshots<PathTween> walkingPaths = new();
     private readonly GameClock clock;
     private readonly Timeline timeline;
     private readonly Action<Action> run;
@@ -113,11 +114,23 @@ public sealed class TweenRunner
 
         if (paths.Count > 0)
         {
-            // A leg setting off runs game code, which may start or end moves: walk a copy.
+            // A leg setting off runs game code, which may start or end moves: walk a copy (in a kept
+            // array: a walk is under way most frames). One path alone needs none: nothing comes after it.
             paths.RemoveAll(p => !p.IsRunning || p.Target.IsDestroyed);
-            foreach (var path in paths.ToArray())
+            var count = paths.Count;
+            if (count == 1)
             {
-                path.Apply(now);
+                paths[0].Apply(now);
+            }
+            else
+            {
+                var walking = walkingPaths.Take(paths);
+                for (var i = 0; i < count; i++)
+                {
+                    walking[i].Apply(now);
+                }
+
+                walkingPaths.Return(walking, count);
             }
         }
 

@@ -147,4 +147,54 @@ public class TimedSequenceTests
         Assert.True(host.RunUntil(() => done));
         Assert.Equal(1, host.Now, 6);
     }
+
+    private static IEnumerable<Wait?> MixedWaits(List<string> log, Func<double> now, bool fail)
+    {
+        log.Add($"m0@{now():0.###}");
+        yield return null;
+        log.Add($"m1@{now():0.###}");
+        yield return Wait.For(0.25);
+        log.Add($"m2@{now():0.###}");
+        yield return Wait.Until(0.5);
+        log.Add($"m3@{now():0.###}");
+        yield return Wait.NextFrame;
+        if (fail)
+        {
+            throw new InvalidOperationException("step failed");
+        }
+
+        log.Add($"m4@{now():0.###}");
+        yield return Wait.For(1);
+        log.Add($"m5@{now():0.###}");
+    }
+
+    // A sequence waits on one handle in turn: each kind of wait after each other kind, timed calls
+    // due at the same moment keeping their order, and a stop or a failing step ending it there.
+    [Theory]
+    [InlineData(false, false, "m0@0 m1@0 c@0.25 m2@0.25 m3@0.5 m4@0.5 m5@1.5")]
+    [InlineData(true, false, "m0@0 m1@0 c@0.25 m2@0.25 stop@0.3")]
+    [InlineData(false, true, "m0@0 m1@0 c@0.25 m2@0.25 m3@0.5 fault:step failed")]
+    public void One_sequence_waits_of_every_kind_in_turn(bool stopWhileWaiting, bool fail, string expected)
+    {
+        var (host, probe) = Setup();
+        var log = new List<string>();
+        probe.Schedule(0.25, () => log.Add("c@0.25"));
+        var sequence = probe.StartSequence(MixedWaits(log, () => host.Now, fail));
+        if (stopWhileWaiting)
+        {
+            probe.Schedule(0.3, () =>
+            {
+                sequence.Stop();
+                log.Add("stop@0.3");
+            });
+        }
+
+        while (host.JumpToNextEvent())
+        {
+        }
+
+        log.AddRange(host.Runtime.Faults.Select(e => "fault:" + e.Message));
+        Assert.Equal(expected, string.Join(" ", log));
+        Assert.False(sequence.IsRunning);
+    }
 }
