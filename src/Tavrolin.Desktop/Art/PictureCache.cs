@@ -90,10 +90,12 @@ public sealed class PictureCache
             var at = name.LastIndexOf('@');
             if (at > 0 && PictureArt.Has(name[..at]) && int.TryParse(name.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var density) && density is > 0 and <= ArtLibrary.MaxTextureSide)
             {
+                // Read straight into the chain's first level: a big picture's pixels are not held twice.
                 var (width, height) = PictureArt.PixelSize(name[..at], density);
-                if (Read(Path.Combine(folder, name + ".px"), width, height) is { } picture)
+                if (ReadPixels(Path.Combine(folder, name + ".px"), width, height, () => MipChain.Allocate(width, height)) is { } chain)
                 {
-                    prepared.Add(new PreparedPicture(name[..at], density, picture.Width, picture.Height, MipChain.Build(picture)));
+                    MipChain.Fill(chain, width, height);
+                    prepared.Add(new PreparedPicture(name[..at], density, width, height, chain));
                 }
             }
         }
@@ -139,7 +141,11 @@ public sealed class PictureCache
         }
     }
 
-    private static PixelImage? Read(string path, int width, int height)
+    private static PixelImage? Read(string path, int width, int height) =>
+        ReadPixels(path, width, height, () => new byte[width * height * 4]) is { } rgba ? new PixelImage(width, height, rgba) : null;
+
+    // The pixels, at the start of the array that make gives, once the header and the checksum agree.
+    private static byte[]? ReadPixels(string path, int width, int height, Func<byte[]> make)
     {
         try
         {
@@ -166,9 +172,10 @@ public sealed class PictureCache
                 return null;
             }
 
-            var rgba = new byte[width * height * 4];
-            file.ReadExactly(rgba);
-            return XxHash64.HashToUInt64(rgba) == BinaryPrimitives.ReadUInt64LittleEndian(header[16..]) ? new PixelImage(width, height, rgba) : null;
+            var into = make();
+            var pixels = into.AsSpan(0, width * height * 4);
+            file.ReadExactly(pixels);
+            return XxHash64.HashToUInt64(pixels) == BinaryPrimitives.ReadUInt64LittleEndian(header[16..]) ? into : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
