@@ -94,11 +94,12 @@ internal static class DesktopHost
         // The loop paces itself (FramePacer): Raylib's own wait would only time the drawn frames.
         Raylib.SetTargetFPS(0);
 
-        var (pictures, icon, prepared) = reads.Pictures;
-        WindowPlacement.SetIcon(icon);
+        var pictures = reads.Pictures;
+        WindowPlacement.SetIcon(reads.Icon);
 
         using var art = new ArtLibrary(PictureDensity.For(new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())), pictures);
-        art.Offer(prepared);
+        // Straight from the reads: a local would keep the pictures alive after their upload.
+        art.Offer(reads.TakeFirstScreen());
         var density = new PictureDensity(art);
 
         var shake = new ViewShake();
