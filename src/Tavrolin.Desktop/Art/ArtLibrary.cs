@@ -14,6 +14,7 @@ public sealed unsafe class ArtLibrary : IDisposable
     public const int MaxTextureSide = 2048;
 
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreparedPicture> prepared = new(StringComparer.Ordinal);
     private readonly PictureCache? cache;
     private bool disposed;
 
@@ -24,6 +25,21 @@ public sealed unsafe class ArtLibrary : IDisposable
         PixelsPerUnit = pixelsPerUnit;
         this.cache = cache;
     }
+
+    /// <summary>The pictures shown so far, each with the density it was made at.</summary>
+    public IEnumerable<(string Id, int Density)> Shown => textures.Keys.Select(id => (id, DensityFor(id)));
+
+    /// <summary>Pictures made ready ahead (<see cref="PictureCache.ReadFirstScreen"/>): each is uploaded as it is, if first used at its density.</summary>
+    public void Offer(IEnumerable<PreparedPicture> pictures)
+    {
+        foreach (var picture in pictures)
+        {
+            prepared[picture.Id] = picture;
+        }
+    }
+
+    /// <summary>Lets go of the offered pictures not used yet.</summary>
+    public void DropOffers() => prepared.Clear();
 
     /// <summary>Pixels per board unit the pictures are drawn at.</summary>
     public int PixelsPerUnit { get; private set; }
@@ -61,7 +77,16 @@ public sealed unsafe class ArtLibrary : IDisposable
         }
 
         var density = DensityFor(pictureId);
-        texture = Upload(cache?.Get(pictureId, density) ?? PictureArt.Draw(pictureId, density));
+        if (prepared.Remove(pictureId, out var ready) && ready.Density == density)
+        {
+            texture = Upload(ready.Chain, ready.Width, ready.Height);
+        }
+        else
+        {
+            var picture = cache?.Get(pictureId, density) ?? PictureArt.Draw(pictureId, density);
+            texture = Upload(MipChain.Build(picture), picture.Width, picture.Height);
+        }
+
         textures[pictureId] = texture;
         return true;
     }
@@ -83,18 +108,17 @@ public sealed unsafe class ArtLibrary : IDisposable
     }
 
     // Pictures are shown smaller than drawn (tokens, the turned board), so mipmaps keep them smooth.
-    private static Texture2D Upload(PixelImage picture)
+    private static Texture2D Upload(byte[] chain, int width, int height)
     {
-        var chain = MipChain.Build(picture);
         Texture2D texture;
         fixed (byte* data = chain)
         {
             var image = new Image
             {
                 Data = data,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = MipChain.Levels(picture.Width, picture.Height),
+                Width = width,
+                Height = height,
+                Mipmaps = MipChain.Levels(width, height),
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);

@@ -16,17 +16,29 @@ public static class MipChain
     public static byte[] Build(PixelImage picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        int levels = Levels(picture.Width, picture.Height);
+        var chain = Allocate(picture.Width, picture.Height);
+        picture.Rgba.CopyTo(chain, 0);
+        Fill(chain, picture.Width, picture.Height);
+        return chain;
+    }
+
+    /// <summary>An array for the whole chain of a picture of this size, the picture itself to go first.</summary>
+    public static byte[] Allocate(int width, int height)
+    {
         long total = 0;
-        for (int i = 0, w = picture.Width, h = picture.Height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        for (int i = 0, w = width, h = height; i < Levels(width, height); i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             total += (long)w * h * 4;
         }
 
-        var chain = new byte[total];
-        picture.Rgba.CopyTo(chain, 0);
-        int offset = 0, width = picture.Width, height = picture.Height;
-        for (int i = 1; i < levels; i++)
+        return new byte[total];
+    }
+
+    /// <summary>Makes the smaller levels of <paramref name="chain"/> from the picture at its start.</summary>
+    public static void Fill(byte[] chain, int width, int height)
+    {
+        int offset = 0;
+        for (int i = 1; i < Levels(width, height); i++)
         {
             int next = offset + width * height * 4;
             int nw = Math.Max(1, width / 2), nh = Math.Max(1, height / 2);
@@ -35,8 +47,6 @@ public static class MipChain
             width = nw;
             height = nh;
         }
-
-        return chain;
     }
 
     // Each pixel below averages up to four above it, weighting colour by alpha so clear pixels

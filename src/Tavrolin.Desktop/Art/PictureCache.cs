@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.IO.Hashing;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
@@ -19,6 +20,9 @@ public sealed class PictureCache
     // Version 2 added the pixels' checksum (XxHash64) after the size.
     private const int Version = 2;
     private const int HeaderBytes = 24;
+
+    // The pictures the last start's first screen showed, one "id@density" a line.
+    private const string FirstScreenFile = "first-screen.txt";
     private static ReadOnlySpan<byte> Magic => "TVPC"u8;
 
     private readonly string folder;
@@ -74,7 +78,74 @@ public sealed class PictureCache
         return picture;
     }
 
-    private static PixelImage? Read(string path, int width, int height)
+    /// <summary>
+    /// The pictures the last start's first screen showed, those still on disk and whole, with their
+    /// smaller versions made: read while the window opens, so the first screen only uploads them.
+    /// </summary>
+    public IReadOnlyList<PreparedPicture> ReadFirstScreen()
+    {
+        var prepared = new List<PreparedPicture>();
+        foreach (var name in FirstScreen())
+        {
+            var at = name.LastIndexOf('@');
+            if (at > 0 && PictureArt.Has(name[..at]) && int.TryParse(name.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var density) && density is > 0 and <= ArtLibrary.MaxTextureSide)
+            {
+                // Read straight into the chain's first level: a big picture's pixels are not held twice.
+                var (width, height) = PictureArt.PixelSize(name[..at], density);
+                if (ReadPixels(Path.Combine(folder, name + ".px"), width, height, () => MipChain.Allocate(width, height)) is { } chain)
+                {
+                    MipChain.Fill(chain, width, height);
+                    prepared.Add(new PreparedPicture(name[..at], density, width, height, chain));
+                }
+            }
+        }
+
+        return prepared;
+    }
+
+    /// <summary>Notes the pictures this start's first screen showed, for the next start to read ahead.</summary>
+    public void KeepFirstScreen(IEnumerable<(string Id, int Density)> shown)
+    {
+        var names = shown.Select(p => $"{p.Id}@{p.Density.ToString(CultureInfo.InvariantCulture)}").Order(StringComparer.Ordinal).ToList();
+        if (storeFailed || names.SequenceEqual(FirstScreen()))
+        {
+            return;
+        }
+
+        var path = Path.Combine(folder, FirstScreenFile);
+        var temporary = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllLines(temporary, names);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"first screen's pictures not noted: {e.GetType().Name}");
+            TryDelete(temporary);
+        }
+    }
+
+    private List<string> FirstScreen()
+    {
+        var path = Path.Combine(folder, FirstScreenFile);
+        try
+        {
+            // A note far longer than any screen's pictures is not ours.
+            return RegularFile.KindOf(path) == RegularFile.Kind.Regular && new FileInfo(path).Length <= 64 * 1024 ? [.. File.ReadAllLines(path)] : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    private static PixelImage? Read(string path, int width, int height) =>
+        ReadPixels(path, width, height, () => new byte[width * height * 4]) is { } rgba ? new PixelImage(width, height, rgba) : null;
+
+    // The pixels, at the start of the array that make gives, once the header and the checksum agree.
+    private static byte[]? ReadPixels(string path, int width, int height, Func<byte[]> make)
     {
         try
         {
@@ -101,9 +172,10 @@ public sealed class PictureCache
                 return null;
             }
 
-            var rgba = new byte[width * height * 4];
-            file.ReadExactly(rgba);
-            return XxHash64.HashToUInt64(rgba) == BinaryPrimitives.ReadUInt64LittleEndian(header[16..]) ? new PixelImage(width, height, rgba) : null;
+            var into = make();
+            var pixels = into.AsSpan(0, width * height * 4);
+            file.ReadExactly(pixels);
+            return XxHash64.HashToUInt64(pixels) == BinaryPrimitives.ReadUInt64LittleEndian(header[16..]) ? into : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

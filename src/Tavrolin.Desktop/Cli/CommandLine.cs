@@ -17,25 +17,38 @@ internal static class CommandLine
 
     private const double MaxQuitAfterSeconds = 24 * 3600;
 
+    private static readonly DesktopOptions Defaults = new();
+
     /// <summary>Runs the program; problems with the options go to <paramref name="errors"/> (standard error when null).</summary>
-    public static int Run(string[] args, TextWriter? errors = null)
+    public static int Run(string[] args, TextWriter? errors = null) => Run(args, errors ?? Console.Error, DesktopHost.Run, plainStarts: true);
+
+    /// <summary>
+    /// As <see cref="Run(string[], TextWriter?)"/>, with <paramref name="window"/> for the window's
+    /// run; an ordinary start skips the full parser unless <paramref name="plainStarts"/> is false.
+    /// </summary>
+    internal static int Run(string[] args, TextWriter errors, Func<DesktopOptions, int> window, bool plainStarts) =>
+        plainStarts && PlainStart.TryRead(args) is { } plain
+            ? WindowStart.Invoked(() => WindowStart.Open(plain, null, [], errors, window))
+            : Parsed(args, errors, window);
+
+    // Kept apart so that a plain start does not even compile it.
+    private static int Parsed(string[] args, TextWriter errors, Func<DesktopOptions, int> window)
     {
-        errors ??= Console.Error;
         var seed = NumberOptions.Whole("--seed", "Seed for the dice, so a match can be replayed", ulong.MinValue, ulong.MaxValue);
-        var settingsDir = new Option<string?>("--settings-dir") { Description = "Folder for settings.json instead of the user's configuration folder" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window to FILE, then exit" };
-        var after = NumberOptions.Real("--after", "Game seconds to wait before the screenshot", 0, minIncluded: true, MaxAfterSeconds, fallback: 1.0);
-        var timeScale = NumberOptions.Real("--time-scale", "Run game time X times faster", 0, minIncluded: false, MaxTimeScale, fallback: 1.0);
-        var verbose = new Option<bool>("--verbose") { Description = "Also write the debug log to standard error" };
-        var log = new Option<string?>("--log") { Description = "Write the log to FILE instead of the user's state folder" };
+        var settingsDir = Text(PlainStart.SettingsDir);
+        var screenshot = Text(PlainStart.Screenshot);
+        var after = NumberOptions.Real("--after", "Game seconds to wait before the screenshot", 0, minIncluded: true, MaxAfterSeconds, fallback: Defaults.ScreenshotAfter);
+        var timeScale = NumberOptions.Real("--time-scale", "Run game time X times faster", 0, minIncluded: false, MaxTimeScale, fallback: Defaults.TimeScale);
+        var verbose = Switch(PlainStart.Verbose);
+        var log = Text(PlainStart.Log);
         var start = new Option<string?>("--start") { Description = "Start a match at once: " + QuickStart.Usage };
-        var screenshotDir = new Option<string?>("--screenshot-dir") { Description = "Folder where F12 saves screenshots (default: the user's state folder)" };
-        var firstFrame = new Option<string?>("--first-frame-file") { Description = "Write FILE once the first frame is on screen (benchmarks)" };
-        var ready = new Option<string?>("--ready-file") { Description = "Write FILE once the game's first whole screen is on screen (benchmarks)" };
-        var frameTimes = new Option<string?>("--frame-times") { Description = "Write the moments frames were presented to FILE at exit (benchmarks)" };
+        var screenshotDir = Text(PlainStart.ScreenshotDir);
+        var firstFrame = Text(PlainStart.FirstFrame);
+        var ready = Text(PlainStart.Ready);
+        var frameTimes = Text(PlainStart.FrameTimes);
         var quitAfter = NumberOptions.Real("--quit-after", "Close after SECONDS of real time (benchmarks)", 0, minIncluded: false, MaxQuitAfterSeconds);
-        var uiMap = new Option<string?>("--ui-map") { Description = "Keep a JSON map of the clickable things, in window pixels, in FILE (for tests)" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the computer tap for the near seat (every seat in a pass-and-play match)" };
+        var uiMap = Text(PlainStart.UiMap);
+        var autoplay = Switch(PlainStart.Autoplay);
         var remoteConfig = new Option<string?>("--remote-config")
         {
             Description = "Where the remote configuration comes from: an http(s) ADDRESS, an absolute path to a JSON file, or off (default: $"
@@ -51,7 +64,7 @@ internal static class CommandLine
             HelpName = "FILE",
             Description = "Watch the first match of a match record in the window (Space pause, Right step, Up/Down speed, Escape leave); a record that is not valid is refused with its line number and exit code 3",
         };
-        var resume = new Option<bool>("--continue") { Description = "Continue the unfinished match kept from an earlier run at once, when there is one" };
+        var resume = Switch(PlainStart.Continue);
         var host = FriendsOptions.Host();
         var join = FriendsOptions.Join();
         var simulation = new SimulationCommand();
@@ -64,6 +77,13 @@ internal static class CommandLine
         {
             root.Add(option);
         }
+
+        (PlainStart.Text, Option<string?>)[] texts =
+        [
+            (PlainStart.SettingsDir, settingsDir), (PlainStart.Screenshot, screenshot), (PlainStart.Log, log), (PlainStart.UiMap, uiMap),
+            (PlainStart.ScreenshotDir, screenshotDir), (PlainStart.FirstFrame, firstFrame), (PlainStart.Ready, ready), (PlainStart.FrameTimes, frameTimes),
+        ];
+        (PlainStart.Switch, Option<bool>)[] switches = [(PlainStart.Verbose, verbose), (PlainStart.Autoplay, autoplay), (PlainStart.Continue, resume)];
 
         root.SetAction(parsed =>
         {
@@ -107,45 +127,25 @@ internal static class CommandLine
             var options = new DesktopOptions
             {
                 Seed = parsed.GetValue(seed),
-                SettingsDir = parsed.GetValue(settingsDir),
-                Screenshot = parsed.GetValue(screenshot),
                 ScreenshotAfter = parsed.GetValue(after),
                 TimeScale = parsed.GetValue(timeScale),
-                Verbose = parsed.GetValue(verbose),
-                LogFile = parsed.GetValue(log),
                 Start = request,
-                UiMap = parsed.GetValue(uiMap),
-                ScreenshotDir = parsed.GetValue(screenshotDir),
-                FirstFrameFile = parsed.GetValue(firstFrame),
-                ReadyFile = parsed.GetValue(ready),
-                FrameTimesFile = parsed.GetValue(frameTimes),
                 QuitAfter = parsed.GetValue(quitAfter),
-                Autoplay = parsed.GetValue(autoplay),
                 RemoteConfig = parsed.GetValue(remoteConfig),
-                Continue = parsed.GetValue(resume),
                 HostSeats = parsed.GetValue(host),
                 Join = parsed.GetValue(join),
             };
-            if (FriendsOptions.Conflict(options, parsed.GetValue(replay) != null) is { } conflict)
+            foreach (var (plain, option) in texts)
             {
-                problems.Add(conflict);
+                options = plain.Set(options, parsed.GetValue(option));
             }
 
-            problems.AddRange(OutputPathCheck.Problems(options));
-            if (problems.Count > 0)
+            foreach (var (plain, option) in switches)
             {
-                problems.ForEach(errors.WriteLine);
-                return 2;
+                options = plain.Set(options, parsed.GetValue(option));
             }
 
-            ReplayRecord? watch = null;
-            if (parsed.GetValue(replay) is { } replayPath && !ReplayRecord.TryReadFile(replayPath, out watch, out var refused))
-            {
-                errors.WriteLine($"cannot replay {replayPath}: {refused}");
-                return 3;
-            }
-
-            return DesktopHost.Run(options with { Replay = watch });
+            return WindowStart.Open(options, parsed.GetValue(replay), problems, errors, window);
         });
 
         var parseResult = root.Parse(args);
@@ -162,4 +162,8 @@ internal static class CommandLine
 
         return parseResult.Invoke();
     }
+
+    private static Option<string?> Text(PlainStart.Text plain) => new(plain.Name) { Description = plain.Description };
+
+    private static Option<bool> Switch(PlainStart.Switch plain) => new(plain.Name) { Description = plain.Description };
 }

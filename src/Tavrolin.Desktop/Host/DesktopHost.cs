@@ -9,7 +9,6 @@ using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Engine.Rendering;
-using Tavrolin.Engine.Settings;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Services;
 using Tavrolin.Game.Setup;
@@ -36,8 +35,8 @@ internal static class DesktopHost
             return 2;
         }
 
-        var settings = new JsonSettingsStore(options.SettingsDir ?? AppPaths.ConfigFolder());
-        if (!OpenWindow(options, settings))
+        var reads = new StartupReads(options);
+        if (!OpenWindow(options, reads))
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
@@ -54,7 +53,7 @@ internal static class DesktopHost
 
         try
         {
-            return Loop(options, settings);
+            return Loop(options, reads);
         }
         finally
         {
@@ -65,7 +64,7 @@ internal static class DesktopHost
     // The window opens as it was left, so it does not jump once shown: it is made hidden at the
     // default size, fitted to its monitor (only then are the monitors known) and shown. Screenshots
     // keep the default size, so they compare across runs.
-    private static bool OpenWindow(DesktopOptions options, JsonSettingsStore settings)
+    private static bool OpenWindow(DesktopOptions options, StartupReads reads)
     {
         var keepPlace = options.Screenshot == null;
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
@@ -78,7 +77,7 @@ internal static class DesktopHost
 
         if (keepPlace)
         {
-            var area = WindowPlacement.Fit(settings, WindowPlacement.Monitors(), DefaultWidth, DefaultHeight);
+            var area = WindowPlacement.Fit(reads.Settings, WindowPlacement.Monitors(), DefaultWidth, DefaultHeight);
             Raylib.SetWindowSize(area.Width, area.Height);
             Raylib.SetWindowPosition(area.X, area.Y);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -87,17 +86,20 @@ internal static class DesktopHost
         return true;
     }
 
-    private static int Loop(DesktopOptions options, JsonSettingsStore settings)
+    private static int Loop(DesktopOptions options, StartupReads reads)
     {
+        var settings = reads.Settings;
         Raylib.SetWindowMinSize(360, 640);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop paces itself (FramePacer): Raylib's own wait would only time the drawn frames.
         Raylib.SetTargetFPS(0);
 
-        var pictures = new PictureCache(options.SettingsDir is { } dir ? Path.Combine(dir, "cache") : AppPaths.CacheFolder(), PictureCache.CurrentBuild());
-        WindowPlacement.SetIcon(pictures);
+        var pictures = reads.Pictures;
+        WindowPlacement.SetIcon(reads.Icon);
 
         using var art = new ArtLibrary(PictureDensity.For(new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())), pictures);
+        // Straight from the reads: a local would keep the pictures alive after their upload.
+        art.Offer(reads.TakeFirstScreen());
         var density = new PictureDensity(art);
 
         var shake = new ViewShake();
@@ -192,6 +194,7 @@ internal static class DesktopHost
                 // Make the first screen's pictures and give back the memory they were drawn in,
                 // before the first drawing makes the GPU driver take its own share.
                 renderer.Prepare(walked.Draws);
+                art.DropOffers();
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
 
@@ -221,6 +224,7 @@ internal static class DesktopHost
             if (firstFrame)
             {
                 StartupProfile.Finish();
+                pictures.KeepFirstScreen(art.Shown);
                 audio.Open();
                 // The next frame presents the same picture again, through the copy later frames use.
                 frame.Invalidate();

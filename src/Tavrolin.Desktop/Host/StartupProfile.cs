@@ -33,31 +33,28 @@ internal static class StartupProfile
             var build = PictureCache.CurrentBuild();
             var folder = Path.Combine(root, build);
             Directory.CreateDirectory(folder);
-            foreach (var other in Directory.EnumerateDirectories(root))
-            {
-                if (Path.GetFileName(other) != build)
-                {
-                    Directory.Delete(other, recursive: true);
-                }
-            }
-
             ProfileOptimization.SetProfileRoot(folder);
             if (args.Contains("--simulate"))
             {
                 // Written by the runtime as the simulator ends.
                 ProfileOptimization.StartProfile("simulate.jit");
-                return;
             }
-
-            RemoveWorkingCopies(folder);
-            kept = Path.Combine(folder, Window + ".jit");
-            working = Path.Combine(folder, $"{Window}.{Environment.ProcessId}.jit");
-            if (File.Exists(kept))
+            else
             {
-                File.Copy(kept, working, overwrite: true);
+                kept = Path.Combine(folder, Window + ".jit");
+                working = Path.Combine(folder, $"{Window}.{Environment.ProcessId}.jit");
+                if (File.Exists(kept))
+                {
+                    File.Copy(kept, working, overwrite: true);
+                }
+
+                ProfileOptimization.StartProfile(Path.GetFileName(working));
             }
 
-            ProfileOptimization.StartProfile(Path.GetFileName(working));
+            // Tidying up after other builds and cut starts is nothing the start waits for: the
+            // sooner the profile runs, the further its compiling gets ahead of this thread.
+            var own = working;
+            Task.Run(() => Tidy(root, build, folder, own));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -92,16 +89,32 @@ internal static class StartupProfile
         }
     }
 
-    // Left by starts that ended before their note was whole; another window starting at the same
-    // moment only loses the compiling ahead its copy would have given.
-    private static void RemoveWorkingCopies(string folder)
+    // Other builds' notes, and for a window's start (own is its copy) the copies left by starts
+    // that ended before their note was whole; another window starting at the same moment only
+    // loses the compiling ahead its copy would have given.
+    private static void Tidy(string root, string build, string folder, string? own)
     {
-        foreach (var left in Directory.EnumerateFiles(folder, Window + ".*.jit"))
+        try
         {
-            if (Path.GetFileName(left) != Window + ".jit")
+            foreach (var other in Directory.EnumerateDirectories(root))
             {
-                File.Delete(left);
+                if (Path.GetFileName(other) != build)
+                {
+                    Directory.Delete(other, recursive: true);
+                }
             }
+
+            foreach (var left in own == null ? [] : Directory.EnumerateFiles(folder, Window + ".*.jit"))
+            {
+                if (Path.GetFileName(left) != Window + ".jit" && left != own)
+                {
+                    File.Delete(left);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for a later start.
         }
     }
 

@@ -81,9 +81,11 @@ internal static class WindowPlacement
         Keep(settings, Height, height);
     }
 
-    public static unsafe void SetIcon(PictureCache pictures)
+    /// <summary>The window's icon: the red token.</summary>
+    public static PixelImage Icon(PictureCache pictures) => pictures.Get("token_0", 64);
+
+    public static unsafe void SetIcon(PixelImage picture)
     {
-        var picture = pictures.Get("token_0", 64);
         fixed (byte* pixels = picture.Rgba)
         {
             var image = new Image

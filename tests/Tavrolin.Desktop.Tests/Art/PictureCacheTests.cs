@@ -126,6 +126,60 @@ public sealed class PictureCacheTests : IDisposable
         Assert.True(Directory.EnumerateFiles(folder).Sum(f => new FileInfo(f).Length) <= PictureCache.MostBytes);
     }
 
+    [Fact]
+    public void The_first_screens_pictures_come_back_made_ready_at_the_next_start()
+    {
+        var first = Cache();
+        first.Get("token_2", 40);
+        first.Get("plus", 50);
+        first.KeepFirstScreen([("token_2", 40), ("plus", 50)]);
+
+        var prepared = Cache().ReadFirstScreen();
+
+        Assert.Equal(2, drawn.Count);
+        Assert.Equal(["plus", "token_2"], prepared.Select(p => p.Id));
+        foreach (var picture in prepared)
+        {
+            var drawnNow = PictureArt.Draw(picture.Id, picture.Density);
+            Assert.Equal((drawnNow.Width, drawnNow.Height), (picture.Width, picture.Height));
+            Assert.Equal(MipChain.Build(drawnNow), picture.Chain);
+        }
+    }
+
+    [Fact]
+    public void What_the_note_names_but_the_disk_does_not_hold_whole_is_left_to_the_first_use()
+    {
+        var cache = Cache();
+        cache.Get("plus", 50);
+        cache.Get("arrow", 30);
+        cache.KeepFirstScreen([("plus", 50), ("arrow", 30), ("ring", 30)]);
+        var arrow = Path.Combine(root, "pictures", Build, "arrow@30.px");
+        File.WriteAllBytes(arrow, File.ReadAllBytes(arrow)[..^1]);
+        File.AppendAllLines(Path.Combine(root, "pictures", Build, "first-screen.txt"), ["", "@", "plus@", "plus@-50", "plus@5x", "plus@99999999", "nothing@50", "../plus@50"]);
+
+        var prepared = Cache().ReadFirstScreen();
+
+        Assert.Equal([("plus", 50)], prepared.Select(p => (p.Id, p.Density)));
+        Assert.Equal(2, drawn.Count);
+    }
+
+    [Fact]
+    public void The_note_is_written_only_when_the_first_screen_changed()
+    {
+        var cache = Cache();
+        cache.Get("plus", 50);
+        cache.KeepFirstScreen([("plus", 50)]);
+        var note = Path.Combine(root, "pictures", Build, "first-screen.txt");
+        File.SetLastWriteTimeUtc(note, DateTime.UtcNow.AddDays(-1));
+        var written = File.GetLastWriteTimeUtc(note);
+
+        Cache().KeepFirstScreen([("plus", 50)]);
+        Assert.Equal(written, File.GetLastWriteTimeUtc(note));
+
+        Cache().KeepFirstScreen([("plus", 60), ("arrow", 30)]);
+        Assert.Equal(["arrow@30", "plus@60"], File.ReadAllLines(note));
+    }
+
     private PictureCache Cache() => new(root, Build, Draw);
 
     private PixelImage Draw(string id, int ppu)

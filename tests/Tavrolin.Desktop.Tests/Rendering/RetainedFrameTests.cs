@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tavrolin.Desktop.Art;
 using Tavrolin.Desktop.Rendering;
@@ -26,7 +25,7 @@ public class RetainedFrameTests
     [WindowFact]
     public void After_random_edits_the_kept_frame_equals_a_whole_redraw()
     {
-        OpenWindow();
+        InProcessWindow.Open(Width, Height, "retained frame test");
         try
         {
             using var art = new ArtLibrary(40);
@@ -65,7 +64,7 @@ public class RetainedFrameTests
     [WindowFact]
     public void Text_drawn_before_a_new_character_in_the_same_frame_keeps_its_letters()
     {
-        OpenWindow();
+        InProcessWindow.Open(Width, Height, "retained frame test");
         try
         {
             using var art = new ArtLibrary(40);
@@ -197,18 +196,4 @@ public class RetainedFrameTests
             Raylib.UnloadImage(second);
         }
     }
-
-    // The window opens on the tests' display; the native side reads DISPLAY from the process's
-    // own environment, which Environment.SetEnvironmentVariable does not change on Linux.
-    private static void OpenWindow()
-    {
-        Assert.Equal(0, SetEnv("DISPLAY", VirtualDisplay.Name, 1));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "retained frame test");
-        Assert.True(Raylib.IsWindowReady());
-    }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 }
