@@ -15,6 +15,9 @@ internal sealed class TextDrawer
     private const float SmallestShrink = 0.5f;
     private const float LineHeight = 1.18f;
 
+    // Text is never drawn smaller than this, however small its object is scaled.
+    private const float SmallestPixelSize = 4f;
+
     private readonly FontSet fonts;
     private readonly HashSet<string> reportedCuts = new(StringComparer.Ordinal);
 
@@ -46,7 +49,11 @@ internal sealed class TextDrawer
 
     private TextLayout Layout(Label label, Vector2 size, ScreenTransform placed)
     {
-        var pixelSize = MathF.Max(4f, label.FontSize * placed.Scale.Y);
+        var natural = label.FontSize * placed.Scale.Y;
+        var pixelSize = MathF.Max(SmallestPixelSize, natural);
+        // Below the smallest size (a panel springing open from nothing) the text is drawn larger
+        // than its box allows for, so a cut there says nothing about the layout.
+        var judged = natural >= SmallestPixelSize;
         var boxWidth = size.X * placed.Scale.X;
         var boxHeight = size.Y * placed.Scale.Y;
         var font = fonts.For(pixelSize, label.Bold, label.Text);
@@ -62,7 +69,7 @@ internal sealed class TextDrawer
                 lines = WrapLines(label.Text, font, pixelSize, boxWidth);
             }
 
-            if (pixelSize * LineHeight * lines.Count > boxHeight * 1.02f)
+            if (judged && pixelSize * LineHeight * lines.Count > boxHeight * 1.02f)
             {
                 ReportCut(label.Text);
             }
@@ -85,7 +92,7 @@ internal sealed class TextDrawer
             }
 
             lines = [.. lines.Select(l => Cut(font, l, pixelSize, boxWidth))];
-            if (lines.Any(l => l.EndsWith('\u2026')))
+            if (judged && lines.Any(l => l.EndsWith('\u2026')))
             {
                 ReportCut(label.Text);
             }
