@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.Text;
 using System.IO.Hashing;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
@@ -28,6 +29,9 @@ public sealed class PictureCache
     private readonly string folder;
     private readonly Func<string, int, PixelImage> draw;
     private bool storeFailed;
+
+    // The first screen's note as read or last written, so a start reads it once.
+    private List<string>? noted;
 
     /// <param name="root">The cache folder; pictures go in a folder of this build inside it.</param>
     /// <param name="build">Names this build's pictures; a different one starts afresh.</param>
@@ -85,17 +89,19 @@ public sealed class PictureCache
     public IReadOnlyList<PreparedPicture> ReadFirstScreen()
     {
         var prepared = new List<PreparedPicture>();
-        foreach (var name in FirstScreen())
+        noted = FirstScreen();
+        foreach (var name in noted)
         {
             var at = name.LastIndexOf('@');
-            if (at > 0 && PictureArt.Has(name[..at]) && int.TryParse(name.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var density) && density is > 0 and <= ArtLibrary.MaxTextureSide)
+            var id = at > 0 ? name[..at] : "";
+            if (PictureArt.Has(id) && int.TryParse(name.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var density) && density is > 0 and <= ArtLibrary.MaxTextureSide)
             {
                 // Read straight into the chain's first level: a big picture's pixels are not held twice.
-                var (width, height) = PictureArt.PixelSize(name[..at], density);
+                var (width, height) = PictureArt.PixelSize(id, density);
                 if (ReadPixels(Path.Combine(folder, name + ".px"), width, height, () => MipChain.Allocate(width, height)) is { } chain)
                 {
                     MipChain.Fill(chain, width, height);
-                    prepared.Add(new PreparedPicture(name[..at], density, width, height, chain));
+                    prepared.Add(new PreparedPicture(id, density, width, height, chain));
                 }
             }
         }
@@ -107,23 +113,19 @@ public sealed class PictureCache
     public void KeepFirstScreen(IEnumerable<(string Id, int Density)> shown)
     {
         var names = shown.Select(p => $"{p.Id}@{p.Density.ToString(CultureInfo.InvariantCulture)}").Order(StringComparer.Ordinal).ToList();
-        if (storeFailed || names.SequenceEqual(FirstScreen()))
+        if (storeFailed || names.SequenceEqual(noted ?? FirstScreen()))
         {
             return;
         }
 
-        var path = Path.Combine(folder, FirstScreenFile);
-        var temporary = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
         {
-            Directory.CreateDirectory(folder);
-            File.WriteAllLines(temporary, names);
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Replace(Path.Combine(folder, FirstScreenFile), Encoding.UTF8.GetBytes(string.Concat(names.Select(n => n + "\n"))));
+            noted = names;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Debug($"first screen's pictures not noted: {e.GetType().Name}");
-            TryDelete(temporary);
         }
     }
 
