@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tavrolin.Benchmarks;
 using Tavrolin.Game.Computer;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Simulation;
 
 // How long a Hard decision takes on one core: every decision of the Hard seats in whole simulated

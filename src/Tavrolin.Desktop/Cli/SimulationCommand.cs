@@ -1,9 +1,10 @@
 using System.CommandLine;
 using System.Diagnostics;
-using Tavrolin.Game.Rules;
 using Tavrolin.Game.Computer;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
+using Tavrolin.Record;
 
 namespace Tavrolin.Desktop.Cli;
 

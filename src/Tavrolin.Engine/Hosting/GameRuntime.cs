@@ -1,5 +1,4 @@
 using Tavrolin.Engine.Audio;
-using Tavrolin.Engine.Dice;
 using Tavrolin.Engine.Input;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
@@ -38,7 +37,7 @@ public sealed class GameRuntime
         Settings = services.Settings;
         Platform = services.Platform;
         Audio = services.Audio;
-        DiceSeeds = new DiceSeeds(services.DiceSeed);
+        DiceSeed = services.DiceSeed;
         CosmeticRandom = new RandomSource(services.CosmeticSeed);
         View = new ViewLayout(services.Platform.ScreenSize.Width, services.Platform.ScreenSize.Height);
     }
@@ -69,8 +68,8 @@ public sealed class GameRuntime
 
     public IAudioDevice Audio { get; }
 
-    /// <summary>Each match's dice seed: from the run's seed, so a match replays, or from the secure random source.</summary>
-    public DiceSeeds DiceSeeds { get; }
+    /// <summary>The run's seed for the game's dice, or null for dice drawn from the secure random source.</summary>
+    public ulong? DiceSeed { get; }
 
     /// <summary>Looks only (tumbling frames, particles): never changes a match.</summary>
     public RandomSource CosmeticRandom { get; }

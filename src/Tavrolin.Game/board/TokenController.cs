@@ -1,6 +1,6 @@
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 
 namespace Tavrolin.Game.Board;
 

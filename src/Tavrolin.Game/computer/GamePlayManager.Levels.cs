@@ -4,7 +4,7 @@ using Tavrolin.Game.Computer;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
 
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Game.Play;
 
 // Which player chooses for each computer seat: the Classic priorities, the Hard search or chance.
 public sealed partial class GamePlayManager

@@ -1,7 +1,7 @@
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Game.Board;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Computer;

@@ -3,7 +3,7 @@ using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Time;
 using Tavrolin.Engine.Tweens;
 using Tavrolin.Engine.Ui;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Dice;

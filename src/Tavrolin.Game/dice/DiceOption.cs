@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 
 namespace Tavrolin.Game.Dice;
 

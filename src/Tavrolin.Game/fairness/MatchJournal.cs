@@ -1,8 +1,8 @@
-using Tavrolin.Engine.Dice;
+using Tavrolin.Record.Dice;
 using Tavrolin.Engine.Time;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Online;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 
 namespace Tavrolin.Game.Fairness;
 

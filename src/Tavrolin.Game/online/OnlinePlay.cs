@@ -1,6 +1,6 @@
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Scene;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Text;

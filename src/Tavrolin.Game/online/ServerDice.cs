@@ -1,5 +1,5 @@
 using System.Buffers;
-using Tavrolin.Engine.Dice;
+using Tavrolin.Record.Dice;
 
 namespace Tavrolin.Game.Online;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Tavrolin.Engine.Input;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Text;
 

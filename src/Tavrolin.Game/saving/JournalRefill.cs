@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Tavrolin.Engine.Dice;
+using Tavrolin.Record.Dice;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Game.Fairness;
 

@@ -1,6 +1,7 @@
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Time;
 using Tavrolin.Game.Simulation;
+using Tavrolin.Record;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Saving;

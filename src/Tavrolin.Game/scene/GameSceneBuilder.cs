@@ -3,7 +3,7 @@ using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Replay;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
 

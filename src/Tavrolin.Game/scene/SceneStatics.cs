@@ -1,6 +1,6 @@
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Services.RemoteConfig;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Services;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;

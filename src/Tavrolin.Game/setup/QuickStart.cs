@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Computer;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Setup;

@@ -3,7 +3,7 @@ using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Shell;

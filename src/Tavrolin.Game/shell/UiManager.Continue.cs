@@ -1,4 +1,4 @@
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Saving;
 
 namespace Tavrolin.Game.Shell;

@@ -1,7 +1,7 @@
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Fairness;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Text;
 
 namespace Tavrolin.Game.Shell;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Setup;
 
 namespace Tavrolin.Game.Shell;

@@ -1,6 +1,7 @@
 using Tavrolin.Engine.Ui;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Text;
+using Tavrolin.Record;
 
 namespace Tavrolin.Game.Shell;
 

@@ -1,6 +1,6 @@
 using Tavrolin.Engine.Logging;
 using Tavrolin.Game.Replay;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Setup;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 
 namespace Tavrolin.Game.Shell;
 

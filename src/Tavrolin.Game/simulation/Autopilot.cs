@@ -3,7 +3,7 @@ using Tavrolin.Engine.Platform;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Dice;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Shell;
 

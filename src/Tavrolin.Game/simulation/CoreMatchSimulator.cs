@@ -1,8 +1,9 @@
 using Tavrolin.Engine.Platform;
 using Tavrolin.Game.Computer;
-using Tavrolin.Engine.Dice;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
+using Tavrolin.Record.Dice;
+using Tavrolin.Record;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Simulation;
@@ -53,7 +54,7 @@ public sealed class CoreMatchSimulator
         var dice = new MatchDice(DiceSeeds.ForRun(options.Seed, index));
         writer?.BeginMatch(index, new RecordStart(mode, options.Colour, names, dice, options.Speed) { Players = [.. players.Select(SeatPlayers.Name)] });
         var autopilot = new CoreAutopilot(MatchSeeds.ForAutopilot(seed));
-        var play = new CorePlay(writer, autopilot, dice, Rules.PlayTimings.For(options.Speed))
+        var play = new CorePlay(writer, autopilot, dice, Play.PlayTimings.For(options.Speed))
         {
             Players = players,
             Chooser = new CoreSeatChooser(autopilot, new RandomSource(MatchSeeds.ForRandomSeats(seed)), options.HardBudget),

@@ -1,4 +1,5 @@
-using Tavrolin.Engine.Dice;
+using Tavrolin.Record.Dice;
+using Tavrolin.Record;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Simulation;
@@ -9,7 +10,7 @@ namespace Tavrolin.Game.Simulation;
 /// square and is followed by 1 second, a nest exit by 0.1 second). It counts what happens and hands
 /// every event, with its time, to the record.
 /// </summary>
-internal sealed class CorePlay(MatchRecordWriter? writer, CoreAutopilot autopilot, MatchDice dice, Rules.PlayTimings timings) : IMatchEvents
+internal sealed class CorePlay(MatchRecordWriter? writer, CoreAutopilot autopilot, MatchDice dice, Play.PlayTimings timings) : IMatchEvents
 {
 
     /// <summary>Who chooses for each turn position; null: Classic for the computer, the autopilot for persons.</summary>

@@ -2,10 +2,12 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Platform;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Dice;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
+using Tavrolin.Record;
 
 namespace Tavrolin.Game.Simulation;
 
@@ -55,7 +57,7 @@ public sealed class MatchSimulator
     {
         var seed = MatchSeeds.ForMatch(options.Seed, index);
         var host = HostFor(seed);
-        host.Runtime.DiceSeeds.Restart(options.Seed, index);
+        host.Runtime.DiceSeeds().Restart(options.Seed, index);
         var faultsBefore = host.Runtime.Faults.Count;
         var rules = GamePlayManager.instance;
         var tally = new MatchTally(Listener);

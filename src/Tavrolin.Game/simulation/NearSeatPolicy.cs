@@ -1,7 +1,7 @@
 using Tavrolin.Engine.Scene;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Computer;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 
 namespace Tavrolin.Game.Simulation;
 

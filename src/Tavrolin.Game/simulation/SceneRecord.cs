@@ -1,8 +1,9 @@
 using Tavrolin.Engine.Time;
 using Tavrolin.Game.Computer;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
+using Tavrolin.Record;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Simulation;

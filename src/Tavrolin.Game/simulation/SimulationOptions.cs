@@ -1,5 +1,6 @@
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Shell;
+using Tavrolin.Record;
 
 namespace Tavrolin.Game.Simulation;
 
@@ -19,7 +20,7 @@ public sealed record SimulationOptions
     public ulong Seed { get; init; } = 1;
 
     /// <summary>The move speed every match of the run plays at.</summary>
-    public Rules.MoveSpeed Speed { get; init; } = Rules.MoveSpeed.Normal;
+    public MoveSpeed Speed { get; init; } = MoveSpeed.Normal;
 
     /// <summary>Plays only this match of the run (1-based), exactly as the whole run would.</summary>
     public int? Match { get; init; }

@@ -1,6 +1,6 @@
 using System.Text;
-using Tavrolin.Engine.Dice;
-using Tavrolin.Game.Simulation;
+using Tavrolin.Record.Dice;
+using Tavrolin.Record;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Server.Match;

@@ -1,4 +1,4 @@
-using Tavrolin.Engine.Dice;
+using Tavrolin.Record.Dice;
 
 namespace Tavrolin.Server.Match;
 

@@ -1,4 +1,4 @@
-using Tavrolin.Engine.Dice;
+using Tavrolin.Record.Dice;
 using Tavrolin.Net;
 using Tavrolin.Server.Match;
 

@@ -1,10 +1,11 @@
-using System.Text;
 using System.Text.Json.Nodes;
+using System.Text;
 using Tavrolin.Engine.Settings;
 using Tavrolin.Engine.Ui;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
+using Tavrolin.Record;
 using Tavrolin.Tests.Shell;
 
 namespace Tavrolin.Tests.Comfort;

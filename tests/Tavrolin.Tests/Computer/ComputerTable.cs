@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Game.Board;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Setup;
 

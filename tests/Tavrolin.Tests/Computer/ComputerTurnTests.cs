@@ -2,7 +2,7 @@ using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Computer;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;

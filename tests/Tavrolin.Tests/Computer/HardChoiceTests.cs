@@ -1,5 +1,5 @@
 using Tavrolin.Game.Computer;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Tests.Game;
 
 namespace Tavrolin.Tests.Computer;

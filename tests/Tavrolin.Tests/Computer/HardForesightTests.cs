@@ -1,6 +1,6 @@
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Game.Computer;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Simulation;

@@ -1,7 +1,7 @@
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Tests.Simulation;
 
 namespace Tavrolin.Tests.Computer;

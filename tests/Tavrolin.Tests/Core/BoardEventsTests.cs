@@ -1,4 +1,4 @@
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Rules;
 using Tavrolin.Tests.Game;
 

@@ -1,7 +1,8 @@
 using System.Text;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
+using Tavrolin.Record;
 
 namespace Tavrolin.Tests.Core;
 

@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using Tavrolin.Engine.Dice;
+using Tavrolin.Record.Dice;
 
 namespace Tavrolin.Tests.Fairness;
 

@@ -2,8 +2,9 @@ using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Computer;
+using Tavrolin.Game.Dice;
 using Tavrolin.Game.Fairness;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
@@ -115,7 +116,7 @@ public sealed class MatchDiceScreenTests : IDisposable
         if (seed == null)
         {
             // As in the window without --seed: every match's seed from the secure source.
-            host.Runtime.DiceSeeds.UseSecureSeeds();
+            host.Runtime.DiceSeeds().UseSecureSeeds();
         }
 
         host.Runtime.Services.Add(new StatisticsStore(folder));

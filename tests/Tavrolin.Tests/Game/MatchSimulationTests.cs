@@ -2,7 +2,7 @@ using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;

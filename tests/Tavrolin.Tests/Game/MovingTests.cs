@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tavrolin.Game.Board;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 
 namespace Tavrolin.Tests.Game;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tavrolin.Engine.Settings;
 using Tavrolin.Engine.Ui;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Setup;
 
 namespace Tavrolin.Tests.Game;

@@ -1,4 +1,4 @@
-using Tavrolin.Engine.Dice;
+using Tavrolin.Record.Dice;
 using Tavrolin.Server.Match;
 
 namespace Tavrolin.Tests.Net;

@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using Tavrolin.Engine.Dice;
+using Tavrolin.Record.Dice;
 using Tavrolin.Server.Match;
 
 namespace Tavrolin.Tests.Net;

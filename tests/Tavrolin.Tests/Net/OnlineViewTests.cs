@@ -3,7 +3,7 @@ using System.Text.Json;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Online;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Setup;
 using Tavrolin.Rules;
 using Tavrolin.Tests.Shell;

@@ -1,4 +1,4 @@
-using Tavrolin.Engine.Dice;
+using Tavrolin.Record.Dice;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Online;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tavrolin.Engine.Rendering;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Tests.Game;
 
 namespace Tavrolin.Tests.Online;

@@ -1,7 +1,7 @@
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Setup;

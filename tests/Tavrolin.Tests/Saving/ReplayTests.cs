@@ -2,7 +2,7 @@ using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Input;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Replay;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Setup;

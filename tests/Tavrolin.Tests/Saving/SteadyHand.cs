@@ -1,6 +1,6 @@
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Ui;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Tests.Saving;

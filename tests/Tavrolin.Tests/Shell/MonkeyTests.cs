@@ -2,7 +2,7 @@ using System.Numerics;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Game.Board;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Tests.Game;
 
 namespace Tavrolin.Tests.Shell;

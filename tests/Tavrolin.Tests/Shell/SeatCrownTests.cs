@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Setup;
 
 namespace Tavrolin.Tests.Shell;

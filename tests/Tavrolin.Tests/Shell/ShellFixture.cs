@@ -3,7 +3,7 @@ using Tavrolin.Engine.Platform;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Settings;
 using Tavrolin.Engine.Ui;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;

@@ -1,6 +1,6 @@
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Game.Board;
-using Tavrolin.Game.Rules;
+using Tavrolin.Game.Play;
 
 namespace Tavrolin.Tests.Simulation;
 

@@ -1,4 +1,6 @@
-namespace Tavrolin.Game.Rules;
+using Tavrolin.Record;
+
+namespace Tavrolin.Game.Play;
 
 /// <summary>
 /// Every wait of play in one place, so a speed changes them all together and keeps their

@@ -2,7 +2,7 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Game.Board;
 using Tavrolin.Rules;
 
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Game.Play;
 
 // What the seat to move may do with the values still in its dice list: the core decides.
 public sealed partial class GamePlayManager

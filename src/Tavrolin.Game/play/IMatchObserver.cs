@@ -1,6 +1,6 @@
 using Tavrolin.Game.Board;
 
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Game.Play;
 
 /// <summary>
 /// Listens to a match as it is played. Seats are turn positions; token ids are 0..3; local

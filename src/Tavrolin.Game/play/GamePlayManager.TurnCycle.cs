@@ -7,7 +7,7 @@ using Tavrolin.Game.Dice;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
 
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Game.Play;
 
 // The turn cycle: hand-over, winner check, the throw, the third-double penalty and the reset.
 public sealed partial class GamePlayManager

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 
-namespace Tavrolin.Engine.Dice;
+namespace Tavrolin.Record.Dice;
 
 /// <summary>
 /// The dice of a match as a pure function of its seed: throw n (counted from 1) takes the bytes of

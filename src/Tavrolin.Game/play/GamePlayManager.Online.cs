@@ -1,7 +1,7 @@
 using Tavrolin.Engine.Time;
 using Tavrolin.Game.Online;
 
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Game.Play;
 
 // A match with seats on other machines: their throws and choices arrive through the link and are
 // played exactly as a local seat's; this machine's own go out through it. Dice always come from

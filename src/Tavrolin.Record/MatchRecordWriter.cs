@@ -1,10 +1,10 @@
 using System.Buffers;
 using System.Buffers.Text;
 using System.Text.Json;
-using Tavrolin.Engine.Dice;
+using Tavrolin.Record.Dice;
 using Tavrolin.Rules;
 
-namespace Tavrolin.Game.Simulation;
+namespace Tavrolin.Record;
 
 /// <summary>
 /// Writes the match record from the rules' events: one JSON line per event with "match", "t"
@@ -207,7 +207,7 @@ public sealed class MatchRecordWriter
         json.WriteEndArray();
         WriteDiceAndTokens(s);
         json.WriteString(RecordNames.Commitment, start.Dice?.CommitmentHex ?? "");
-        json.WriteString(RecordNames.Speed, start.Speed == Rules.MoveSpeed.Fast ? RecordNames.Fast : RecordNames.Normal);
+        json.WriteString(RecordNames.Speed, start.Speed == MoveSpeed.Fast ? RecordNames.Fast : RecordNames.Normal);
         Flush();
     }
 
@@ -299,15 +299,4 @@ public sealed class MatchRecordWriter
         time[n + 3] = (byte)('0' + fraction % 10);
         return time.AsSpan(0, n + 4);
     }
-}
-
-/// <summary>
-/// What the record names besides the state: the mode, the chosen colour and the seats' names on
-/// the start line, the match's dice (their commitment on the start line, their seed at the end, as
-/// known when the end line is written) and the move speed it plays at.
-/// </summary>
-public sealed record RecordStart(string Mode, int Colour, IReadOnlyList<string> Names, ICommittedDice? Dice, Rules.MoveSpeed Speed = Rules.MoveSpeed.Normal)
-{
-    /// <summary>Who plays each seat ("person", "classic", "hard", "random"), written beside the names.</summary>
-    public IReadOnlyList<string>? Players { get; init; }
 }

@@ -4,7 +4,7 @@ using Tavrolin.Game.Board;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
 
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Game.Play;
 
 // The cues of the turn on the board: arrow, dice, spent dice, movable tokens, walkers and walls.
 public sealed partial class GamePlayManager

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Tavrolin.Engine.Dice;
+namespace Tavrolin.Record.Dice;
 
 /// <summary>
 /// Where each match's dice seed comes from. Without a run seed, every match draws 32 bytes from the

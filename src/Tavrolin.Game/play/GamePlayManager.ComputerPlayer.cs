@@ -3,7 +3,7 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Game.Board;
 using Tavrolin.Rules;
 
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Game.Play;
 
 // The computer seat's choice, by the core's Classic criteria: capture, build a wall, move a threatened token, else the most advanced.
 public sealed partial class GamePlayManager

@@ -1,6 +1,7 @@
 using Tavrolin.Game.Shell;
+using Tavrolin.Record;
 
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Game.Play;
 
 // The pace of the match: chosen from the stored setting when a match is built, kept until the next.
 public sealed partial class GamePlayManager

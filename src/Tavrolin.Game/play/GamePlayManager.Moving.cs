@@ -8,7 +8,7 @@ using Tavrolin.Game.Scene;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
 
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Game.Play;
 
 // Playing the dice list: automatic moves, the chosen move, the walk and leaving the nest, shown as
 // the core carries them out (captures, homes, bonuses and pairs are its answer).

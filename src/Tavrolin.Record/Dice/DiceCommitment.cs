@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Tavrolin.Engine.Dice;
+namespace Tavrolin.Record.Dice;
 
 /// <summary>
 /// What a match shows before its first throw: SHA-256 of the ASCII prefix

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tavrolin.Game.Board;
 using Tavrolin.Rules;
 
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Game.Play;
 
 // Two tokens of one seat on a square: a wall on the ring, a shared square in a home column.
 public sealed partial class GamePlayManager

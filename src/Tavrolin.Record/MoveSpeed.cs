@@ -1,4 +1,4 @@
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Record;
 
 /// <summary>How fast a match plays; the stored setting keeps the number.</summary>
 public enum MoveSpeed

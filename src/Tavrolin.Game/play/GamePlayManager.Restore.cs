@@ -1,15 +1,16 @@
 using System.Numerics;
 using Tavrolin.Game.Board;
-using Tavrolin.Engine.Dice;
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
+using Tavrolin.Record.Dice;
+using Tavrolin.Record;
 using Tavrolin.Rules;
 
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Game.Play;
 
 // Keeping the match: saved every time it waits for a throw or a choice, continued from there.
 public sealed partial class GamePlayManager

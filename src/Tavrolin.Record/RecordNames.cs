@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tavrolin.Game.Simulation;
+namespace Tavrolin.Record;
 
 /// <summary>The match record's field and event names, encoded once.</summary>
 internal static class RecordNames

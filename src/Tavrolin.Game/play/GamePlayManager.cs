@@ -6,7 +6,7 @@ using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Online;
 using Tavrolin.Game.Scene;
 
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Game.Play;
 
 /// <summary>
 /// The rules manager: the state of the match and the turn cycle. Its other concerns live in the
@@ -139,7 +139,7 @@ public sealed partial class GamePlayManager : Component
     {
         Journal = link is { } online
             ? new MatchJournal(ServerDice.From(online.Commitment), playPlayerOnBoard.Count, Runtime.Clock)
-            : new MatchJournal(Runtime.DiceSeeds.NextMatch(), playPlayerOnBoard.Count, Runtime.Clock);
+            : new MatchJournal(Runtime.DiceSeeds().NextMatch(), playPlayerOnBoard.Count, Runtime.Clock);
         return Journal;
     }
 

@@ -1,6 +1,6 @@
 using Tavrolin.Game.Board;
 
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Game.Play;
 
 // The seats in play with their components found once per board, instead of at every question.
 public sealed partial class GamePlayManager

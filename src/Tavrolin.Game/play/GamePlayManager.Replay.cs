@@ -4,7 +4,7 @@ using Tavrolin.Game.Replay;
 using Tavrolin.Game.Setup;
 using Tavrolin.Rules;
 
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Game.Play;
 
 // A recorded match on the board: the seats as its start line names them, then any line's board.
 public sealed partial class GamePlayManager

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Tavrolin.Engine.Dice;
+namespace Tavrolin.Record.Dice;
 
 /// <summary>One match's dice: its seed, the commitment shown before the first throw, and the throws in order.</summary>
 public sealed class MatchDice : ICommittedDice

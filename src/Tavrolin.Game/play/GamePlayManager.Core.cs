@@ -7,7 +7,7 @@ using Tavrolin.Game.Scene;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
 
-namespace Tavrolin.Game.Rules;
+namespace Tavrolin.Game.Play;
 
 // The rules core asked about the match on the board: the records here are what the board shows;
 // every rule (what may move, captures, walls, bonuses, punishment, finishing) comes from the core.

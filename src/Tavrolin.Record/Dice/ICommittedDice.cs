@@ -1,4 +1,4 @@
-namespace Tavrolin.Engine.Dice;
+namespace Tavrolin.Record.Dice;
 
 /// <summary>
 /// What a match tells of its dice: the commitment from the first throw on, the seed once the match
