@@ -14,6 +14,7 @@ internal readonly ref struct SeatView
     private readonly int own;
     private readonly int boardSeat;
     private readonly ulong wallLocals;
+    private readonly ulong safeLocals;
 
     public SeatView(in MatchState s, int p)
     {
@@ -21,6 +22,7 @@ internal readonly ref struct SeatView
         locals = s.LocalVector;
         own = 0xF << (p * 4);
         boardSeat = s.BoardSeat(p);
+        safeLocals = Track.SafeLocals(boardSeat);
         wallLocals = s.AnyWall ? RingToLocals(s.WallBits, Track.StartSquare(boardSeat)) : 0;
     }
 
@@ -53,13 +55,13 @@ internal readonly ref struct SeatView
     /// <summary>The square at local index e is a safe square with a token of another seat on it.</summary>
     public bool Guarded(int e)
     {
-        if (e > Track.LastRingLocal)
+        if (e > Track.LastRingLocal || (safeLocals >> e & 1) == 0)
         {
             return false;
         }
 
         var square = Track.Square(boardSeat, e);
-        return Track.IsSafe(square) && (Vector128.Equals(squares, Vector128.Create((sbyte)square)).ExtractMostSignificantBits() & ~own) != 0;
+        return (Vector128.Equals(squares, Vector128.Create((sbyte)square)).ExtractMostSignificantBits() & ~own) != 0;
     }
 
     /// <summary>How many of the seat's tokens stand on local index <paramref name="local"/>.</summary>
