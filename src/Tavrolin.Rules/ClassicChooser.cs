@@ -57,30 +57,12 @@ public static class ClassicChooser
     /// <summary>The first entry whose first value, or the sum of its first two, lands on a lone opponent off the safe squares and walls.</summary>
     public static int Capture(in MatchState s, int p, in MoveList moves)
     {
-        var boardSeat = s.BoardSeat(p);
+        Span<int> landings = stackalloc int[2];
         for (var k = 0; k < moves.Count; k++)
         {
-            Landings(s, p, boardSeat, moves, k, out var first, out var sum);
-            if (Captures(s, p, first) || Captures(s, p, sum))
+            foreach (var q in Landings(s, p, moves, k, landings))
             {
-                return k;
-            }
-        }
-
-        return -1;
-    }
-
-    /// <summary>The first entry that would land on the square of a listed token.</summary>
-    public static int Wall(in MatchState s, int p, in MoveList moves)
-    {
-        var boardSeat = s.BoardSeat(p);
-        for (var k = 0; k < moves.Count; k++)
-        {
-            Landings(s, p, boardSeat, moves, k, out var first, out var sum);
-            for (var j = 0; j < moves.Count; j++)
-            {
-                var g = s.Square(p, moves.Token(j));
-                if (g >= 0 && (g == first || g == sum))
+                if (s.AnyOtherOn(q, p) && !Track.IsSafe(q) && !s.IsWall(q))
                 {
                     return k;
                 }
@@ -90,29 +72,47 @@ public static class ClassicChooser
         return -1;
     }
 
-    private static bool Captures(in MatchState s, int p, int q) => q >= 0 && !Track.IsSafe(q) && !s.IsWall(q) && s.AnyOtherOn(q, p);
+    /// <summary>The first entry that would land on the square of a listed token.</summary>
+    public static int Wall(in MatchState s, int p, in MoveList moves)
+    {
+        Span<int> landings = stackalloc int[2];
+        for (var k = 0; k < moves.Count; k++)
+        {
+            foreach (var q in Landings(s, p, moves, k, landings))
+            {
+                for (var j = 0; j < moves.Count; j++)
+                {
+                    if (s.Square(p, moves.Token(j)) == q)
+                    {
+                        return k;
+                    }
+                }
+            }
+        }
+
+        return -1;
+    }
 
     /// <summary>
-    /// The squares an entry's token reaches with its first value and with the sum of its first two
-    /// (-1 where there is no second value), leaving out those past the last square a pair can stand on.
+    /// The squares an entry's token reaches with its first value and with the sum of its first two,
+    /// leaving out sums that run past the last square a pair can stand on.
     /// </summary>
-    private static void Landings(in MatchState s, int p, int boardSeat, in MoveList moves, int k, out int first, out int sum)
+    private static Span<int> Landings(in MatchState s, int p, in MoveList moves, int k, Span<int> into)
     {
-        first = -1;
-        sum = -1;
-        var values = moves.ValueCount(k);
-        if (values == 0)
+        var k0 = s.BoardSeat(p);
+        var local = s.Local(p, moves.Token(k));
+        var count = 0;
+        var sums = Math.Min(moves.ValueCount(k), 2);
+        for (var n = 0; n < sums; n++)
         {
-            return;
+            local += moves.Value(k, n);
+            if (local <= Track.LastPairLocal)
+            {
+                into[count++] = Track.Square(k0, local);
+            }
         }
 
-        var local = s.Local(p, moves.Token(k)) + moves.Value(k, 0);
-        first = local <= Track.LastPairLocal ? Track.Square(boardSeat, local) : -1;
-        if (values > 1)
-        {
-            local += moves.Value(k, 1);
-            sum = local <= Track.LastPairLocal ? Track.Square(boardSeat, local) : -1;
-        }
+        return into[..count];
     }
 
     /// <summary>
