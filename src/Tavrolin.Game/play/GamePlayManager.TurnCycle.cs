@@ -3,6 +3,7 @@ using Tavrolin.Engine.Time;
 using Tavrolin.Engine.Tweens;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
+using Tavrolin.Game.Cues;
 using Tavrolin.Game.Dice;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
@@ -211,6 +212,7 @@ public sealed partial class GamePlayManager
 
     public void GameReset()
     {
+        BoardCues.Clear(playPlayerOnBoard, lastMoveTrail);
         TURN_INDEX = -1;
         turnCounter = 0;
         StopAllSequences();
