@@ -107,10 +107,10 @@ public sealed class JsonSettingsStore : ISettingsStore
     private List<KeyValuePair<string, object>> Load(out bool cannotSave)
     {
         cannotSave = false;
-        SettingsFileLock? held = null;
+        FileLock? held = null;
         try
         {
-            held = Directory.Exists(Folder) ? SettingsFileLock.TryTake(lockPath, LockPatience) : null;
+            held = Directory.Exists(Folder) ? FileLock.TryTake(lockPath, LockPatience) : null;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
@@ -183,7 +183,7 @@ public sealed class JsonSettingsStore : ISettingsStore
         try
         {
             Directory.CreateDirectory(Folder);
-            using var held = SettingsFileLock.TryTake(lockPath, LockPatience);
+            using var held = FileLock.TryTake(lockPath, LockPatience);
             if (held == null)
             {
                 ReportSaveFailure("another copy of the game holds the settings lock");
