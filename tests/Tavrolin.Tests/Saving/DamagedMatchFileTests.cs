@@ -152,7 +152,7 @@ public sealed class DamagedMatchFileTests : IDisposable
     }
 
     // A real save: by default a computer match of four seats at its first wait for a throw.
-    private static byte[] GoodSave(PlayerModeSelection mode = PlayerModeSelection.cpu, int seats = 4)
+    internal static byte[] GoodSave(PlayerModeSelection mode = PlayerModeSelection.cpu, int seats = 4)
     {
         var source = Directory.CreateTempSubdirectory("tavrolin-good-").FullName;
         try
