@@ -189,7 +189,9 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(blocker, "");
         var folder = Path.Combine(blocker, "tavrolin");
 
+        List<string> notices = [];
         var store = JsonSettingsStore.Open(folder);
+        store.Notice = notices.Add;
         store.SetInt("Music", 1);
         store.SetString("Address", "https://example.com");
         store.DeleteKey("Address");
@@ -200,6 +202,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(store.HasKey("Address"));
         var warning = Assert.Single(log.Lines);
         Assert.Contains("kept in memory", warning, StringComparison.Ordinal);
+        Assert.Equal([JsonSettingsStore.SaveFailedNotice], notices);
         Assert.False(JsonSettingsStore.Open(folder).HasKey("Music"));
     }
 

@@ -187,9 +187,12 @@ public sealed class StatisticsStoreTests : IDisposable
         File.WriteAllText(folder, "");
         try
         {
-            var store = new StatisticsStore(folder);
+            List<string> notices = [];
+            var store = new StatisticsStore(folder) { Notice = notices.Add };
             store.Add(Match(1, 2, "cpu", 1));
-            Assert.Equal(1, store.Current.Matches);
+            store.Add(Match(2, 2, "cpu", 2));
+            Assert.Equal(2, store.Current.Matches);
+            Assert.Equal([StatisticsStore.SaveFailedNotice], notices);
         }
         finally
         {
