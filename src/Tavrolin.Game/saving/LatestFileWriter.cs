@@ -34,7 +34,7 @@ public sealed class LatestFileWriter : IDisposable
     }
 
     /// <summary>Said on screen when the match cannot be kept.</summary>
-    public const string FailedNotice = "The match cannot be saved: is the disk full? It plays on";
+    public const string FailedNotice = "The match cannot be saved: is the disk full?";
 
     /// <summary>Hands over the file's next content; returns at once.</summary>
     public void Save(byte[] content)
