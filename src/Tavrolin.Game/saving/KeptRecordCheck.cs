@@ -19,7 +19,7 @@ public static class KeptRecordCheck
     public const int MaxLineBytes = 16 * 1024;
 
     /// <summary>Far above the record of the longest match; a save naming more was not written by the game.</summary>
-    public const long MaxBytes = 32L * 1024 * 1024;
+    public const long MaxBytes = 4L * 1024 * 1024;
 
     // A save comes at a wait that follows the record's last line by the length of one animation.
     private const double SaveLag = 60;
