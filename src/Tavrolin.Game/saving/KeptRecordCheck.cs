@@ -82,18 +82,21 @@ public static class KeptRecordCheck
             }
 
             left -= read;
-            foreach (var b in chunk.AsSpan(0, read))
+            for (var rest = chunk.AsSpan(0, read); !rest.IsEmpty;)
             {
-                if (b != '\n')
+                var end = rest.IndexOf((byte)'\n');
+                var part = end < 0 ? rest : rest[..end];
+                if (used + part.Length > line.Length)
                 {
-                    if (used == line.Length)
-                    {
-                        reason = $"line {lines.Count + 1} is longer than a record line can be";
-                        return Verdict.Unusable;
-                    }
+                    reason = $"line {lines.Count + 1} is longer than a record line can be";
+                    return Verdict.Unusable;
+                }
 
-                    line[used++] = b;
-                    continue;
+                part.CopyTo(line.AsSpan(used));
+                used += part.Length;
+                if (end < 0)
+                {
+                    break;
                 }
 
                 if (lines.Take(line.AsMemory(0, used)) is { } wrong)
@@ -103,6 +106,7 @@ public static class KeptRecordCheck
                 }
 
                 used = 0;
+                rest = rest[(end + 1)..];
             }
         }
 
