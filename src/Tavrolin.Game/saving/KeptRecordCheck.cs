@@ -68,7 +68,7 @@ public static class KeptRecordCheck
             return Verdict.Unusable;
         }
 
-        var lines = new Lines(m.SeedHex, m.Seconds, history);
+        var lines = new Lines(m, history);
         var chunk = new byte[64 * 1024];
         var line = new byte[MaxLineBytes];
         var used = 0;
@@ -121,9 +121,10 @@ public static class KeptRecordCheck
     }
 
     // One line after another, each held against the seed and the save's time.
-    private sealed class Lines(string seedHex, double seconds, List<Happening> history)
+    private sealed class Lines(SavedMatch save, List<Happening> history)
     {
-        private readonly byte[] seed = Convert.FromHexString(seedHex);
+        private readonly byte[] seed = Convert.FromHexString(save.SeedHex);
+        private readonly double seconds = save.Seconds;
         private double last;
 
         public long Count { get; private set; }
@@ -155,6 +156,27 @@ public static class KeptRecordCheck
             return seconds > last + SaveLag ? string.Create(CultureInfo.InvariantCulture, $"{seconds} seconds played, but the kept record ends at {last}") : null;
         }
 
+        private bool SameStart(JsonElement line)
+        {
+            var seats = line.GetProperty("seats");
+            if (line.GetProperty("mode").GetString() != (save.Mode == Shell.PlayerModeSelection.cpu ? "cpu" : "local")
+                || line.GetProperty("colour").GetInt32() != save.Colour || seats.GetArrayLength() != save.Names.Count)
+            {
+                return false;
+            }
+
+            var p = 0;
+            foreach (var seat in seats.EnumerateArray())
+            {
+                if (seat.GetProperty("name").GetString() != save.Names[p++])
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
         private (Verdict, string)? Take(JsonElement line)
         {
             if (line.GetProperty("match").GetInt32() != 1)
@@ -178,6 +200,11 @@ public static class KeptRecordCheck
             switch (ev)
             {
                 case "start":
+                    if (!SameStart(line))
+                    {
+                        return (Verdict.Contradicts, "the kept record begins another match (its mode, colour or seats)");
+                    }
+
                     var commitment = Convert.FromHexString(line.GetProperty("commitment").GetString() ?? "");
                     return CryptographicOperations.FixedTimeEquals(DiceCommitment.Of(seed), commitment) ? null : (Verdict.Contradicts, "the saved seed is not the one the match committed to");
                 case "throw":

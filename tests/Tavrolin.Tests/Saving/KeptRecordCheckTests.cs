@@ -30,7 +30,7 @@ public sealed class KeptRecordCheckTests : IDisposable
         var commitment = Convert.ToHexStringLower(DiceCommitment.Of(seed));
         return
         [
-            $$"""{"match":1,"t":0.000,"ev":"start","mode":"cpu","commitment":"{{commitment}}"}""",
+            $$"""{"match":1,"t":0.000,"ev":"start","mode":"cpu","colour":0,"seats":[{"board":0,"colour":0,"name":"You"},{"board":2,"colour":2,"name":"Computer 1"}],"commitment":"{{commitment}}"}""",
             """{"match":1,"t":0.000,"ev":"turn","seat":0,"repeat":false}""",
             $$"""{"match":1,"t":0.000,"ev":"throw","seat":0,"values":[{{one}},{{two}}]}""",
             """{"match":1,"t":1.200,"ev":"move","seat":0,"token":0}""",
@@ -60,6 +60,7 @@ public sealed class KeptRecordCheckTests : IDisposable
     {
         { "agrees", KeptRecordCheck.Verdict.Agrees, "" },
         { "another seed", KeptRecordCheck.Verdict.Contradicts, "not the one the match committed to" },
+        { "another match's start", KeptRecordCheck.Verdict.Contradicts, "begins another match" },
         { "a bent throw", KeptRecordCheck.Verdict.Contradicts, "throw 1 of the kept record is not the saved seed's" },
         { "more throws saved than recorded", KeptRecordCheck.Verdict.Contradicts, "holds 5 lines and 1 throws, the save names 5 and 2" },
         { "more lines saved than recorded", KeptRecordCheck.Verdict.Contradicts, "holds 5 lines and 1 throws, the save names 6 and 1" },
@@ -79,6 +80,9 @@ public sealed class KeptRecordCheckTests : IDisposable
         var lines = Lines(what == "another seed" ? [.. Seed.Select(b => (byte)(b ^ 1))] : Seed);
         switch (what)
         {
+            case "another match's start":
+                lines[0] = lines[0].Replace("\"Computer 1\"", "\"Ann\"", StringComparison.Ordinal);
+                break;
             case "a bent throw":
                 lines[2] = """{"match":1,"t":0.000,"ev":"throw","seat":0,"values":[7,7]}""";
                 break;
