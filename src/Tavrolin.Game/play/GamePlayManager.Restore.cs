@@ -191,7 +191,7 @@ public sealed partial class GamePlayManager
             return;
         }
 
-        var mode = link != null ? PlayedMatch.Online : UiManager.instance.myMode == PlayerModeSelection.cpu ? PlayedMatch.Computer : PlayedMatch.Local;
+        var mode = journal.Online ? PlayedMatch.Online : UiManager.instance.myMode == PlayerModeSelection.cpu ? PlayedMatch.Computer : PlayedMatch.Local;
         var played = PlayedMatch.From(journal, mode, ComputerSeatsLevel, link?.Seat ?? 0) with { Id = Guid.NewGuid().ToString("N") };
         if (KeptMatchStore is { } store)
         {
