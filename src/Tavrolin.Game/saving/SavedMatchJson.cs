@@ -255,12 +255,12 @@ public static class SavedMatchJson
     // The rules core says what the match waits for: a throw, or a choice among the moves it lists.
     private static string? Wait(SavedMatch m)
     {
-        var decision = MatchRules.Decide(m.State);
         if (m.WaitsForThrow)
         {
             return m.ChooserToken == -1 ? null : $"chooser token {m.ChooserToken} with nothing to choose";
         }
 
+        var decision = MatchRules.Decide(m.State);
         if (decision.Kind != DecisionKind.Choose || m.State.Kind(m.State.Turn) != SeatKind.Person)
         {
             return $"a saved match waits for a person's choice, but the rules ask for {decision.Kind} of seat {m.State.Turn}";

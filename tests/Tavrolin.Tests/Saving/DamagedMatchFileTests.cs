@@ -132,10 +132,19 @@ public sealed class DamagedMatchFileTests : IDisposable
         host.Runtime.Services.Find<MatchStore>()!.Dispose();
     }
 
-    [Fact]
-    public void The_good_save_of_these_cases_is_read_back_whole()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_good_save_of_these_cases_is_read_back_whole(bool fromBeforeTheCommitment)
     {
-        File.WriteAllBytes(Path.Combine(folder, MatchStore.FileName), GoodSave());
+        var good = GoodSave();
+        if (fromBeforeTheCommitment)
+        {
+            good = Encoding.UTF8.GetBytes(System.Text.RegularExpressions.Regex.Replace(Encoding.UTF8.GetString(good), ",\"commitment\":\"[0-9a-f]{64}\"", ""));
+            Assert.DoesNotContain("commitment", Encoding.UTF8.GetString(good), StringComparison.Ordinal);
+        }
+
+        File.WriteAllBytes(Path.Combine(folder, MatchStore.FileName), good);
         var saved = new MatchStore(folder).Current;
         Assert.NotNull(saved);
         Assert.Equal(["You", "Computer 1", "Computer 2", "Computer 3"], saved.Names);
