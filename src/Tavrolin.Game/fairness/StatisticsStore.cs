@@ -31,7 +31,7 @@ public sealed class StatisticsStore
     public StatisticsStore(string? folder)
     {
         path = folder == null ? null : Path.Combine(folder, FileName);
-        Current = path == null ? new Statistics() : Read(path) ?? new Statistics();
+        Current = path == null ? new Statistics() : Read(path, atStart: true) ?? new Statistics();
     }
 
     public Statistics Current { get; private set; }
@@ -75,7 +75,7 @@ public sealed class StatisticsStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             held = FileLock.TryTake(path + ".lock", LockPatience);
-            if (held != null && Read(path) is { } onDisk)
+            if (held != null && Read(path, atStart: false) is { } onDisk)
             {
                 Current = onDisk;
             }
@@ -97,8 +97,8 @@ public sealed class StatisticsStore
         }
     }
 
-    // Null when there is no usable file (a damaged one is moved aside).
-    private static Statistics? Read(string path)
+    // Null when there is no usable file (a damaged one is moved aside). What is not a file at all was said at the start.
+    private static Statistics? Read(string path, bool atStart)
     {
         string why;
         try
@@ -109,7 +109,11 @@ public sealed class StatisticsStore
                 case RegularFile.Outcome.Missing:
                     return null;
                 case RegularFile.Outcome.NotRegular:
-                    Log.Warning($"statistics file {path} is not a regular file: starting from none");
+                    if (atStart)
+                    {
+                        Log.Warning($"statistics file {path} is not a regular file: starting from none");
+                    }
+
                     return null;
                 case RegularFile.Outcome.TooLarge:
                     why = $"was larger than {MaxFileBytes / 1024} KiB";
