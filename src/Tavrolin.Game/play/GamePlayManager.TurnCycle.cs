@@ -99,7 +99,7 @@ public sealed partial class GamePlayManager
 
             Notify(order, static (o, order) => o.OnEnd(order));
             Forward(step.Event(step.Count - 1), step.State(step.Count - 1));
-            ForgetSavedMatch();
+            CountAndForget();
             yield return Wait.For(Timings.WinnersSeconds);
             UiManager.instance.SetWinnerPlayer(winnerPlayerIndex);
             yield break;
