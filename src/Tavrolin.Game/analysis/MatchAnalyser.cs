@@ -20,11 +20,13 @@ public static class MatchAnalyser
 
     /// <summary>
     /// The analysis of the match from <paramref name="start"/> through <paramref name="inputs"/>;
-    /// <paramref name="progress"/> hears the share done (0..1) after each input.
+    /// <paramref name="progress"/> hears the share done (0..1) after each input; <paramref name="budget"/>
+    /// (default <see cref="Budget"/>) is the Hard search's for each choice.
     /// </summary>
     /// <exception cref="InvalidDataException">An input the rules refuse, or the match's end before the last input.</exception>
-    public static MatchAnalysis Analyse(MatchState start, IReadOnlyList<MatchAction> inputs, Action<double>? progress = null, CancellationToken cancel = default)
+    public static MatchAnalysis Analyse(MatchState start, IReadOnlyList<MatchAction> inputs, Action<double>? progress = null, HardBudget? budget = null, CancellationToken cancel = default)
     {
+        budget ??= Budget;
         var steps = new List<AnalysedStep>(inputs.Count);
         var s = start;
         var quiet = default(NoEvents);
@@ -39,7 +41,7 @@ public static class MatchAnalyser
                 throw new InvalidDataException($"input {i + 1}: the match is over");
             }
 
-            var step = d.Kind == DecisionKind.Throw ? RateThrow(s, d, action, i, outcomes) : RateChoice(s, d, action, i);
+            var step = d.Kind == DecisionKind.Throw ? RateThrow(s, d, action, i, outcomes) : RateChoice(s, d, action, i, budget);
             if (MatchRules.Apply(ref s, in d, action, ref quiet) is { } refused)
             {
                 throw new InvalidDataException($"input {i + 1}: {refused}");
@@ -84,7 +86,7 @@ public static class MatchAnalyser
         };
     }
 
-    private static AnalysedStep RateChoice(in MatchState s, in Decision d, MatchAction action, int input)
+    private static AnalysedStep RateChoice(in MatchState s, in Decision d, MatchAction action, int input, HardBudget budget)
     {
         if (action.Kind != ActionKind.Move || !d.Moves.Allows(action.Token, action.Value))
         {
@@ -95,7 +97,7 @@ public static class MatchAnalyser
         var best = action;
         if (WinEstimator.FirstFinisher(s) < 0)
         {
-            var found = HardSearch.Decide(in s, HardSearch.Pairs(d.Moves), Budget);
+            var found = HardSearch.Decide(in s, HardSearch.Pairs(d.Moves), budget);
             best = MatchAction.Move(found.Token, found.Value);
         }
 

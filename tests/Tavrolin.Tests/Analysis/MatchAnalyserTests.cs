@@ -8,6 +8,9 @@ namespace Tavrolin.Tests.Analysis;
 /// <summary>The analysis of whole matches played on the core, and of inputs the rules refuse.</summary>
 public class MatchAnalyserTests
 {
+    // The whole analysis, with a search that looks at the rest of the throw only: quick in a debug build.
+    private static readonly HardBudget Quick = new() { MaxDepth = 1 };
+
     public static TheoryData<SeatPlayer[]> Seatings => new()
     {
         new[] { SeatPlayer.Classic, SeatPlayer.Hard },
@@ -19,7 +22,7 @@ public class MatchAnalyserTests
     public void Every_throw_and_choice_is_rated_and_the_totals_add_up(SeatPlayer[] players)
     {
         var played = CoreInputPlay.Play(players, 31, 1);
-        var analysis = MatchAnalyser.Analyse(played.Start, played.Inputs);
+        var analysis = MatchAnalyser.Analyse(played.Start, played.Inputs, budget: Quick);
 
         Assert.Equal(played.Inputs.Count, analysis.Steps.Count);
         Assert.Equal(WinEstimator.FirstFinisher(played.End), analysis.Winner);
@@ -50,16 +53,16 @@ public class MatchAnalyserTests
     public void The_same_match_gives_the_same_analysis()
     {
         var played = CoreInputPlay.Play([SeatPlayer.Random, SeatPlayer.Classic], 5, 2);
-        var first = MatchAnalyser.Analyse(played.Start, played.Inputs);
-        var again = MatchAnalyser.Analyse(played.Start, played.Inputs);
+        var first = MatchAnalyser.Analyse(played.Start, played.Inputs, budget: Quick);
+        var again = MatchAnalyser.Analyse(played.Start, played.Inputs, budget: Quick);
         Assert.Equal(first.Steps.Select(s => (s.Luck, s.GivenAway, s.Best)), again.Steps.Select(s => (s.Luck, s.GivenAway, s.Best)));
     }
 
     [Fact]
-    public void Random_choices_give_away_more_than_the_Hard_search_at_the_analysis_budget()
+    public void Random_choices_give_away_more_than_the_Hard_player_searching_as_the_analysis_does()
     {
-        var random = CoreInputPlay.Play([SeatPlayer.Random, SeatPlayer.Hard], 8, 1);
-        var seats = MatchAnalyser.Analyse(random.Start, random.Inputs).Seats;
+        var random = CoreInputPlay.Play([SeatPlayer.Random, SeatPlayer.Hard], 8, 1, Quick);
+        var seats = MatchAnalyser.Analyse(random.Start, random.Inputs, budget: Quick).Seats;
         Assert.Equal(0, seats[1].GivenAway);
         Assert.True(seats[0].GivenAway > 0.1, $"{seats[0].GivenAway}");
     }
@@ -77,7 +80,7 @@ public class MatchAnalyserTests
     public void Inputs_the_rules_refuse_are_named_by_their_place(string because, Func<PlayedInputs, List<MatchAction>> bend, string message)
     {
         var played = CoreInputPlay.Play([SeatPlayer.Classic, SeatPlayer.Classic], 3, 1);
-        var e = Assert.Throws<InvalidDataException>(() => MatchAnalyser.Analyse(played.Start, bend(played)));
+        var e = Assert.Throws<InvalidDataException>(() => MatchAnalyser.Analyse(played.Start, bend(played), budget: Quick));
         Assert.Contains(message, e.Message);
         Assert.NotNull(because);
     }
