@@ -10,11 +10,9 @@ namespace Tavrolin.Record.Reading;
 /// </summary>
 internal static class EventAgreement
 {
-    private static readonly string[] Names = ["turn", "throw", "exit", "move", "capture", "home", "bonus", "drop", "pass", "punish", "finish", "end"];
-
     public static string? Check(in MatchEvent e, in MatchState s, RecordLine line)
     {
-        var name = Names[(int)e.Kind];
+        var name = RecordEventName.Of(e.Kind);
         if (line.IsStart || line.Kind != e.Kind)
         {
             return $"the rules give \"{name}\" here ({Told(e, s)}), the record has \"{line.Name}\"";

@@ -14,9 +14,6 @@ internal static class RecordLineJson
     /// <summary>Longer than any name the game lets a player give.</summary>
     public const int MaxNameLength = 64;
 
-    // In the order of EventKind.
-    private static readonly string[] EventNames = ["turn", "throw", "exit", "move", "capture", "home", "bonus", "drop", "pass", "punish", "finish", "end"];
-
     public static RecordLine Read(ReadOnlyMemory<byte> text, int number)
     {
         try
@@ -54,13 +51,11 @@ internal static class RecordLineJson
             return new RecordLine { Number = number, Match = match, Seconds = seconds, Name = name, Start = ReadStart(root), Dice = Wholes(root, "dice"), Tokens = Tokens(root) };
         }
 
-        var kind = Array.IndexOf(EventNames, name);
-        if (kind < 0)
+        if (!RecordEventName.TryFind(name, out var e))
         {
             throw new RecordFormatException($"unknown event \"{Shown(name)}\"");
         }
 
-        var e = (EventKind)kind;
         var noSeat = e == EventKind.End;
         var line = new RecordLine
         {

@@ -60,6 +60,9 @@ public sealed class RecordReplay : IDisposable
     /// </summary>
     public Action<ReplayedMatch>? MatchClosed { get; init; }
 
+    /// <summary>The replay ends, as at the record's end, at the start line of the match after this many.</summary>
+    public int MaxMatches { get; init; } = int.MaxValue;
+
     /// <summary>The match being replayed; null before the first start line.</summary>
     public ReplayedMatch? Match { get; private set; }
 
@@ -128,6 +131,10 @@ public sealed class RecordReplay : IDisposable
                 if (Match != null)
                 {
                     MatchClosed?.Invoke(Match);
+                    if (Matches == MaxMatches)
+                    {
+                        return null;
+                    }
                 }
 
                 Begin(Take()!);
