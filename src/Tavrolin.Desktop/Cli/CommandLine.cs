@@ -148,7 +148,8 @@ internal static class CommandLine
             return WindowStart.Open(options, parsed.GetValue(replay), problems, errors, window);
         });
 
-        var parseResult = root.Parse(args);
+        // No response files: an argument starting with @ (a join address, a file name) is itself.
+        var parseResult = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parseResult.Errors.Count > 0)
         {
             // One line per problem, each enough on its own.
