@@ -14,8 +14,12 @@ namespace Tavrolin.Game.Analysis;
 /// </summary>
 public static class RecordAnalysis
 {
-    /// <summary>Analyses the record at <paramref name="path"/>, handing each match to <paramref name="analysed"/>; the exit code and, unless 0, why.</summary>
-    public static (int Code, string Message) AnalyseFile(string path, Action<AnalysedMatch> analysed, CancellationToken cancel = default)
+    /// <summary>
+    /// Analyses the record at <paramref name="path"/>, handing each match to <paramref name="analysed"/>
+    /// (the Hard search at <paramref name="budget"/>, by default <see cref="MatchAnalyser.Budget"/>;
+    /// <paramref name="progress"/> hears the share of the current match done); the exit code and, unless 0, why.
+    /// </summary>
+    public static (int Code, string Message) AnalyseFile(string path, Action<AnalysedMatch> analysed, HardBudget? budget = null, Action<double>? progress = null, CancellationToken cancel = default)
     {
         var (code, message) = RecordVerifier.VerifyFile(path);
         if (code != RecordVerifier.Agrees)
@@ -30,7 +34,7 @@ public static class RecordAnalysis
 
         using (stream)
         {
-            return Analyse(stream, analysed, cancel: cancel);
+            return Analyse(stream, analysed, budget, progress, cancel);
         }
     }
 
@@ -38,7 +42,7 @@ public static class RecordAnalysis
     /// Analyses a record already checked, the Hard search at <paramref name="budget"/> (default
     /// <see cref="MatchAnalyser.Budget"/>); a refusal met on the way (the file changed) still stops it.
     /// </summary>
-    public static (int Code, string Message) Analyse(Stream record, Action<AnalysedMatch> analysed, HardBudget? budget = null, CancellationToken cancel = default)
+    public static (int Code, string Message) Analyse(Stream record, Action<AnalysedMatch> analysed, HardBudget? budget = null, Action<double>? progress = null, CancellationToken cancel = default)
     {
         var inputs = new List<MatchAction>();
         var lines = new List<int>();
@@ -49,7 +53,7 @@ public static class RecordAnalysis
         {
             if (!ReferenceEquals(step.Match, current))
             {
-                Close(current, start, inputs, lines, analysed, budget, cancel);
+                Close(current, start, inputs, lines, analysed, budget, progress, cancel);
                 current = step.Match;
                 start = step.Before;
                 inputs.Clear();
@@ -68,15 +72,15 @@ public static class RecordAnalysis
             return (refused.Fault == RecordFault.Disagrees ? RecordVerifier.Disagrees : RecordVerifier.Unreadable, refused.Message);
         }
 
-        Close(current, start, inputs, lines, analysed, budget, cancel);
+        Close(current, start, inputs, lines, analysed, budget, progress, cancel);
         return (RecordVerifier.Agrees, "");
     }
 
-    private static void Close(ReplayedMatch? match, in MatchState start, List<MatchAction> inputs, List<int> lines, Action<AnalysedMatch> analysed, HardBudget? budget, CancellationToken cancel)
+    private static void Close(ReplayedMatch? match, in MatchState start, List<MatchAction> inputs, List<int> lines, Action<AnalysedMatch> analysed, HardBudget? budget, Action<double>? progress, CancellationToken cancel)
     {
         if (match != null)
         {
-            var analysis = MatchAnalyser.Analyse(start, inputs, budget: budget, cancel: cancel);
+            var analysis = MatchAnalyser.Analyse(start, inputs, progress, budget, cancel);
             analysed(new AnalysedMatch(match.Number, match.Start, analysis, [.. lines]));
         }
     }
