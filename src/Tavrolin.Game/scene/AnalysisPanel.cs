@@ -57,7 +57,14 @@ public sealed class AnalysisPanel : Component
 
     protected override void OnDisabled() => Close();
 
-    private void Progress(double share) => Owner.Get("BG/Progress/Fill").Size = new Vector2(BarWidth * (float)share, 16);
+    // The fill grows from the track's left end.
+    private void Progress(double share)
+    {
+        var fill = Owner.Get("BG/Progress/Fill");
+        var width = BarWidth * (float)share;
+        fill.Size = new Vector2(width, 16);
+        fill.LocalPosition = new Vector3((width - BarWidth) / 2, 0, 0);
+    }
 
     private void Failed(string why)
     {
