@@ -56,8 +56,9 @@ public sealed class AnalysisRun
                 {
                     // Left: nobody waits for it.
                 }
-                catch (Exception e) when (e is InvalidDataException or InvalidOperationException or IOException)
+                catch (Exception e)
                 {
+                    // A fault of the worker must not end the game: the panel says the match cannot be analysed.
                     Log.Warning("the analysis failed: " + e.Message);
                     messages.Post(() => Deliver(token, () => failed(e.Message)));
                 }

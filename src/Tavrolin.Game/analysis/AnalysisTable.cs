@@ -28,6 +28,11 @@ public static class AnalysisTable
         return text.ToString();
     }
 
-    // A name is the player's own text: long ones are cut so the columns hold.
-    private static string Cut(string name, int length) => name.Length <= length ? name : name[..(length - 1)] + "…";
+    // A name is the record's text: control characters (a terminal's escapes) never reach the console,
+    // and long names are cut so the columns hold.
+    private static string Cut(string name, int length)
+    {
+        var plain = string.Concat(name.Select(c => char.IsControl(c) ? '?' : c));
+        return plain.Length <= length ? plain : plain[..(length - 1)] + "…";
+    }
 }

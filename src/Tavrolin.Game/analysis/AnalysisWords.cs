@@ -22,7 +22,7 @@ public static class AnalysisWords
     public const string Blunder = "Blunder";
     public const string Close = "Close";
 
-    /// <summary>Luck within a tenth of a win either way reads as average.</summary>
+    /// <summary>Luck within five hundredths of a win either way reads as average.</summary>
     public const double Average = 0.05;
 
     public static string Luck(double luck)

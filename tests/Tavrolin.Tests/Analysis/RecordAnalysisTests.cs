@@ -50,6 +50,12 @@ public class RecordAnalysisTests
             Assert.Equal(2 + 2, table.Length);
             Assert.StartsWith($"match {match.Number} (cpu, 2 seats): seat {match.Analysis.Winner} ", table[0], StringComparison.Ordinal);
         }
+
+        // A name with a terminal's escape in it is printed harmless, and cut to its column.
+        var bent = matches[0] with { Start = matches[0].Start with { Seats = [matches[0].Start.Seats[0] with { Name = "\u001b[2JA very long name indeed" }, matches[0].Start.Seats[1]] } };
+        var row = AnalysisTable.Of(bent).Split('\n')[2];
+        Assert.DoesNotContain('\u001b', row);
+        Assert.Contains("  ?[2JA very long…  ", row, StringComparison.Ordinal);
     }
 
     [Fact]
