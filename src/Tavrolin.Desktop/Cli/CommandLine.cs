@@ -57,7 +57,7 @@ internal static class CommandLine
         var verify = new Option<string?>("--verify")
         {
             HelpName = "FILE",
-            Description = "Check every throw of a match record against its revealed seed and commitment, then exit (0 all agree, 1 one does not, 3 the record cannot be read)",
+            Description = "Replay every match of a match record through the rules and check every throw against its revealed seed and commitment, then exit (0 all agree, 1 a line does not, 3 the record cannot be read)",
         };
         var replay = new Option<string?>("--replay")
         {
