@@ -57,7 +57,7 @@ internal static class CommandLine
         var verify = new Option<string?>("--verify")
         {
             HelpName = "FILE",
-            Description = "Check every throw of a match record against its revealed seed and commitment, then exit (0 all agree, 1 one does not, 3 the record cannot be read)",
+            Description = "Replay every match of a match record through the rules and check every throw against its revealed seed and commitment, then exit (0 all agree, 1 a line does not, 3 the record cannot be read)",
         };
         var replay = new Option<string?>("--replay")
         {
@@ -68,12 +68,13 @@ internal static class CommandLine
         var host = FriendsOptions.Host();
         var join = FriendsOptions.Join();
         var simulation = new SimulationCommand();
+        var analyse = new AnalyseCommand();
 
         var root = new RootCommand("Tavrolin: a dice race board game for two to four players")
         {
             seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, ready, frameTimes, quitAfter, autoplay, remoteConfig, verify, replay, resume, host, join,
         };
-        foreach (var option in simulation.All)
+        foreach (var option in simulation.All.Concat(analyse.All))
         {
             root.Add(option);
         }
@@ -95,6 +96,11 @@ internal static class CommandLine
                 return code;
             }
 
+            if (analyse.IsRequested(parsed))
+            {
+                return analyse.Run(parsed);
+            }
+
             if (simulation.IsRequested(parsed))
             {
                 return simulation.Run(parsed, parsed.GetValue(seed));
@@ -104,6 +110,11 @@ internal static class CommandLine
             if (simulation.Misused(parsed) is { } misused)
             {
                 problems.Add(misused);
+            }
+
+            if (analyse.Misused(parsed) is { } alone)
+            {
+                problems.Add(alone);
             }
 
             if (parsed.GetValue(remoteConfig) is { } source && RemoteConfigSource.Parse(source, RemoteConfigOrigin.Explicit).Kind == RemoteConfigSourceKind.Invalid)
@@ -148,7 +159,8 @@ internal static class CommandLine
             return WindowStart.Open(options, parsed.GetValue(replay), problems, errors, window);
         });
 
-        var parseResult = root.Parse(args);
+        // No response files: an argument starting with @ (a join address, a file name) is itself.
+        var parseResult = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parseResult.Errors.Count > 0)
         {
             // One line per problem, each enough on its own.
