@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
 using Tavrolin.Net;
 using Tavrolin.Server.Hub;
@@ -46,12 +47,20 @@ public static class ServerHost
             limits = new GuardLimits(Math.Max(limits.Burst, rate * 2), rate);
         }
 
+        var connections = ConnectionLimits.From(builder.Configuration, DescriptorLimit.Read());
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = 64 * 1024;
             kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            kestrel.Limits.MaxConcurrentConnections = connections.Total;
+            // A socket that never asks for anything is let go soon; the hub's own silence limit takes over after.
+            kestrel.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(15);
+            kestrel.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => listen.ApplicationServices.GetRequiredService<AddressGate>().Wrap(next)));
         });
+        // A request's address can hold a connection token (negotiated clients): it is never logged.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
 
         var services = builder.Services;
         services.AddSingleton(TimeProvider.System);
@@ -59,6 +68,12 @@ public static class ServerHost
         services.AddSingleton(roomTimes);
         services.AddSingleton(PresenceTimes.For(roomTimes));
         services.AddSingleton(limits);
+        services.AddSingleton(connections);
+        services.AddSingleton<AddressGate>();
+        services.AddSingleton<MessageMeter>();
+        services.AddSingleton(JoinRate(builder.Configuration["join-rate"]));
+        services.AddSingleton<JoinAllowance>();
+        var origins = OriginCheck.From(builder.Configuration["origins"]);
         services.AddSingleton<IDiceSource, CommittedDice>();
         services.AddSingleton<IMatchReferee, CoreReferee>();
         services.AddSingleton<RoomService>();
@@ -68,7 +83,8 @@ public static class ServerHost
 
         var signalR = services.AddSignalR(hub =>
             {
-                hub.MaximumReceiveMessageSize = MaxMessageBytes;
+                // The meter refuses a message over the limit first, with a reason the client is told.
+                hub.MaximumReceiveMessageSize = MaxMessageBytes + 1;
                 hub.MaximumParallelInvocationsPerClient = 1;
                 hub.EnableDetailedErrors = false;
                 hub.KeepAliveInterval = TimeSpan.FromSeconds(10);
@@ -92,8 +108,12 @@ public static class ServerHost
         configure?.Invoke(services);
 
         var app = builder.Build();
+        app.Use(origins.Wrap);
         app.UseWebSockets();
-        app.MapHub<PlayHub>(HubNames.Path);
+        var meter = app.Services.GetRequiredService<MessageMeter>();
+        // WebSockets only, as the game connects: no transport whose connection token travels in the address.
+        app.MapConnections(HubNames.Path, new HttpConnectionDispatcherOptions { Transports = HttpTransportType.WebSockets },
+            hub => hub.Use(meter.Wrap).UseHub<PlayHub>());
         app.MapHealthChecks(HubNames.HealthPath);
         return app;
     }
@@ -113,6 +133,20 @@ public static class ServerHost
         }
 
         return RoomTimes.Default with { Comeback = TimeSpan.FromSeconds(seconds) };
+    }
+
+    /// <summary>The value of <c>--join-rate</c>: tries at a room code per minute from one address (default 20).</summary>
+    private static JoinLimits JoinRate(string? text)
+    {
+        if (text == null)
+        {
+            return new JoinLimits();
+        }
+
+        return double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var perMinute)
+            && double.IsFinite(perMinute) && perMinute is >= 1 and <= 1_000_000
+            ? new JoinLimits(perMinute)
+            : throw new ArgumentException("--join-rate: tries at a room code per minute from one address, from 1 to 1000000");
     }
 
     /// <summary>The first address a started server listens on, with the port the system gave for port 0; null before it listens.</summary>
