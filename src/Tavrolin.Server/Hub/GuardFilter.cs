@@ -14,6 +14,14 @@ namespace Tavrolin.Server.Hub;
 public sealed class GuardFilter(ILogger<GuardFilter> log) : IHubFilter
 {
     public const string AllowanceItem = "allowance";
+    public const string CallerItem = "caller";
+
+    /// <summary>Lets the meter close the connection as the hub would, telling the client not to come back.</summary>
+    public Task OnConnectedAsync(HubLifetimeContext context, Func<HubLifetimeContext, Task> next)
+    {
+        context.Context.Items[CallerItem] = context.Context;
+        return next(context);
+    }
 
     public async ValueTask<object?> InvokeMethodAsync(HubInvocationContext invocation, Func<HubInvocationContext, ValueTask<object?>> next)
     {

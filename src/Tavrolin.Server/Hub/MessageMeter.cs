@@ -18,7 +18,7 @@ public sealed class MessageMeter(GuardLimits limits, TimeProvider clock)
         using var silence = new CancellationTokenSource(silent, clock);
         using var close = silence.Token.Register(static state => ((ConnectionContext)state!).Abort(new ConnectionAbortedException("silent")), connection);
         var original = connection.Transport;
-        connection.Transport = new Pipe(new MeteredReader(original.Input, allowance, silence, silent, limits.MaxMessageBytes), original.Output);
+        connection.Transport = new Pipe(new MeteredReader(original.Input, connection.Items, allowance, silence, silent, limits.MaxMessageBytes), original.Output);
         try
         {
             await next(connection).ConfigureAwait(false);

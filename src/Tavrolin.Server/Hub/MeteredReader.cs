@@ -12,7 +12,8 @@ namespace Tavrolin.Server.Hub;
 /// message over the size limit, or a flood far past the allowance, ends the connection with a
 /// reason the client is told.
 /// </summary>
-internal sealed class MeteredReader(PipeReader inner, TokenBucket allowance, CancellationTokenSource silence, TimeSpan silent, long maxMessageBytes) : PipeReader
+internal sealed class MeteredReader(
+    PipeReader inner, IDictionary<object, object?> items, TokenBucket allowance, CancellationTokenSource silence, TimeSpan silent, long maxMessageBytes) : PipeReader
 {
     private const byte RecordSeparator = 0x1e;
     private static readonly byte[] Ping = "{\"type\":6}"u8.ToArray();
@@ -74,7 +75,7 @@ internal sealed class MeteredReader(PipeReader inner, TokenBucket allowance, Can
         scanned = buffer.Length;
         if (scanned - recordStart > maxMessageBytes)
         {
-            throw new HubException(Refusals.TooLong);
+            throw Refuse(Refusals.TooLong);
         }
     }
 
@@ -82,7 +83,7 @@ internal sealed class MeteredReader(PipeReader inner, TokenBucket allowance, Can
     {
         if (message.Length > maxMessageBytes)
         {
-            throw new HubException(Refusals.TooLong);
+            throw Refuse(Refusals.TooLong);
         }
 
         // The handshake opens every connection and a ping keeps it open; neither asks the server for work.
@@ -94,8 +95,18 @@ internal sealed class MeteredReader(PipeReader inner, TokenBucket allowance, Can
 
         if (allowance.Spend() < -2 * allowance.Burst)
         {
-            throw new HubException(Refusals.Flood);
+            throw Refuse(Refusals.Flood);
         }
+    }
+
+    /// <summary>
+    /// Ends the connection with <paramref name="reason"/>: the hub sends a hub error's words to the
+    /// client as they are, and a connection aborted first is told not to reconnect.
+    /// </summary>
+    private HubException Refuse(string reason)
+    {
+        (items.TryGetValue(GuardFilter.CallerItem, out var caller) ? caller as HubCallerContext : null)?.Abort();
+        return new HubException(reason);
     }
 
     private static bool IsPing(ReadOnlySequence<byte> message)
