@@ -45,6 +45,8 @@ public sealed class HostileClientTests
         { "a name with a control character", NoPreparation, a => Arena.Call(a.Stranger, HubNames.Create, new CreateRoomRequest(2, "Eve\u0007", 0)), "A name cannot hold control characters." },
         { "a name right-to-left overridden", NoPreparation, a => Arena.Call(a.Stranger, HubNames.Create, new CreateRoomRequest(2, "Eve\u202E", 0)), "A name cannot hold control characters." },
         { "a name too long", NoPreparation, a => Arena.Call(a.Stranger, HubNames.Join, new JoinRoomRequest(a.CodeB, new string('x', 15))), "A name has at most 14 characters." },
+        { "a letter stacked with marks", NoPreparation, a => Arena.Call(a.Stranger, HubNames.Create, new CreateRoomRequest(2, "Z" + new string('\u0301', 111), 0)), "A character of a name carries at most 3 accents or marks." },
+        { "a name with four marks on one of its letters", NoPreparation, a => Arena.Call(a.Stranger, HubNames.Join, new JoinRoomRequest(a.CodeB, "Ann\u0301\u0302\u0303\u0304")), "A character of a name carries at most 3 accents or marks." },
         { "a blank name", NoPreparation, a => Arena.Call(a.Stranger, HubNames.Create, new CreateRoomRequest(2, "   ", 0)), "A name is needed." },
         { "five seats", NoPreparation, a => Arena.Call(a.Stranger, HubNames.Create, new CreateRoomRequest(5, "Eve", 0)), Refusals.SeatCount },
         { "a colour that does not exist", NoPreparation, a => Arena.Call(a.Stranger, HubNames.Create, new CreateRoomRequest(2, "Eve", -1)), Refusals.Colour },

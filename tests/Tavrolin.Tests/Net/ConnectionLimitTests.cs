@@ -1,0 +1,118 @@
+using System.Net.WebSockets;
+using Microsoft.Extensions.Configuration;
+using Tavrolin.Server.Hosting;
+
+namespace Tavrolin.Tests.Net;
+
+/// <summary>However many connections arrive, the server holds what it can afford and refuses the rest, and stays up.</summary>
+public sealed class ConnectionLimitTests
+{
+    public static TheoryData<string[], long?, int, int> Limits => new()
+    {
+        { [], null, ConnectionLimits.DefaultTotal, ConnectionLimits.DefaultPerAddress },
+        { [], 2000, 1544, ConnectionLimits.DefaultPerAddress },
+        { [], 1_048_576, ConnectionLimits.DefaultTotal, ConnectionLimits.DefaultPerAddress },
+        { ["--max-connections", "100"], null, 100, 64 },
+        { ["--max-connections", "10", "--max-connections-per-address", "500"], null, 10, 10 },
+        { ["--max-connections", "50000", "--max-connections-per-address", "2"], 20_000, 17_744, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Limits))]
+    public void The_caps_are_what_was_asked_within_what_the_descriptors_allow(string[] args, long? descriptors, int total, int perAddress)
+    {
+        var config = new ConfigurationBuilder().AddCommandLine(args).Build();
+
+        var limits = ConnectionLimits.From(config, descriptors);
+
+        Assert.Equal(new ConnectionLimits(total, perAddress), limits);
+    }
+
+    [Theory]
+    [InlineData("--max-connections", "0")]
+    [InlineData("--max-connections", "-5")]
+    [InlineData("--max-connections-per-address", "lots")]
+    public void A_cap_out_of_range_is_refused(string option, string value) =>
+        Assert.Throws<ArgumentException>(() => ConnectionLimits.From(new ConfigurationBuilder().AddCommandLine([option, value]).Build(), null));
+
+    [Fact]
+    public async Task One_address_holds_at_most_its_share_and_gets_a_place_back_when_one_closes()
+    {
+        await using var server = await TestServer.StartAsync(null, "--max-connections-per-address", "3");
+        var held = new List<RawHub>();
+        try
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                held.Add(await RawHub.OpenAsync(server.Address));
+            }
+
+            await Assert.ThrowsAsync<WebSocketException>(() => RawHub.OpenAsync(server.Address));
+
+            await held[0].DisposeAsync();
+            held.RemoveAt(0);
+            held.Add(await OpenWithinAsync(server.Address, TimeSpan.FromSeconds(5)));
+        }
+        finally
+        {
+            foreach (var hub in held)
+            {
+                await hub.DisposeAsync();
+            }
+        }
+    }
+
+    [Fact]
+    public async Task A_server_short_of_descriptors_refuses_connections_past_its_cap_and_stays_up()
+    {
+        // 512 descriptors leave room for 205 connections; the process itself needs about 200 more.
+        using var server = await ServerProcess.StartWithDescriptorsAsync(512, "--max-connections-per-address", "100000");
+        var held = new List<RawHub>();
+        var refused = 0;
+        try
+        {
+            for (var i = 0; i < 400; i++)
+            {
+                try
+                {
+                    held.Add(await RawHub.OpenAsync(server.Address));
+                }
+                catch (WebSocketException)
+                {
+                    refused++;
+                }
+            }
+
+            Assert.False(server.Exited);
+            Assert.Equal(DescriptorLimit.ConnectionsWithin(512), held.Count);
+            Assert.Equal(400 - held.Count, refused);
+        }
+        finally
+        {
+            foreach (var hub in held)
+            {
+                await hub.DisposeAsync();
+            }
+        }
+
+        await (await OpenWithinAsync(server.Address, TimeSpan.FromSeconds(10))).DisposeAsync();
+        Assert.False(server.Exited);
+    }
+
+    /// <summary>A connection as soon as the server has a place again (it lets a closed one go a moment after).</summary>
+    private static async Task<RawHub> OpenWithinAsync(Uri server, TimeSpan within)
+    {
+        var until = DateTime.UtcNow + within;
+        while (true)
+        {
+            try
+            {
+                return await RawHub.OpenAsync(server);
+            }
+            catch (WebSocketException) when (DateTime.UtcNow < until)
+            {
+                await Task.Delay(50);
+            }
+        }
+    }
+}
