@@ -20,7 +20,8 @@ public static class ServerHost
     /// <summary>Largest message a client may send; every request fits in a few hundred bytes.</summary>
     public const long MaxMessageBytes = 4096;
 
-    public static WebApplication Build(string[] args, Action<IServiceCollection>? configure = null)
+    /// <param name="extend">Further setup the standalone server adds (metrics), with what it adds to the built server.</param>
+    public static WebApplication Build(string[] args, Action<IServiceCollection>? configure = null, Func<WebApplicationBuilder, Action<WebApplication>?>? extend = null)
     {
         var builder = WebApplication.CreateSlimBuilder(args);
         var redisText = builder.Configuration["redis"];
@@ -108,8 +109,10 @@ public static class ServerHost
         }
 
         configure?.Invoke(services);
+        var extension = extend?.Invoke(builder);
 
         var app = builder.Build();
+        extension?.Invoke(app);
         app.Use(origins.Wrap);
         app.UseWebSockets();
         var meter = app.Services.GetRequiredService<MessageMeter>();
