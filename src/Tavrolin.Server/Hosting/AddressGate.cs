@@ -6,22 +6,29 @@ namespace Tavrolin.Server.Hosting;
 
 /// <summary>
 /// Holds at most <see cref="ConnectionLimits.PerAddress"/> connections from one address. It runs on
-/// the bare socket, before any HTTP is read, so a refused connection costs almost nothing.
+/// the bare socket, before any HTTP is read, so a refused connection costs almost nothing; behind a
+/// trusted proxy it counts the forwarded address of each hub request (which lasts as long as its
+/// WebSocket) instead.
 /// </summary>
-public sealed class AddressGate(ConnectionLimits limits, ILogger<AddressGate> log)
+public sealed class AddressGate(ConnectionLimits limits, TrustedProxies proxies, ILogger<AddressGate> log)
 {
-    private readonly ConcurrentDictionary<UInt128, int> open = new();
+    private readonly ConcurrentDictionary<UInt128, int> forwarded = new();
 
-    /// <summary>Addresses holding a connection now.</summary>
-    public int Addresses => open.Count;
+    private readonly ConcurrentDictionary<UInt128, int> open = new();
 
     public ConnectionDelegate Wrap(ConnectionDelegate next) => async connection =>
     {
-        var key = AddressKey.Of((connection.RemoteEndPoint as IPEndPoint)?.Address);
-        if (!TryEnter(key))
+        var peer = (connection.RemoteEndPoint as IPEndPoint)?.Address;
+        if (proxies.Trusts(peer))
         {
-            log.LogDebug("Refused a connection: {Limit} from one address", limits.PerAddress);
-            ServerMetrics.ConnectionRefused("per-address");
+            await next(connection).ConfigureAwait(false);
+            return;
+        }
+
+        var key = AddressKey.Of(peer);
+        if (!TryEnter(open, key))
+        {
+            Refused();
             connection.Abort();
             return;
         }
@@ -32,11 +39,38 @@ public sealed class AddressGate(ConnectionLimits limits, ILogger<AddressGate> lo
         }
         finally
         {
-            Leave(key);
+            Leave(open, key);
         }
     };
 
-    private bool TryEnter(UInt128 key)
+    /// <summary>Counts hub requests by the address a trusted proxy forwarded.</summary>
+    public RequestDelegate WrapRequest(RequestDelegate next) => async context =>
+    {
+        var key = AddressKey.Of(context.Connection.RemoteIpAddress);
+        if (!TryEnter(forwarded, key))
+        {
+            Refused();
+            context.Response.StatusCode = StatusCodes.Status429TooManyRequests;
+            return;
+        }
+
+        try
+        {
+            await next(context).ConfigureAwait(false);
+        }
+        finally
+        {
+            Leave(forwarded, key);
+        }
+    };
+
+    private void Refused()
+    {
+        log.LogDebug("Refused a connection: {Limit} from one address", limits.PerAddress);
+        ServerMetrics.ConnectionRefused("per-address");
+    }
+
+    private bool TryEnter(ConcurrentDictionary<UInt128, int> open, UInt128 key)
     {
         while (true)
         {
@@ -58,7 +92,7 @@ public sealed class AddressGate(ConnectionLimits limits, ILogger<AddressGate> lo
         }
     }
 
-    private void Leave(UInt128 key)
+    private static void Leave(ConcurrentDictionary<UInt128, int> open, UInt128 key)
     {
         while (open.TryGetValue(key, out var count))
         {

@@ -70,6 +70,8 @@ public static class ServerHost
         services.AddSingleton(PresenceTimes.For(roomTimes));
         services.AddSingleton(limits);
         services.AddSingleton(connections);
+        var proxies = TrustedProxies.From(builder.Configuration["proxies"]);
+        services.AddSingleton(proxies);
         services.AddSingleton<AddressGate>();
         services.AddSingleton<MessageMeter>();
         services.AddSingleton(JoinRate(builder.Configuration["join-rate"]));
@@ -113,6 +115,12 @@ public static class ServerHost
 
         var app = builder.Build();
         extension?.Invoke(app);
+        if (proxies.Any)
+        {
+            app.UseForwardedHeaders(proxies.Forwarding());
+            app.UseWhen(context => context.Request.Path.StartsWithSegments(HubNames.Path), hub => hub.Use(app.Services.GetRequiredService<AddressGate>().WrapRequest));
+        }
+
         app.Use(origins.Wrap);
         app.UseWebSockets();
         var meter = app.Services.GetRequiredService<MessageMeter>();

@@ -63,6 +63,34 @@ public sealed class ConnectionLimitTests
     }
 
     [Fact]
+    public async Task Behind_a_trusted_proxy_the_players_forwarded_addresses_are_counted_and_nobody_elses()
+    {
+        await using var proxied = await TestServer.StartAsync(null, "--proxies", "127.0.0.1", "--max-connections-per-address", "2");
+        await using var direct = await TestServer.StartAsync(null, "--max-connections-per-address", "2");
+        var held = new List<RawHub>();
+        try
+        {
+            held.Add(await RawHub.OpenAsync(proxied.Address, forwardedFor: "203.0.113.5"));
+            held.Add(await RawHub.OpenAsync(proxied.Address, forwardedFor: "203.0.113.5"));
+            await Assert.ThrowsAsync<WebSocketException>(() => RawHub.OpenAsync(proxied.Address, forwardedFor: "203.0.113.5"));
+            held.Add(await RawHub.OpenAsync(proxied.Address, forwardedFor: "203.0.113.6"));
+            held.Add(await RawHub.OpenAsync(proxied.Address, forwardedFor: "203.0.113.6"));
+
+            // Without --proxies a forwarded address is only a header anyone can write.
+            held.Add(await RawHub.OpenAsync(direct.Address, forwardedFor: "203.0.113.7"));
+            held.Add(await RawHub.OpenAsync(direct.Address, forwardedFor: "203.0.113.8"));
+            await Assert.ThrowsAsync<WebSocketException>(() => RawHub.OpenAsync(direct.Address, forwardedFor: "203.0.113.9"));
+        }
+        finally
+        {
+            foreach (var hub in held)
+            {
+                await hub.DisposeAsync();
+            }
+        }
+    }
+
+    [Fact]
     public async Task A_server_short_of_descriptors_refuses_connections_past_its_cap_and_stays_up()
     {
         // 512 descriptors leave room for 205 connections; the process itself needs about 200 more.

@@ -1,3 +1,6 @@
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 using Tavrolin.Net;
 using Tavrolin.Server.Rooms;
 
@@ -43,5 +46,37 @@ public sealed class JoinLimitTests
                 await client.DisposeAsync();
             }
         }
+    }
+
+    [Fact]
+    public async Task Behind_a_trusted_proxy_each_players_tries_are_counted_apart()
+    {
+        await using var server = await TestServer.StartAsync(null, "--proxies", "127.0.0.1", "--join-rate", "2");
+        await using var first = await ConnectForwardedAsync(server.Address, "203.0.113.5");
+        await using var second = await ConnectForwardedAsync(server.Address, "203.0.113.6");
+
+        var firsts = new List<string?>();
+        for (var i = 0; i < 3; i++)
+        {
+            firsts.Add((await Arena.Call(first, HubNames.Join, new JoinRoomRequest("ZZZZZZ", "Eve"))).Reason);
+        }
+
+        Assert.Equal([Refusals.NotOpen, Refusals.NotOpen, Refusals.TooManyCodes], firsts);
+        Assert.Equal(Refusals.NotOpen, (await Arena.Call(second, HubNames.Join, new JoinRoomRequest("ZZZZZZ", "Eve"))).Reason);
+    }
+
+    private static async Task<HubConnection> ConnectForwardedAsync(Uri server, string address)
+    {
+        var connection = new HubConnectionBuilder()
+            .WithUrl(new Uri(server, HubNames.Path), options =>
+            {
+                options.Transports = HttpTransportType.WebSockets;
+                options.SkipNegotiation = true;
+                options.Headers["X-Forwarded-For"] = address;
+            })
+            .AddJsonProtocol(json => json.PayloadSerializerOptions.TypeInfoResolverChain.Insert(0, NetJson.Default))
+            .Build();
+        await connection.StartAsync();
+        return connection;
     }
 }

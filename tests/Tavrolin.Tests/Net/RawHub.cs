@@ -16,12 +16,17 @@ public sealed class RawHub : IAsyncDisposable
     public WebSocketState State => socket.State;
 
     /// <summary>Connects and completes the handshake; throws when the server will not take the connection.</summary>
-    public static async Task<RawHub> OpenAsync(Uri server, string? origin = null)
+    public static async Task<RawHub> OpenAsync(Uri server, string? origin = null, string? forwardedFor = null)
     {
         var hub = new RawHub();
         if (origin != null)
         {
             hub.socket.Options.SetRequestHeader("Origin", origin);
+        }
+
+        if (forwardedFor != null)
+        {
+            hub.socket.Options.SetRequestHeader("X-Forwarded-For", forwardedFor);
         }
 
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
