@@ -62,6 +62,8 @@ public static class ServerHost
         });
         // A request's address can hold a connection token (negotiated clients): it is never logged.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
+        // A line for each connection refused at the cap would let a flood fill the log; the metrics count them.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
 
         var services = builder.Services;
         services.AddSingleton(TimeProvider.System);
