@@ -32,8 +32,8 @@ public static class DescriptorLimit
 
     /// <summary>
     /// Connections that fit beside everything else the process opens (the runtime, Redis, logs, and
-    /// sockets accepted only to be refused): a tenth of the limit and 256 more are kept back.
+    /// sockets accepted only to be refused): 256 are kept back, and a tenth of the limit up to 1,024 more.
     /// </summary>
     public static int ConnectionsWithin(long descriptors) =>
-        (int)Math.Clamp(descriptors - (descriptors / 10) - 256, 16, int.MaxValue);
+        (int)Math.Clamp(descriptors - Math.Min(descriptors / 10, 1024) - 256, 16, int.MaxValue);
 }

@@ -14,7 +14,8 @@ public sealed class ConnectionLimitTests
         { [], 1_048_576, ConnectionLimits.DefaultTotal, ConnectionLimits.DefaultPerAddress },
         { ["--max-connections", "100"], null, 100, 64 },
         { ["--max-connections", "10", "--max-connections-per-address", "500"], null, 10, 10 },
-        { ["--max-connections", "50000", "--max-connections-per-address", "2"], 20_000, 17_744, 2 },
+        { ["--max-connections", "50000", "--max-connections-per-address", "2"], 20_000, 18_720, 2 },
+        { ["--max-connections", "1000000"], 1_048_576, 1_000_000, 64 },
     };
 
     [Theory]
