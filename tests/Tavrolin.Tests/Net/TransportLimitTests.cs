@@ -2,6 +2,7 @@ using System.Net.WebSockets;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Tavrolin.Net;
 using Tavrolin.Server.Hosting;
 using Tavrolin.Server.Hub;
@@ -114,6 +115,22 @@ public sealed class TransportLimitTests
         var token = System.Text.Json.JsonDocument.Parse(offer).RootElement.GetProperty("connectionToken").GetString();
         using var poll = await http.GetAsync(new Uri($"/play?id={token}", UriKind.Relative));
         Assert.False(poll.IsSuccessStatusCode);
+    }
+
+    [Fact]
+    public async Task A_negotiated_connections_token_never_reaches_the_log()
+    {
+        var log = new LogCapture();
+        await using (var server = await TestServer.StartAsync(s => s.AddLogging(l => l.AddProvider(log)), "--Logging:LogLevel:Default", "Information"))
+        {
+            // Negotiation first, as a browser would: the WebSocket's address then carries the token.
+            await using var client = new HubClient(server.Address);
+            await client.Connection.StartAsync();
+            Assert.True((await Arena.Call(client.Connection, HubNames.Create, new CreateRoomRequest(2, "Ann", 0))).Ok);
+        }
+
+        Assert.Contains(log.Lines, line => line.Contains("Now listening on", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, line => line.Contains("id=", StringComparison.Ordinal));
     }
 
     [Fact]
