@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using OpenTelemetry.Metrics;
 
 namespace Tavrolin.Server.Hosting;
@@ -10,11 +11,16 @@ namespace Tavrolin.Server.Hosting;
 public static class MetricsEndpoint
 {
     public const string Usage = "--metrics: http://HOST:PORT to serve metrics at /metrics, apart from the players' port, e.g. http://127.0.0.1:9464";
+    public const string Switch = "Tavrolin.Server.Metrics";
+
+    /// <summary>Off in the game's own build, which then carries no exporter.</summary>
+    [FeatureSwitchDefinition(Switch)]
+    public static bool IsSupported => !AppContext.TryGetSwitch(Switch, out var on) || on;
 
     /// <summary>Sets metrics up when <c>--metrics</c> asks for them; what then adds the endpoint to the built server.</summary>
     public static Action<WebApplication>? Add(WebApplicationBuilder builder)
     {
-        if (builder.Configuration["metrics"] is not { } text)
+        if (!IsSupported || builder.Configuration["metrics"] is not { } text)
         {
             return null;
         }

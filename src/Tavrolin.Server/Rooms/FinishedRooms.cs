@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using Tavrolin.Net;
@@ -134,29 +133,24 @@ public sealed class FinishedRooms(FinishedLimits limits)
         bytes -= kept.Packed.Length;
     }
 
-    // The room's JSON and each step's, a line each, Brotli-compressed behind their length.
+    // The room's JSON and each step's, a line each, deflated (zlib: the game's build has it already).
     private static byte[] Pack(Room room, IEnumerable<string> steps)
     {
         var text = Encoding.UTF8.GetBytes(string.Join('\n', steps.Prepend(RoomJson.Write(room))));
-        var packed = new byte[4 + BrotliEncoder.GetMaxCompressedLength(text.Length)];
-        BinaryPrimitives.WriteInt32LittleEndian(packed, text.Length);
-        if (!BrotliEncoder.TryCompress(text, packed.AsSpan(4), out var written, quality: 5, window: 22))
+        using var packed = new MemoryStream(text.Length / 8);
+        using (var deflate = new ZLibStream(packed, CompressionLevel.Optimal))
         {
-            throw new InvalidOperationException("A finished room could not be compressed.");
+            deflate.Write(text);
         }
 
-        return packed[..(4 + written)];
+        return packed.ToArray();
     }
 
     private static (Room Room, List<string> Steps) Unpack(byte[] packed)
     {
-        var text = new byte[BinaryPrimitives.ReadInt32LittleEndian(packed)];
-        if (!BrotliDecoder.TryDecompress(packed.AsSpan(4), text, out var written) || written != text.Length)
-        {
-            throw new InvalidOperationException("A finished room could not be read back.");
-        }
-
-        var lines = Encoding.UTF8.GetString(text).Split('\n');
+        using var deflate = new ZLibStream(new MemoryStream(packed), CompressionMode.Decompress);
+        using var reader = new StreamReader(deflate, Encoding.UTF8);
+        var lines = reader.ReadToEnd().Split('\n');
         return (RoomJson.Read(lines[0]), [.. lines.Skip(1)]);
     }
 
