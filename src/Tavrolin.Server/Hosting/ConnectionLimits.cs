@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tavrolin.Server.Hosting;
 
 /// <summary>
@@ -13,8 +11,8 @@ public sealed record ConnectionLimits(int Total = ConnectionLimits.DefaultTotal,
 
     public static ConnectionLimits From(IConfiguration config, long? descriptors)
     {
-        var total = Count(config["max-connections"], DefaultTotal, "--max-connections: connections in all, from 1 to 1000000");
-        var perAddress = Count(config["max-connections-per-address"], DefaultPerAddress, "--max-connections-per-address: connections from one address, from 1 to 1000000");
+        var total = (int)(Settings.Count(config, "max-connections", 1, 1_000_000, "--max-connections: connections in all, from 1 to 1000000") ?? DefaultTotal);
+        var perAddress = (int)(Settings.Count(config, "max-connections-per-address", 1, 1_000_000, "--max-connections-per-address: connections from one address, from 1 to 1000000") ?? DefaultPerAddress);
         if (descriptors is { } limit)
         {
             total = Math.Min(total, DescriptorLimit.ConnectionsWithin(limit));
@@ -23,15 +21,4 @@ public sealed record ConnectionLimits(int Total = ConnectionLimits.DefaultTotal,
         return new ConnectionLimits(total, Math.Min(perAddress, total));
     }
 
-    private static int Count(string? text, int fallback, string usage)
-    {
-        if (text == null)
-        {
-            return fallback;
-        }
-
-        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is >= 1 and <= 1_000_000
-            ? count
-            : throw new ArgumentException(usage);
-    }
 }

@@ -76,10 +76,10 @@ public static class ServerHost
         services.AddSingleton(proxies);
         services.AddSingleton<AddressGate>();
         services.AddSingleton<MessageMeter>();
-        services.AddSingleton(JoinRate(builder.Configuration["join-rate"]));
+        services.AddSingleton(JoinLimits.From(builder.Configuration));
         services.AddSingleton<JoinAllowance>();
         var origins = OriginCheck.From(builder.Configuration["origins"]);
-        services.AddSingleton(Finished(builder.Configuration));
+        services.AddSingleton(FinishedLimits.From(builder.Configuration));
         services.AddSingleton<FinishedRooms>();
         services.AddSingleton<IDiceSource, CommittedDice>();
         services.AddSingleton<IMatchReferee, CoreReferee>();
@@ -148,41 +148,6 @@ public static class ServerHost
         }
 
         return RoomTimes.Default with { Comeback = TimeSpan.FromSeconds(seconds) };
-    }
-
-    /// <summary>The value of <c>--join-rate</c>: tries at a room code per minute from one address (default 20).</summary>
-    private static JoinLimits JoinRate(string? text)
-    {
-        if (text == null)
-        {
-            return new JoinLimits();
-        }
-
-        return double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var perMinute)
-            && double.IsFinite(perMinute) && perMinute is >= 1 and <= 1_000_000
-            ? new JoinLimits(perMinute)
-            : throw new ArgumentException("--join-rate: tries at a room code per minute from one address, from 1 to 1000000");
-    }
-
-    /// <summary><c>--finished-rooms</c> and <c>--finished-mib</c>: how many finished rooms are kept, and in how many MiB (defaults 10000 and 64).</summary>
-    private static FinishedLimits Finished(IConfiguration config)
-    {
-        var limits = new FinishedLimits();
-        if (config["finished-rooms"] is { } rooms)
-        {
-            limits = int.TryParse(rooms, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var count) && count is >= 1 and <= 10_000_000
-                ? limits with { Rooms = count }
-                : throw new ArgumentException("--finished-rooms: finished rooms kept for their players, from 1 to 10000000");
-        }
-
-        if (config["finished-mib"] is { } mib)
-        {
-            limits = int.TryParse(mib, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var size) && size is >= 1 and <= 1_000_000
-                ? limits with { Bytes = size * 1024L * 1024 }
-                : throw new ArgumentException("--finished-mib: MiB the finished rooms may take, from 1 to 1000000");
-        }
-
-        return limits;
     }
 
     /// <summary>The first address a started server listens on, with the port the system gave for port 0; null before it listens.</summary>

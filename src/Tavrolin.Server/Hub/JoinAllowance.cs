@@ -32,5 +32,11 @@ public sealed class JoinAllowance(JoinLimits limits, TimeProvider clock)
     }
 }
 
-/// <summary>Tries at a room code one address may make: this many at once, refilled at this many a minute.</summary>
-public sealed record JoinLimits(double PerMinute = 20);
+/// <summary>Tries at a room code one address may make (<c>--join-rate</c>): this many at once, refilled at this many a minute.</summary>
+public sealed record JoinLimits(double PerMinute = 20)
+{
+    public static JoinLimits From(IConfiguration config) =>
+        Settings.Number(config, "join-rate", 1, 1_000_000, "--join-rate: tries at a room code per minute from one address, from 1 to 1000000") is { } perMinute
+            ? new JoinLimits(perMinute)
+            : new JoinLimits();
+}

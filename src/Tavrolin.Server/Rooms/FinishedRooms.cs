@@ -156,6 +156,3 @@ public sealed class FinishedRooms(FinishedLimits limits)
 
     private sealed record Kept(byte[] Packed, long Touched, LinkedListNode<string> Place);
 }
-
-/// <summary>How many finished rooms are kept, and how many bytes they may take compressed.</summary>
-public sealed record FinishedLimits(int Rooms = 10_000, long Bytes = 64L * 1024 * 1024);

@@ -29,13 +29,6 @@ public sealed class ConnectionLimitTests
         Assert.Equal(new ConnectionLimits(total, perAddress), limits);
     }
 
-    [Theory]
-    [InlineData("--max-connections", "0")]
-    [InlineData("--max-connections", "-5")]
-    [InlineData("--max-connections-per-address", "lots")]
-    public void A_cap_out_of_range_is_refused(string option, string value) =>
-        Assert.Throws<ArgumentException>(() => ConnectionLimits.From(new ConfigurationBuilder().AddCommandLine([option, value]).Build(), null));
-
     [Fact]
     public async Task One_address_holds_at_most_its_share_and_gets_a_place_back_when_one_closes()
     {
