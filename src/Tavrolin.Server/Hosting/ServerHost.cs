@@ -127,8 +127,9 @@ public static class ServerHost
         app.UseWebSockets();
         var meter = app.Services.GetRequiredService<MessageMeter>();
         // WebSockets only, as the game connects: no transport whose connection token travels in the address.
-        app.MapConnections(HubNames.Path, new HttpConnectionDispatcherOptions { Transports = HttpTransportType.WebSockets },
-            hub => hub.Use(meter.Wrap).UseHub<PlayHub>());
+        // What a connection sends waits in a buffer of a few messages, not SignalR's 64 KiB.
+        var transport = new HttpConnectionDispatcherOptions { Transports = HttpTransportType.WebSockets, ApplicationMaxBufferSize = 4 * MaxMessageBytes };
+        app.MapConnections(HubNames.Path, transport, hub => hub.Use(meter.Wrap).UseHub<PlayHub>());
         app.MapHealthChecks(HubNames.HealthPath);
         return app;
     }
