@@ -1,5 +1,6 @@
 using System.IO.Pipelines;
 using Microsoft.AspNetCore.Connections;
+using Tavrolin.Server.Hosting;
 
 namespace Tavrolin.Server.Hub;
 
@@ -16,7 +17,11 @@ public sealed class MessageMeter(GuardLimits limits, TimeProvider clock)
         connection.Items[GuardFilter.AllowanceItem] = allowance;
         var silent = TimeSpan.FromSeconds(limits.SilentSeconds);
         using var silence = new CancellationTokenSource(silent, clock);
-        using var close = silence.Token.Register(static state => ((ConnectionContext)state!).Abort(new ConnectionAbortedException("silent")), connection);
+        using var close = silence.Token.Register(static state =>
+        {
+            ServerMetrics.ConnectionRefused("silent");
+            ((ConnectionContext)state!).Abort(new ConnectionAbortedException("silent"));
+        }, connection);
         var original = connection.Transport;
         connection.Transport = new Pipe(new MeteredReader(original.Input, connection.Items, allowance, silence, silent, limits.MaxMessageBytes), original.Output);
         try

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.IO.Pipelines;
 using Microsoft.AspNetCore.SignalR;
+using Tavrolin.Server.Hosting;
 using Tavrolin.Server.Rooms;
 
 namespace Tavrolin.Server.Hub;
@@ -75,7 +76,7 @@ internal sealed class MeteredReader(
         scanned = buffer.Length;
         if (scanned - recordStart > maxMessageBytes)
         {
-            throw Refuse(Refusals.TooLong);
+            throw Refuse(Refusals.TooLong, "too-long");
         }
     }
 
@@ -83,7 +84,7 @@ internal sealed class MeteredReader(
     {
         if (message.Length > maxMessageBytes)
         {
-            throw Refuse(Refusals.TooLong);
+            throw Refuse(Refusals.TooLong, "too-long");
         }
 
         // The handshake opens every connection and a ping keeps it open; neither asks the server for work.
@@ -95,7 +96,7 @@ internal sealed class MeteredReader(
 
         if (allowance.Spend() < -2 * allowance.Burst)
         {
-            throw Refuse(Refusals.Flood);
+            throw Refuse(Refusals.Flood, "flood");
         }
     }
 
@@ -103,8 +104,9 @@ internal sealed class MeteredReader(
     /// Ends the connection with <paramref name="reason"/>: the hub sends a hub error's words to the
     /// client as they are, and a connection aborted first is told not to reconnect.
     /// </summary>
-    private HubException Refuse(string reason)
+    private HubException Refuse(string reason, string metric)
     {
+        ServerMetrics.ConnectionRefused(metric);
         (items.TryGetValue(GuardFilter.CallerItem, out var caller) ? caller as HubCallerContext : null)?.Abort();
         return new HubException(reason);
     }

@@ -22,6 +22,11 @@ public sealed class MetricsTests
         await using var host = new PlayerBot(server.Address, 1);
         Assert.True((await host.CreateAsync(2, "Ann")).Ok);
         Assert.Equal(Refusals.Waiting, (await host.Client.StartAsync()).Reason);
+        await using (var tooLong = await RawHub.OpenAsync(server.Address))
+        {
+            await tooLong.SendAsync(new string('x', (int)ServerHost.MaxMessageBytes + 1));
+            await tooLong.ClosedAsync(TimeSpan.FromSeconds(5));
+        }
 
         var text = await ScrapeAsync(metrics);
 
@@ -32,6 +37,8 @@ public sealed class MetricsTests
         Assert.Contains($"reason=\"{Refusals.Waiting}\"", text, StringComparison.Ordinal);
         Assert.Contains("tavrolin_action_duration_seconds_bucket{", text, StringComparison.Ordinal);
         Assert.Contains("kestrel_active_connections", text, StringComparison.Ordinal);
+        Assert.Contains("tavrolin_connections_refused_total{", text, StringComparison.Ordinal);
+        Assert.Contains("reason=\"too-long\"", text, StringComparison.Ordinal);
 
         using var http = new HttpClient();
         using var onPlayersPort = await http.GetAsync(new Uri(server.Address, "/metrics"));
