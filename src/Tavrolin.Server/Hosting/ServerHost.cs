@@ -48,7 +48,7 @@ public static class ServerHost
             limits = new GuardLimits(Math.Max(limits.Burst, rate * 2), rate);
         }
 
-        var connections = ConnectionLimits.From(builder.Configuration, DescriptorLimit.Read());
+        var connections = ConnectionLimits.From(builder.Configuration, DescriptorLimit.Read(), GC.GetGCMemoryInfo().TotalAvailableMemoryBytes);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;

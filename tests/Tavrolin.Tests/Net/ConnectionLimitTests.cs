@@ -7,24 +7,28 @@ namespace Tavrolin.Tests.Net;
 /// <summary>However many connections arrive, the server holds what it can afford and refuses the rest, and stays up.</summary>
 public sealed class ConnectionLimitTests
 {
-    public static TheoryData<string[], long?, int, int> Limits => new()
+    private const long Plenty = 64L << 30;
+
+    public static TheoryData<string[], long?, long, int, int> Limits => new()
     {
-        { [], null, ConnectionLimits.DefaultTotal, ConnectionLimits.DefaultPerAddress },
-        { [], 2000, 1544, ConnectionLimits.DefaultPerAddress },
-        { [], 1_048_576, ConnectionLimits.DefaultTotal, ConnectionLimits.DefaultPerAddress },
-        { ["--max-connections", "100"], null, 100, 64 },
-        { ["--max-connections", "10", "--max-connections-per-address", "500"], null, 10, 10 },
-        { ["--max-connections", "50000", "--max-connections-per-address", "2"], 20_000, 18_720, 2 },
-        { ["--max-connections", "1000000"], 1_048_576, 1_000_000, 64 },
+        { [], null, Plenty, ConnectionLimits.DefaultTotal, ConnectionLimits.DefaultPerAddress },
+        { [], 2000, Plenty, 1544, ConnectionLimits.DefaultPerAddress },
+        { [], 1_048_576, Plenty, ConnectionLimits.DefaultTotal, ConnectionLimits.DefaultPerAddress },
+        { [], null, 1L << 30, 8192, ConnectionLimits.DefaultPerAddress },
+        { [], 2000, 1L << 20, 16, 16 },
+        { ["--max-connections", "100"], null, Plenty, 100, 64 },
+        { ["--max-connections", "10", "--max-connections-per-address", "500"], null, Plenty, 10, 10 },
+        { ["--max-connections", "50000", "--max-connections-per-address", "2"], 20_000, Plenty, 18_720, 2 },
+        { ["--max-connections", "1000000"], 1_048_576, 1L << 40, 1_000_000, 64 },
     };
 
     [Theory]
     [MemberData(nameof(Limits))]
-    public void The_caps_are_what_was_asked_within_what_the_descriptors_allow(string[] args, long? descriptors, int total, int perAddress)
+    public void The_caps_are_what_was_asked_within_what_descriptors_and_memory_allow(string[] args, long? descriptors, long memory, int total, int perAddress)
     {
         var config = new ConfigurationBuilder().AddCommandLine(args).Build();
 
-        var limits = ConnectionLimits.From(config, descriptors);
+        var limits = ConnectionLimits.From(config, descriptors, memory);
 
         Assert.Equal(new ConnectionLimits(total, perAddress), limits);
     }
