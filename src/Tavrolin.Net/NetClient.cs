@@ -60,6 +60,19 @@ public sealed class NetClient : IAsyncDisposable
 
     public HubConnectionState State => connection.State;
 
+    /// <summary>
+    /// Why the server closed the connection, when it said (a message too long, a flood), for the
+    /// player to read; null when the connection was simply lost.
+    /// </summary>
+    public static string? ServerReason(Exception? error)
+    {
+        // The server's words arrive as "... with the following error: Connection closed with an error. HubException: <reason>".
+        const string Marker = "HubException: ";
+        var text = error?.Message;
+        var at = text?.LastIndexOf(Marker, StringComparison.Ordinal) ?? -1;
+        return at < 0 ? null : text![(at + Marker.Length)..];
+    }
+
     public Task ConnectAsync(CancellationToken cancel = default) => connection.StartAsync(cancel);
 
     public Task<Reply> CreateAsync(CreateRoomRequest request, CancellationToken cancel = default) =>

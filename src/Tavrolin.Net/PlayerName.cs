@@ -6,11 +6,15 @@ namespace Tavrolin.Net;
 
 /// <summary>
 /// A seat's name follows the rule of the setup screens' name fields: at most 14 characters, no
-/// control characters. The server also refuses invisible format characters and broken text.
+/// control characters. The server also refuses invisible format characters, broken text, and
+/// letters stacked with marks past what any language writes (they spill over the names around).
 /// </summary>
 public static class PlayerName
 {
     public const int Limit = 14;
+
+    /// <summary>Accents and other combining marks one character may carry.</summary>
+    public const int MarksPerCharacter = 3;
 
     /// <summary>Why the name cannot be used, or null when it can.</summary>
     public static string? Problem(string? name)
@@ -42,6 +46,25 @@ public static class PlayerName
             rest = rest[used..];
         }
 
-        return null;
+        return TooManyMarks(name) ? $"A character of a name carries at most {MarksPerCharacter} accents or marks." : null;
+    }
+
+    private static bool TooManyMarks(string name)
+    {
+        var elements = StringInfo.GetTextElementEnumerator(name);
+        while (elements.MoveNext())
+        {
+            var marks = 0;
+            foreach (var rune in elements.GetTextElement().EnumerateRunes())
+            {
+                if (Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark
+                    && ++marks > MarksPerCharacter)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 }

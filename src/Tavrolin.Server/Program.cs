@@ -2,7 +2,7 @@ using Tavrolin.Server.Hosting;
 
 try
 {
-    var app = ServerHost.Build(args);
+    var app = ServerHost.Build(args, extend: MetricsEndpoint.Add);
     app.Run();
     return 0;
 }

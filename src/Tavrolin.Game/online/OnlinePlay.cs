@@ -109,11 +109,11 @@ public sealed class OnlinePlay : Component
         var c = new NetClient(server);
         client = c;
         Say(saying);
-        c.Closed += _ => Runtime.Messages.Post(() =>
+        c.Closed += error => Runtime.Messages.Post(() =>
         {
             if (client == c)
             {
-                Say("The connection to the server was lost.");
+                Say(NetClient.ServerReason(error) ?? "The connection to the server was lost.");
             }
         });
         Answer(ConnectThenAsync(c, request), reply =>

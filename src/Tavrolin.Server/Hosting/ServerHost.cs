@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
 using Tavrolin.Net;
 using Tavrolin.Server.Hub;
@@ -19,7 +20,8 @@ public static class ServerHost
     /// <summary>Largest message a client may send; every request fits in a few hundred bytes.</summary>
     public const long MaxMessageBytes = 4096;
 
-    public static WebApplication Build(string[] args, Action<IServiceCollection>? configure = null)
+    /// <param name="extend">Further setup the standalone server adds (metrics), with what it adds to the built server.</param>
+    public static WebApplication Build(string[] args, Action<IServiceCollection>? configure = null, Func<WebApplicationBuilder, Action<WebApplication>?>? extend = null)
     {
         var builder = WebApplication.CreateSlimBuilder(args);
         var redisText = builder.Configuration["redis"];
@@ -46,12 +48,22 @@ public static class ServerHost
             limits = new GuardLimits(Math.Max(limits.Burst, rate * 2), rate);
         }
 
+        var connections = ConnectionLimits.From(builder.Configuration, DescriptorLimit.Read(), GC.GetGCMemoryInfo().TotalAvailableMemoryBytes);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = 64 * 1024;
             kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            kestrel.Limits.MaxConcurrentConnections = connections.Total;
+            // A socket that never asks for anything is let go soon; the hub's own silence limit takes over after.
+            kestrel.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(15);
+            kestrel.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => listen.ApplicationServices.GetRequiredService<AddressGate>().Wrap(next)));
         });
+        // A request's address can hold a connection token (negotiated clients): it is never logged.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
+        // A line for each connection refused at the cap would let a flood fill the log; the metrics count them.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
 
         var services = builder.Services;
         services.AddSingleton(TimeProvider.System);
@@ -59,6 +71,16 @@ public static class ServerHost
         services.AddSingleton(roomTimes);
         services.AddSingleton(PresenceTimes.For(roomTimes));
         services.AddSingleton(limits);
+        services.AddSingleton(connections);
+        var proxies = TrustedProxies.From(builder.Configuration["proxies"]);
+        services.AddSingleton(proxies);
+        services.AddSingleton<AddressGate>();
+        services.AddSingleton<MessageMeter>();
+        services.AddSingleton(JoinLimits.From(builder.Configuration));
+        services.AddSingleton<JoinAllowance>();
+        var origins = OriginCheck.From(builder.Configuration["origins"]);
+        services.AddSingleton(FinishedLimits.From(builder.Configuration));
+        services.AddSingleton<FinishedRooms>();
         services.AddSingleton<IDiceSource, CommittedDice>();
         services.AddSingleton<IMatchReferee, CoreReferee>();
         services.AddSingleton<RoomService>();
@@ -68,7 +90,8 @@ public static class ServerHost
 
         var signalR = services.AddSignalR(hub =>
             {
-                hub.MaximumReceiveMessageSize = MaxMessageBytes;
+                // The meter refuses a message over the limit first, with a reason the client is told.
+                hub.MaximumReceiveMessageSize = MaxMessageBytes + 1;
                 hub.MaximumParallelInvocationsPerClient = 1;
                 hub.EnableDetailedErrors = false;
                 hub.KeepAliveInterval = TimeSpan.FromSeconds(10);
@@ -90,10 +113,23 @@ public static class ServerHost
         }
 
         configure?.Invoke(services);
+        var extension = extend?.Invoke(builder);
 
         var app = builder.Build();
+        extension?.Invoke(app);
+        if (proxies.Any)
+        {
+            app.UseForwardedHeaders(proxies.Forwarding());
+            app.UseWhen(context => context.Request.Path.StartsWithSegments(HubNames.Path), hub => hub.Use(app.Services.GetRequiredService<AddressGate>().WrapRequest));
+        }
+
+        app.Use(origins.Wrap);
         app.UseWebSockets();
-        app.MapHub<PlayHub>(HubNames.Path);
+        var meter = app.Services.GetRequiredService<MessageMeter>();
+        // WebSockets only, as the game connects: no transport whose connection token travels in the address.
+        // What a connection sends waits in a buffer of a few messages, not SignalR's 64 KiB.
+        var transport = new HttpConnectionDispatcherOptions { Transports = HttpTransportType.WebSockets, ApplicationMaxBufferSize = 4 * MaxMessageBytes };
+        app.MapConnections(HubNames.Path, transport, hub => hub.Use(meter.Wrap).UseHub<PlayHub>());
         app.MapHealthChecks(HubNames.HealthPath);
         return app;
     }

@@ -1,27 +1,39 @@
+using System.Diagnostics;
 using Microsoft.AspNetCore.SignalR;
 using Tavrolin.Net;
+using Tavrolin.Server.Hosting;
 using Tavrolin.Server.Rooms;
 
 namespace Tavrolin.Server.Hub;
 
 /// <summary>
-/// In front of every hub call: a per-connection rate limit, and a refusal instead of a fault
-/// when a call fails. Logs name the method and the reason only, never what was sent.
+/// In front of every hub call: a refusal when the connection has spent its allowance of messages
+/// (<see cref="MessageMeter"/> counts every message, this call's too), and a refusal instead of a
+/// fault when a call fails. Logs name the method and the reason only, never what was sent.
 /// </summary>
-public sealed class GuardFilter(TimeProvider clock, GuardLimits limits, ILogger<GuardFilter> log) : IHubFilter
+public sealed class GuardFilter(ILogger<GuardFilter> log) : IHubFilter
 {
-    private const string BucketItem = "bucket";
+    public const string AllowanceItem = "allowance";
+    public const string CallerItem = "caller";
+
+    /// <summary>Lets the meter close the connection as the hub would, telling the client not to come back.</summary>
+    public Task OnConnectedAsync(HubLifetimeContext context, Func<HubLifetimeContext, Task> next)
+    {
+        context.Context.Items[CallerItem] = context.Context;
+        return next(context);
+    }
 
     public async ValueTask<object?> InvokeMethodAsync(HubInvocationContext invocation, Func<HubInvocationContext, ValueTask<object?>> next)
     {
-        var items = invocation.Context.Items;
-        if (!items.TryGetValue(BucketItem, out var held) || held is not TokenBucket bucket)
-        {
-            bucket = new TokenBucket(limits.Burst, limits.PerSecond, clock);
-            items[BucketItem] = bucket;
-        }
+        var started = Stopwatch.GetTimestamp();
+        var reply = await AnswerAsync(invocation, next).ConfigureAwait(false);
+        ServerMetrics.Answered(invocation.HubMethodName, (reply as Reply)?.Reason, Stopwatch.GetElapsedTime(started));
+        return reply;
+    }
 
-        if (!bucket.TryTake())
+    private async ValueTask<object?> AnswerAsync(HubInvocationContext invocation, Func<HubInvocationContext, ValueTask<object?>> next)
+    {
+        if (invocation.Context.Items.TryGetValue(AllowanceItem, out var held) && held is TokenBucket { Overdrawn: true })
         {
             log.LogDebug("Refused {Method}: rate limit", invocation.HubMethodName);
             return Reply.Refused(Refusals.Flood);
@@ -45,5 +57,8 @@ public sealed class GuardFilter(TimeProvider clock, GuardLimits limits, ILogger<
     }
 }
 
-/// <summary>The per-connection allowance of messages.</summary>
-public sealed record GuardLimits(double Burst = 40, double PerSecond = 20);
+/// <summary>
+/// What one connection may send: messages at once and per second, the size of one, and how long it
+/// may stay silent (a client pings every 15 s) before it is closed.
+/// </summary>
+public sealed record GuardLimits(double Burst = 40, double PerSecond = 20, double SilentSeconds = 30, long MaxMessageBytes = ServerHost.MaxMessageBytes);

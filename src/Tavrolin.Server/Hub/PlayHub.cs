@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.SignalR;
 using Tavrolin.Net;
+using Tavrolin.Server.Hosting;
 using Tavrolin.Server.Rooms;
 
 namespace Tavrolin.Server.Hub;
@@ -8,7 +9,7 @@ namespace Tavrolin.Server.Hub;
 /// The one hub. It only binds a connection to its room and passes requests to the room service;
 /// every rule and every check lives there.
 /// </summary>
-public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatch drops) : Microsoft.AspNetCore.SignalR.Hub
+public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatch drops, JoinAllowance joins) : Microsoft.AspNetCore.SignalR.Hub
 {
     private const string RoomItem = "room";
 
@@ -16,10 +17,14 @@ public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatc
         RoomCode != null ? Task.FromResult(Reply.Refused(Refusals.InRoom)) : EnterAsync(rooms.CreateAsync(Context.ConnectionId, request));
 
     public Task<Reply> Join(JoinRoomRequest request) =>
-        RoomCode != null ? Task.FromResult(Reply.Refused(Refusals.InRoom)) : EnterAsync(rooms.JoinAsync(Context.ConnectionId, request));
+        RoomCode != null ? Task.FromResult(Reply.Refused(Refusals.InRoom))
+        : !TryCode() ? Task.FromResult(Reply.Refused(Refusals.TooManyCodes))
+        : EnterAsync(rooms.JoinAsync(Context.ConnectionId, request));
 
     public Task<Reply> Resume(ResumeRequest request) =>
-        RoomCode != null ? Task.FromResult(Reply.Refused(Refusals.InRoom)) : EnterAsync(rooms.ResumeAsync(Context.ConnectionId, request));
+        RoomCode != null ? Task.FromResult(Reply.Refused(Refusals.InRoom))
+        : !TryCode() ? Task.FromResult(Reply.Refused(Refusals.TooManyCodes))
+        : EnterAsync(rooms.ResumeAsync(Context.ConnectionId, request));
 
     public Task<Reply> Start() => ActAsync(rooms.StartAsync(Context.ConnectionId, RoomCode));
 
@@ -37,16 +42,25 @@ public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatc
         if (reply.Ok && code != null)
         {
             Context.Items.Remove(RoomItem);
+            ServerMetrics.Left(code);
             await Groups.RemoveFromGroupAsync(Context.ConnectionId, code).ConfigureAwait(false);
         }
 
         return reply;
     }
 
+    public override Task OnConnectedAsync()
+    {
+        ServerMetrics.Connected();
+        return Task.CompletedTask;
+    }
+
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
+        ServerMetrics.Disconnected();
         if (RoomCode is { } code)
         {
+            ServerMetrics.Left(code);
             var outcome = await rooms.DropAsync(Context.ConnectionId, code).ConfigureAwait(false);
             if (outcome.Reply.Ok)
             {
@@ -61,6 +75,9 @@ public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatc
         await base.OnDisconnectedAsync(exception).ConfigureAwait(false);
     }
 
+    /// <summary>Counts a try at a room code against this connection's address.</summary>
+    private bool TryCode() => joins.TryTake(Context.GetHttpContext()?.Connection.RemoteIpAddress);
+
     private string? RoomCode => Context.Items.TryGetValue(RoomItem, out var code) ? code as string : null;
 
     private async Task<Reply> EnterAsync(Task<Outcome> request)
@@ -69,6 +86,7 @@ public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatc
         if (outcome.Reply.Ok && outcome.Code is { } code)
         {
             Context.Items[RoomItem] = code;
+            ServerMetrics.Entered(code);
             await Groups.AddToGroupAsync(Context.ConnectionId, code).ConfigureAwait(false);
             await broadcast.SendAsync(outcome).ConfigureAwait(false);
             return await rooms.CatchUpAsync(outcome.Reply).ConfigureAwait(false);

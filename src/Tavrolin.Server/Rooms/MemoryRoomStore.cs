@@ -4,13 +4,19 @@ namespace Tavrolin.Server.Rooms;
 
 /// <summary>
 /// Rooms of one server process. Each room changes under its own lock, on a fresh copy. As in
-/// Redis, a room is forgotten a day after its last change (looked at every 256 new rooms).
+/// Redis, a room is forgotten a day after its last change (looked at every 256 new rooms). A room
+/// whose match is over, or that closed, moves to the bounded <see cref="FinishedRooms"/>.
 /// </summary>
-public sealed class MemoryRoomStore : IRoomStore
+public sealed class MemoryRoomStore(FinishedRooms finished) : IRoomStore
 {
     private const long LifetimeMilliseconds = 24 * 60 * 60 * 1000;
     private readonly ConcurrentDictionary<string, Entry> rooms = new(StringComparer.Ordinal);
     private int created;
+
+    public MemoryRoomStore()
+        : this(new FinishedRooms())
+    {
+    }
 
     public Task<bool> CreateAsync(Room room, CancellationToken cancel = default)
     {
@@ -23,16 +29,18 @@ public sealed class MemoryRoomStore : IRoomStore
                     rooms.TryRemove(code, out _);
                 }
             }
+
+            finished.ForgetBefore(room.Touched - LifetimeMilliseconds);
         }
 
-        return Task.FromResult(rooms.TryAdd(room.Code, new Entry(RoomJson.Write(room), room.Touched)));
+        return Task.FromResult(!finished.Contains(room.Code) && rooms.TryAdd(room.Code, new Entry(RoomJson.Write(room), room.Touched)));
     }
 
     public Task<Room?> GetAsync(string code, CancellationToken cancel = default)
     {
         if (!rooms.TryGetValue(code, out var entry))
         {
-            return Task.FromResult<Room?>(null);
+            return Task.FromResult(finished.Get(code)?.Room);
         }
 
         lock (entry)
@@ -43,31 +51,43 @@ public sealed class MemoryRoomStore : IRoomStore
 
     public Task<RoomChange<T>?> UpdateAsync<T>(string code, Func<Room, RoomChange<T>> change, CancellationToken cancel = default)
     {
-        if (!rooms.TryGetValue(code, out var entry))
+        while (rooms.TryGetValue(code, out var entry))
         {
-            return Task.FromResult<RoomChange<T>?>(null);
-        }
-
-        lock (entry)
-        {
-            var room = RoomJson.Read(entry.Json);
-            var outcome = change(room);
-            if (outcome.Keep)
+            lock (entry)
             {
-                entry.Json = RoomJson.Write(room);
-                entry.Touched = room.Touched;
-                entry.Steps.AddRange(outcome.NewSteps);
-            }
+                // Finished meanwhile by another change: it is kept there now.
+                if (entry.Finished)
+                {
+                    continue;
+                }
 
-            return Task.FromResult<RoomChange<T>?>(outcome);
+                var room = RoomJson.Read(entry.Json);
+                var outcome = change(room);
+                if (outcome.Keep)
+                {
+                    entry.Json = RoomJson.Write(room);
+                    entry.Touched = room.Touched;
+                    entry.Steps.AddRange(outcome.NewSteps);
+                    if (FinishedRooms.IsFinished(room))
+                    {
+                        finished.Keep(room, entry.Steps);
+                        entry.Finished = true;
+                        rooms.TryRemove(code, out _);
+                    }
+                }
+
+                return Task.FromResult<RoomChange<T>?>(outcome);
+            }
         }
+
+        return Task.FromResult(finished.Update(code, change));
     }
 
     public Task<IReadOnlyList<string>> StepsAsync(string code, CancellationToken cancel = default)
     {
         if (!rooms.TryGetValue(code, out var entry))
         {
-            return Task.FromResult<IReadOnlyList<string>>([]);
+            return Task.FromResult<IReadOnlyList<string>>(finished.Get(code)?.Steps ?? []);
         }
 
         lock (entry)
@@ -83,5 +103,8 @@ public sealed class MemoryRoomStore : IRoomStore
         public long Touched { get; set; } = touched;
 
         public List<string> Steps { get; } = [];
+
+        /// <summary>Moved to the finished rooms; a change that waited for this entry looks there instead.</summary>
+        public bool Finished { get; set; }
     }
 }

@@ -7,8 +7,10 @@ public static class Refusals
     public const string SeatCount = "A room has 2, 3 or 4 seats.";
     public const string Colour = "A colour is a number from 0 to 3.";
     public const string NoRoom = "No room has this code.";
+
+    /// <summary>One answer for every room a player may not join, so tries at codes tell nothing of the rooms there are.</summary>
+    public const string NotOpen = "No room open to join has this code.";
     public const string Closed = "This room is closed.";
-    public const string Full = "This room is full.";
     public const string AlreadyStarted = "The match in this room has already started.";
     public const string InRoom = "This connection already plays in a room; leave it first.";
     public const string NotInRoom = "This connection does not play in a room.";
@@ -25,5 +27,7 @@ public static class Refusals
     public const string WantsThrow = "The match waits for a throw, not a move.";
     public const string IllegalMove = "That move is not allowed now.";
     public const string Flood = "Too many messages; slow down.";
+    public const string TooManyCodes = "Too many room codes tried from here; wait a minute and try again.";
+    public const string TooLong = "That message is too long for the server.";
     public const string Busy = "The server could not handle that message; try again.";
 }

@@ -55,7 +55,7 @@ public sealed partial class RoomService
 
         if (RoomCode.Normalise(request.Code) is not { } code)
         {
-            return Outcome.Refused(Refusals.NoRoom);
+            return Outcome.Refused(Refusals.NotOpen);
         }
 
         if (PlayerName.Problem(request.Name) is { } problem)
@@ -64,22 +64,13 @@ public sealed partial class RoomService
         }
 
         var key = SeatKeys.New();
-        return await ChangeAsync(code, room =>
+        // A closed, started, full or missing room all answer alike: nobody learns which codes are rooms.
+        var outcome = await ChangeAsync(code, room =>
         {
-            if (room.Closed)
-            {
-                return Refuse(Refusals.Closed);
-            }
-
-            if (room.Started)
-            {
-                return Refuse(Refusals.AlreadyStarted);
-            }
-
-            var seat = room.Seats.FindIndex(s => !s.Taken);
+            var seat = room.Closed || room.Started ? -1 : room.Seats.FindIndex(s => !s.Taken);
             if (seat < 0)
             {
-                return Refuse(Refusals.Full);
+                return Refuse(Refusals.NotOpen);
             }
 
             var others = room.Seats.Where(s => s.Taken).Select(s => s.Name);
@@ -88,21 +79,23 @@ public sealed partial class RoomService
             return Keep(new Outcome(new Reply(true, Seat: seat, SeatKey: key, Room: view), code, view,
                 Notice: $"{room.Seats[seat].Name} joined."));
         }).ConfigureAwait(false);
+        return outcome.Reply.Reason == Refusals.NoRoom ? Outcome.Refused(Refusals.NotOpen) : outcome;
     }
 
-    public Task<Outcome> ResumeAsync(string connection, ResumeRequest? request)
+    public async Task<Outcome> ResumeAsync(string connection, ResumeRequest? request)
     {
         if (request?.SeatKey == null)
         {
-            return Task.FromResult(Outcome.Refused(Refusals.Malformed));
+            return Outcome.Refused(Refusals.Malformed);
         }
 
+        // A missing room answers as a wrong key does, so a seat key's answer tells nothing of which codes are rooms.
         if (RoomCode.Normalise(request.Code) is not { } code)
         {
-            return Task.FromResult(Outcome.Refused(Refusals.NoRoom));
+            return Outcome.Refused(Refusals.WrongKey);
         }
 
-        return ChangeAsync(code, room =>
+        var outcome = await ChangeAsync(code, room =>
         {
             var seat = room.Seats.FindIndex(s => SeatKeys.Matches(request.SeatKey, s.KeyHash));
             if (seat < 0)
@@ -128,7 +121,8 @@ public sealed partial class RoomService
             var view = RoomViews.Of(room);
             return Keep(new Outcome(new Reply(true, Seat: seat, Room: view), code, view,
                 Notice: $"{held.Name} is back.", ReplacedConnection: replaced));
-        });
+        }).ConfigureAwait(false);
+        return outcome.Reply.Reason == Refusals.NoRoom ? Outcome.Refused(Refusals.WrongKey) : outcome;
     }
 
     /// <summary>The seat's player leaves for good: before the match the seat is freed (the host's leaving closes the room), during it the computer takes over.</summary>

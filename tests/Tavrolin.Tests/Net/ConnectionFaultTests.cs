@@ -125,7 +125,7 @@ public sealed class ConnectionFaultTests
         await using var late = new NetClient(server.Address);
         await late.ConnectAsync();
         var reply = await late.JoinAsync(new JoinRoomRequest(table.Host.Code, "Late"));
-        Assert.Equal(Refusals.Closed, reply.Reason);
+        Assert.Equal(Refusals.NotOpen, reply.Reason);
     }
 
     private static async Task WaitUntil(Func<bool> condition)

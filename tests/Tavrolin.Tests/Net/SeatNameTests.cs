@@ -1,3 +1,4 @@
+using Tavrolin.Net;
 using Tavrolin.Server.Rooms;
 
 namespace Tavrolin.Tests.Net;
@@ -15,6 +16,14 @@ public sealed class SeatNameTests
     [InlineData("Élodie Dupont!", 3, new string[] { "élodie dupont!" }, "Élodie Dupon 4")]
     public void A_name_another_seat_has_gets_the_seat_number(string name, int seat, string[] others, string shown) =>
         Assert.Equal(shown, SeatNames.Distinct(name, seat, others));
+
+    [Theory]
+    [InlineData("Nguye\u0302\u0303n")]
+    [InlineData("\u0928\u092e\u0938\u094d\u0924\u0947")]
+    [InlineData("\u0e2a\u0e38\u0e49\u0e21")]
+    [InlineData("Zoe\u0308\u0301\u0300")]
+    public void A_name_written_with_combining_marks_as_languages_write_them_is_taken(string name) =>
+        Assert.Null(PlayerName.Problem(name));
 
     [Fact]
     public async Task Players_who_type_no_name_read_apart_on_the_board()

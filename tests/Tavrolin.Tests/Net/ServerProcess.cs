@@ -15,12 +15,27 @@ public sealed class ServerProcess : IDisposable
 
     public Uri Address { get; }
 
+    public bool Exited => process.HasExited;
+
     public static Task<ServerProcess> StartAsync(params string[] args) => StartOnAsync(RedisProcess.FreePort(), args);
 
     /// <summary>Starts on a given port, e.g. where a killed one listened, as a restart would.</summary>
-    public static async Task<ServerProcess> StartOnAsync(int port, params string[] args)
+    public static Task<ServerProcess> StartOnAsync(int port, params string[] args) => LaunchAsync(port, null, args);
+
+    /// <summary>Starts with at most <paramref name="descriptors"/> open files and sockets, as <c>ulimit -n</c> sets.</summary>
+    public static Task<ServerProcess> StartWithDescriptorsAsync(int descriptors, params string[] args) =>
+        LaunchAsync(RedisProcess.FreePort(), descriptors, args);
+
+    private static async Task<ServerProcess> LaunchAsync(int port, int? descriptors, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(descriptors == null ? "dotnet" : "bash") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (descriptors != null)
+        {
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add($"ulimit -n {descriptors} && exec dotnet \"$@\"");
+            start.ArgumentList.Add("bash");
+        }
+
         string[] all = [Path.Combine(AppContext.BaseDirectory, "Tavrolin.Server.dll"), "--urls", $"http://127.0.0.1:{port}", "--Logging:LogLevel:Default", "Warning", "--rate", "100000", .. args];
         foreach (var arg in all)
         {

@@ -19,10 +19,15 @@ public sealed class TestServer : IAsyncDisposable
 
     public IServiceProvider Services => app.Services;
 
-    public static async Task<TestServer> StartAsync(Action<IServiceCollection>? configure = null, params string[] args)
+    public static Task<TestServer> StartAsync(Action<IServiceCollection>? configure = null, params string[] args) =>
+        StartExtendedAsync(configure, null, args);
+
+    /// <summary>Starts with the standalone server's own additions (metrics), as its command line does.</summary>
+    public static async Task<TestServer> StartExtendedAsync(
+        Action<IServiceCollection>? configure, Func<WebApplicationBuilder, Action<WebApplication>?>? extend, params string[] args)
     {
         // Bots act at machine speed, far past a person's pace: the tests of the limit set their own.
-        var app = ServerHost.Build(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default", "Warning", "--rate", "100000", "--shutdownTimeoutSeconds", "2", .. args], configure);
+        var app = ServerHost.Build(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default", "Warning", "--rate", "100000", "--shutdownTimeoutSeconds", "2", .. args], configure, extend);
         await app.StartAsync();
         return new TestServer(app, ServerHost.ListeningAddress(app)!);
     }
