@@ -16,9 +16,11 @@ public sealed class TokenController : Component
 
     public int myPlayerId;
 
-    public int tokenGlobalIndex = -1;
+    /// <summary>The square the match has the token on; -1 in its nest (or with no match).</summary>
+    public int tokenGlobalIndex => GamePlayManager.instance is { } rules && rules.Holds(this) ? rules.Match.Square(myPlayerId, tokenId) : -1;
 
-    public int tokenLocalIndex = -1;
+    /// <summary>The token's local index in the match: -1 in its nest (or with no match), 71 home.</summary>
+    public int tokenLocalIndex => GamePlayManager.instance is { } rules && rules.Holds(this) ? rules.Match.Local(myPlayerId, tokenId) : -1;
 
     public SpriteRenderer iconPlus = null!;
 

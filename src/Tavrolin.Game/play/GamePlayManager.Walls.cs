@@ -9,18 +9,6 @@ public sealed partial class GamePlayManager
 {
     private const float PairOffset = 0.13f;
 
-    /// <summary>A token of the seat has come to rest on the square: a pair forms there when the core says two now stand on it.</summary>
-    public void WallCreation(int _playerIndex, int _tokenGlobalIndex)
-    {
-        var state = CoreState(MatchPhase.Play);
-        var step = new StepEvents();
-        MatchSteps.FormPair(ref state, _playerIndex, _tokenGlobalIndex, ref step);
-        for (var i = 0; i < step.Count; i++)
-        {
-            PresentPairFormed(step.Event(i), step.State(i));
-        }
-    }
-
     public void SetTokenPositionInSamePosition(int _globalPosition, int _playerIndex, List<int> toGatherTokenIndex)
     {
         var alongX = GlobalPositions.isRowOrColumn[View.DrawnSquare(_globalPosition)] == 1;

@@ -107,7 +107,6 @@ public sealed class BoardSetUP : Component
     public void PlayerTokenGenerateWithColorSet(int _playersize)
     {
         BuildSeats(_playersize);
-        GamePlayManager.TURN_INDEX = -1;
         GamePlayManager.instance.TurnManager();
     }
 
@@ -152,6 +151,7 @@ public sealed class BoardSetUP : Component
         }
 
         rules.UseStoredSpeed();
+        rules.BeginMatch();
         ColourSymbols.instance?.Apply();
     }
 
