@@ -72,7 +72,7 @@ public sealed partial class GamePlayManager
     /// <summary>The seats just built get a new match: every token in its nest, the first hand-over due.</summary>
     public void BeginMatch()
     {
-        match = MatchState.New(playPlayerOnBoard.Count, Setup.BoardSetUP.instance.playerTokenColorValue, IsComputerSeat(1));
+        match = MatchState.New(playPlayerOnBoard.Count, Setup.BoardSetUP.instance.playerTokenColorValue, KindOfSeat);
         inMatch = true;
     }
 

@@ -222,9 +222,13 @@ public sealed partial class GamePlayManager
         PerfomeDiceOnToken();
     }
 
-    /// <summary>The one place that says which seats the computer plays.</summary>
+    /// <summary>Who plays a turn position, decided once as the match begins and kept in its state.</summary>
+    private SeatKind KindOfSeat(int turnPosition) =>
+        computerPlaysEverySeat || (turnPosition != 0 && UiManager.instance.myMode == PlayerModeSelection.cpu) ? SeatKind.Computer : SeatKind.Person;
+
+    /// <summary>The computer plays the seat: it throws after a pause and chooses by its own criteria.</summary>
     private bool IsComputerSeat(int turnPosition) =>
-        turnPosition != 0 && UiManager.instance.myMode == PlayerModeSelection.cpu;
+        inMatch && (uint)turnPosition < (uint)match.SeatCount && match.Kind(turnPosition) == SeatKind.Computer;
 
     // The setting is asked last: a lookup under a lock, and most turns against the computer never need it.
     private bool ShouldVibrate(int turn) =>

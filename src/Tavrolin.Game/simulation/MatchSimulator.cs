@@ -69,6 +69,7 @@ public sealed class MatchSimulator
         host.Runtime.Settings.SetInt(SettingsKeys.MoveSpeed, (int)options.Speed);
         var players = options.PlayersOf(index);
         rules.seatPlayers = players;
+        rules.computerPlaysEverySeat = options.Arena != null;
         rules.seatRandom = new RandomSource(MatchSeeds.ForRandomSeats(seed));
         rules.hardBudget = options.HardBudget;
         QuickStart.Start(new QuickStartRequest(options.Mode, options.Seats, options.Colour, options.Level));
