@@ -57,7 +57,7 @@ internal static class CommandLine
         var verify = new Option<string?>("--verify")
         {
             HelpName = "FILE",
-            Description = "Check every throw of a match record against its revealed seed and commitment, then exit (0 all agree, 1 one does not, 3 the record cannot be read)",
+            Description = "Replay every match of a match record through the rules and check every throw against its revealed seed and commitment, then exit (0 all agree, 1 a line does not, 3 the record cannot be read)",
         };
         var replay = new Option<string?>("--replay")
         {
@@ -148,7 +148,8 @@ internal static class CommandLine
             return WindowStart.Open(options, parsed.GetValue(replay), problems, errors, window);
         });
 
-        var parseResult = root.Parse(args);
+        // No response files: an argument starting with @ (a join address, a file name) is itself.
+        var parseResult = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parseResult.Errors.Count > 0)
         {
             // One line per problem, each enough on its own.

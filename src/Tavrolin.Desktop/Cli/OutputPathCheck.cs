@@ -16,6 +16,7 @@ internal static class OutputPathCheck
             File("--ui-map", options.UiMap),
             File("--ready-file", options.ReadyFile),
             File("--first-frame-file", options.FirstFrameFile),
+            File("--frame-times", options.FrameTimesFile),
             File("--log", options.LogFile),
             Folder("--settings-dir", options.SettingsDir),
             Folder("--screenshot-dir", options.ScreenshotDir),

@@ -31,8 +31,8 @@ internal static class PlainStart
 
     /// <summary>
     /// What <paramref name="args"/> ask for when they give only these options, each once and by its
-    /// exact name, every value a plain one (not starting with - or @, which the parser reads as an
-    /// option or a response file); otherwise null.
+    /// exact name, every value a plain one (not starting with -, which the parser reads as an
+    /// option); otherwise null.
     /// </summary>
     public static DesktopOptions? TryRead(string[] args)
     {
@@ -62,5 +62,5 @@ internal static class PlainStart
         return options;
     }
 
-    private static bool IsPlainValue(string value) => !value.StartsWith('-') && !value.StartsWith('@');
+    private static bool IsPlainValue(string value) => !value.StartsWith('-');
 }

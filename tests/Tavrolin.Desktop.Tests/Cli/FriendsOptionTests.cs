@@ -21,6 +21,8 @@ public class FriendsOptionTests
         { ["--join", "K7PQ2M@file:///etc/passwd"], Room },
         { ["--join", "K7PQ2M@javascript:alert(1)"], Room },
         { ["--join", "K7PQ2M@http://someone@192.168.1.5:5123"], Room },
+        { ["--join", "@http://127.0.0.1:1"], Room },
+        { ["--join", "@/etc/passwd"], Room },
         { ["--host", "2", "--join", "K7PQ2M@http://192.168.1.5:5123"], FriendsOptions.Alone },
         { ["--host", "2", "--start", "local:2"], FriendsOptions.Alone },
         { ["--join", "K7PQ2M@http://192.168.1.5:5123", "--continue"], FriendsOptions.Alone },

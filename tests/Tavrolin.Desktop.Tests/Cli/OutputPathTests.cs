@@ -33,6 +33,10 @@ public sealed class OutputPathTests : IDisposable
         { "--ui-map", "FOLDER/FILE/map.json", "cannot write" },
         { "--ready-file", "FOLDER/FILE/ready", "cannot write" },
         { "--first-frame-file", "", "the path is empty" },
+        { "--frame-times", "", "the path is empty" },
+        { "--frame-times", "FOLDER/FILE/times.txt", "cannot write" },
+        { "--frame-times", "FOLDER", "it is a folder or a special file" },
+        { "--frame-times", "/proc/x.txt", "cannot write /proc/x.txt" },
         { "--log", "", "the path is empty" },
         { "--log", "FOLDER/FILE/deeper/tavrolin.log", "cannot write" },
         { "--settings-dir", "", "the path is empty" },
@@ -55,16 +59,18 @@ public sealed class OutputPathTests : IDisposable
         Assert.Contains(why, line, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_fifo_is_no_log_file()
+    [Theory]
+    [InlineData("--log")]
+    [InlineData("--frame-times")]
+    public void A_fifo_is_no_output_file(string option)
     {
-        var fifo = Path.Combine(folder, "log.fifo");
+        var fifo = Path.Combine(folder, "out.fifo");
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo]))
         {
             mkfifo.WaitForExit();
         }
 
-        Assert.Equal("--log: cannot write " + fifo + ": it is a folder or a special file", OutputPathCheck.File("--log", fifo));
+        Assert.Equal(option + ": cannot write " + fifo + ": it is a folder or a special file", OutputPathCheck.File(option, fifo));
     }
 
     [Fact]

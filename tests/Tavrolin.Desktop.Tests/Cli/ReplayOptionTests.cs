@@ -18,7 +18,7 @@ public class ReplayOptionTests
 
         var refused = GameProcess.Run(null, folder, "--replay", broken);
         Assert.Equal(3, refused.ExitCode);
-        Assert.Contains($"cannot replay {broken}: line 5: the tokens are not 2 seats of four", refused.Error);
+        Assert.Contains($"cannot replay {broken}: line 5: the tokens stand at [[99,", refused.Error);
         Assert.Equal(3, GameProcess.Run(null, folder, "--replay", Path.Combine(folder, "missing.jsonl")).ExitCode);
         Directory.Delete(folder, recursive: true);
     }

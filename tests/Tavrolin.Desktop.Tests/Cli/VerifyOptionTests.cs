@@ -38,4 +38,26 @@ public class VerifyOptionTests
         Assert.Contains("line 1 is not JSON", broken.Error);
         Assert.Equal(3, GameProcess.Run(null, folder, "--verify", Path.Combine(folder, "missing.jsonl")).ExitCode);
     }
+
+    [Theory]
+    [InlineData("--verify")]
+    [InlineData("--replay")]
+    public void A_fifo_or_a_device_is_refused_at_once_in_one_line(string option)
+    {
+        var folder = GameProcess.TempFolder();
+        var fifo = Path.Combine(folder, "record.fifo");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        foreach (var path in new[] { fifo, "/dev/zero" })
+        {
+            var refused = GameProcess.Run(null, folder, option, path);
+            Assert.Equal(3, refused.ExitCode);
+            Assert.Contains($"{path} is not a regular file", Assert.Single(refused.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
 }

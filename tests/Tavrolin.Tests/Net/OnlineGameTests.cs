@@ -166,7 +166,7 @@ public sealed class OnlineGameTests
             ui.settingOff();
             var pilot = new Autopilot(game.Host.Runtime, (ulong)seed);
             await PumpUntil(game, () => game.Find("WinnerPanel").IsShownInTree, () => pilot.Step(), () =>
-                $"bots at {string.Join(",", bots.Select(b => b.Version))}, server waits {bots[0].Seen[^1].Next.Awaits} {bots[0].Seen[^1].Next.Seat}, link: {(GamePlayManager.instance.link as OnlineSeatLink)?.Problem}, turn {GamePlayManager.TURN_INDEX}, dice [{string.Join(",", GamePlayManager.instance.diceStoreInList)}], taps {pilot.Taps}, game tokens {string.Join("|", Enumerable.Range(0, seats).Select(p => string.Join(",", Enumerable.Range(0, 4).Select(t => GamePlayManager.instance.Token(p, t).tokenLocalIndex))))}, last steps {string.Join(" / ", bots[0].Seen.TakeLast(4).Select(st => $"{st.Version} s{st.Seat} {st.Kind} {st.Die1}{st.Die2} {st.Token}:{st.Value} -> {st.Events.LastOrDefault()}"))}, faults {string.Join(";", bots.SelectMany(b => b.Faults))}, {string.Join(";", game.Host.Runtime.Faults.Select(f => f.Message))}");
+                $"bots at {string.Join(",", bots.Select(b => b.Version))}, server waits {bots[0].Seen[^1].Next.Awaits} {bots[0].Seen[^1].Next.Seat}, link: {(GamePlayManager.instance.link as OnlineSeatLink)?.Problem}, turn {GamePlayManager.TURN_INDEX}, dice [{string.Join(",", GamePlayManager.instance.diceStoreInList)}], taps {pilot.Taps}, game tokens {string.Join("|", Enumerable.Range(0, seats).Select(p => string.Join(",", Enumerable.Range(0, 4).Select(t => GamePlayManager.instance.Token(p, t).tokenLocalIndex))))}, last steps {string.Join(" / ", bots[0].Seen.TakeLast(4).Select(st => $"{st.Version} s{st.Seat} {st.Kind} {st.Die1}{st.Die2} {st.Token}:{st.Value} -> {st.Events.LastOrDefault()}"))}, faults {string.Join(";", bots.SelectMany(b => b.Faults))}, {string.Join(";", game.Host.Runtime.Faults.Select(f => f.Message))}", bots);
 
             await Task.WhenAll(bots.Select(b => b.Finished)).WaitAsync(Limit);
             check(new OnlineRun(game, bots, folder, menuLine));
@@ -210,7 +210,7 @@ public sealed class OnlineGameTests
             second = await ServerProcess.StartOnAsync(address.Port, "--redis", redis.Address);
             Assert.True((await bot.ResumeAsync(address)).Ok);
             await PumpUntil(game, () => game.Find("WinnerPanel").IsShownInTree, () => pilot.Step(), () =>
-                $"bot at {bot.Version}, server waits {bot.Seen[^1].Next.Awaits} {bot.Seen[^1].Next.Seat}, bot faults {string.Join(";", bot.Faults)}, link: {(GamePlayManager.instance.link as OnlineSeatLink)?.Problem}, status {online.Status}, link room v{online.Room?.Version}, board turn {GamePlayManager.TURN_INDEX} dice [{string.Join(",", GamePlayManager.instance.diceStoreInList)}], room seats {string.Join(",", online.Room?.Seats.Select(s => s.Connected) ?? [])}");
+                $"bot at {bot.Version}, server waits {bot.Seen[^1].Next.Awaits} {bot.Seen[^1].Next.Seat}, bot faults {string.Join(";", bot.Faults)}, link: {(GamePlayManager.instance.link as OnlineSeatLink)?.Problem}, status {online.Status}, link room v{online.Room?.Version}, board turn {GamePlayManager.TURN_INDEX} dice [{string.Join(",", GamePlayManager.instance.diceStoreInList)}], room seats {string.Join(",", online.Room?.Seats.Select(s => s.Connected) ?? [])}", [bot]);
 
             await bot.Finished.WaitAsync(Limit);
             var replay = RecordChecker.Replay(string.Join('\n', bot.Seen.SelectMany(s => s.Events)));
@@ -229,13 +229,22 @@ public sealed class OnlineGameTests
         }
     }
 
-    /// <summary>Runs the game's frames while the network works in real time.</summary>
-    internal static async Task PumpUntil(ShellFixture game, Func<bool> done, Action? eachFrame = null, Func<string>? describe = null)
+    /// <summary>
+    /// Runs the game's frames while the network works in real time; with <paramref name="bots"/>,
+    /// a refused action or a step the local core does not give ends it at once.
+    /// </summary>
+    internal static async Task PumpUntil(ShellFixture game, Func<bool> done, Action? eachFrame = null, Func<string>? describe = null, IReadOnlyList<PlayerBot>? bots = null)
     {
         var until = DateTime.UtcNow + Limit;
+        var watch = bots == null ? null : new OnlineWatch(game, bots);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < until, "the online match did not get there in time: " + describe?.Invoke());
+            if (watch?.Wrong() is { } wrong)
+            {
+                Assert.Fail(wrong + "; " + describe?.Invoke());
+            }
+
             for (var i = 0; i < 30 && !done(); i++)
             {
                 game.Host.Frame();

@@ -90,7 +90,7 @@ public sealed class OnlineViewTests
             await OnlineGameTests.PumpUntil(game, () => plate.Text == name, pilot.Step, () => "plate: " + plate.Text);
             Assert.All(rules.playPlayerOnBoard, seat => Assert.DoesNotContain("(", seat.Require<PlayerController>().NameLabel.Text, StringComparison.Ordinal));
 
-            await OnlineGameTests.PumpUntil(game, () => game.Find("WinnerPanel").IsShownInTree, pilot.Step, () => $"turn {GamePlayManager.TURN_INDEX}, link: {(rules.link as OnlineSeatLink)?.Problem}, taps {pilot.TokenTaps}");
+            await OnlineGameTests.PumpUntil(game, () => game.Find("WinnerPanel").IsShownInTree, pilot.Step, () => $"turn {GamePlayManager.TURN_INDEX}, link: {(rules.link as OnlineSeatLink)?.Problem}, taps {pilot.TokenTaps}", [.. bots.Values]);
             await Task.WhenAll(bots.Values.Select(b => b.Finished)).WaitAsync(Limit);
 
             Assert.Empty(watch.Problems);

@@ -35,6 +35,18 @@ internal sealed class PlayerBot : IAsyncDisposable
 
     public List<StepView> Seen { get; } = [];
 
+    /// <summary>The steps seen so far, taken while none arrives.</summary>
+    public StepView[] SeenSoFar
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. Seen];
+            }
+        }
+    }
+
     public IReadOnlyList<string> Faults
     {
         get

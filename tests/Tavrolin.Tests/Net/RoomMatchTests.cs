@@ -34,7 +34,7 @@ public sealed class RoomMatchTests
         // The dice: committed at the start, every throw from the seed, the seed told only at the end.
         var diceSeed = ServerDiceCheck.AssertAgree(table.Host.Seen);
         ServerDiceCheck.AssertToldOnlyAtTheEnd(diceSeed, table.Bots);
-        var verified = RecordVerifier.Verify(new StringReader(record));
+        var verified = RecordVerifier.Verify(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(record)));
         Assert.True(verified.Code == RecordVerifier.Agrees, verified.Message);
     }
 

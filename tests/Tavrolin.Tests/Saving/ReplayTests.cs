@@ -91,18 +91,22 @@ public sealed class ReplayTests : IDisposable
         host.Runtime.Services.Find<MatchStore>()!.Dispose();
     }
 
+    private const string Turn = "{\"match\":1,\"t\":1.000,\"ev\":\"turn\",\"seat\":0,\"repeat\":false,\"dice\":[],\"tokens\":[[-1,-1,-1,-1],[-1,-1,-1,-1]]}";
+
+    // Each record is refused at the line and for the reason given: by the reader, or by the rules replaying it.
     public static TheoryData<string, string> Refused => new()
     {
         { "", "holds no match" },
-        { "not json\n", "line 1: not JSON" },
-        { Start + "\n{\"match\":1,\"t\":1.000,\"ev\":\"turn\",\"seat\":0,\"repeat\":false,\"dice\":[],\"tokens\":[[-1,-1,-1,-1],[-1,-1,-1,-1]]}\n{\"match\":1,\"t\":0.500,\"ev\":\"turn\",\"seat\":1,\"repeat\":false,\"dice\":[],\"tokens\":[[-1,-1,-1,-1],[-1,-1,-1,-1]]}\n", "line 3: time runs backwards" },
-        { "{\"match\":1,\"t\":0.000,\"ev\":\"turn\",\"seat\":0,\"dice\":[],\"tokens\":[[-1,-1,-1,-1],[-1,-1,-1,-1]]}\n", "line 1: the record does not begin with a start line" },
-        { Start + "\n\n{\"match\":1,\"t\":1.000,\"ev\":\"fly\",\"seat\":0,\"dice\":[],\"tokens\":[[-1,-1,-1,-1],[-1,-1,-1,-1]]}\n", "line 3: unknown event \"fly\"" },
-        { Start + "\n{\"match\":1,\"t\":1.000,\"ev\":\"move\",\"seat\":0,\"dice\":[],\"tokens\":[[-1,-1,-1,99],[-1,-1,-1,-1]]}\n", "line 2: seat 0: token 3 stands at local index 99" },
-        { Start + "\n{\"match\":1,\"t\":1.000,\"ev\":\"move\",\"seat\":0,\"dice\":[7],\"tokens\":[[-1,-1,-1,-1],[-1,-1,-1,-1]]}\n", "line 2: 7 is not a die or a bonus" },
-        { Start + "\n{\"match\":1,\"t\":1.000,\"ev\":\"move\",\"seat\":5,\"dice\":[],\"tokens\":[[-1,-1,-1,-1],[-1,-1,-1,-1]]}\n", "line 2: seat 5 is not in the match" },
-        { Start + "\n{\"match\":1,\"t\":1.000,\"ev\":\"move\",\"seat\":0,\"dice\":[],\"tokens\":[[-1,-1,-1,-1]]}\n", "line 2: the tokens are not 2 seats of four" },
-        { Start + "\n{\"match\":1,\"t\":1.000,\"ev\":\"throw\",\"seat\":0,\"values\":[0,3],\"dice\":[0,3],\"tokens\":[[-1,-1,-1,-1],[-1,-1,-1,-1]]}\n", "line 2: 0 is not a die or a bonus" },
+        { "not json\n", "line 1 is not JSON" },
+        { Start + "\n" + Turn + "\n" + Turn.Replace("1.000,\"ev\":\"turn\"", "0.500,\"ev\":\"throw\"", StringComparison.Ordinal).Replace("\"repeat\":false,\"dice\":[]", "\"values\":[3,6],\"dice\":[3,6]", StringComparison.Ordinal) + "\n", "line 3: time runs backwards" },
+        { Turn + "\n", "line 1: match 1 begins without a start line" },
+        { Start + "\n\n" + Turn.Replace("\"turn\"", "\"fly\"", StringComparison.Ordinal) + "\n", "line 3: unknown event \"fly\"" },
+        { Start + "\n" + Turn.Replace("[[-1,-1,-1,-1],", "[[-1,-1,-1,99],", StringComparison.Ordinal) + "\n", "line 2: the tokens stand at [[-1,-1,-1,99],[-1,-1,-1,-1]], the rules have" },
+        { Start + "\n" + Turn.Replace("\"dice\":[]", "\"dice\":[7]", StringComparison.Ordinal) + "\n", "line 2: the dice list is [7], the rules leave []" },
+        { Start + "\n" + Turn.Replace("\"seat\":0", "\"seat\":5", StringComparison.Ordinal) + "\n", "line 2: turn: \"seat\" is 5, the rules give 0" },
+        { Start + "\n" + Turn.Replace("[[-1,-1,-1,-1],[-1,-1,-1,-1]]", "[[-1,-1,-1,-1]]", StringComparison.Ordinal) + "\n", "line 2: the tokens stand at [[-1,-1,-1,-1]]" },
+        { Start + "\n{\"match\":1,\"t\":1.000,\"ev\":\"move\",\"seat\":0,\"token\":0,\"value\":4,\"from\":-1,\"to\":3,\"options\":null,\"dice\":[],\"tokens\":[[3,-1,-1,-1],[-1,-1,-1,-1]]}\n", "line 2: the rules give \"turn\" here (seat 0's turn), the record has \"move\"" },
+        { Start + "\n" + Turn + "\n{\"match\":1,\"t\":1.000,\"ev\":\"throw\",\"seat\":0,\"values\":[0,3],\"dice\":[0,3],\"tokens\":[[-1,-1,-1,-1],[-1,-1,-1,-1]]}\n", "line 3: a die shows 1..6" },
         { Start + "\n" + Start + "\n", "line 2: a second start line" },
         { Start.Replace("\"board\":2", "\"board\":1", StringComparison.Ordinal) + "\n", "line 1: seat 1 is not where a match of 2 seats" },
         { "{\"match\":1,\"t\":0.000,\"ev\":\"start\",\"mode\":\"net\",\"colour\":0,\"seats\":[]}\n", "line 1: mode \"net\"" },
@@ -113,7 +117,7 @@ public sealed class ReplayTests : IDisposable
     [MemberData(nameof(Refused))]
     public void A_record_that_is_not_valid_is_refused_with_its_line_and_reason(string text, string reason)
     {
-        Assert.False(ReplayRecord.TryRead(new StringReader(text), out var record, out var problem));
+        Assert.False(ReplayRecord.TryRead(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(text)), out var record, out var problem));
         Assert.Null(record);
         Assert.Contains(reason, problem, StringComparison.Ordinal);
     }
@@ -124,7 +128,7 @@ public sealed class ReplayTests : IDisposable
         using var stream = new MemoryStream();
         new CoreMatchSimulator(new SimulationOptions { Count = 2, Seats = 3, Mode = PlayerModeSelection.local, Seed = 5 }, stream).Run();
         stream.Position = 0;
-        Assert.True(ReplayRecord.TryRead(new StreamReader(stream), out var record, out var problem), problem);
+        Assert.True(ReplayRecord.TryRead(stream, out var record, out var problem), problem);
         Assert.Equal("end", record!.Lines[^1].Event);
         Assert.Equal(3, record.Seats.Count);
     }
