@@ -21,7 +21,7 @@ internal static class WindowStart
         }
 
         ReplayRecord? watch = null;
-        if (replayPath != null && (!ReplayRecord.TryReadFile(replayPath, out watch, out var refused) || !ReplayStates.TryPlay(watch!, out _, out refused)))
+        if (replayPath != null && !ReplayRecord.TryReadFile(replayPath, out watch, out var refused))
         {
             errors.WriteLine($"cannot replay {replayPath}: {refused}");
             return 3;

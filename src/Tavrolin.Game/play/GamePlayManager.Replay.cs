@@ -11,14 +11,8 @@ public sealed partial class GamePlayManager
     private MatchState[] recordedStates = [];
 
     /// <summary>Builds the recorded match's seats, every token in its nest; nothing plays.</summary>
-    /// <exception cref="ArgumentException">The record holds what the rules forbid (its callers check first with <see cref="ReplayStates.TryPlay"/>).</exception>
     public void BuildRecordedMatch(ReplayRecord record)
     {
-        if (!ReplayStates.TryPlay(record, out var states, out var problem))
-        {
-            throw new ArgumentException(problem, nameof(record));
-        }
-
         var setup = BoardSetUP.instance;
         setup.playerTokenColorValue = record.Colour;
         BoardSetUP.playerSize = record.Seats.Count;
@@ -30,7 +24,17 @@ public sealed partial class GamePlayManager
             Seat(p).SetName("", record.Seats[p].Name);
         }
 
-        recordedStates = states;
+        // The record was read through the rules: each line's state is the one its event came with.
+        var states = new List<MatchState>(record.Lines.Count) { match };
+        foreach (var step in record.Steps)
+        {
+            foreach (var e in step.Events)
+            {
+                states.Add(e.State);
+            }
+        }
+
+        recordedStates = [.. states];
         DiceColliderFalse();
     }
 

@@ -19,7 +19,7 @@ public sealed partial class UiManager
         var path = GamePlayManager.instance.KeptRecordPath;
         ReplayRecord? record = null;
         var problem = SavingTexts.NoRecord;
-        if (path == null || !ReplayRecord.TryReadFile(path, out record, out problem) || record == null || !ReplayStates.TryPlay(record, out _, out problem))
+        if (path == null || !ReplayRecord.TryReadFile(path, out record, out problem) || record == null)
         {
             Log.Warning($"the last match cannot be watched again: {problem}");
             Services.PluginWrapper.instance?.ShowToast(Text.Texts.T(SavingTexts.NoRecord), 0);
