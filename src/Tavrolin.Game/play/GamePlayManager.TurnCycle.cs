@@ -66,7 +66,7 @@ public sealed partial class GamePlayManager
             Forward(end, step.State(last));
             ForgetSavedMatch();
             yield return Wait.For(Timings.WinnersSeconds);
-            UiManager.instance.SetWinnerPlayer([.. ranking]);
+            UiManager.instance.SetWinnerPlayer(ranking);
             yield break;
         }
 
