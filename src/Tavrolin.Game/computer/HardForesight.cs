@@ -116,8 +116,13 @@ public sealed class HardForesight : Component
         var state = rules.Match;
         var quiet = default(NoEvents);
         var d = MatchRules.Decide(in state);
-        while (d.IsForced && d.Kind != DecisionKind.HandOver)
+        for (var forced = 0; d.IsForced && d.Kind != DecisionKind.HandOver; forced++)
         {
+            if (forced == MatchRules.MaxForcedSteps)
+            {
+                throw new InvalidOperationException("the rules force steps without end");
+            }
+
             MatchRules.Apply(ref state, in d, d.Forced, ref quiet);
             d = MatchRules.Decide(in state);
         }
