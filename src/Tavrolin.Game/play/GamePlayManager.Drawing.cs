@@ -8,7 +8,7 @@ namespace Tavrolin.Game.Play;
 public sealed partial class GamePlayManager
 {
     /// <summary>Every token where the state has it, the pairs side by side, the wall tiles lit, the finished seats marked.</summary>
-    public void DrawState()
+    private void DrawState()
     {
         for (var g = 0; g < Track.Squares; g++)
         {
