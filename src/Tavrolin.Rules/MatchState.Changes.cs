@@ -60,18 +60,11 @@ public partial struct MatchState
 
     internal void AddFinished(int seat) => finished[finishedCount++] = (byte)seat;
 
-    internal readonly bool DiceContains(int value)
-    {
-        for (var i = 0; i < diceCount; i++)
-        {
-            if (dice[i] == value)
-            {
-                return true;
-            }
-        }
+    internal readonly bool DiceContains(int value) => (DiceEqualTo(value) & ((1u << diceCount) - 1)) != 0;
 
-        return false;
-    }
+    // Bit i for every slot i of the dice list holding value, listed or not: the eight bytes in one compare.
+    private readonly uint DiceEqualTo(int value) =>
+        Vector128.Equals(Vector128.CreateScalarUnsafe(Unsafe.As<Bytes8, ulong>(ref Unsafe.AsRef(in dice))).AsByte(), Vector128.Create((byte)value)).ExtractMostSignificantBits() & 0xFF;
 
     internal void AddDie(int value)
     {

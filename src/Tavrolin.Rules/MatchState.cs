@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tavrolin.Rules;
 
 /// <summary>
@@ -101,12 +103,28 @@ public partial struct MatchState
     public readonly int DiceCount => diceCount;
 
     /// <summary>Entry <paramref name="index"/> of the dice list: a die 1..6, or a bonus 10 or 20.</summary>
-    public readonly int Die(int index) => (uint)index < diceCount ? dice[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public readonly int Die(int index)
+    {
+        if ((uint)index >= diceCount)
+        {
+            ThrowOutOfRange(nameof(index));
+        }
+
+        return dice[index];
+    }
 
     public readonly int FinishedCount => finishedCount;
 
     /// <summary>The <paramref name="index"/>-th seat to finish (0 is the first).</summary>
-    public readonly int Finished(int index) => (uint)index < finishedCount ? finished[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public readonly int Finished(int index)
+    {
+        if ((uint)index >= finishedCount)
+        {
+            ThrowOutOfRange(nameof(index));
+        }
+
+        return finished[index];
+    }
 
     /// <summary>A wall stands on ring square <paramref name="square"/>.</summary>
     public readonly bool IsWall(int square) =>
@@ -185,6 +203,10 @@ public partial struct MatchState
 
         return true;
     }
+
+    // Kept out of the accessors so that they stay small enough to inline.
+    [DoesNotReturn]
+    private static void ThrowOutOfRange(string name) => throw new ArgumentOutOfRangeException(name);
 
     internal readonly bool IsFinishedListed(int seat)
     {

@@ -75,14 +75,21 @@ internal static class MatchSteps
             if (!s.IsFinishedListed(p))
             {
                 s.AddFinished(p);
-                events.On(MatchEvent.Finish(p, s.FinishedCount), s);
+                if (Heard<TEvents>())
+                {
+                    events.On(MatchEvent.Finish(p, s.FinishedCount), s);
+                }
             }
         }
 
         if (finished == n - 1)
         {
             s.PhaseValue = MatchPhase.Over;
-            events.On(MatchEvent.End(s.Turn), s);
+            if (Heard<TEvents>())
+            {
+                events.On(MatchEvent.End(s.Turn), s);
+            }
+
             return HandOverOutcome.Over;
         }
 
@@ -94,7 +101,11 @@ internal static class MatchSteps
         }
 
         s.PhaseValue = MatchPhase.Throw;
-        events.On(MatchEvent.Turn(s.Turn, repeat), s);
+        if (Heard<TEvents>())
+        {
+            events.On(MatchEvent.Turn(s.Turn, repeat), s);
+        }
+
         return HandOverOutcome.Turn;
     }
 
@@ -104,7 +115,10 @@ internal static class MatchSteps
     {
         s.AddDie(one);
         s.AddDie(two);
-        events.On(MatchEvent.Throw(p, one, two), s);
+        if (Heard<TEvents>())
+        {
+            events.On(MatchEvent.Throw(p, one, two), s);
+        }
     }
 
     /// <summary>The throw settles: a double is counted (the seat will throw again); a third one in a row is to be punished, else the dice are played.</summary>
@@ -140,7 +154,10 @@ internal static class MatchSteps
         s.SetLocal(p, t, -1);
         s.RepeatValue = false;
         s.PhaseValue = MatchPhase.HandOver;
-        events.On(MatchEvent.Punish(p, t, from), s);
+        if (Heard<TEvents>())
+        {
+            events.On(MatchEvent.Punish(p, t, from), s);
+        }
     }
 
     /// <summary>The pending 20 and the pending 10 (each where present) leave the dice list.</summary>
@@ -149,7 +166,10 @@ internal static class MatchSteps
     {
         var twenty = s.RemoveDie(Track.CaptureBonus);
         var ten = s.RemoveDie(Track.HomeBonus);
-        events.On(MatchEvent.Drop(p, twenty, ten), s);
+        if (Heard<TEvents>())
+        {
+            events.On(MatchEvent.Drop(p, twenty, ten), s);
+        }
     }
 
     /// <summary>Nothing can move: the dice list is emptied and the turn ends.</summary>
@@ -157,7 +177,11 @@ internal static class MatchSteps
         where TEvents : IMatchEvents
     {
         s.ClearDice();
-        events.On(MatchEvent.Pass(p), s);
+        if (Heard<TEvents>())
+        {
+            events.On(MatchEvent.Pass(p), s);
+        }
+
         s.PhaseValue = MatchPhase.HandOver;
     }
 
@@ -180,7 +204,11 @@ internal static class MatchSteps
             s.RemoveDie(Track.NestExitValue);
         }
 
-        events.On(MatchEvent.Exit(p, t, bothDice), s);
+        if (Heard<TEvents>())
+        {
+            events.On(MatchEvent.Exit(p, t, bothDice), s);
+        }
+
         CaptureOn(ref s, p, g, ref events);
         FormPair(ref s, p, g, ref events);
         s.PhaseValue = s.DiceCount == 0 ? MatchPhase.HandOver : MatchPhase.Play;
@@ -204,11 +232,18 @@ internal static class MatchSteps
         var to = from + value;
         s.RemoveDie(value);
         s.SetLocal(p, t, to);
-        events.On(MatchEvent.Move(p, t, value, from, to, chosen, options), s);
+        if (Heard<TEvents>())
+        {
+            events.On(MatchEvent.Move(p, t, value, from, to, chosen, options), s);
+        }
 
         if (to == Track.Home)
         {
-            events.On(MatchEvent.Home(p, t), s);
+            if (Heard<TEvents>())
+            {
+                events.On(MatchEvent.Home(p, t), s);
+            }
+
             if (AllHome(s, p))
             {
                 s.SetWon(p);
@@ -216,7 +251,10 @@ internal static class MatchSteps
             else
             {
                 s.InsertFront(Track.HomeBonus);
-                events.On(MatchEvent.Bonus(p, Track.HomeBonus), s);
+                if (Heard<TEvents>())
+                {
+                    events.On(MatchEvent.Bonus(p, Track.HomeBonus), s);
+                }
             }
         }
         else
@@ -244,9 +282,16 @@ internal static class MatchSteps
 
             var u = System.Numerics.BitOperations.TrailingZeroCount(ofSeat);
             s.SetLocal(q, u, -1);
-            events.On(MatchEvent.Capture(p, q, u, square), s);
+            if (Heard<TEvents>())
+            {
+                events.On(MatchEvent.Capture(p, q, u, square), s);
+            }
+
             s.InsertFront(Track.CaptureBonus);
-            events.On(MatchEvent.Bonus(p, Track.CaptureBonus), s);
+            if (Heard<TEvents>())
+            {
+                events.On(MatchEvent.Bonus(p, Track.CaptureBonus), s);
+            }
         }
     }
 
@@ -268,7 +313,10 @@ internal static class MatchSteps
             s.SetHomePair(square, true);
         }
 
-        events.On(MatchEvent.Pair(EventKind.PairFormed, p, square, first, second), s);
+        if (Heard<TEvents>())
+        {
+            events.On(MatchEvent.Pair(EventKind.PairFormed, p, square, first, second), s);
+        }
     }
 
     /// <summary>The seat's pair on the square opens as one of its two tokens is about to leave (nothing when not exactly two stand there).</summary>
@@ -289,8 +337,15 @@ internal static class MatchSteps
             s.SetHomePair(square, false);
         }
 
-        events.On(MatchEvent.Pair(EventKind.PairOpened, p, square, first, second), s);
+        if (Heard<TEvents>())
+        {
+            events.On(MatchEvent.Pair(EventKind.PairOpened, p, square, first, second), s);
+        }
     }
+
+    // A search that listens to nothing builds no events: the test folds away for each listener type.
+    private static bool Heard<TEvents>()
+        where TEvents : IMatchEvents => typeof(TEvents) != typeof(NoEvents);
 
     // How many of the seat's tokens stand on the square, and the first two of them in token order.
     private static int TokensOn(in MatchState s, int p, int square, out int first, out int second)

@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace Tavrolin.Rules;
 
 /// <summary>
@@ -81,6 +84,7 @@ public struct MoveList
     }
 
     /// <summary>Adds a value to the last entry unless it is there already.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per token and die of every listing
     internal void AddValue(int value)
     {
         var k = count - 1;
@@ -95,12 +99,15 @@ public struct MoveList
 
         if (n == MaxValues)
         {
-            throw new InvalidOperationException("more distinct values than a dice list can offer");
+            ThrowFull();
         }
 
         values[k * MaxValues + n] = (byte)value;
         valueCounts[k] = (byte)(n + 1);
     }
+
+    [DoesNotReturn]
+    private static void ThrowFull() => throw new InvalidOperationException("more distinct values than a dice list can offer");
 
     /// <summary>Takes back the last entry when it got no value.</summary>
     internal void DropEmptyEntry()

@@ -13,8 +13,8 @@ internal readonly ref struct SeatView
     private readonly Vector128<sbyte> locals;
     private readonly int own;
     private readonly int boardSeat;
-    private readonly int start;
-    private readonly UInt128 walls;
+    private readonly ulong wallLocals;
+    private readonly ulong safeLocals;
 
     public SeatView(in MatchState s, int p)
     {
@@ -22,8 +22,8 @@ internal readonly ref struct SeatView
         locals = s.LocalVector;
         own = 0xF << (p * 4);
         boardSeat = s.BoardSeat(p);
-        start = Track.StartSquare(boardSeat);
-        walls = s.WallBits;
+        safeLocals = Track.SafeLocals(boardSeat);
+        wallLocals = s.AnyWall ? RingToLocals(s.WallBits, Track.StartSquare(boardSeat)) : 0;
     }
 
     /// <summary>All four tests of a move from local index <paramref name="from"/> by <paramref name="value"/>.</summary>
@@ -36,37 +36,32 @@ internal readonly ref struct SeatView
     /// <summary>A wall, of any colour, on local indices from + 1 .. to (walls stand on the ring only).</summary>
     public bool WallOnWay(int from, int to)
     {
-        if (walls == UInt128.Zero)
+        var last = Math.Min(to, Track.LastRingLocal);
+        if (wallLocals == 0 || last <= from)
         {
             return false;
         }
 
-        var last = Math.Min(to, Track.LastRingLocal);
-        var bits = walls;
-        while (bits != UInt128.Zero)
-        {
-            var square = (int)UInt128.TrailingZeroCount(bits);
-            bits &= bits - 1;
-            var local = square >= start ? square - start : square - start + 68;
-            if (local > from && local <= last)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        // Bits from + 1 .. last; from + 1 is at most 63 here, so neither shift wraps.
+        var range = (ulong.MaxValue >> (Track.LastRingLocal - last)) & (ulong.MaxValue << (from + 1));
+        return (wallLocals & range) != 0;
     }
+
+    // Bit i for ring square (start + i) mod 68, for the seat's ring locals 0..63: one rotation
+    // instead of a walk over the walls for every move tested.
+    private static ulong RingToLocals(UInt128 ring, int start) =>
+        (ulong)((ring >> start) | (ring << (Track.LastRingSquare + 1 - start)));
 
     /// <summary>The square at local index e is a safe square with a token of another seat on it.</summary>
     public bool Guarded(int e)
     {
-        if (e > Track.LastRingLocal)
+        if (e > Track.LastRingLocal || (safeLocals >> e & 1) == 0)
         {
             return false;
         }
 
         var square = Track.Square(boardSeat, e);
-        return Track.IsSafe(square) && (Vector128.Equals(squares, Vector128.Create((sbyte)square)).ExtractMostSignificantBits() & ~own) != 0;
+        return (Vector128.Equals(squares, Vector128.Create((sbyte)square)).ExtractMostSignificantBits() & ~own) != 0;
     }
 
     /// <summary>How many of the seat's tokens stand on local index <paramref name="local"/>.</summary>

@@ -18,6 +18,7 @@ public static class Track
 
     private static readonly byte[] Paths = BuildPaths();
     private static readonly bool[] Safe = BuildSafe();
+    private static readonly ulong[] SafeRingLocals = BuildSafeRingLocals();
 
     /// <summary>The square at local index <paramref name="local"/> (0..71) of board seat <paramref name="boardSeat"/>.</summary>
     public static int Square(int boardSeat, int local) => Paths[boardSeat * PathLength + local];
@@ -29,6 +30,9 @@ public static class Track
     public static int StartSquare(int boardSeat) => 17 * boardSeat;
 
     public static bool IsSafe(int square) => square >= 0 && Safe[square];
+
+    /// <summary>Bit i for each ring local index i (0..63) of board seat <paramref name="boardSeat"/>'s path that is a safe square.</summary>
+    internal static ulong SafeLocals(int boardSeat) => SafeRingLocals[boardSeat];
 
     /// <summary>The board seats that play, in turn order, for a match of <paramref name="seats"/> seats.</summary>
     public static int BoardSeatOf(int seats, int turnPosition) => seats == 2 ? 2 * turnPosition : turnPosition;
@@ -45,6 +49,23 @@ public static class Track
         }
 
         return paths;
+    }
+
+    private static ulong[] BuildSafeRingLocals()
+    {
+        var masks = new ulong[4];
+        for (var k = 0; k < 4; k++)
+        {
+            for (var i = 0; i <= LastRingLocal; i++)
+            {
+                if (Safe[Square(k, i)])
+                {
+                    masks[k] |= 1UL << i;
+                }
+            }
+        }
+
+        return masks;
     }
 
     private static bool[] BuildSafe()

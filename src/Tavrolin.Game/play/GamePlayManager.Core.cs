@@ -1,7 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Game.Board;
+using Tavrolin.Game.Cues;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
 
@@ -46,6 +48,7 @@ public sealed partial class GamePlayManager
 
     private void Forward(in MatchEvent e, in MatchState state)
     {
+        BoardCues.Tell(e, state, playPlayerOnBoard, lastMoveTrail, Timings.Speed);
         ForwardToKeptRecord(e, state);
         if (EventListener is not { } listener)
         {

@@ -3,6 +3,7 @@ using Tavrolin.Engine.Time;
 using Tavrolin.Engine.Tweens;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
+using Tavrolin.Game.Cues;
 using Tavrolin.Game.Dice;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
@@ -158,6 +159,7 @@ public sealed partial class GamePlayManager
 
     public void GameReset()
     {
+        BoardCues.Clear(playPlayerOnBoard, lastMoveTrail);
         inMatch = false;
         match = default;
         StopAllSequences();

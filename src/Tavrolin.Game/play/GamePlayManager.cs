@@ -1,6 +1,7 @@
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Game.Board;
+using Tavrolin.Game.Cues;
 using Tavrolin.Game.Dice;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Online;
@@ -49,6 +50,9 @@ public sealed partial class GamePlayManager : Component
 
     /// <summary>Where copies of the home effect go: the board's frame, whose origin is the centre.</summary>
     public SceneObject? effectParent;
+
+    /// <summary>The last move's rings on the board.</summary>
+    public LastMoveTrail? lastMoveTrail;
 
     private readonly List<SceneObject> homeEffects = [];
 

@@ -3,6 +3,7 @@ using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
+using Tavrolin.Game.Cues;
 using Tavrolin.Game.Play;
 using Tavrolin.Game.Shell;
 
@@ -24,6 +25,7 @@ internal static class BoardBuilder
         board.AddComponent(new SpriteRenderer { Picture = new Picture("board"), Layer = "Board" });
         board.Add(Symbols());
         world.Add(new SceneObject("TilesWallHighLighter"));
+        world.Add(LastMove());
         for (var k = 0; k < 4; k++)
         {
             world.Add(new SceneObject("PlayerTokens_" + k));
@@ -31,6 +33,21 @@ internal static class BoardBuilder
 
         world.Add(new SceneObject("Effects"));
         return world;
+    }
+
+    // Two rings under the tokens, shown once a move has been made.
+    private static SceneObject LastMove()
+    {
+        var trail = new SceneObject("LastMove");
+        SpriteRenderer Ring(string name)
+        {
+            var ring = trail.Add(new SceneObject(name) { Size = new Vector2(0.46f, 0.46f) });
+            ring.Hide();
+            return ring.AddComponent(new SpriteRenderer { Picture = new Picture("ring"), Layer = "Tiles", Order = 20 });
+        }
+
+        trail.AddComponent(new LastMoveTrail { From = Ring("From"), To = Ring("To") });
+        return trail;
     }
 
     // Picture seat k wears colour k at rest, so its nest and its home square carry symbol k for good.

@@ -2,8 +2,9 @@ using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Computer;
-using Tavrolin.Game.Replay;
+using Tavrolin.Game.Cues;
 using Tavrolin.Game.Play;
+using Tavrolin.Game.Replay;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
 
@@ -77,6 +78,7 @@ public static class GameSceneBuilder
             tilesWallHighLighter = world.Get("TilesWallHighLighter"),
             Forkpartical = EffectsBuilder.HomeBurst(),
             effectParent = world.Get("Effects"),
+            lastMoveTrail = world.Get("LastMove").Require<LastMoveTrail>(),
         });
         var setup = managers.Add(new SceneObject("BoardSetUP")).AddComponent(new BoardSetUP
         {

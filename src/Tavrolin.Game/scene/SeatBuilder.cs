@@ -40,6 +40,11 @@ internal static class SeatBuilder
         };
         profile.AddComponent(new SpriteRenderer { Picture = new Picture("profile_" + boardSeat), Layer = "UI" });
 
+        // The plate of the seat to move glows, so whose turn it is reads at a glance.
+        var lit = profile.Add(new SceneObject("Lit") { Size = new Vector2(2.24f, 0.84f) });
+        lit.AddComponent(new SpriteRenderer { Color = SceneStyle.TextOnDark, CornerRadius = 0.42f, Layer = "UI", Order = -1 });
+        lit.Hide();
+
         var name = profile.Add(new SceneObject("Text") { Size = new Vector2(1.7f, 0.48f) });
         name.AddComponent(new Label { FontSize = 0.3f, Bold = true, Color = SceneStyle.TextOnDark, Layer = "UI", Order = 2 });
 
@@ -61,7 +66,25 @@ internal static class SeatBuilder
         });
         win.AddComponent(new SpriteRenderer { Picture = new Picture("win_mark"), Layer = "UI", Order = 4 });
         win.Hide();
+        profile.Add(Callout(boardSeat));
         return profile;
+    }
+
+    // Below the plates under the board and above those over it: clear of the dice beside the plate,
+    // of the turn arrow and of the board with its tokens.
+    private static SceneObject Callout(int boardSeat)
+    {
+        var callout = new SceneObject("Callout")
+        {
+            LocalPosition = new Vector3(0, boardSeat < 2 ? -0.98f : 0.98f, 0),
+            Size = new Vector2(3.3f, 0.58f),
+        };
+        var pill = callout.AddComponent(new SpriteRenderer { Color = SceneStyle.Slate, CornerRadius = 0.29f, Layer = "UI", Order = 5 });
+        var words = callout.Add(new SceneObject("Text") { Size = new Vector2(3.1f, 0.46f) })
+            .AddComponent(new Label { FontSize = 0.3f, Bold = true, Color = SceneStyle.TextOnDark, Layer = "UI", Order = 6 });
+        callout.AddComponent(new Cues.Callout { Pill = pill, Words = words });
+        callout.Hide();
+        return callout;
     }
 
     private static SceneObject Dices(int boardSeat, float side)
