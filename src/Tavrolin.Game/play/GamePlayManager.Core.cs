@@ -48,7 +48,7 @@ public sealed partial class GamePlayManager
 
     private void Forward(in MatchEvent e, in MatchState state)
     {
-        BoardCues.Tell(e, state, playPlayerOnBoard, lastMoveTrail, Timings.Speed);
+        cues?.Tell(e, state, playPlayerOnBoard, Timings.Speed);
         ForwardToKeptRecord(e, state);
         if (EventListener is not { } listener)
         {

@@ -68,6 +68,7 @@ public sealed partial class GamePlayManager
             choiceDiceInMove.Get("Canvas/Panel").AnchoredPosition = new Vector2(lean, 0);
             choiceDiceInMove.LocalPosition = new Vector3(at.X, at.Y, 0);
             choiceDiceInMove.Show();
+            cues?.Preview.Show(_myPlayerId, _playerTokenId, values);
             var close = choiceDiceInMove.Get("Canvas/Button").Require<Button>();
             close.RemoveAllClicks();
             close.AddClick(DisableChoice);

@@ -159,7 +159,7 @@ public sealed partial class GamePlayManager
 
     public void GameReset()
     {
-        BoardCues.Clear(playPlayerOnBoard, lastMoveTrail);
+        cues?.Clear(playPlayerOnBoard);
         inMatch = false;
         match = default;
         StopAllSequences();

@@ -51,8 +51,8 @@ public sealed partial class GamePlayManager : Component
     /// <summary>Where copies of the home effect go: the board's frame, whose origin is the centre.</summary>
     public SceneObject? effectParent;
 
-    /// <summary>The last move's rings on the board.</summary>
-    public LastMoveTrail? lastMoveTrail;
+    /// <summary>What the board tells beside the play: callouts, the lit plate, the last move, the landings.</summary>
+    public BoardCues? cues;
 
     private readonly List<SceneObject> homeEffects = [];
 
