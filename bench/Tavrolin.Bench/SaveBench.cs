@@ -39,11 +39,26 @@ internal static class SaveBench
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autosave, {saves} saves of {SavedMatchJson.Write(match).Length} bytes: on the frame median {Median(frame):0.000} ms, max {frame.Max():0.000} ms; on the disk (background) median {Median(disk):0.00} ms, max {disk.Max():0.00} ms"));
+            CheckAtMost(folder, match);
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    // The worst a save can ask of the start: a record of the largest length it may name, read to its last line.
+    private static void CheckAtMost(string folder, SavedMatch match)
+    {
+        var path = Path.Combine(folder, MatchStore.RecordFileName);
+        var line = "{\"match\":1,\"t\":1.000,\"ev\":\"move\",\"seat\":0,\"token\":1,\"dice\":[],\"tokens\":[[-1,-1,-1,-1],[-1,-1,-1,-1],[-1,-1,-1,-1],[-1,-1,-1,-1]]}\n";
+        var start = "{\"match\":1,\"t\":0.000,\"ev\":\"start\",\"commitment\":\"" + Convert.ToHexStringLower(Tavrolin.Record.Dice.DiceCommitment.Of(Convert.FromHexString(match.SeedHex))) + "\"}\n";
+        var lines = (KeptRecordCheck.MaxBytes - start.Length) / line.Length;
+        File.WriteAllText(path, start + string.Concat(Enumerable.Repeat(line, (int)lines)));
+        var saved = match with { RecordBytes = new FileInfo(path).Length, RecordLines = lines + 1, Seconds = 1 };
+        var clock = Stopwatch.StartNew();
+        var verdict = KeptRecordCheck.Check(path, saved, out _, out _);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"kept match check against a record of {saved.RecordBytes / (1 << 20)} MiB ({verdict}): {clock.Elapsed.TotalMilliseconds:0} ms"));
     }
 
     private static SavedMatch Sample() => new()

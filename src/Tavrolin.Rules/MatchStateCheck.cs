@@ -22,7 +22,7 @@ internal static class MatchStateCheck
             }
         }
 
-        return Phase(d, ref s) ?? Dice(d, ref s) ?? Counters(d, ref s) ?? Squares(d, ref s) ?? Finishers(d, ref s);
+        return Phase(d, ref s) ?? Dice(d, ref s) ?? Counters(d, ref s) ?? Squares(d, ref s) ?? Finishers(d, ref s) ?? Turn(s);
     }
 
     private static string? Seat(SeatDocument seat, int p, int n, ref int firstColour, ref MatchState s)
@@ -234,6 +234,31 @@ internal static class MatchStateCheck
         }
 
         return null;
+    }
+
+    // Who is to move: a finished seat is skipped at the hand-over and never throws, and the marker of
+    // an opened wall stands under the partner its breaker left behind until the turn passes.
+    private static string? Turn(in MatchState s)
+    {
+        if (s.Phase == MatchPhase.Throw && s.HasWon(s.Turn))
+        {
+            return $"turn {s.Turn} falls on a seat that has finished";
+        }
+
+        if (s.WallBreak == -1 || s.Phase is MatchPhase.HandOver or MatchPhase.Over)
+        {
+            return null;
+        }
+
+        for (var t = 0; t < 4; t++)
+        {
+            if (s.Local(s.Turn, t) == s.WallBreak)
+            {
+                return null;
+            }
+        }
+
+        return $"wall-break marker {s.WallBreak} is under no token of seat {s.Turn}";
     }
 
     private static string? Finishers(MatchStateDocument d, ref MatchState s)

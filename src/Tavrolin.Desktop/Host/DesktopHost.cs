@@ -14,6 +14,7 @@ using Tavrolin.Game.Services;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
+using Tavrolin.Game.Text;
 
 namespace Tavrolin.Desktop.Host;
 
@@ -109,6 +110,7 @@ internal static class DesktopHost
         var runtime = new GameRuntime(new RuntimeServices(settings, platform, audio, options.Seed, RuntimeServices.CosmeticSeedFor(seed)));
         runtime.View = new ViewLayout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         platform.Notice = text => HostToast.Show(runtime, text);
+        settings.Notice = text => HostToast.Show(runtime, Texts.T(text));
         // A secure match seed stays secret until its match is over, so only a given run seed is logged.
         Log.Info(options.Seed is { } given ? $"dice from run seed {given}" : "dice from the secure random source");
 

@@ -8,6 +8,7 @@ using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Services;
+using Tavrolin.Game.Text;
 
 namespace Tavrolin.Desktop.Host;
 
@@ -25,12 +26,15 @@ internal static class DesktopServices
         // A run with its own settings folder (tests, demos) is an installation of its own.
         runtime.Services.Add<IPushMessaging>(new InstallationPush(options.SettingsDir ?? AppPaths.StateFolder()));
 
-        // Beside the settings, so a run with its own settings folder keeps its own statistics.
-        runtime.Services.Add(new StatisticsStore(options.SettingsDir ?? AppPaths.ConfigFolder()));
+        // Beside the settings, so a run with its own settings folder keeps its own statistics. A
+        // file that cannot be written is said on screen once, and play goes on.
+        void Notice(string text) => HostToast.Show(runtime, Texts.T(text));
+        var statistics = new StatisticsStore(options.SettingsDir ?? AppPaths.ConfigFolder()) { Notice = Notice };
+        runtime.Services.Add(statistics);
 
         // The unfinished match and the last match's record, beside the settings too; a save still
         // on its way to the disk is finished before the process ends.
-        var matches = new MatchStore(options.SettingsDir ?? AppPaths.ConfigFolder());
+        var matches = new MatchStore(options.SettingsDir ?? AppPaths.ConfigFolder(), statistics) { Notice = Notice };
         runtime.Services.Add(matches);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => matches.Flush();
 

@@ -9,9 +9,9 @@ namespace Tavrolin.Engine.Settings;
 /// <c>settings.json.lock</c> the file is read again, this copy's changed keys are laid over it,
 /// and the result replaces it through a temporary file of this process and a rename, so a crash
 /// leaves the old file or the new one and no copy loses another's change. A damaged, oversized
-/// or irregular file (a FIFO, a device) is moved aside; if nothing can be saved the values stay
-/// in memory for the run and are saved with the next change that can be. Problems are logged,
-/// never thrown.
+/// or irregular file (a FIFO, a device) is moved aside, while a value of the wrong kind costs only
+/// itself; if nothing can be saved the values stay in memory for the run and are saved with the
+/// next change that can be. Problems are logged, never thrown.
 /// </summary>
 public sealed class JsonSettingsStore : ISettingsStore
 {
@@ -47,6 +47,12 @@ public sealed class JsonSettingsStore : ISettingsStore
     public string Folder { get; }
 
     public string FilePath { get; }
+
+    /// <summary>Called with <see cref="SaveFailedNotice"/> the first time a save fails (the window shows it).</summary>
+    public Action<string>? Notice { get; set; }
+
+    /// <summary>Said on screen the first time the settings cannot be saved.</summary>
+    public const string SaveFailedNotice = "The settings could not be saved: is the disk full?";
 
     public static JsonSettingsStore Open(string folder) => new(folder);
 
@@ -107,10 +113,10 @@ public sealed class JsonSettingsStore : ISettingsStore
     private List<KeyValuePair<string, object>> Load(out bool cannotSave)
     {
         cannotSave = false;
-        SettingsFileLock? held = null;
+        FileLock? held = null;
         try
         {
-            held = Directory.Exists(Folder) ? SettingsFileLock.TryTake(lockPath, LockPatience) : null;
+            held = Directory.Exists(Folder) ? FileLock.TryTake(lockPath, LockPatience) : null;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
@@ -126,7 +132,15 @@ public sealed class JsonSettingsStore : ISettingsStore
                     RemoveLeftoverTemps();
                 }
 
-                return ReadOrSetAside() ?? [];
+                if (Directory.Exists(FilePath))
+                {
+                    // Nothing to read, and no file can be put in its place.
+                    cannotSave = true;
+                    Log.Warning($"settings file {FilePath} is a folder: using defaults, kept in memory for this run");
+                    return [];
+                }
+
+                return ReadOrSetAside(reportDropped: true) ?? [];
             }
             catch (Exception e) when (IsFileProblem(e))
             {
@@ -138,17 +152,22 @@ public sealed class JsonSettingsStore : ISettingsStore
     }
 
     /// <summary>The file's entries; null when there is none or it was not usable (then it is moved aside).</summary>
-    private List<KeyValuePair<string, object>>? ReadOrSetAside()
+    private List<KeyValuePair<string, object>>? ReadOrSetAside(bool reportDropped = false)
     {
         var problem = RegularFile.TryRead(FilePath, MaxFileBytes, out var bytes) switch
         {
             RegularFile.Outcome.Missing => null,
             RegularFile.Outcome.NotRegular => "was not a regular file",
             RegularFile.Outcome.TooLarge => $"was larger than {MaxFileBytes / (1 << 20)} MiB",
-            _ => SettingsJson.TryParse(bytes, out var loaded) ? (object)loaded : "was damaged",
+            _ => SettingsJson.TryParse(bytes, out var loaded, out var dropped) ? (object)(loaded, dropped) : "was damaged",
         };
-        if (problem is List<KeyValuePair<string, object>> entries)
+        if (problem is (List<KeyValuePair<string, object>> entries, List<string> wrong))
         {
+            foreach (var key in reportDropped ? wrong : [])
+            {
+                Log.Warning($"settings file {FilePath}: \"{key}\" is neither a whole number nor a text: left out, the other settings kept");
+            }
+
             return entries;
         }
 
@@ -183,7 +202,7 @@ public sealed class JsonSettingsStore : ISettingsStore
         try
         {
             Directory.CreateDirectory(Folder);
-            using var held = SettingsFileLock.TryTake(lockPath, LockPatience);
+            using var held = FileLock.TryTake(lockPath, LockPatience);
             if (held == null)
             {
                 ReportSaveFailure("another copy of the game holds the settings lock");
@@ -232,6 +251,7 @@ public sealed class JsonSettingsStore : ISettingsStore
         {
             saveFailureReported = true;
             Log.Warning($"settings cannot be saved to {FilePath} ({why}): kept in memory, saved with a later change when possible");
+            Notice?.Invoke(SaveFailedNotice);
         }
     }
 

@@ -7,9 +7,15 @@ namespace Tavrolin.Engine.Settings;
 /// <summary>The settings file's text: one JSON object of ints and texts, keys in order.</summary>
 internal static class SettingsJson
 {
-    public static bool TryParse(byte[] bytes, out List<KeyValuePair<string, object>> loaded)
+    /// <summary>
+    /// The file's ints and texts; false when it is not a JSON object at all. A value of another
+    /// kind (a fraction, a list, true) is left out and named in <paramref name="dropped"/>, so one
+    /// bad value costs only itself.
+    /// </summary>
+    public static bool TryParse(byte[] bytes, out List<KeyValuePair<string, object>> loaded, out List<string> dropped)
     {
         loaded = [];
+        dropped = [];
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith(Encoding.UTF8.Preamble))
         {
@@ -35,7 +41,8 @@ internal static class SettingsJson
                 };
                 if (value is null)
                 {
-                    return false;
+                    dropped.Add(property.Name);
+                    continue;
                 }
 
                 loaded.Add(new(property.Name, value));

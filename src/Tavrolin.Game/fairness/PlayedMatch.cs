@@ -33,6 +33,9 @@ public sealed record PlayedMatch
 
     public required int Doubles { get; init; }
 
+    /// <summary>Names this one finished match, so it is counted once however often its count is tried; null in files from before.</summary>
+    public string? Id { get; init; }
+
     /// <summary>
     /// The share of the seat at turn position <paramref name="seat"/> ("you": the near seat on one
     /// machine, this machine's own seat online) of a match the journal has seen end;

@@ -98,6 +98,9 @@ public sealed class Statistics
         }
     }
 
+    /// <summary>The match named <paramref name="id"/> is among the recent ones counted.</summary>
+    public bool HasCounted(string id) => recent.Exists(m => m.Id == id);
+
     /// <summary>How often you finished in each place, over every kind of match.</summary>
     public long[] Places()
     {

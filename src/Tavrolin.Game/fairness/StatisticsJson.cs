@@ -11,6 +11,9 @@ internal static class StatisticsJson
 {
     private const int Version = 1;
 
+    /// <summary>The most any count or total of seconds may be: a trillion.</summary>
+    public const long MaxCount = 1_000_000_000_000;
+
     public static byte[] Write(Statistics s)
     {
         using var buffer = new MemoryStream();
@@ -39,22 +42,7 @@ internal static class StatisticsJson
             w.WriteStartArray("recent");
             foreach (var m in s.Recent)
             {
-                w.WriteStartObject();
-                w.WriteString("mode", m.Mode);
-                if (m.Mode == PlayedMatch.Computer)
-                {
-                    w.WriteString("level", ComputerLevels.Name(m.Level));
-                }
-
-                w.WriteNumber("seats", m.Seats);
-                w.WriteNumber("place", m.Place);
-                w.WriteNumber("seconds", Math.Round(m.Seconds, 3));
-                w.WriteNumber("captures", m.Captures);
-                w.WriteNumber("captured", m.Captured);
-                w.WriteNumber("throws", m.Throws);
-                w.WriteNumber("doubles", m.Doubles);
-                Longs(w, "faces", m.Faces);
-                w.WriteEndObject();
+                WriteMatch(w, m);
             }
 
             w.WriteEndArray();
@@ -63,6 +51,32 @@ internal static class StatisticsJson
 
         buffer.WriteByte((byte)'\n');
         return buffer.ToArray();
+    }
+
+    /// <summary>One finished match as an object, as the recent list holds it.</summary>
+    public static void WriteMatch(Utf8JsonWriter w, PlayedMatch m)
+    {
+        w.WriteStartObject();
+        w.WriteString("mode", m.Mode);
+        if (m.Mode == PlayedMatch.Computer)
+        {
+            w.WriteString("level", ComputerLevels.Name(m.Level));
+        }
+
+        w.WriteNumber("seats", m.Seats);
+        w.WriteNumber("place", m.Place);
+        w.WriteNumber("seconds", Math.Round(m.Seconds, 3));
+        w.WriteNumber("captures", m.Captures);
+        w.WriteNumber("captured", m.Captured);
+        w.WriteNumber("throws", m.Throws);
+        w.WriteNumber("doubles", m.Doubles);
+        Longs(w, "faces", m.Faces);
+        if (m.Id != null)
+        {
+            w.WriteString("id", m.Id);
+        }
+
+        w.WriteEndObject();
     }
 
     public static bool TryRead(byte[] bytes, out Statistics statistics)
@@ -99,10 +113,10 @@ internal static class StatisticsJson
             var skip = Math.Max(0, recent.GetArrayLength() - Statistics.RecentLimit);
             foreach (var m in recent.EnumerateArray().Skip(skip))
             {
-                statistics.AddRecent(Match(m));
+                statistics.AddRecent(ReadMatch(m));
             }
 
-            return true;
+            return Contradiction(statistics) == null;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or ArgumentException)
         {
@@ -110,7 +124,8 @@ internal static class StatisticsJson
         }
     }
 
-    private static PlayedMatch Match(JsonElement m)
+    /// <summary>One finished match as <see cref="WriteMatch"/> writes it; throws <see cref="FormatException"/> (or what the JSON reader throws) when it is out of shape.</summary>
+    public static PlayedMatch ReadMatch(JsonElement m)
     {
         var mode = m.GetProperty("mode").GetString();
         var seats = (int)Long(m, "seats");
@@ -128,7 +143,7 @@ internal static class StatisticsJson
 
         var faces = new long[6];
         Fill(m, "faces", faces);
-        return new PlayedMatch
+        var played = new PlayedMatch
         {
             Mode = mode,
             Level = level,
@@ -140,19 +155,46 @@ internal static class StatisticsJson
             Throws = (int)Math.Min(int.MaxValue, Long(m, "throws")),
             Doubles = (int)Math.Min(int.MaxValue, Long(m, "doubles")),
             Faces = faces,
+            Id = m.TryGetProperty("id", out var id) ? id.GetString() : null,
         };
+        return Contradiction(played) is { } wrong ? throw new FormatException(wrong) : played;
     }
 
-    private static long Long(JsonElement e, string name)
+    // Counts that no play could have made are damage too: the screen would draw them as they are.
+    private static string? Contradiction(PlayedMatch m) =>
+        m.Doubles > m.Throws || m.Faces.Sum() > 2L * m.Throws ? "a recent match with more doubles or faces than throws" : null;
+
+    private static string? Contradiction(Statistics s)
     {
-        var value = e.GetProperty(name).GetInt64();
-        return value >= 0 ? value : throw new FormatException(name + " below zero");
+        long played = 0;
+        foreach (var kind in s.PerKind.Values)
+        {
+            if (kind.Won > kind.Played || kind.Places.Sum() > kind.Played)
+            {
+                return "more won or placed than played";
+            }
+
+            played += kind.Played;
+        }
+
+        if (played > s.Matches || s.Recent.Count > s.Matches)
+        {
+            return "more matches of a kind than matches";
+        }
+
+        return s.Doubles > s.Throws || s.Faces.Sum() > 2 * s.Throws ? "more doubles or faces than throws" : null;
     }
+
+    private static long Long(JsonElement e, string name) => Count(e.GetProperty(name).GetInt64(), name);
+
+    // Far beyond a lifetime of play, and low enough that no sum of counts overflows.
+    private static long Count(long value, string name) =>
+        value is >= 0 and <= MaxCount ? value : throw new FormatException(name + " out of range");
 
     private static double Seconds(JsonElement e)
     {
         var value = e.GetProperty("seconds").GetDouble();
-        return value >= 0 && double.IsFinite(value) ? value : throw new FormatException("seconds out of range");
+        return value is >= 0 and <= MaxCount ? value : throw new FormatException("seconds out of range");
     }
 
     private static void Fill(JsonElement e, string name, long[] into)
@@ -166,8 +208,7 @@ internal static class StatisticsJson
         var i = 0;
         foreach (var item in array.EnumerateArray())
         {
-            var value = item.GetInt64();
-            into[i++] = value >= 0 ? value : throw new FormatException(name + " below zero");
+            into[i++] = Count(item.GetInt64(), name);
         }
     }
 

@@ -1,13 +1,16 @@
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
+using Tavrolin.Engine.Settings;
 
 namespace Tavrolin.Game.Fairness;
 
 /// <summary>
-/// The statistics kept in <c>stats.json</c> beside the settings. Every change replaces the file
-/// through a temporary file and a rename; a damaged or oversized file is set aside as
-/// <c>stats.json.corrupt</c> and counting starts again. Without a folder (tests, simulations)
-/// they live in memory only. Problems are logged, never thrown.
+/// The statistics kept in <c>stats.json</c> beside the settings, which several copies of the game
+/// may share: every change is made under a lock on <c>stats.json.lock</c> to the file as it is on
+/// the disk then, and replaces it through a temporary file and a rename. Only a regular file up to
+/// a size is read; a damaged, contradictory or oversized one is set aside as
+/// <c>stats.json.corrupt</c> and counting starts again. Without a folder (tests, simulations) they
+/// live in memory only. Problems are logged, never thrown.
 /// </summary>
 public sealed class StatisticsStore
 {
@@ -16,6 +19,11 @@ public sealed class StatisticsStore
     /// <summary>A file larger than this is not one the game wrote.</summary>
     public const int MaxFileBytes = 256 * 1024;
 
+    /// <summary>Said on screen the first time the statistics cannot be saved.</summary>
+    public const string SaveFailedNotice = "The statistics could not be saved: is the disk full?";
+
+    private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(1);
+
     private readonly string? path;
     private bool saveFailureReported;
 
@@ -23,80 +31,143 @@ public sealed class StatisticsStore
     public StatisticsStore(string? folder)
     {
         path = folder == null ? null : Path.Combine(folder, FileName);
-        Current = path == null ? new Statistics() : Load(path);
+        Current = path == null ? new Statistics() : Read(path, atStart: true) ?? new Statistics();
     }
 
     public Statistics Current { get; private set; }
 
     public string? FilePath => path;
 
-    public void Add(PlayedMatch match)
-    {
-        Current.Add(match);
-        Save();
-    }
+    /// <summary>Called with <see cref="SaveFailedNotice"/> the first time a save fails (the window shows it).</summary>
+    public Action<string>? Notice { get; set; }
 
-    public void Reset()
+    /// <summary>
+    /// Counts <paramref name="match"/>, unless a match of its <see cref="PlayedMatch.Id"/> is
+    /// counted already (by this copy or another); false when it was.
+    /// </summary>
+    public bool Add(PlayedMatch match) => Change(s =>
+    {
+        if (match.Id != null && s.HasCounted(match.Id))
+        {
+            return false;
+        }
+
+        s.Add(match);
+        return true;
+    });
+
+    public void Reset() => Change(s =>
     {
         Current = new Statistics();
-        Save();
-    }
+        return true;
+    });
 
-    private static Statistics Load(string path)
+    // Applies the change to the file as another copy may have left it, then saves.
+    private bool Change(Func<Statistics, bool> change)
     {
-        byte[] bytes;
+        if (path == null)
+        {
+            return change(Current);
+        }
+
+        FileLock? held = null;
         try
         {
-            if (!File.Exists(path))
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            held = FileLock.TryTake(path + ".lock", LockPatience);
+            if (held != null && Read(path, atStart: false) is { } onDisk)
             {
-                return new Statistics();
+                Current = onDisk;
+            }
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            // A folder that cannot be written: the change is kept in memory, the save reports it.
+        }
+
+        using (held)
+        {
+            if (!change(Current))
+            {
+                return false;
             }
 
-            bytes = new FileInfo(path).Length > MaxFileBytes ? [] : File.ReadAllBytes(path);
+            Save(held == null ? "another copy of the game holds the statistics lock" : null);
+            return true;
+        }
+    }
+
+    // Null when there is no usable file (a damaged one is moved aside). What is not a file at all was said at the start.
+    private static Statistics? Read(string path, bool atStart)
+    {
+        string why;
+        try
+        {
+            // Never waits on a FIFO or reads a device put where the file should be.
+            switch (RegularFile.TryRead(path, MaxFileBytes, out var bytes))
+            {
+                case RegularFile.Outcome.Missing:
+                    return null;
+                case RegularFile.Outcome.NotRegular:
+                    if (atStart)
+                    {
+                        Log.Warning($"statistics file {path} is not a regular file: starting from none");
+                    }
+
+                    return null;
+                case RegularFile.Outcome.TooLarge:
+                    why = $"was larger than {MaxFileBytes / 1024} KiB";
+                    break;
+                default:
+                    if (StatisticsJson.TryRead(bytes, out var loaded))
+                    {
+                        return loaded;
+                    }
+
+                    why = "was damaged";
+                    break;
+            }
         }
         catch (Exception e) when (IsFileProblem(e))
         {
             Log.Warning($"statistics file {path} cannot be read ({e.Message}): starting from none");
-            return new Statistics();
-        }
-
-        if (bytes.Length > 0 && StatisticsJson.TryRead(bytes, out var loaded))
-        {
-            return loaded;
+            return null;
         }
 
         var aside = path + ".corrupt";
         try
         {
             File.Move(path, aside, overwrite: true);
-            Log.Warning($"statistics file {path} was damaged: moved aside to {aside}, starting from none");
+            Log.Warning($"statistics file {path} {why}: moved aside to {aside}, starting from none");
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            Log.Warning($"statistics file {path} was damaged and could not be moved aside ({e.Message}): starting from none");
+            Log.Warning($"statistics file {path} {why} and could not be moved aside ({e.Message}): starting from none");
         }
 
-        return new Statistics();
+        return null;
     }
 
-    private void Save()
+    private void Save(string? cannot)
     {
-        if (path == null)
-        {
-            return;
-        }
-
         try
         {
-            AtomicFile.Replace(path, StatisticsJson.Write(Current));
+            if (cannot == null)
+            {
+                AtomicFile.Replace(path!, StatisticsJson.Write(Current));
+                return;
+            }
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            if (!saveFailureReported)
-            {
-                saveFailureReported = true;
-                Log.Warning($"statistics cannot be saved to {path} ({e.Message}): kept in memory for this run");
-            }
+            cannot = e.Message;
+        }
+
+        if (!saveFailureReported)
+        {
+            saveFailureReported = true;
+            Log.Warning($"statistics cannot be saved to {path} ({cannot}): kept in memory for this run");
+            Notice?.Invoke(SaveFailedNotice);
         }
     }
 

@@ -55,12 +55,10 @@ public sealed partial class GamePlayManager
         }
 
         Journal = new MatchJournal(new MatchDice(Convert.FromHexString(m.SeedHex), m.Thrown), n, Runtime.Clock, m.Seconds);
-        JournalRefill.From(Journal, Store?.RecordPath, m.RecordBytes, m.Thrown, m.SeedHex);
+        JournalRefill.From(Journal, m);
         keptRecord?.Dispose();
-        KeptRecordPath = Store?.RecordPath;
-        keptRecord = KeptRecordPath is { } path
-            ? KeptRecord.Continue(path, Runtime.Clock, RecordStartOfBoard(), m.Seconds, m.RecordLines, m.RecordBytes)
-            : null;
+        keptRecord = Store?.ContinueRecord(m, Runtime.Clock, RecordStartOfBoard());
+        KeptRecordPath = keptRecord != null ? Store?.RecordPath : null;
 
         LayerResetOnAllToken();
         if (m.WaitsForThrow)
@@ -106,8 +104,8 @@ public sealed partial class GamePlayManager
     private void BeginKeptRecord()
     {
         keptRecord?.Dispose();
-        KeptRecordPath = link == null ? Store?.RecordPath : Store?.OnlineRecordPath;
-        keptRecord = KeptRecordPath is { } path ? KeptRecord.Begin(path, Runtime.Clock, RecordStartOfBoard()) : null;
+        keptRecord = Store?.BeginRecord(Runtime.Clock, RecordStartOfBoard(), online: link != null);
+        KeptRecordPath = keptRecord == null ? null : link == null ? Store?.RecordPath : Store?.OnlineRecordPath;
     }
 
     private void ForwardToKeptRecord(in MatchEvent e, in MatchState state)
@@ -153,6 +151,28 @@ public sealed partial class GamePlayManager
             RecordLines = keptRecord?.Lines ?? 0,
             RecordBytes = keptRecord?.Bytes ?? 0,
         });
+    }
+
+    // The match is decided: counted in the statistics before it stops being kept, so that a kill
+    // at any moment counts it once.
+    private void CountAndForget()
+    {
+        if (Journal is not { Ended: true } journal)
+        {
+            ForgetSavedMatch();
+            return;
+        }
+
+        var mode = journal.Online ? PlayedMatch.Online : UiManager.instance.myMode == PlayerModeSelection.cpu ? PlayedMatch.Computer : PlayedMatch.Local;
+        var played = PlayedMatch.From(journal, mode, ComputerSeatsLevel, link?.Seat ?? 0) with { Id = Guid.NewGuid().ToString("N") };
+        if (KeptMatchStore is { } store)
+        {
+            store.Finish(played, UiManager.instance.Statistics);
+        }
+        else
+        {
+            UiManager.instance.Statistics.Add(played);
+        }
     }
 
     /// <summary>Forgets the kept match, unless this is an online one: that never replaced it.</summary>

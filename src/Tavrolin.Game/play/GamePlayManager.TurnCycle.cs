@@ -65,7 +65,7 @@ public sealed partial class GamePlayManager
 
             Notify((IReadOnlyList<int>)ranking, static (o, order) => o.OnEnd(order));
             Forward(end, step.State(last));
-            ForgetSavedMatch();
+            CountAndForget();
             yield return Wait.For(Timings.WinnersSeconds);
             UiManager.instance.SetWinnerPlayer(ranking);
             yield break;

@@ -1,35 +1,20 @@
-using System.Text.Json;
-using Tavrolin.Record.Dice;
-using Tavrolin.Engine.Logging;
 using Tavrolin.Game.Fairness;
+using Tavrolin.Record.Dice;
 
 namespace Tavrolin.Game.Saving;
 
 /// <summary>
-/// Gives a continued match's journal the throws and captures it had before the break, read from
-/// the kept record, so the winners panel's summary and its dice check cover the whole match.
-/// Throws the record no longer holds are taken from the seed, counted for no seat.
+/// Gives a continued match's journal the throws and captures it had before the break, as the kept
+/// record held them when the match was loaded, so the winners panel's summary, its dice check and
+/// the statistics cover the whole match. Throws no record holds are taken from the seed, counted
+/// for no seat; how many there are is bounded when the match is read.
 /// </summary>
 public static class JournalRefill
 {
-    public static void From(MatchJournal journal, string? recordPath, long bytes, long thrown, string seedHex)
+    public static void From(MatchJournal journal, SavedMatch m)
     {
-        List<(bool Capture, int Seat, int A, int B)> happened = [];
-        if (recordPath != null && bytes > 0)
-        {
-            try
-            {
-                ReadRecord(happened, recordPath, bytes, thrown);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IndexOutOfRangeException)
-            {
-                Log.Warning($"the record before the break cannot be read ({e.Message}): its throws are taken from the seed");
-                happened.Clear();
-            }
-        }
-
         long read = 0;
-        foreach (var (capture, seat, a, b) in happened)
+        foreach (var (capture, seat, a, b) in m.History ?? [])
         {
             if (capture)
             {
@@ -42,46 +27,11 @@ public static class JournalRefill
             }
         }
 
-        var seed = Convert.FromHexString(seedHex);
-        for (var n = read + 1; n <= thrown; n++)
+        var seed = Convert.FromHexString(m.SeedHex);
+        for (var n = read + 1; n <= m.Thrown; n++)
         {
             var (one, two) = DiceDerivation.Throw(seed, n);
             journal.OnThrow(-1, one, two);
-        }
-    }
-
-    private static void ReadRecord(List<(bool Capture, int Seat, int A, int B)> happened, string path, long bytes, long thrown)
-    {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (file.Length < bytes)
-        {
-            return;
-        }
-
-        var buffer = new byte[bytes];
-        file.ReadExactly(buffer);
-        long throws = 0;
-        foreach (var line in buffer.AsSpan().Split((byte)'\n'))
-        {
-            var text = buffer.AsSpan()[line];
-            if (text.IsEmpty || throws == thrown)
-            {
-                continue;
-            }
-
-            using var document = JsonDocument.Parse(text.ToArray());
-            var root = document.RootElement;
-            switch (root.GetProperty("ev").GetString())
-            {
-                case "throw":
-                    var values = root.GetProperty("values");
-                    happened.Add((false, root.GetProperty("seat").GetInt32(), values[0].GetInt32(), values[1].GetInt32()));
-                    throws++;
-                    break;
-                case "capture":
-                    happened.Add((true, root.GetProperty("seat").GetInt32(), root.GetProperty("victim").GetInt32(), root.GetProperty("token").GetInt32()));
-                    break;
-            }
         }
     }
 }

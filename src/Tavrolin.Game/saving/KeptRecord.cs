@@ -10,78 +10,120 @@ namespace Tavrolin.Game.Saving;
 /// The record of the match being played, appended line by line to <c>last-match.jsonl</c> (as
 /// match 1), so the last match can be watched again. A continued match cuts the file back to the
 /// length it had at the saved point and goes on from there, so the file ends up as the record of
-/// the uninterrupted match.
+/// the uninterrupted match. A write that fails (a full disk) is cut back to the last whole line
+/// and ends the record for this match with one warning and one notice; the match plays on.
+/// Made by <see cref="MatchStore"/>, which decides who may write it.
 /// </summary>
 public sealed class KeptRecord : IMatchEvents, IDisposable
 {
-    private readonly FileStream file;
+    private readonly Stream file;
+    private readonly string path;
     private readonly MatchRecordWriter writer;
     private readonly GameClock clock;
     private readonly double origin;
     private readonly CountingStream counter;
+    private readonly Action<string>? notice;
+    private readonly IDisposable? lease;
+    private bool failed;
 
-    private KeptRecord(FileStream file, GameClock clock, double playedBefore, long lines)
+    private KeptRecord(Stream file, string path, GameClock clock, double playedBefore, long lines, Action<string>? notice, IDisposable? lease)
     {
         this.file = file;
+        this.path = path;
         this.clock = clock;
+        this.notice = notice;
+        this.lease = lease;
         origin = clock.Now - playedBefore;
         counter = new CountingStream(file, lines);
         writer = new MatchRecordWriter(counter);
     }
 
-    /// <summary>Lines written so far, the start line included.</summary>
-    public long Lines => counter.Lines;
+    /// <summary>Said on screen when the record cannot be written on.</summary>
+    public const string FailedNotice = "The record of this match cannot be written: is the disk full?";
 
-    public long Bytes => file.Length;
+    /// <summary>Lines written so far, the start line included; 0 once a write failed (nothing to go on with).</summary>
+    public long Lines => failed ? 0 : counter.Lines;
+
+    /// <summary>The record's length; 0 once a write failed.</summary>
+    public long Bytes => failed ? 0 : file.Length;
 
     /// <summary>A new record for a match that begins now; null (and a log line) when the file cannot be written.</summary>
-    public static KeptRecord? Begin(string path, GameClock clock, RecordStart start) =>
-        Open(path, clock, 0, 0, 0, r => r.writer.BeginMatch(1, start));
+    internal static KeptRecord? Begin(string path, Func<string, Stream> open, GameClock clock, RecordStart start, Action<string>? notice, IDisposable? lease) =>
+        Open(path, open, clock, 0, 0, 0, notice, lease, r => r.writer.BeginMatch(1, start));
 
     /// <summary>Goes on with the record of a continued match from the saved point.</summary>
-    public static KeptRecord? Continue(string path, GameClock clock, RecordStart start, double playedBefore, long lines, long bytes)
-    {
-        long length;
-        try
-        {
-            length = File.Exists(path) ? new FileInfo(path).Length : 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            length = 0;
-        }
+    internal static KeptRecord? Continue(string path, Func<string, Stream> open, GameClock clock, RecordStart start, SavedMatch m, Action<string>? notice) =>
+        Open(path, open, clock, m.Seconds, m.RecordLines, m.RecordBytes, notice, null, r => r.writer.ContinueMatch(1, start));
 
-        if (length < bytes || bytes == 0)
-        {
-            // The earlier part is gone: the rest alone could not be watched, so none is kept.
-            Log.Warning($"the record of the continued match in {path} is shorter than when it was saved: not kept for this match");
-            return null;
-        }
-
-        return Open(path, clock, playedBefore, lines, bytes, r => r.writer.ContinueMatch(1, start));
-    }
+    /// <summary>The file as the game opens it: unbuffered, so a failed write leaves nothing waiting to be written again.</summary>
+    internal static Stream OpenFile(string path) => new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read, bufferSize: 0);
 
     public void On(in MatchEvent e, in MatchState state)
     {
-        writer.Write(e, state, clock.Now - origin);
+        if (failed)
+        {
+            return;
+        }
+
+        var whole = file.Length;
+        try
+        {
+            writer.Write(e, state, clock.Now - origin);
+        }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException)
+        {
+            failed = true;
+            Log.Warning($"the match record cannot be written to {path} ({x.Message}): not kept for the rest of this match");
+            CutBack(whole);
+            notice?.Invoke(FailedNotice);
+        }
     }
 
-    public void Dispose() => file.Dispose();
-
-    private static KeptRecord? Open(string path, GameClock clock, double playedBefore, long lines, long bytes, Action<KeptRecord> start)
+    public void Dispose()
     {
         try
         {
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+            file.Dispose();
+        }
+        catch (IOException)
+        {
+            // The last flush failed on a full disk: what was written whole stays.
+        }
+
+        lease?.Dispose();
+    }
+
+    // A line written in part would spoil the whole record for watching.
+    private void CutBack(long whole)
+    {
+        try
+        {
+            file.SetLength(whole);
+        }
+        catch (IOException)
+        {
+            // Shortening never needs room; if even that fails the next start finds a damaged last line.
+        }
+    }
+
+    private static KeptRecord? Open(string path, Func<string, Stream> open, GameClock clock, double playedBefore, long lines, long bytes, Action<string>? notice, IDisposable? lease, Action<KeptRecord> start)
+    {
+        Stream? file = null;
+        try
+        {
+            file = open(path);
             file.SetLength(bytes);
             file.Position = bytes;
-            var record = new KeptRecord(file, clock, playedBefore, lines);
+            var record = new KeptRecord(file, path, clock, playedBefore, lines, notice, lease);
             start(record);
             return record;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            file?.Dispose();
+            lease?.Dispose();
             Log.Warning($"the match record cannot be kept in {path} ({e.Message})");
+            notice?.Invoke(FailedNotice);
             return null;
         }
     }

@@ -7,11 +7,13 @@ namespace Tavrolin.Game.Saving;
 /// Writes one file off the main thread, always the newest content handed to it: a newer save or
 /// a delete replaces whatever was still waiting, so a burst of changes costs one write. Each write
 /// replaces the file atomically (<see cref="AtomicFile"/>), so the file is always either the old
-/// complete content or the new one.
+/// complete content or the new one. The first write that fails is one warning and one notice.
 /// </summary>
 public sealed class LatestFileWriter : IDisposable
 {
     private readonly string path;
+    private readonly Action<string, byte[]> replace;
+    private readonly Action<string>? notice;
     private readonly object gate = new();
     private readonly Thread thread;
     private byte[]? pending;
@@ -20,12 +22,19 @@ public sealed class LatestFileWriter : IDisposable
     private bool stopping;
     private bool failureReported;
 
-    public LatestFileWriter(string path)
+    /// <param name="replace">How the file is replaced: <see cref="AtomicFile.Replace"/>, or a test's failing disk.</param>
+    /// <param name="notice">Called once, from the writer's thread, with <see cref="FailedNotice"/> when a write fails.</param>
+    public LatestFileWriter(string path, Action<string, byte[]>? replace = null, Action<string>? notice = null)
     {
         this.path = path;
+        this.replace = replace ?? ((file, content) => AtomicFile.Replace(file, content));
+        this.notice = notice;
         thread = new Thread(Run) { IsBackground = true, Name = "save " + Path.GetFileName(path) };
         thread.Start();
     }
+
+    /// <summary>Said on screen when the match cannot be kept.</summary>
+    public const string FailedNotice = "The match cannot be saved: is the disk full?";
 
     /// <summary>Hands over the file's next content; returns at once.</summary>
     public void Save(byte[] content)
@@ -102,7 +111,7 @@ public sealed class LatestFileWriter : IDisposable
                 }
                 else
                 {
-                    AtomicFile.Replace(path, content!);
+                    replace(path, content!);
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -111,6 +120,7 @@ public sealed class LatestFileWriter : IDisposable
                 {
                     failureReported = true;
                     Log.Warning($"{path} cannot be written ({e.Message}): the match is not kept on the disk for now");
+                    notice?.Invoke(FailedNotice);
                 }
             }
 

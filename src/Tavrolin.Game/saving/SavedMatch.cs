@@ -53,6 +53,12 @@ public sealed record SavedMatch
 
     public required long RecordBytes { get; init; }
 
+    /// <summary>
+    /// The throws and captures before the save, from the kept record once it agreed with the save;
+    /// null when no usable record was kept (the throws are then taken from the seed alone).
+    /// </summary>
+    public IReadOnlyList<KeptRecordCheck.Happening>? History { get; init; }
+
     /// <summary>The seat to move waits for its throw (else for its choice of token).</summary>
     public bool WaitsForThrow => State.Phase == MatchPhase.Throw;
 }

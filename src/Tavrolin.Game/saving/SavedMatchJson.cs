@@ -2,13 +2,18 @@ using System.Globalization;
 using System.Text.Json;
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Shell;
+using Tavrolin.Net;
+using Tavrolin.Record.Dice;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Saving;
 
 /// <summary>
 /// <c>match.json</c> and back. A document that is not JSON, of another kind, of a newer version,
-/// or that describes a match this build could not have saved is refused whole with the reason.
+/// or that describes a match this build could not have saved is refused whole with the reason: the
+/// state is held against the rules core (it waits for the throw or the choice the rules ask for),
+/// the seed against the commitment saved beside it, and every count against bounds no match
+/// reaches, so nothing read here can cost unbounded work.
 /// </summary>
 public static class SavedMatchJson
 {
@@ -17,6 +22,12 @@ public static class SavedMatchJson
 
     /// <summary>Far above any saved match; a larger file was not written by the game.</summary>
     public const int MaxBytes = 64 * 1024;
+
+    /// <summary>Far above the throws of the longest match.</summary>
+    public const long MaxThrows = 20_000;
+
+    /// <summary>Far above the game time of the longest match: 100 days.</summary>
+    public const double MaxSeconds = 100 * 24 * 3600;
 
     public static byte[] Write(SavedMatch m)
     {
@@ -36,6 +47,7 @@ public static class SavedMatchJson
 
             json.WriteEndArray();
             json.WriteString("seed", m.SeedHex);
+            json.WriteString("commitment", Convert.ToHexStringLower(DiceCommitment.Of(Convert.FromHexString(m.SeedHex))));
             json.WriteNumber("thrown", m.Thrown);
             json.WriteStartArray("faces");
             json.WriteNumberValue(m.DieOne);
@@ -150,6 +162,13 @@ public static class SavedMatchJson
             return "damaged: the dice seed is not 64 hex digits";
         }
 
+        // Files from before the commitment was saved beside the seed are checked against their record only.
+        if (root.TryGetProperty("commitment", out var commitment)
+            && !DiceCommitment.Matches(Convert.FromHexString(seed), Convert.FromHexString(commitment.GetString() ?? "")))
+        {
+            return "damaged: the seed is not the one the match committed to";
+        }
+
         var faces = Pair(root.GetProperty("faces"), e => e.GetInt32());
         var spent = Pair(root.GetProperty("spent"), e => e.GetBoolean());
         var chooser = root.GetProperty("chooser").GetInt32();
@@ -187,27 +206,70 @@ public static class SavedMatchJson
             return $"colour {m.Colour} does not match the seats";
         }
 
-        if ((m.Mode == PlayerModeSelection.cpu) != (m.State.Kind(1) == SeatKind.Computer))
+        if (Seats(m) is { } seats)
         {
-            return "the mode does not match the seats' kinds";
+            return seats;
         }
 
-        if (m.Thrown < 0 || m.DieOne is < 1 or > 6 || m.DieTwo is < 1 or > 6)
+        if (m.Thrown is < 0 or > MaxThrows || m.DieOne is < 1 or > 6 || m.DieTwo is < 1 or > 6)
         {
             return "the dice are out of range";
         }
 
-        if (m.ChooserToken is < -1 or > 3 || (m.ChooserToken != -1 && m.WaitsForThrow))
+        if (Wait(m) is { } wait)
         {
-            return $"chooser token {m.ChooserToken} with nothing to choose";
+            return wait;
         }
 
-        if (!double.IsFinite(m.Seconds) || m.Seconds < 0 || m.RecordLines < 0 || m.RecordBytes < 0)
+        if (m.Seconds is not (>= 0 and <= MaxSeconds) || m.RecordLines < 0 || m.RecordBytes is < 0 or > KeptRecordCheck.MaxBytes || m.RecordLines > m.RecordBytes)
         {
-            return "negative time or record length";
+            return "time or record length out of range";
         }
 
-        return m.Names.Any(n => n.Length > 64 || n.Any(char.IsControl)) ? "a seat's name is not one the game gives" : null;
+        return m.Names.Any(n => n.Length > PlayerName.Limit * 8 || new StringInfo(n).LengthInTextElements > PlayerName.Limit || n.Any(char.IsControl))
+            ? "a seat's name is not one the game gives"
+            : null;
+    }
+
+    // Against the computer: you at the near seat and two or four seats; pass-and-play: people only.
+    private static string? Seats(SavedMatch m)
+    {
+        var n = m.State.SeatCount;
+        var cpu = m.Mode == PlayerModeSelection.cpu;
+        if (cpu && n == 3)
+        {
+            return "a computer match of 3 seats";
+        }
+
+        for (var p = 0; p < n; p++)
+        {
+            if ((m.State.Kind(p) == SeatKind.Computer) != (cpu && p > 0))
+            {
+                return "the mode does not match the seats' kinds";
+            }
+        }
+
+        return null;
+    }
+
+    // The rules core says what the match waits for: a throw, or a choice among the moves it lists.
+    private static string? Wait(SavedMatch m)
+    {
+        if (m.WaitsForThrow)
+        {
+            return m.ChooserToken == -1 ? null : $"chooser token {m.ChooserToken} with nothing to choose";
+        }
+
+        var decision = MatchRules.Decide(m.State);
+        if (decision.Kind != DecisionKind.Choose || m.State.Kind(m.State.Turn) != SeatKind.Person)
+        {
+            return $"a saved match waits for a person's choice, but the rules ask for {decision.Kind} of seat {m.State.Turn}";
+        }
+
+        var entry = m.ChooserToken is >= 0 and <= 3 ? decision.Moves.EntryOf(m.ChooserToken) : -1;
+        return m.ChooserToken == -1 || (entry >= 0 && decision.Moves.ValueCount(entry) >= 2)
+            ? null
+            : $"chooser token {m.ChooserToken} with nothing to choose";
     }
 
     private static (T First, T Second) Pair<T>(JsonElement array, Func<JsonElement, T> read)

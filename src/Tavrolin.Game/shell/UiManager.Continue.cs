@@ -13,7 +13,8 @@ public sealed partial class UiManager
     public void ContinueKept()
     {
         Click();
-        if (Runtime.Services.Find<MatchStore>()?.Current is not { } saved)
+        // Another copy may have begun playing it since the menu was drawn.
+        if (Runtime.Services.Find<MatchStore>() is not { Current: { } saved } store || !store.TryKeep())
         {
             return;
         }

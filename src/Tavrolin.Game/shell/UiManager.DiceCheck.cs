@@ -7,10 +7,9 @@ using Tavrolin.Game.Text;
 namespace Tavrolin.Game.Shell;
 
 // The match's dice on the winners panel: each seat's summary, the seed beside its fingerprint, the
-// check that replays every throw; and the match counted in the statistics.
+// check that replays every throw. The board counts the match in the statistics when it is decided.
 public sealed partial class UiManager
 {
-    private MatchJournal? counted;
     private StatisticsStore? memoryStatistics;
 
     /// <summary>The statistics: the host's file beside the settings, else kept in memory for the run.</summary>
@@ -30,7 +29,7 @@ public sealed partial class UiManager
         winnerPanel.Get("Dice_Check/Result").Require<Label>().Text = FairPlayTexts.CheckResult(result);
     }
 
-    // Fills what the winners panel shows about the dice and counts the match once.
+    // Fills what the winners panel shows about the dice.
     private void ShowMatchDice(MatchJournal journal)
     {
         var rules = GamePlayManager.instance;
@@ -54,13 +53,6 @@ public sealed partial class UiManager
         winnerPanel.Get("Dice_Check/Seed_2").Require<Label>().Text = seed[32..];
         winnerPanel.Get("Dice_Check/Check_Button").SetShown(committed);
         winnerPanel.Get("Dice_Check/Result").Require<Label>().Text = "";
-
-        if (journal.Ended && !ReferenceEquals(counted, journal))
-        {
-            counted = journal;
-            var mode = journal.Online ? PlayedMatch.Online : myMode == PlayerModeSelection.cpu ? PlayedMatch.Computer : PlayedMatch.Local;
-            Statistics.Add(PlayedMatch.From(journal, mode, rules.ComputerSeatsLevel, rules.link?.Seat ?? 0));
-        }
     }
 
     /// <summary>The in-match menu's line with the dice fingerprint, fixed since the first turn.</summary>

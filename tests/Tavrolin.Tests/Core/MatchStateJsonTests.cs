@@ -84,6 +84,15 @@ public class MatchStateJsonTests
         { "a turn of no seat", Good.Replace("\"turn\":0", "\"turn\":2", StringComparison.Ordinal), "turn 2 is not a seat of the match" },
         { "a finisher with tokens on the way", Good.Replace("\"finished\":[]", "\"finished\":[1]", StringComparison.Ordinal), "seat 1 is listed as finished without all its tokens home" },
         { "an unknown phase", Good.Replace("\"play\"", "\"dance\"", StringComparison.Ordinal), "unknown phase 'dance'" },
+        { "three tokens of one seat on a ring square", Good.Replace("[10,10,-1,-1]", "[10,10,10,-1]", StringComparison.Ordinal), "3 tokens of one seat on ring square 10" },
+        { "a wall-break marker off the board", Good.Replace("\"wallBreak\":-1", "\"wallBreak\":64", StringComparison.Ordinal), "wall-break marker 64 is not -1..63" },
+        { "a wall-break marker under no token", Good.Replace("\"wallBreak\":-1", "\"wallBreak\":12", StringComparison.Ordinal), "wall-break marker 12 is under no token of seat 0" },
+        {
+            "the turn on a finished seat",
+            Good.Replace("\"phase\":\"play\"", "\"phase\":\"throw\"", StringComparison.Ordinal).Replace("[3,4]", "[]", StringComparison.Ordinal)
+                .Replace("[10,10,-1,-1]", "[71,71,71,71]", StringComparison.Ordinal).Replace("\"walls\":[10]", "\"walls\":[]", StringComparison.Ordinal),
+            "turn 0 falls on a seat that has finished"
+        },
     };
 
     [Theory]

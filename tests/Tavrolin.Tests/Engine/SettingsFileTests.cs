@@ -81,11 +81,6 @@ public sealed class SettingsFileTests : IDisposable
     [Theory]
     [InlineData("{\"Music\": 1, \"Vibrate\"")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"Music\": 1.5}")]
-    [InlineData("{\"Music\": true}")]
-    [InlineData("{\"Music\": null}")]
-    [InlineData("{\"Music\": [1]}")]
-    [InlineData("{\"Music\": 3000000000}")]
     [InlineData("\"Music\"")]
     [InlineData("{\"Music\": 1,}")]
     [InlineData("")]
@@ -108,6 +103,51 @@ public sealed class SettingsFileTests : IDisposable
         // And it is usable afterwards.
         store.SetInt("Music", 1);
         Assert.Equal(1, new JsonSettingsStore(root).GetInt("Music"));
+    }
+
+    [Theory]
+    [InlineData("1.5")]
+    [InlineData("1e300")]
+    [InlineData("true")]
+    [InlineData("null")]
+    [InlineData("[1]")]
+    [InlineData("{\"on\": 1}")]
+    [InlineData("3000000000")]
+    public void A_value_of_the_wrong_kind_is_left_out_with_a_warning_naming_it_and_the_others_are_kept(string music)
+    {
+        File.WriteAllText(SettingsFile, $"{{\"Vibrate\": 0, \"Music\": {music}, \"Address\": \"https://example.com\"}}");
+
+        var store = JsonSettingsStore.Open(root);
+
+        Assert.False(store.HasKey("Music"));
+        Assert.Equal(0, store.GetInt("Vibrate", 9));
+        Assert.Equal("https://example.com", store.GetString("Address"));
+        Assert.False(File.Exists(SettingsFile + ".corrupt"));
+        var warning = Assert.Single(log.Lines);
+        Assert.Contains("\"Music\"", warning, StringComparison.Ordinal);
+
+        // The next save leaves it out of the file, without another warning.
+        store.SetInt("Vibrate", 1);
+        using var saved = JsonDocument.Parse(File.ReadAllBytes(SettingsFile));
+        Assert.False(saved.RootElement.TryGetProperty("Music", out _));
+        Assert.Equal("https://example.com", saved.RootElement.GetProperty("Address").GetString());
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_is_one_warning_that_says_so()
+    {
+        Directory.CreateDirectory(SettingsFile);
+
+        var store = JsonSettingsStore.Open(root);
+        store.SetInt("Music", 0);
+        store.SetInt("Vibrate", 1);
+        store.SetString("Address", "https://example.com");
+
+        Assert.Equal(0, store.GetInt("Music", 9));
+        var warning = Assert.Single(log.Lines);
+        Assert.Contains("is a folder", warning, StringComparison.Ordinal);
+        Assert.True(Directory.Exists(SettingsFile));
     }
 
     [Theory]
@@ -149,7 +189,9 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(blocker, "");
         var folder = Path.Combine(blocker, "tavrolin");
 
+        List<string> notices = [];
         var store = JsonSettingsStore.Open(folder);
+        store.Notice = notices.Add;
         store.SetInt("Music", 1);
         store.SetString("Address", "https://example.com");
         store.DeleteKey("Address");
@@ -160,6 +202,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(store.HasKey("Address"));
         var warning = Assert.Single(log.Lines);
         Assert.Contains("kept in memory", warning, StringComparison.Ordinal);
+        Assert.Equal([JsonSettingsStore.SaveFailedNotice], notices);
         Assert.False(JsonSettingsStore.Open(folder).HasKey("Music"));
     }
 

@@ -39,7 +39,7 @@ public sealed class StatisticsStoreTests : IDisposable
         Assert.Equal(count, cpu4.Played);
         Assert.Equal(cpu4.Places[0], cpu4.Won);
         Assert.Equal(count, again.Places().Sum());
-        Assert.Equal([StatisticsStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal([StatisticsStore.FileName, StatisticsStore.FileName + ".lock"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
     }
 
     // As the build before the computer's levels wrote it: no Hard or online kinds, no level on a match.
@@ -127,6 +127,17 @@ public sealed class StatisticsStoreTests : IDisposable
         "{\"version\":1,\"matches\":1,\"seconds\":1,\"throws\":1,\"doubles\":0,\"captures\":0,\"captured\":0,\"faces\":[1,1,0,0,0,0],\"kinds\":{},\"recent\":[{\"mode\":\"cpu\",\"seats\":9}]}",
         BeforeLevels.Replace("\"mode\": \"cpu\", \"seats\": 4,", "\"mode\": \"cpu\", \"level\": \"expert\", \"seats\": 4,", StringComparison.Ordinal),
         BeforeLevels.Replace("\"mode\": \"local\"", "\"mode\": \"arena\"", StringComparison.Ordinal),
+
+        // Counts that contradict each other or no lifetime of play reaches: the screen would draw them.
+        BeforeLevels.Replace("\"played\": 1, \"won\": 1", "\"played\": 1, \"won\": 1000", StringComparison.Ordinal),
+        BeforeLevels.Replace("\"places\": [0, 0, 1, 0]", "\"places\": [0, 5, 1, 0]", StringComparison.Ordinal),
+        BeforeLevels.Replace("\"faces\": [30, 31, 29, 30, 28, 32]", "\"faces\": [9223372036854775807, 9223372036854775807, 29, 30, 28, 32]", StringComparison.Ordinal),
+        BeforeLevels.Replace("\"faces\": [30, 31, 29, 30, 28, 32]", "\"faces\": [30, 31, 29, 30, 28, 33]", StringComparison.Ordinal),
+        BeforeLevels.Replace("\"matches\": 3", "\"matches\": 9223372036854775807", StringComparison.Ordinal),
+        BeforeLevels.Replace("\"matches\": 3", "\"matches\": 2", StringComparison.Ordinal),
+        BeforeLevels.Replace("\"doubles\": 14", "\"doubles\": 91", StringComparison.Ordinal),
+        BeforeLevels.Replace("\"seconds\": 1500.5", "\"seconds\": 1e300", StringComparison.Ordinal),
+        BeforeLevels.Replace("\"throws\": 30, \"doubles\": 4", "\"throws\": 3, \"doubles\": 4", StringComparison.Ordinal),
     };
 
     [Theory]
@@ -176,14 +187,84 @@ public sealed class StatisticsStoreTests : IDisposable
         File.WriteAllText(folder, "");
         try
         {
-            var store = new StatisticsStore(folder);
+            List<string> notices = [];
+            var store = new StatisticsStore(folder) { Notice = notices.Add };
             store.Add(Match(1, 2, "cpu", 1));
-            Assert.Equal(1, store.Current.Matches);
+            store.Add(Match(2, 2, "cpu", 2));
+            Assert.Equal(2, store.Current.Matches);
+            Assert.Equal([StatisticsStore.SaveFailedNotice], notices);
         }
         finally
         {
             File.Delete(folder);
         }
+    }
+
+    [Fact]
+    public void Two_copies_counting_matches_keep_every_one_of_them()
+    {
+        var first = new StatisticsStore(folder);
+        var second = new StatisticsStore(folder);
+
+        first.Add(Match(1, 2, "cpu", 1));
+        second.Add(Match(2, 4, "local", 2));
+        first.Add(Match(3, 4, "cpu", 3));
+
+        var again = new StatisticsStore(folder).Current;
+        Assert.Equal(3, again.Matches);
+        Assert.Equal([1, 2, 3], again.Recent.Select(m => m.Place));
+        Assert.Equal(3, first.Current.Matches);
+    }
+
+    [Fact]
+    public void A_finished_match_is_counted_once_however_often_and_by_whichever_copy_it_is_offered()
+    {
+        var match = Match(1, 4, "cpu", 5) with { Id = "a-finished-match" };
+        var first = new StatisticsStore(folder);
+        var second = new StatisticsStore(folder);
+
+        Assert.True(first.Add(match));
+        Assert.False(second.Add(match));
+        Assert.False(new StatisticsStore(folder).Add(match));
+        Assert.True(first.Add(match with { Id = "another" }));
+
+        var again = new StatisticsStore(folder).Current;
+        Assert.Equal(2, again.Matches);
+        Assert.Equal(["a-finished-match", "another"], again.Recent.Select(m => m.Id));
+    }
+
+    public static TheoryData<string> NotFiles => new() { "fifo", "link to /dev/zero", "folder" };
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public async Task Something_other_than_a_file_is_neither_waited_on_nor_read(string what)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, StatisticsStore.FileName);
+        switch (what)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
+
+        var store = await Task.Run(() => new StatisticsStore(folder)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(0, store.Current.Matches);
     }
 
     // A match as the screen and the file see it, arrays spelt out.
@@ -209,7 +290,7 @@ public sealed class StatisticsStoreTests : IDisposable
             Captures = seed % 3,
             Captured = seed % 2,
             Faces = faces,
-            Throws = (int)faces.Sum() / 2,
+            Throws = (int)(faces.Sum() + 1) / 2,
             Doubles = seed % 5,
         };
     }

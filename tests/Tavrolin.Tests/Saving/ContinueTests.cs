@@ -54,6 +54,7 @@ public sealed class ContinueTests : IDisposable
             var saved = new MatchStore(folder).Current;
             Assert.NotNull(saved);
             Assert.InRange(saved.RecordBytes, 1, expected.Length - 1);
+            Assert.NotNull(saved.History);
             waits.Add(saved.WaitsForThrow ? "throw" : saved.ChooserToken == -1 ? "choice" : "chooser");
 
             var record = Path.Combine(folder, MatchStore.RecordFileName);
@@ -176,6 +177,13 @@ public sealed class ContinueTests : IDisposable
         var throwLines = File.ReadLines(Path.Combine(folder, MatchStore.RecordFileName)).Count(l => l.Contains("\"ev\":\"throw\"", StringComparison.Ordinal));
         Assert.Equal(throwLines, journal.Throws.Count);
         Assert.Equal(DiceCheckOutcome.Agrees, DiceCheck.Run(journal).Outcome);
+
+        // Every capture of the whole match, those before the break too, is counted for its seat.
+        var captures = File.ReadLines(Path.Combine(folder, MatchStore.RecordFileName))
+            .Where(l => l.Contains("\"ev\":\"capture\"", StringComparison.Ordinal))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("seat").GetInt32())
+            .ToList();
+        Assert.Equal(Enumerable.Range(0, journal.Seats.Length).Select(p => captures.Count(c => c == p)), journal.Seats.Select(s => s.Captures));
         Finish(host);
     }
 

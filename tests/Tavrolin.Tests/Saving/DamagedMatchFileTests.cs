@@ -37,6 +37,16 @@ public sealed class DamagedMatchFileTests : IDisposable
         { "a string where a number goes", "damaged" },
         { "a match in the middle of a penalty", "state:" },
         { "an unknown computer level", "no computer level" },
+        { "the turn on a finished seat", "state: turn 0 falls on a seat that has finished" },
+        { "three seats in a computer match", "a computer match of 3 seats" },
+        { "a flipped bit in the seed", "the seed is not the one the match committed to" },
+        { "1e300 seconds", "time or record length out of range" },
+        { "a record over 2 GiB", "time or record length out of range" },
+        { "a trillion throws", "the dice are out of range" },
+        { "a chooser token above 3", "chooser token 4" },
+        { "a name over the limit", "a seat's name is not one the game gives" },
+        { "a wall-break marker off the board", "state: wall-break marker 64 is not -1..63" },
+        { "three tokens on one ring square", "state: 3 tokens of one seat on ring square" },
     };
 
     [Theory]
@@ -63,6 +73,16 @@ public sealed class DamagedMatchFileTests : IDisposable
             "a string where a number goes" => Encoding.UTF8.GetBytes(good.Replace("\"colour\":1", "\"colour\":\"1\"", StringComparison.Ordinal)),
             "an unknown computer level" => Encoding.UTF8.GetBytes(good.Replace("\"level\":\"classic\"", "\"level\":\"genius\"", StringComparison.Ordinal)),
             "a match in the middle of a penalty" => Encoding.UTF8.GetBytes(good.Replace("\"phase\":\"throw\"", "\"phase\":\"punish\"", StringComparison.Ordinal)),
+            "the turn on a finished seat" => Encoding.UTF8.GetBytes(ReplaceFirstTokens(good, "[71,71,71,71]")),
+            "three seats in a computer match" => Encoding.UTF8.GetBytes(ThreeSeatsAgainstTheComputer()),
+            "a flipped bit in the seed" => Encoding.UTF8.GetBytes(FlipSeedBit(good)),
+            "1e300 seconds" => Encoding.UTF8.GetBytes(Field(good, "seconds", "1e300")),
+            "a record over 2 GiB" => Encoding.UTF8.GetBytes(Field(good, "recordBytes", "3000000000")),
+            "a trillion throws" => Encoding.UTF8.GetBytes(Field(good, "thrown", "1000000000000")),
+            "a chooser token above 3" => Encoding.UTF8.GetBytes(Field(good, "chooser", "4")),
+            "a name over the limit" => Encoding.UTF8.GetBytes(good.Replace("\"You\"", "\"Abcdefghijklmnop\"", StringComparison.Ordinal)),
+            "a wall-break marker off the board" => Encoding.UTF8.GetBytes(Field(good, "wallBreak", "64")),
+            "three tokens on one ring square" => Encoding.UTF8.GetBytes(ReplaceFirstTokens(good, "[5,5,5,-1]")),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
         Assert.NotEqual(good, Encoding.UTF8.GetString(bytes));
@@ -112,10 +132,19 @@ public sealed class DamagedMatchFileTests : IDisposable
         host.Runtime.Services.Find<MatchStore>()!.Dispose();
     }
 
-    [Fact]
-    public void The_good_save_of_these_cases_is_read_back_whole()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_good_save_of_these_cases_is_read_back_whole(bool fromBeforeTheCommitment)
     {
-        File.WriteAllBytes(Path.Combine(folder, MatchStore.FileName), GoodSave());
+        var good = GoodSave();
+        if (fromBeforeTheCommitment)
+        {
+            good = Encoding.UTF8.GetBytes(System.Text.RegularExpressions.Regex.Replace(Encoding.UTF8.GetString(good), ",\"commitment\":\"[0-9a-f]{64}\"", ""));
+            Assert.DoesNotContain("commitment", Encoding.UTF8.GetString(good), StringComparison.Ordinal);
+        }
+
+        File.WriteAllBytes(Path.Combine(folder, MatchStore.FileName), good);
         var saved = new MatchStore(folder).Current;
         Assert.NotNull(saved);
         Assert.Equal(["You", "Computer 1", "Computer 2", "Computer 3"], saved.Names);
@@ -131,8 +160,8 @@ public sealed class DamagedMatchFileTests : IDisposable
         return host;
     }
 
-    // A real save: a computer match of four seats at its first wait for a throw.
-    private byte[] GoodSave()
+    // A real save: by default a computer match of four seats at its first wait for a throw.
+    internal static byte[] GoodSave(PlayerModeSelection mode = PlayerModeSelection.cpu, int seats = 4)
     {
         var source = Directory.CreateTempSubdirectory("tavrolin-good-").FullName;
         try
@@ -142,7 +171,7 @@ public sealed class DamagedMatchFileTests : IDisposable
             host.Runtime.Services.Add(store);
             host.Runtime.Scene.Reload(GameSceneBuilder.Build);
             host.Frame();
-            QuickStart.Start(new QuickStartRequest(PlayerModeSelection.cpu, 4, 1));
+            QuickStart.Start(new QuickStartRequest(mode, seats, 1));
             store.Dispose();
             return File.ReadAllBytes(Path.Combine(source, MatchStore.FileName));
         }
@@ -152,10 +181,28 @@ public sealed class DamagedMatchFileTests : IDisposable
         }
     }
 
-    private static string ReplaceFirstTokens(string json)
+    private static string ReplaceFirstTokens(string json, string tokens = "[80,-1,-1,-1]")
     {
         var at = json.IndexOf("[-1,-1,-1,-1]", StringComparison.Ordinal);
         Assert.True(at >= 0, json);
-        return json[..at] + "[80,-1,-1,-1]" + json[(at + "[-1,-1,-1,-1]".Length)..];
+        return json[..at] + tokens + json[(at + "[-1,-1,-1,-1]".Length)..];
+    }
+
+    private static string Field(string json, string name, string value) =>
+        System.Text.RegularExpressions.Regex.Replace(json, $"\"{name}\":-?[0-9.eE+]+", $"\"{name}\":{value}");
+
+    private static string FlipSeedBit(string json)
+    {
+        var at = json.IndexOf("\"seed\":\"", StringComparison.Ordinal) + 8;
+        var digit = json[at] == '0' ? '1' : '0';
+        return json[..at] + digit + json[(at + 1)..];
+    }
+
+    // A real pass-and-play save of three seats made to read as a computer match.
+    private string ThreeSeatsAgainstTheComputer()
+    {
+        var json = Encoding.UTF8.GetString(GoodSave(PlayerModeSelection.local, 3)).Replace("\"mode\":\"local\"", "\"mode\":\"cpu\"", StringComparison.Ordinal);
+        var first = json.IndexOf("\"kind\":\"person\"", StringComparison.Ordinal) + 1;
+        return json[..first] + json[first..].Replace("\"kind\":\"person\"", "\"kind\":\"computer\"", StringComparison.Ordinal);
     }
 }

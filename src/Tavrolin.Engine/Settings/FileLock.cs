@@ -5,18 +5,19 @@ namespace Tavrolin.Engine.Settings;
 
 /// <summary>
 /// An operating-system lock on a file beside the settings, held while one copy of the game reads,
-/// merges and replaces them, so two copies on one folder take turns.
+/// merges and replaces a file there (or plays the match kept there), so two copies on one folder
+/// take turns. The system lets it go when the process ends, however it ends.
 /// </summary>
-internal sealed class SettingsFileLock : IDisposable
+public sealed class FileLock : IDisposable
 {
     private static readonly TimeSpan RetryGap = TimeSpan.FromMilliseconds(10);
 
     private readonly FileStream stream;
 
-    private SettingsFileLock(FileStream stream) => this.stream = stream;
+    private FileLock(FileStream stream) => this.stream = stream;
 
     /// <summary>Takes the lock, waiting up to <paramref name="patience"/>; null when another copy holds it that long.</summary>
-    public static SettingsFileLock? TryTake(string path, TimeSpan patience)
+    public static FileLock? TryTake(string path, TimeSpan patience)
     {
         if (RegularFile.KindOf(path) == RegularFile.Kind.Other)
         {
@@ -31,7 +32,7 @@ internal sealed class SettingsFileLock : IDisposable
             try
             {
                 // No sharing: on Unix the runtime holds an exclusive flock on it, on Windows a share lock.
-                return new SettingsFileLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1));
+                return new FileLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1));
             }
             catch (IOException) when (waited.Elapsed < patience)
             {
