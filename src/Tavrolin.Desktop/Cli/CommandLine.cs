@@ -68,12 +68,13 @@ internal static class CommandLine
         var host = FriendsOptions.Host();
         var join = FriendsOptions.Join();
         var simulation = new SimulationCommand();
+        var analyse = new AnalyseCommand();
 
         var root = new RootCommand("Tavrolin: a dice race board game for two to four players")
         {
             seed, settingsDir, screenshot, after, timeScale, verbose, log, start, uiMap, screenshotDir, firstFrame, ready, frameTimes, quitAfter, autoplay, remoteConfig, verify, replay, resume, host, join,
         };
-        foreach (var option in simulation.All)
+        foreach (var option in simulation.All.Concat(analyse.All))
         {
             root.Add(option);
         }
@@ -95,6 +96,11 @@ internal static class CommandLine
                 return code;
             }
 
+            if (analyse.IsRequested(parsed))
+            {
+                return analyse.Run(parsed);
+            }
+
             if (simulation.IsRequested(parsed))
             {
                 return simulation.Run(parsed, parsed.GetValue(seed));
@@ -104,6 +110,11 @@ internal static class CommandLine
             if (simulation.Misused(parsed) is { } misused)
             {
                 problems.Add(misused);
+            }
+
+            if (analyse.Misused(parsed) is { } alone)
+            {
+                problems.Add(alone);
             }
 
             if (parsed.GetValue(remoteConfig) is { } source && RemoteConfigSource.Parse(source, RemoteConfigOrigin.Explicit).Kind == RemoteConfigSourceKind.Invalid)

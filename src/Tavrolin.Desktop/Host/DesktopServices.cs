@@ -4,6 +4,7 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Engine.Services.Push;
 using Tavrolin.Engine.Services.RemoteConfig;
+using Tavrolin.Game.Analysis;
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Saving;
@@ -31,6 +32,7 @@ internal static class DesktopServices
         void Notice(string text) => HostToast.Show(runtime, Texts.T(text));
         var statistics = new StatisticsStore(options.SettingsDir ?? AppPaths.ConfigFolder()) { Notice = Notice };
         runtime.Services.Add(statistics);
+        runtime.Services.Add(new AnalysisStatisticsStore(options.SettingsDir ?? AppPaths.ConfigFolder()));
 
         // The unfinished match and the last match's record, beside the settings too; a save still
         // on its way to the disk is finished before the process ends.

@@ -12,7 +12,8 @@ namespace Tavrolin.Game.Computer;
 /// </summary>
 internal sealed class HardSearch
 {
-    private static readonly (int One, int Two, double Weight)[] Throws = BuildThrows();
+    /// <summary>The 21 distinct throws and their chances, in the order the search averages them.</summary>
+    internal static readonly (int One, int Two, double Weight)[] Throws = BuildThrows();
 
     private readonly int me;
     private readonly long maxNodes;

@@ -10,12 +10,12 @@ public static class DiceCheck
 {
     public static DiceCheckResult Run(string seedHex, string commitmentHex, IReadOnlyList<(int One, int Two)> throws)
     {
-        if (!TryHex(seedHex, DiceDerivation.SeedLength, out var seed))
+        if (!DiceHex.TryParse(seedHex, DiceDerivation.SeedLength, out var seed))
         {
             return DiceCheckResult.BadSeed;
         }
 
-        if (!TryHex(commitmentHex, 32, out var commitment) || !DiceCommitment.Matches(seed, commitment))
+        if (!DiceHex.TryParse(commitmentHex, 32, out var commitment) || !DiceCommitment.Matches(seed, commitment))
         {
             return DiceCheckResult.BadCommitment;
         }
@@ -42,24 +42,5 @@ public static class DiceCheck
         }
 
         return Run(journal.Committed?.SeedHex ?? "", journal.Committed?.CommitmentHex ?? "", throws);
-    }
-
-    private static bool TryHex(string text, int length, out byte[] bytes)
-    {
-        bytes = [];
-        if (text.Length != length * 2)
-        {
-            return false;
-        }
-
-        try
-        {
-            bytes = Convert.FromHexString(text);
-            return true;
-        }
-        catch (FormatException)
-        {
-            return false;
-        }
     }
 }

@@ -28,6 +28,7 @@ internal static class ShellBuilder
         ui.askForConfirmation = scene.AddRoot(PanelsBuilder.LeaveMatch());
         ui.setting_panel = scene.AddRoot(SettingsBuilder.Panel());
         ui.statisticsPanel = scene.AddRoot(StatisticsPanelBuilder.Panel());
+        ui.analysisPanel = scene.AddRoot(AnalysisPanelBuilder.Panel());
         ui.setting_game_play = gamePlay.Get("Game_Play_Canvas/Setting_Game_Play");
 
         managers.Add(new SceneObject("ComputerMode")).AddComponent(new ComputerMode { compureSelection = computer, gamePlay = gamePlay });

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Analysis;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Shell;
@@ -12,7 +13,7 @@ namespace Tavrolin.Game.Scene;
 /// <summary>
 /// The winners panel (a screen panel with "BG", rows "0".."3", one per colour number, each with the
 /// seat's captures, sixes and doubles, the match's dice fingerprint and revealed seed with the
-/// "Check dice" action, and a home button) and the fireworks behind it.
+/// "Check dice" action and the match's analysis, and a home button) and the fireworks behind it.
 /// </summary>
 internal static class WinnersPanelBuilder
 {
@@ -80,7 +81,8 @@ internal static class WinnersPanelBuilder
         UiKit.Text(dice, "Seed_Caption", FairPlayTexts.SeedCaption, new Vector3(0, 62, 0), new Vector2(420, 22), 15, SceneStyle.InkSoft, bold: true);
         UiKit.Text(dice, "Seed_1", "", new Vector3(0, 40, 0), new Vector2(420, 22), 16, SceneStyle.Ink);
         UiKit.Text(dice, "Seed_2", "", new Vector3(0, 20, 0), new Vector2(420, 22), 16, SceneStyle.Ink);
-        UiKit.Button(dice, "Check_Button", FairPlayTexts.CheckDice, new Vector3(0, -25, 0), new Vector2(200, 50), UiKit.Look.Primary, () => UiManager.instance.CheckDice(), 22);
+        UiKit.Button(dice, "Check_Button", FairPlayTexts.CheckDice, new Vector3(-108, -25, 0), new Vector2(200, 50), UiKit.Look.Primary, () => UiManager.instance.CheckDice(), 22);
+        UiKit.Button(dice, "Analysis_Button", AnalysisWords.Title, new Vector3(108, -25, 0), new Vector2(200, 50), UiKit.Look.Primary, () => UiManager.instance.AnalysisOpen(), 22);
         UiKit.Text(dice, "Result", "", new Vector3(0, -80, 0), new Vector2(410, 60), 17, SceneStyle.Ink, wrap: true);
         return dice;
     }

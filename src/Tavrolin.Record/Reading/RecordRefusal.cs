@@ -10,4 +10,8 @@ public enum RecordFault
 }
 
 /// <summary>Why a record was refused: the fault, the line it was found on (0 when no line is to blame) and one line saying what is wrong.</summary>
-public sealed record RecordRefusal(RecordFault Fault, int Line, string Message);
+public sealed record RecordRefusal(RecordFault Fault, int Line, string Message)
+{
+    /// <summary>The dice disagree: a throw is not what the revealed seed gives, or the seed does not match the commitment.</summary>
+    public bool ByDice { get; init; }
+}

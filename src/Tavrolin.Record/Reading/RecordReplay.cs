@@ -91,7 +91,9 @@ public sealed class RecordReplay : IDisposable
         }
         catch (Disagreement e)
         {
-            Refusal = new RecordRefusal(RecordFault.Disagrees, e.Line, WrongThrowBefore(e.Line) ?? e.Message);
+            Refusal = e.ByDice || WrongThrowBefore(e.Line) is not { } wrong
+                ? new RecordRefusal(RecordFault.Disagrees, e.Line, e.Message) { ByDice = e.ByDice }
+                : new RecordRefusal(RecordFault.Disagrees, wrong.Line, wrong.Message) { ByDice = true };
         }
         catch (IOException e)
         {
@@ -206,7 +208,7 @@ public sealed class RecordReplay : IDisposable
         events.Clear();
         if (MatchRules.Apply(ref state, decision, action, ref events) is { } refused)
         {
-            throw new Disagreement(next.Number, $"line {next.Number}: {refused}");
+            throw new Disagreement(next.Number, $"line {next.Number}: the rules refuse this {next.Name}: {refused}");
         }
 
         var played = new ReplayEvent[events.Count];
@@ -258,19 +260,19 @@ public sealed class RecordReplay : IDisposable
             return;
         }
 
-        if (!TryHex(line.Seed, DiceDerivation.SeedLength, out var seed))
+        if (!DiceHex.TryParse(line.Seed, DiceDerivation.SeedLength, out var seed))
         {
             throw new RecordFormatException($"line {line.Number}: match {match.Number}: the seed on its end line is not 64 hex digits", line.Number);
         }
 
-        if (!TryHex(match.Start.Commitment, 32, out var commitment) || !DiceCommitment.Matches(seed, commitment))
+        if (!DiceHex.TryParse(match.Start.Commitment, 32, out var commitment) || !DiceCommitment.Matches(seed, commitment))
         {
-            throw new Disagreement(line.Number, $"match {match.Number} (line {line.Number}): the revealed seed does not match the commitment on its start line");
+            throw new Disagreement(line.Number, $"match {match.Number} (line {line.Number}): the revealed seed does not match the commitment on its start line", byDice: true);
         }
 
         if (WrongThrow(seed, int.MaxValue) is { } wrong)
         {
-            throw new Disagreement(wrong.Line, wrong.Message);
+            throw new Disagreement(wrong.Line, wrong.Message, byDice: true);
         }
 
         match.CheckedSeed = line.Seed;
@@ -295,9 +297,9 @@ public sealed class RecordReplay : IDisposable
 
     // A line that breaks the rules after a throw the seed does not give is told as that throw:
     // the match's seed is read ahead from its end line, when it has one that fits the commitment.
-    private string? WrongThrowBefore(int line)
+    private (int Line, string Message)? WrongThrowBefore(int line)
     {
-        if (Match is not { } match || !TryHex(match.Start.Commitment, 32, out var commitment))
+        if (Match is not { } match || !DiceHex.TryParse(match.Start.Commitment, 32, out var commitment))
         {
             return null;
         }
@@ -318,8 +320,8 @@ public sealed class RecordReplay : IDisposable
             {
                 if (!next.IsStart && next.Kind == EventKind.End)
                 {
-                    return TryHex(next.Seed, DiceDerivation.SeedLength, out var seed) && DiceCommitment.Matches(seed, commitment)
-                        ? WrongThrow(seed, line)?.Message
+                    return DiceHex.TryParse(next.Seed, DiceDerivation.SeedLength, out var seed) && DiceCommitment.Matches(seed, commitment)
+                        ? WrongThrow(seed, line)
                         : null;
                 }
             }
@@ -349,25 +351,6 @@ public sealed class RecordReplay : IDisposable
         return taken;
     }
 
-    private static bool TryHex(string text, int length, out byte[] bytes)
-    {
-        bytes = [];
-        if (text.Length != length * 2)
-        {
-            return false;
-        }
-
-        try
-        {
-            bytes = Convert.FromHexString(text);
-            return true;
-        }
-        catch (FormatException)
-        {
-            return false;
-        }
-    }
-
     // The rules' events of one step, the board's own pair events left out.
     private struct Events(List<(MatchEvent, MatchState)> list) : IMatchEvents
     {
@@ -386,8 +369,10 @@ public sealed class RecordReplay : IDisposable
         }
     }
 
-    private sealed class Disagreement(int line, string message) : Exception(message)
+    private sealed class Disagreement(int line, string message, bool byDice = false) : Exception(message)
     {
         public int Line { get; } = line;
+
+        public bool ByDice { get; } = byDice;
     }
 }

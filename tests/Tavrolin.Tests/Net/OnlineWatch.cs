@@ -39,7 +39,10 @@ internal sealed class OnlineWatch(ShellFixture game, IReadOnlyList<PlayerBot> bo
         return bots.Count > 0 ? Replayed(bots[0]) : null;
     }
 
-    /// <summary>The server's record as <paramref name="bot"/> heard it, through the local core: why it is refused, or null.</summary>
+    /// <summary>
+    /// The server's record as <paramref name="bot"/> heard it, through the local core: why the rules
+    /// refuse it, or null. Its dice are the test's to judge (a test may bend them on purpose).
+    /// </summary>
     public static string? Refusal(PlayerBot bot)
     {
         var record = string.Join('\n', bot.SeenSoFar.SelectMany(s => s.Events));
@@ -48,7 +51,7 @@ internal sealed class OnlineWatch(ShellFixture game, IReadOnlyList<PlayerBot> bo
         {
         }
 
-        return replay.Refusal?.Message;
+        return replay.Refusal is { ByDice: false } refused ? refused.Message : null;
     }
 
     private string? Replayed(PlayerBot bot)

@@ -60,6 +60,24 @@ public class RecordReplayStepTests
         Assert.Equal(options.Seats, closed[0].Start.Seats.Count);
     }
 
+    [Theory]
+    [InlineData("\"ev\":\"throw\"", "\"values\":[", true)]
+    [InlineData("\"ev\":\"move\"", "\"to\":", false)]
+    public void A_refusal_says_whether_the_dice_or_the_rules_disagree(string lineWith, string numberBefore, bool byDice)
+    {
+        var lines = (string[])Lines.Value.Clone();
+        var index = Array.FindIndex(lines, 50, l => l.Contains(lineWith, StringComparison.Ordinal));
+        var at = lines[index].IndexOf(numberBefore, StringComparison.Ordinal) + numberBefore.Length;
+        var digit = lines[index][at];
+        lines[index] = string.Concat(lines[index].AsSpan(0, at), digit == '6' ? "1" : ((char)(digit + 1)).ToString(), lines[index].AsSpan(at + 1));
+        using var replay = new RecordReplay(Stream(lines));
+        while (replay.Next(out _))
+        {
+        }
+
+        Assert.Equal((RecordFault.Disagrees, index + 1, byDice), (replay.Refusal!.Fault, replay.Refusal.Line, replay.Refusal.ByDice));
+    }
+
     [Fact]
     public void A_record_cut_inside_a_step_replays_to_its_last_whole_step()
     {

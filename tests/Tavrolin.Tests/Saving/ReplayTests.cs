@@ -106,7 +106,7 @@ public sealed class ReplayTests : IDisposable
         { Start + "\n" + Turn.Replace("\"seat\":0", "\"seat\":5", StringComparison.Ordinal) + "\n", "line 2: turn: \"seat\" is 5, the rules give 0" },
         { Start + "\n" + Turn.Replace("[[-1,-1,-1,-1],[-1,-1,-1,-1]]", "[[-1,-1,-1,-1]]", StringComparison.Ordinal) + "\n", "line 2: the tokens stand at [[-1,-1,-1,-1]]" },
         { Start + "\n{\"match\":1,\"t\":1.000,\"ev\":\"move\",\"seat\":0,\"token\":0,\"value\":4,\"from\":-1,\"to\":3,\"options\":null,\"dice\":[],\"tokens\":[[3,-1,-1,-1],[-1,-1,-1,-1]]}\n", "line 2: the rules give \"turn\" here (seat 0's turn), the record has \"move\"" },
-        { Start + "\n" + Turn + "\n{\"match\":1,\"t\":1.000,\"ev\":\"throw\",\"seat\":0,\"values\":[0,3],\"dice\":[0,3],\"tokens\":[[-1,-1,-1,-1],[-1,-1,-1,-1]]}\n", "line 3: a die shows 1..6" },
+        { Start + "\n" + Turn + "\n{\"match\":1,\"t\":1.000,\"ev\":\"throw\",\"seat\":0,\"values\":[0,3],\"dice\":[0,3],\"tokens\":[[-1,-1,-1,-1],[-1,-1,-1,-1]]}\n", "line 3: the rules refuse this throw: a die shows 1..6" },
         { Start + "\n" + Start + "\n", "line 2: a second start line" },
         { Start.Replace("\"board\":2", "\"board\":1", StringComparison.Ordinal) + "\n", "line 1: seat 1 is not where a match of 2 seats" },
         { "{\"match\":1,\"t\":0.000,\"ev\":\"start\",\"mode\":\"net\",\"colour\":0,\"seats\":[]}\n", "line 1: mode \"net\"" },

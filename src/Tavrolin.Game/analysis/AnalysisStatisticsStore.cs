@@ -1,0 +1,109 @@
+using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Platform;
+using Tavrolin.Game.Fairness;
+
+namespace Tavrolin.Game.Analysis;
+
+/// <summary>
+/// Luck and skill over the analysed matches, kept in <c>analysis.json</c> beside <c>stats.json</c>
+/// in the settings folder: a tally per kind of match, so it stays a few kilobytes. Every change
+/// replaces the file through a temporary file and a rename; a damaged or oversized file is set
+/// aside as <c>analysis.json.corrupt</c> and counting starts again. Without a folder it lives in
+/// memory only. Problems are logged, never thrown.
+/// </summary>
+public sealed class AnalysisStatisticsStore
+{
+    public const string FileName = "analysis.json";
+
+    /// <summary>Far more than every kind's tally takes: a larger file is not one the game wrote.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    private readonly string? path;
+    private bool saveFailureReported;
+
+    /// <param name="folder">The settings folder, or null to keep the tallies in memory.</param>
+    public AnalysisStatisticsStore(string? folder)
+    {
+        path = folder == null ? null : Path.Combine(folder, FileName);
+        Current = path == null ? new AnalysisStatistics() : Load(path);
+    }
+
+    public AnalysisStatistics Current { get; private set; }
+
+    /// <summary>Counts the player's seat of an analysed match and saves.</summary>
+    public void Add(MatchKind kind, SeatAnalysis seat)
+    {
+        Current.Add(kind, seat);
+        Save();
+    }
+
+    /// <summary>Forgets every tally (with the statistics' own reset).</summary>
+    public void Reset()
+    {
+        Current = new AnalysisStatistics();
+        Save();
+    }
+
+    private static AnalysisStatistics Load(string path)
+    {
+        RegularFile.Outcome outcome;
+        byte[] bytes;
+        try
+        {
+            outcome = RegularFile.TryRead(path, MaxFileBytes, out bytes);
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            Log.Warning($"analysis statistics {path} cannot be read ({e.Message}): starting from none");
+            return new AnalysisStatistics();
+        }
+
+        if (outcome == RegularFile.Outcome.Missing)
+        {
+            return new AnalysisStatistics();
+        }
+
+        // A FIFO or an oversized file is set aside like a damaged one.
+        if (outcome == RegularFile.Outcome.Read && AnalysisStatisticsJson.TryRead(bytes, out var loaded))
+        {
+            return loaded;
+        }
+
+        var aside = path + ".corrupt";
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Log.Warning($"analysis statistics {path} were damaged: moved aside to {aside}, starting from none");
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            Log.Warning($"analysis statistics {path} were damaged and could not be moved aside ({e.Message}): starting from none");
+        }
+
+        return new AnalysisStatistics();
+    }
+
+    private void Save()
+    {
+        if (path == null)
+        {
+            return;
+        }
+
+        try
+        {
+            AtomicFile.Replace(path, AnalysisStatisticsJson.Write(Current));
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            if (!saveFailureReported)
+            {
+                saveFailureReported = true;
+                Log.Warning($"analysis statistics cannot be saved to {path} ({e.Message}): kept in memory for this run");
+            }
+        }
+    }
+
+    private static bool IsFileProblem(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
+}

@@ -1,0 +1,29 @@
+using Tavrolin.Game.Text;
+
+namespace Tavrolin.Game.Analysis;
+
+/// <summary>The hint's reasons as the player reads them, in the language shown.</summary>
+public static class HintTexts
+{
+    public const string Captures = "Captures";
+    public const string ReachesHome = "Reaches home";
+    public const string BuildsWall = "Builds a wall";
+    public const string KeepsWall = "Leaves a wall standing";
+    public const string RunsFromDanger = "Runs from danger";
+    public const string EntersHomeColumn = "Enters the home column";
+    public const string MovesAhead = "Moves ahead";
+
+    /// <summary>The English key of a reason.</summary>
+    public static string Key(HintReason reason) => reason switch
+    {
+        HintReason.Captures => Captures,
+        HintReason.ReachesHome => ReachesHome,
+        HintReason.BuildsWall => BuildsWall,
+        HintReason.KeepsWall => KeepsWall,
+        HintReason.RunsFromDanger => RunsFromDanger,
+        HintReason.EntersHomeColumn => EntersHomeColumn,
+        _ => MovesAhead,
+    };
+
+    public static string Of(HintReason reason) => Texts.T(Key(reason));
+}

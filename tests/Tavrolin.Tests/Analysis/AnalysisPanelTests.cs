@@ -1,0 +1,111 @@
+using Tavrolin.Engine.Hosting;
+using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Analysis;
+using Tavrolin.Game.Computer;
+using Tavrolin.Game.Saving;
+using Tavrolin.Game.Scene;
+using Tavrolin.Game.Setup;
+using Tavrolin.Game.Shell;
+using Tavrolin.Tests.Saving;
+
+namespace Tavrolin.Tests.Analysis;
+
+/// <summary>The analysis panel from the winners panel: the worker's result drawn on the main thread, counted once, and leaving cancels it.</summary>
+public sealed class AnalysisPanelTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tavrolin-analysis-panel-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void The_last_match_is_analysed_drawn_and_counted_once()
+    {
+        var (host, store) = AtWinners();
+        var panel = Open(host);
+        Assert.True(panel.Owner.Get("BG/Progress").IsShownInTree);
+
+        // The worker hands its result to the main thread; frames go on meanwhile.
+        for (var frame = 0; frame < 20_000 && panel.Shown == null; frame++)
+        {
+            host.Frame();
+            Thread.Sleep(1);
+        }
+
+        var shown = Assert.IsType<AnalysedMatch>(panel.Shown);
+        Assert.False(panel.IsRunning);
+        Assert.True(panel.Owner.Get("BG/Result").IsShownInTree);
+        Assert.False(panel.Owner.Get("BG/Progress").IsShownInTree);
+        Assert.Equal(2, shown.Analysis.Seats.Count);
+        Assert.All(Enumerable.Range(0, 2), p => Assert.StartsWith(shown.Start.Seats[p].Name + ": ", panel.Owner.Get($"BG/Result/Seat_{p}/Luck").Require<Label>().Text, StringComparison.Ordinal));
+        Assert.False(panel.Owner.Get("BG/Result/Seat_2").IsShown);
+        Assert.False(panel.Owner.Get("BG/Result/Graph/Seat_2").IsShown);
+        Assert.NotEqual("", panel.Owner.Get("BG/Result/Marked_0").Require<Label>().Text);
+
+        var tally = Assert.Single(store.Current.PerKind);
+        Assert.Equal(("local-2", 1L), (tally.Key, tally.Value.Matches));
+        Assert.Equal(shown.Analysis.Seats[0].Luck, tally.Value.Luck, 12);
+
+        // Opened again, the same match is not counted twice.
+        host.PressBack();
+        host.RunFor(0.5);
+        Open(host);
+        for (var frame = 0; frame < 20_000 && panel.Shown == null; frame++)
+        {
+            host.Frame();
+            Thread.Sleep(1);
+        }
+
+        Assert.NotNull(panel.Shown);
+        Assert.Equal(1, store.Current.PerKind["local-2"].Matches);
+    }
+
+    [Fact]
+    public void Leaving_the_panel_cancels_the_analysis_and_nothing_of_it_arrives()
+    {
+        var (host, store) = AtWinners();
+        var panel = Open(host);
+        host.PressBack();
+        host.Frame();
+
+        Assert.False(panel.Owner.IsShown);
+        Assert.False(panel.IsRunning);
+        Assert.True(UiManager.instance.winnerPanel.IsShown);
+        for (var frame = 0; frame < 200; frame++)
+        {
+            host.Frame();
+            Thread.Sleep(1);
+        }
+
+        Assert.Null(panel.Shown);
+        Assert.Empty(store.Current.PerKind);
+    }
+
+    private (HeadlessHost Host, AnalysisStatisticsStore Store) AtWinners()
+    {
+        var host = new HeadlessHost(23);
+        host.Runtime.Services.Add(new MatchStore(folder));
+        var store = new AnalysisStatisticsStore(folder);
+        host.Runtime.Services.Add(store);
+        host.Runtime.Scene.Reload(GameSceneBuilder.Build);
+        host.Frame();
+        QuickStart.Start(new QuickStartRequest(PlayerModeSelection.local, 2, 0));
+        var hand = new SteadyHand(host);
+        while (!UiManager.instance.winnerPanel.IsShown)
+        {
+            Assert.True(hand.Step());
+        }
+
+        host.RunFor(1);
+        return (host, store);
+    }
+
+    private static AnalysisPanel Open(HeadlessHost host)
+    {
+        var panel = UiManager.instance.analysisPanel.Require<AnalysisPanel>();
+        panel.Budget = new HardBudget { MaxDepth = 1 };
+        Assert.True(host.Tap(UiManager.instance.winnerPanel.Get("Dice_Check/Analysis_Button")));
+        host.Frame();
+        Assert.True(panel.Owner.IsShown);
+        return panel;
+    }
+}
