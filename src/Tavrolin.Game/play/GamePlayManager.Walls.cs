@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavrolin.Game.Board;
+using Tavrolin.Game.Scene;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Play;
@@ -18,6 +19,10 @@ public sealed partial class GamePlayManager
             var picture = TokenPicture(_playerIndex, toGatherTokenIndex[n]);
             picture.LocalPosition = alongX ? new Vector3(offset, 0, 0) : new Vector3(0, offset, 0);
             picture.LocalScale = TokenScale.Paired;
+
+            // The two value labels would lie on each other: one goes above the pair, one below.
+            var above = alongX ? n == 0 : offset > 0;
+            picture.Get("DiceText").LocalPosition = above ? TokenTemplate.ValuesAbove : TokenTemplate.ValuesBelow;
         }
     }
 
@@ -28,6 +33,7 @@ public sealed partial class GamePlayManager
             var picture = TokenPicture(_playerIndex, t);
             picture.LocalPosition = Vector3.Zero;
             picture.LocalScale = TokenScale.Alone;
+            picture.Get("DiceText").LocalPosition = TokenTemplate.ValuesAbove;
         }
     }
 
