@@ -7,6 +7,12 @@ namespace Tavrolin.Rules;
 /// </summary>
 public static partial class MatchRules
 {
+    /// <summary>
+    /// More forced steps in a row than any match has: each spends a value of the dice list (at most
+    /// eight, a bonus adding one) or hands the turn on. A loop of forced steps stops here with a fault.
+    /// </summary>
+    public const int MaxForcedSteps = 64;
+
     /// <summary>What the seat to move must or may do in <paramref name="s"/>.</summary>
     public static Decision Decide(in MatchState s)
     {

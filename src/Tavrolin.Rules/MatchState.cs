@@ -37,8 +37,13 @@ public partial struct MatchState
     /// <param name="seats">2, 3 or 4 seats; two seats play at board seats 0 and 2.</param>
     /// <param name="colour">The colour number (0..3) worn by board seat 0; board seat k wears (colour + k) mod 4.</param>
     /// <param name="againstComputer">Turn position 0 is a person and every other seat the computer; else all are persons.</param>
-    public static MatchState New(int seats, int colour, bool againstComputer)
+    public static MatchState New(int seats, int colour, bool againstComputer) =>
+        New(seats, colour, againstComputer ? ComputerBeyondFirst : EveryonePerson);
+
+    /// <summary>A match about to start with <paramref name="kindOf"/> saying who plays each turn position.</summary>
+    public static MatchState New(int seats, int colour, Func<int, SeatKind> kindOf)
     {
+        ArgumentNullException.ThrowIfNull(kindOf);
         ArgumentOutOfRangeException.ThrowIfLessThan(seats, 2);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(seats, 4);
         ArgumentOutOfRangeException.ThrowIfNegative(colour);
@@ -49,7 +54,7 @@ public partial struct MatchState
             var k = Track.BoardSeatOf(seats, p);
             s.boardSeats[p] = (byte)k;
             s.colours[p] = (byte)((colour + k) % 4);
-            s.kinds[p] = (byte)(againstComputer && p != 0 ? SeatKind.Computer : SeatKind.Person);
+            s.kinds[p] = (byte)kindOf(p);
         }
 
         s.EmptyNests();
@@ -57,6 +62,10 @@ public partial struct MatchState
     }
 
     public readonly int SeatCount => seatCount;
+
+    private static SeatKind ComputerBeyondFirst(int seat) => seat == 0 ? SeatKind.Person : SeatKind.Computer;
+
+    private static SeatKind EveryonePerson(int seat) => SeatKind.Person;
 
     public readonly MatchPhase Phase => phase;
 

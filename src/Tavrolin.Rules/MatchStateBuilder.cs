@@ -1,11 +1,10 @@
 namespace Tavrolin.Rules;
 
 /// <summary>
-/// Puts a state together field by field, unchecked: for a presentation that keeps the match in
-/// its own records and asks the rules about it. Input from outside goes through
-/// <see cref="MatchStateJson"/>, which checks.
+/// Puts a state together field by field, unchecked: for tests that set up a position. Input from
+/// outside goes through <see cref="MatchStateJson"/>, which checks.
 /// </summary>
-public struct MatchStateBuilder
+internal struct MatchStateBuilder
 {
     private MatchState state;
 

@@ -2,18 +2,16 @@ namespace Tavrolin.Rules;
 
 /// <summary>
 /// The single steps <see cref="MatchRules.Apply{TEvents}(ref MatchState, in Decision, MatchAction, ref TEvents)"/>
-/// is made of, unchecked, for a presentation that plays them one at a time with its own pauses
-/// between them (the board walks a token square by square before its arrival is shown). Each
-/// reports its events once the state they describe is complete. Ask <see cref="MatchRules.Decide"/>
-/// which step is due; these do not check.
+/// is made of, unchecked. Each reports its events once the state they describe is complete.
 /// </summary>
-public static class MatchSteps
+internal static class MatchSteps
 {
     /// <summary>The whole hand-over: the turn passes (or stays after a double) until a seat may throw or the match is decided.</summary>
     public static void HandOver<TEvents>(ref MatchState s, ref TEvents events)
         where TEvents : IMatchEvents
     {
-        while (true)
+        // Each pass skips a finished seat, and one seat at least has not finished: a turn comes within a round.
+        for (var passes = 0; passes <= s.SeatCount; passes++)
         {
             var repeat = PassTurn(ref s);
             if (CheckWinners(ref s, repeat, ref events) != HandOverOutcome.Skipped)
@@ -21,6 +19,8 @@ public static class MatchSteps
                 return;
             }
         }
+
+        throw new InvalidOperationException("the hand-over finds no seat to throw");
     }
 
     /// <summary>
@@ -372,7 +372,7 @@ public static class MatchSteps
 }
 
 /// <summary>How the second half of a hand-over ended.</summary>
-public enum HandOverOutcome : byte
+internal enum HandOverOutcome : byte
 {
     /// <summary>The seat to move may throw.</summary>
     Turn,

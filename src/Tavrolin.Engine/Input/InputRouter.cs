@@ -37,6 +37,15 @@ public sealed class InputRouter
 
     public Button? HoveredButton => hoveredButton;
 
+    /// <summary>The object a tap would reach under the pointer, as of its last move.</summary>
+    public SceneObject? Hovered { get; private set; }
+
+    /// <summary>The pointer came over another object (or off every one): its new <see cref="Hovered"/>.</summary>
+    public event Action<SceneObject?>? HoverChanged;
+
+    /// <summary>The last input was a key rather than the pointer (keyboard players see the keys' labels).</summary>
+    public bool KeysUsedLast { get; private set; }
+
     /// <summary>What the pointer would land on at a canvas point.</summary>
     public TapTarget? TargetAt(Vector2 canvasPoint)
     {
@@ -150,7 +159,16 @@ public sealed class InputRouter
         }
 
         lastPointer = canvasPoint;
-        var button = TargetAt(canvasPoint)?.Source as Button;
+        KeysUsedLast = false;
+        var target = TargetAt(canvasPoint);
+        if (!ReferenceEquals(Hovered, target?.Object))
+        {
+            Hovered = target?.Object;
+            var now = Hovered;
+            runtime.Guard(() => HoverChanged?.Invoke(now));
+        }
+
+        var button = target?.Source as Button;
         if (hoveredButton != button)
         {
             if (hoveredButton != null)
@@ -212,6 +230,7 @@ public sealed class InputRouter
 
     public void PressKey(GameKey key)
     {
+        KeysUsedLast = true;
         if (FocusedField == null)
         {
             keys.Add(key);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Board;
 
@@ -9,12 +10,12 @@ namespace Tavrolin.Game.Board;
 /// </summary>
 public static class GlobalPositions
 {
-    /// <summary>Centre of every square, by global position.</summary>
     /// <summary>The shared ring is squares 0 to this one; the home columns follow it.</summary>
-    public const int LastRingSquare = 67;
+    public const int LastRingSquare = Track.LastRingSquare;
 
     public const int RingSquares = LastRingSquare + 1;
 
+    /// <summary>Centre of every square, by global position.</summary>
     public static readonly Vector2[] globalPositionsList =
     [
         new(-1.485f, -0.54f), // 0
@@ -131,8 +132,8 @@ public static class GlobalPositions
     /// <summary>Path of board seat 3.</summary>
     public static readonly int[] playerFourGlobalPosition = BuildPath(3);
 
-    /// <summary>The twelve safe squares: per seat k, 17k, 17k + 7 and 17k + 12 (mod 68).</summary>
-    public static readonly List<int> safPositionIndex = [0, 7, 12, 17, 24, 29, 34, 41, 46, 51, 58, 63];
+    /// <summary>The twelve safe squares of the rules, in order.</summary>
+    public static readonly List<int> safPositionIndex = [.. Enumerable.Range(0, RingSquares).Where(Track.IsSafe)];
 
     /// <summary>1 for squares of the bottom and top arms (stacked along y), 0 for the left and right arms.</summary>
     public static readonly int[] isRowOrColumn = BuildOrientation();
@@ -164,22 +165,8 @@ public static class GlobalPositions
         _ => playerFourGlobalPosition,
     };
 
-    // 64 ring squares from the seat's start square 17k, then its own home column 68 + 8k ...
-    private static int[] BuildPath(int boardSeat)
-    {
-        var path = new int[72];
-        for (var i = 0; i < 64; i++)
-        {
-            path[i] = (17 * boardSeat + i) % RingSquares;
-        }
-
-        for (var i = 64; i < 72; i++)
-        {
-            path[i] = RingSquares + 8 * boardSeat + (i - 64);
-        }
-
-        return path;
-    }
+    // The rules' path of the board seat, as the board's own table.
+    private static int[] BuildPath(int boardSeat) => [.. Enumerable.Range(0, Track.PathLength).Select(i => Track.Square(boardSeat, i))];
 
     private static int[] BuildOrientation()
     {

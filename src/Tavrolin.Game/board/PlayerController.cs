@@ -30,7 +30,8 @@ public sealed class PlayerController : Component
 
     public int playerColorNumber;
 
-    public bool isWin;
+    /// <summary>All four of the seat's tokens are home in the match on the board.</summary>
+    public bool isWin => Play.GamePlayManager.instance is { } rules && rules.Holds(this) && rules.Match.HasWon(playerId);
 
     private SceneObject? profileRead;
     private Label? nameLabel;

@@ -16,9 +16,11 @@ public sealed class TokenController : Component
 
     public int myPlayerId;
 
-    public int tokenGlobalIndex = -1;
+    /// <summary>The square the match has the token on; -1 in its nest (or with no match).</summary>
+    public int tokenGlobalIndex => GamePlayManager.instance is { } rules && rules.Holds(this) ? rules.Match.Square(myPlayerId, tokenId) : -1;
 
-    public int tokenLocalIndex = -1;
+    /// <summary>The token's local index in the match: -1 in its nest (or with no match), 71 home.</summary>
+    public int tokenLocalIndex => GamePlayManager.instance is { } rules && rules.Holds(this) ? rules.Match.Local(myPlayerId, tokenId) : -1;
 
     public SpriteRenderer iconPlus = null!;
 
@@ -36,8 +38,12 @@ public sealed class TokenController : Component
         {
             field = value;
             WantsFrames = value;
+            ShowKeyNumber();
         }
     }
+
+    /// <summary>The badge with the key (1-4) that picks the token, shown on a marked token to a keyboard player.</summary>
+    public SceneObject? KeyNumber;
 
     /// <summary>The value label; the object carries a Label (and may carry a badge behind it).</summary>
     public SceneObject DiceText = null!;
@@ -65,8 +71,11 @@ public sealed class TokenController : Component
         }
     }
 
-    protected override void OnFrame(float frameSeconds) =>
+    protected override void OnFrame(float frameSeconds)
+    {
         animChip.LocalRotation += SpinDegreesPerSecond * frameSeconds;
+        ShowKeyNumber();
+    }
 
     protected override void OnTapped()
     {
@@ -120,6 +129,23 @@ public sealed class TokenController : Component
         label!.Text = text;
         // The badge behind the value only shows with a value on it.
         DiceText.SetShown(text.Length > 0);
+    }
+
+    // Marked and the keyboard used last; the badge follows a switch between mouse and keys at the next frame.
+    private void ShowKeyNumber()
+    {
+        if (KeyNumber == null || Owner == null)
+        {
+            return;
+        }
+
+        var shown = isEligibleToRoted && Owner.Scene?.Runtime.Input.KeysUsedLast == true;
+        if (shown && !KeyNumber.IsShown)
+        {
+            KeyNumber.Require<Label>().Text = (tokenId + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        KeyNumber.SetShown(shown);
     }
 
     private void SetLayer(string layer)

@@ -15,6 +15,9 @@ public sealed partial class GamePlayManager
     /// <summary>The seed of the random seats' choices, when some seat plays at random.</summary>
     public RandomSource? seatRandom;
 
+    /// <summary>The computer plays every seat (an arena), each at its own player's level.</summary>
+    public bool computerPlaysEverySeat;
+
     /// <summary>How far a Hard seat looks when it decides on the spot.</summary>
     public HardBudget hardBudget = HardBudget.Fixed;
 
@@ -29,7 +32,7 @@ public sealed partial class GamePlayManager
             return players[p];
         }
 
-        if (p == 0 || UiManager.instance?.myMode != PlayerModeSelection.cpu)
+        if (!IsComputerSeat(p))
         {
             return SeatPlayer.Person;
         }

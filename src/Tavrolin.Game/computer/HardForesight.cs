@@ -64,7 +64,7 @@ public sealed class HardForesight : Component
         }
 
         var p = GamePlayManager.TURN_INDEX;
-        if (p < 0 || p >= rules.playPlayerOnBoard.Count || rules.PlayerAt(p) != SeatPlayer.Hard || rules.diceStoreInList.Count == 0)
+        if (p < 0 || p >= rules.playPlayerOnBoard.Count || rules.PlayerAt(p) != SeatPlayer.Hard || rules.Match.DiceCount == 0)
         {
             return;
         }
@@ -87,41 +87,42 @@ public sealed class HardForesight : Component
         }
     }
 
-    // What changes while tokens walk and dice are played: cheap to read every frame.
+    // What changes as dice are played: cheap to read every frame.
     private static void Look(GamePlayManager rules, List<int> into)
     {
+        ref readonly var s = ref rules.Match;
         into.Clear();
-        into.Add(GamePlayManager.TURN_INDEX);
-        into.Add(rules.turnCounter);
-        into.Add(rules.isTurnRepet ? 1 : 0);
-        into.AddRange(rules.diceStoreInList);
+        into.Add(s.Turn);
+        into.Add(s.Doubles);
+        into.Add(s.Repeat ? 1 : 0);
+        for (var i = 0; i < s.DiceCount; i++)
+        {
+            into.Add(s.Die(i));
+        }
+
         into.Add(-9);
-        for (var p = 0; p < rules.playPlayerOnBoard.Count; p++)
+        for (var p = 0; p < s.SeatCount; p++)
         {
             for (var t = 0; t < 4; t++)
             {
-                into.Add(rules.Token(p, t).tokenLocalIndex);
+                into.Add(s.Local(p, t));
             }
         }
     }
 
-    // The position the rules will ask about, if they ask: a fresh throw played out, or forced moves played.
+    // The position the rules will ask about, if they ask: the forced moves played.
     private void Foresee(GamePlayManager rules)
     {
-        var (one, two) = (rules.DICE_ONE, rules.DICE_TWO);
-        var dice = rules.diceStoreInList;
-        var fresh = dice.Count == 2 && dice[0] == one && dice[1] == two && (one != two || !rules.isTurnRepet);
-        var state = HardPlayer.Read(rules, fresh ? MatchPhase.Throw : MatchPhase.Play);
+        var state = rules.Match;
         var quiet = default(NoEvents);
         var d = MatchRules.Decide(in state);
-        if (fresh && d.Kind == DecisionKind.Throw)
+        for (var forced = 0; d.IsForced && d.Kind != DecisionKind.HandOver; forced++)
         {
-            MatchRules.Apply(ref state, in d, MatchAction.Throw(one, two), ref quiet);
-            d = MatchRules.Decide(in state);
-        }
+            if (forced == MatchRules.MaxForcedSteps)
+            {
+                throw new InvalidOperationException("the rules force steps without end");
+            }
 
-        while (d.IsForced && d.Kind != DecisionKind.HandOver)
-        {
             MatchRules.Apply(ref state, in d, d.Forced, ref quiet);
             d = MatchRules.Decide(in state);
         }
@@ -169,7 +170,7 @@ public sealed class HardForesight : Component
     {
         var decision = ready;
         var searched = running != null;
-        var now = HardPlayer.Read(GamePlayManager.instance, MatchPhase.Play);
+        var now = GamePlayManager.instance.Match;
         Stop();
         if (!searched || decision is not { } move || !SamePosition(in now, in asked) || !Offers(offered, move))
         {

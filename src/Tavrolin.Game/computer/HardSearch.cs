@@ -115,7 +115,7 @@ internal sealed class HardSearch
     private double Continue(ref MatchState s, int depth)
     {
         var quiet = default(NoEvents);
-        while (true)
+        for (var forced = 0; forced <= MatchRules.MaxForcedSteps; forced++)
         {
             var d = MatchRules.Decide(in s);
             switch (d.Kind)
@@ -133,6 +133,8 @@ internal sealed class HardSearch
                     break;
             }
         }
+
+        throw new InvalidOperationException("the rules force steps without end");
     }
 
     private double Best(in MatchState s, in Decision d, int depth)

@@ -11,6 +11,14 @@ public static class SeatPlayers
         _ => "person",
     };
 
+    /// <summary>How a seat of an arena is named: by its player and its turn position ("Hard 2").</summary>
+    public static string ArenaName(SeatPlayer player, int turnPosition) => player switch
+    {
+        SeatPlayer.Classic => "Classic",
+        SeatPlayer.Hard => "Hard",
+        _ => "Random",
+    } + " " + (turnPosition + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The computer player of a level.</summary>
     public static SeatPlayer Of(ComputerLevel level) => level == ComputerLevel.Hard ? SeatPlayer.Hard : SeatPlayer.Classic;
 

@@ -7,12 +7,20 @@ namespace Tavrolin.Game.Cues;
 
 /// <summary>
 /// What the board tells as it shows the match's events: a callout beside the seat concerned, the
-/// plate of the seat to move lit, and the last move's trail. Only looks: play never waits for them.
+/// plate of the seat to move lit, the last move's trail, and where a movable token would land.
+/// Only looks: play never waits for them.
 /// </summary>
-public static class BoardCues
+public sealed class BoardCues : Component
 {
+    public LastMoveTrail Trail { get; init; } = null!;
+
+    public MovePreview Preview { get; init; } = null!;
+
+    // Events alone change what it shows.
+    public BoardCues() => WantsFrames = false;
+
     /// <summary>Tells <paramref name="e"/>; <paramref name="seats"/> are the seats in play, in turn order.</summary>
-    public static void Tell(in MatchEvent e, in MatchState s, IReadOnlyList<SceneObject> seats, LastMoveTrail? trail, MoveSpeed speed)
+    public void Tell(in MatchEvent e, in MatchState s, IReadOnlyList<SceneObject> seats, MoveSpeed speed)
     {
         if ((uint)e.Seat >= (uint)seats.Count)
         {
@@ -23,13 +31,15 @@ public static class BoardCues
         switch (e.Kind)
         {
             case EventKind.Turn:
+                Preview.Hide();
                 Light(seats, e.Seat);
                 break;
             case EventKind.End:
                 Light(seats, -1);
                 break;
             case EventKind.Move or EventKind.Exit when seat != null:
-                trail?.Show(e, s, seat);
+                Preview.Hide();
+                Trail.Show(e, s, seat);
                 break;
         }
 
@@ -41,10 +51,11 @@ public static class BoardCues
     }
 
     /// <summary>Takes every cue away: the match on the board is over or left.</summary>
-    public static void Clear(IReadOnlyList<SceneObject> seats, LastMoveTrail? trail)
+    public void Clear(IReadOnlyList<SceneObject> seats)
     {
         Light(seats, -1);
-        trail?.Clear();
+        Trail.Clear();
+        Preview.Hide();
         foreach (var seat in seats)
         {
             if (seat.GetComponent<PlayerController>() is { } record)

@@ -43,7 +43,6 @@ public sealed class DiceOption : Component
         var rules = GamePlayManager.instance;
         rules.MoveTokenInDiceOptionData(playerId, tokenId, value);
         rules.playPlayerOnBoard[playerId].Child(1).Require<DiceController>().DecreaseAlphaOfUsedDice(value);
-        rules.diceStoreInList.Remove(value);
         Owner.Hide();
     }
 }

@@ -37,4 +37,7 @@ public interface ISeatLink
 
     /// <summary>This machine's seat chose a move; the board plays it at once.</summary>
     void Chose(int seat, int token, int value);
+
+    /// <summary>A step from the server that the rules forbid on this machine's match: it is not played, and the match stops here.</summary>
+    void Refused(string why);
 }

@@ -100,6 +100,11 @@ public sealed class OnlinePlay : Component
         if (playing)
         {
             ShowSeats(link.Room);
+            if (link.Problem is { } problem && problem != Status)
+            {
+                Say(problem);
+                Services.PluginWrapper.instance?.ShowToast(problem, 1);
+            }
         }
     }
 

@@ -263,6 +263,8 @@ public sealed class OnlineSeatLink : ISeatLink
         },
         CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
 
+    public void Refused(string why) => Fault("the rules forbid the server's step: " + why);
+
     private void Fault(string problem)
     {
         Problem = problem;

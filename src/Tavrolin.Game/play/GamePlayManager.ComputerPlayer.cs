@@ -8,15 +8,15 @@ namespace Tavrolin.Game.Play;
 // The computer seat's choice, by the core's Classic criteria: capture, build a wall, move a threatened token, else the most advanced.
 public sealed partial class GamePlayManager
 {
-    private partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken, in MatchState? handed)
+    private partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken)
     {
         if (PlayOtherLevel(_playerIndex, movebleToken))
         {
             return;
         }
 
-        // Every criterion asks about the same board and the list as it was offered: both are read once.
-        var state = StateNow(handed, MatchPhase.Play);
+        // Every criterion asks about the board and the list as it was offered.
+        ref readonly var state = ref match;
         var moves = offeredOptions;
         var kill = OpponentTokenKillOrNot(state, _playerIndex, moves);
         var wall = ComputerCreateWall(state, _playerIndex, moves);
@@ -46,12 +46,12 @@ public sealed partial class GamePlayManager
 
         // Always the first value, also when the sum of both decided: the other one is offered again after the walk.
         var entry = movebleToken[k];
-        StartTokenMove(_playerIndex, entry.id, entry.MovebleDiceList[0], state);
+        StartTokenMove(_playerIndex, entry.id, entry.MovebleDiceList[0]);
     }
 
     /// <summary>The first entry whose first value, or the sum of its two values, lands on a lone opponent off the safe squares.</summary>
     public int OpponentTokenKillOrNot(int _playerIndex, List<MovebleToken> movebleToken) =>
-        OpponentTokenKillOrNot(CoreState(MatchPhase.Play), _playerIndex, ToMoveList(movebleToken));
+        OpponentTokenKillOrNot(match, _playerIndex, ToMoveList(movebleToken));
 
     private static int OpponentTokenKillOrNot(in MatchState state, int _playerIndex, in MoveList moves)
     {
@@ -66,11 +66,11 @@ public sealed partial class GamePlayManager
 
     /// <summary><paramref name="movebleDice"/> when a token of another seat stands on square <paramref name="stopindex_0"/>, else -1.</summary>
     public int CheckMovebleDiceToKillOpponentToken(int _playerIndex, int stopindex_0, int movebleDice) =>
-        CoreState(MatchPhase.Play).IsHeldByOthers(stopindex_0, _playerIndex) ? movebleDice : -1;
+        match.IsHeldByOthers(stopindex_0, _playerIndex) ? movebleDice : -1;
 
     /// <summary>The first entry that would land on the square of a listed token.</summary>
     public int ComputerCreateWall(int _playerIndex, List<MovebleToken> movebleToken) =>
-        ComputerCreateWall(CoreState(MatchPhase.Play), _playerIndex, ToMoveList(movebleToken));
+        ComputerCreateWall(match, _playerIndex, ToMoveList(movebleToken));
 
     private static int ComputerCreateWall(in MatchState state, int _playerIndex, in MoveList moves)
     {
@@ -88,7 +88,7 @@ public sealed partial class GamePlayManager
     /// token or stands exposed (off the safe squares, not in a wall, not yet near home); else -1.
     /// </summary>
     public int TokenSafePositon(int _playerIndex, List<MovebleToken> movebleToken) =>
-        TokenSafePositon(CoreState(MatchPhase.Play), _playerIndex, movebleToken, ToMoveList(movebleToken));
+        TokenSafePositon(match, _playerIndex, movebleToken, ToMoveList(movebleToken));
 
     private int TokenSafePositon(in MatchState state, int _playerIndex, List<MovebleToken> movebleToken, in MoveList moves)
     {
@@ -108,7 +108,7 @@ public sealed partial class GamePlayManager
 
     /// <summary>The first entry, seat by seat in turn order, whose token stands on that seat's start square.</summary>
     public int OppStartLocalPosFind(int _playerIndex, List<MovebleToken> movebleToken) =>
-        OppStartLocalPosFind(CoreState(MatchPhase.Play), _playerIndex, ToMoveList(movebleToken));
+        OppStartLocalPosFind(match, _playerIndex, ToMoveList(movebleToken));
 
     private static int OppStartLocalPosFind(in MatchState state, int _playerIndex, in MoveList moves)
     {
@@ -123,7 +123,7 @@ public sealed partial class GamePlayManager
 
     /// <summary>The entry whose token has come furthest; the earlier entry on a tie.</summary>
     public int GetAdvanceToken(int _playerIndex, List<MovebleToken> movebleToken) =>
-        GetAdvanceToken(CoreState(MatchPhase.Play), _playerIndex, ToMoveList(movebleToken));
+        GetAdvanceToken(match, _playerIndex, ToMoveList(movebleToken));
 
     private static int GetAdvanceToken(in MatchState state, int _playerIndex, in MoveList moves)
     {

@@ -4,96 +4,17 @@ using System.Runtime.InteropServices;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Cues;
-using Tavrolin.Game.Scene;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Play;
 
-// The rules core asked about the match on the board: the records here are what the board shows;
-// every rule (what may move, captures, walls, bonuses, punishment, finishing) comes from the core.
+// The events of the rules core as the board shows them: each step's events are kept with the state
+// each describes and shown in order as the board gets there (its walk, its bounce, its pause).
 public sealed partial class GamePlayManager
 {
     /// <summary>Hears every event of the rules with the state it describes, as the board shows it (the match record listens here).</summary>
     public IMatchEvents? EventListener { get; set; }
-
-    /// <summary>The match on the board as the rules see it, in <paramref name="phase"/>.</summary>
-    public MatchState CoreState(MatchPhase phase)
-    {
-        // Built several times a move: the seats' components come found, the scene's statics are read once.
-        var seats = SeatsInPlay();
-        var builder = new MatchStateBuilder(seats.Length);
-        var statics = SceneStatics.Current;
-        var againstComputer = statics.UiManager!.myMode == PlayerModeSelection.cpu;
-        for (var p = 0; p < seats.Length; p++)
-        {
-            var inPlay = seats[p];
-            var seat = inPlay.Record;
-            var computer = p != 0 && againstComputer;
-            builder.Seat(p, View.RuleSeat(inPlay.DrawnSeat), seat.playerColorNumber, computer ? SeatKind.Computer : SeatKind.Person);
-            var tokens = inPlay.Tokens;
-            for (var t = 0; t < 4; t++)
-            {
-                builder.Token(p, t, tokens[t].tokenLocalIndex);
-            }
-
-            if (seat.isWin)
-            {
-                builder.Won(p);
-            }
-        }
-
-        foreach (var v in CollectionsMarshal.AsSpan(diceStoreInList))
-        {
-            builder.Die(v);
-        }
-
-        foreach (var g in CollectionsMarshal.AsSpan(wallPositionList))
-        {
-            builder.Wall(g);
-        }
-
-        foreach (var g in CollectionsMarshal.AsSpan(NotWallToken))
-        {
-            builder.HomePair(g);
-        }
-
-        foreach (var p in CollectionsMarshal.AsSpan(winnerPlayerIndex))
-        {
-            builder.Finished(p);
-        }
-
-        builder.Turn = statics.TurnIndex;
-        builder.Doubles = turnCounter;
-        builder.Repeat = isTurnRepet;
-        builder.WallBreak = last_wall_broken_token_pos;
-        builder.GameOver = gameOver;
-        builder.Phase = phase;
-        return builder.State;
-    }
-
-    // A step that has just read the board may hand its state on to the step it starts at once
-    // (nothing in between writes the records): reading all sixteen tokens again would give the same.
-    private MatchState StateNow(in MatchState? handed, MatchPhase phase)
-    {
-        if (handed is not { } state)
-        {
-            return CoreState(phase);
-        }
-
-        CheckHandedOn(state, phase);
-        return state;
-    }
-
-    // Debug builds (the tests) prove each handing on: the state must be the board's, field for field.
-    [Conditional("DEBUG")]
-    private void CheckHandedOn(in MatchState handed, MatchPhase phase)
-    {
-        if (!handed.SameAs(CoreState(phase)))
-        {
-            throw new InvalidOperationException($"a state handed on in {phase} is not the board's");
-        }
-    }
 
     private static MoveList ToMoveList(List<MovebleToken> entries)
     {
@@ -127,7 +48,7 @@ public sealed partial class GamePlayManager
 
     private void Forward(in MatchEvent e, in MatchState state)
     {
-        BoardCues.Tell(e, state, playPlayerOnBoard, lastMoveTrail, Timings.Speed);
+        cues?.Tell(e, state, playPlayerOnBoard, Timings.Speed);
         ForwardToKeptRecord(e, state);
         if (EventListener is not { } listener)
         {
@@ -150,13 +71,10 @@ public sealed partial class GamePlayManager
     {
         var (q, u, square) = (e.Victim, e.Token, e.Square);
         var victimSeat = InPlay(q);
-        var victim = victimSeat.Tokens[u];
         TokenScaleManagedOnKillTime(q, u);
         SoundsManager.instance?.TokenKillSound();
         var nest = victimSeat.Record.playerTokenNestPosition[u];
         Runtime.Tweens.MoveLocal(victimSeat.TokenObjects[u], new System.Numerics.Vector3(nest, 0), (float)Timings.ReturnToNestSeconds, Tavrolin.Engine.Tweens.Ease.OutBounce);
-        victim.tokenLocalIndex = -1;
-        victim.tokenGlobalIndex = -1;
         Log.Debug($"capture => seat {q} token {u} on {square}");
         Notify(e, static (o, e) => o.OnCapture(e.Seat, e.Victim, e.Token, e.Square));
         Forward(e, state);
@@ -164,7 +82,6 @@ public sealed partial class GamePlayManager
 
     private void PresentBonus(in MatchEvent e, in MatchState state)
     {
-        diceStoreInList.Insert(0, e.Value);
         Notify(e, static (o, e) => o.OnBonusInserted(e.Seat, e.Value));
         Forward(e, state);
     }
@@ -175,12 +92,7 @@ public sealed partial class GamePlayManager
         var g = e.Square;
         if (g <= Track.LastRingSquare)
         {
-            wallPositionList.Add(g);
             WallHighlighterOn(g);
-        }
-        else
-        {
-            NotWallToken.Add(g);
         }
 
         SetTokenPositionInSamePosition(g, e.Seat, [e.Token, e.PairToken]);
@@ -193,16 +105,11 @@ public sealed partial class GamePlayManager
         var g = e.Square;
         if (g <= Track.LastRingSquare)
         {
-            if (wallPositionList.Remove(g))
-            {
-                WallHighlighterOff(g);
-            }
-
+            WallHighlighterOff(g);
             ResetTokenPositionInSamePosition(e.Seat, [e.Token, e.PairToken]);
         }
         else
         {
-            NotWallToken.Remove(g);
             NotWallPositionResetTokenPositionInSamePosition(e.Seat, [e.Token, e.PairToken]);
         }
 

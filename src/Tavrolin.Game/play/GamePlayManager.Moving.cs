@@ -20,22 +20,24 @@ public sealed partial class GamePlayManager
     // The list the seat was choosing from when a move starts; null for a move made without a choice.
     private List<MovebleToken>? offeredMoves;
 
-    // The offered list as the core's move list, made once as it is offered (the computer's
-    // choice and the walk both ask the core about it).
+    // The offered list as the core's move list, made once as it is offered (the computer's criteria ask the core about it).
     private MoveList offeredOptions;
 
     // The walkers put on the moving layer since the tokens were last put back on the normal one.
     private readonly List<TokenController> walkersOnMovingLayer = [];
 
-    public void PerfomeDiceOnToken() => PerfomeDiceOnToken(null);
-
-    private void PerfomeDiceOnToken(in MatchState? handed)
+    public void PerfomeDiceOnToken()
     {
-        var list = GetMovebleTokenList(StateNow(handed, MatchPhase.Play), out var after);
-        while (list == null)
+        var list = GetMovebleTokenList(out var d);
+        for (var drops = 0; list == null; drops++)
         {
             // A bonus nobody can use was dropped; every drop shortens the list, so this ends.
-            list = GetMovebleTokenList(CoreState(MatchPhase.Play), out after);
+            if (drops == MatchState.MaxDice)
+            {
+                throw new InvalidOperationException("the rules drop bonuses without end");
+            }
+
+            list = GetMovebleTokenList(out d);
         }
 
         if (list.Count == 0)
@@ -43,13 +45,13 @@ public sealed partial class GamePlayManager
             return;
         }
 
-        if (lastDecision.Kind == DecisionKind.Choose)
+        if (d.Kind == DecisionKind.Choose)
         {
-            HighLight(TURN_INDEX, list, after);
+            HighLight(TURN_INDEX, list);
         }
         else
         {
-            MoveAtOnce(list[0], after);
+            MoveAtOnce(list[0]);
         }
     }
 
@@ -66,11 +68,12 @@ public sealed partial class GamePlayManager
             choiceDiceInMove.Get("Canvas/Panel").AnchoredPosition = new Vector2(lean, 0);
             choiceDiceInMove.LocalPosition = new Vector3(at.X, at.Y, 0);
             choiceDiceInMove.Show();
+            cues?.Preview.Show(_myPlayerId, _playerTokenId, values);
             var close = choiceDiceInMove.Get("Canvas/Button").Require<Button>();
             close.RemoveAllClicks();
             close.AddClick(DisableChoice);
             option.SetPLayerIdAndTokenId(_myPlayerId, _playerTokenId);
-            SaveAtWait(MatchPhase.Play);
+            SaveAtWait();
         }
         else if (values.Count == 1)
         {
@@ -79,24 +82,19 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>
-    /// How every move starts: the walk (its first step runs now), then the value leaves the dice
-    /// list and its die dims.
+    /// How every move starts: the walk (its first step runs now: the core carries the move out),
+    /// then its die dims.
     /// </summary>
-    public void StartTokenMove(int _playerIndex, int _tokenId, int _diceValue) => StartTokenMove(_playerIndex, _tokenId, _diceValue, null);
-
-    private void StartTokenMove(int _playerIndex, int _tokenId, int _diceValue, in MatchState? handed)
+    public void StartTokenMove(int _playerIndex, int _tokenId, int _diceValue)
     {
-        StartSequence(TokenMoveOnPath(_playerIndex, _tokenId, _diceValue, handed));
-        diceStoreInList.Remove(_diceValue);
+        StartSequence(TokenMoveOnPath(_playerIndex, _tokenId, _diceValue));
         PlayerDiceAlphLow(_playerIndex, _diceValue);
     }
 
     public void MoveTokenInDiceOptionData(int _playerIndex, int _tokenToMove, int _diceValue) =>
         StartSequence(TokenMoveOnPath(_playerIndex, _tokenToMove, _diceValue));
 
-    public IEnumerable<Wait?> TokenMoveOnPath(int _playerIndex, int _tokenId, int _diceValue) => TokenMoveOnPath(_playerIndex, _tokenId, _diceValue, null);
-
-    private IEnumerable<Wait?> TokenMoveOnPath(int _playerIndex, int _tokenId, int _diceValue, MatchState? handed)
+    public IEnumerable<Wait?> TokenMoveOnPath(int _playerIndex, int _tokenId, int _diceValue)
     {
         var p = _playerIndex;
         var seat = Seat(p);
@@ -111,11 +109,7 @@ public sealed partial class GamePlayManager
         TokenColliderDeseble(p);
 
         // The core carries the whole move out now; the board shows it as the walk gets there.
-        var state = StateNow(handed, MatchPhase.Play);
-        var options = offeredMoves == null ? default : offeredOptions;
-        var step = new StepEvents();
-        MatchSteps.Walk(ref state, p, _tokenId, _diceValue, offeredMoves != null, options, ref step);
-        var won = state.HasWon(p);
+        var step = Apply(MatchAction.Move(_tokenId, _diceValue));
         var next = 0;
         while (step.Event(next).Kind == EventKind.PairOpened)
         {
@@ -137,27 +131,18 @@ public sealed partial class GamePlayManager
         TokenScaleManagedOnKillTime(p, _tokenId);
         DisableRotation(p);
 
-        if (stopPositionInToken > s)
+        // One timed event for the whole walk: the frames in between move the token square by square.
+        var squares = new Vector3[stopPositionInToken - s];
+        for (var k = 0; k < squares.Length; k++)
         {
-            // One timed event for the whole walk: the frames in between move the token square by
-            // square, and the board's record of it follows each square as the token sets off for it.
-            var squares = new Vector3[stopPositionInToken - s];
-            for (var k = 0; k < squares.Length; k++)
-            {
-                squares[k] = SquarePoint(path[s + 1 + k]);
-            }
-
-            // The game's values are found once for all the legs; each leg asks them for the sound manager.
-            var statics = SceneStatics.Current;
-            var walk = Runtime.Tweens.MoveThrough(tokenObject, squares, (float)Timings.StepSeconds, leg =>
-            {
-                token.tokenLocalIndex = s + 1 + leg;
-                token.tokenGlobalIndex = path[s + 1 + leg];
-                statics.SoundsManager?.TokrenMoveSound();
-            });
-            yield return Wait.Until(walk.End);
-            walk.Complete();
+            squares[k] = SquarePoint(path[s + 1 + k]);
         }
+
+        // The game's values are found once for all the legs; each leg asks them for the sound manager.
+        var statics = SceneStatics.Current;
+        var walk = Runtime.Tweens.MoveThrough(tokenObject, squares, (float)Timings.StepSeconds, _ => statics.SoundsManager?.TokrenMoveSound());
+        yield return Wait.Until(walk.End);
+        walk.Complete();
 
         LayerResetOnAllToken();
         TokenScaleMangedToOutOfNest(p, _tokenId);
@@ -166,7 +151,7 @@ public sealed partial class GamePlayManager
             var e = step.Event(next);
             if (e.Kind == EventKind.Home)
             {
-                ShowHome(p, _tokenId, won);
+                ShowHome(p, _tokenId);
                 Forward(e, step.State(next));
             }
             else
@@ -175,7 +160,7 @@ public sealed partial class GamePlayManager
             }
         }
 
-        if (diceStoreInList.Count == 0 || seat.isWin)
+        if (match.Phase == MatchPhase.HandOver)
         {
             PlayerTurnDiceFalse(p);
             TokenLayerManaged(p, tempTokenId);
@@ -187,38 +172,20 @@ public sealed partial class GamePlayManager
         PerfomeDiceOnToken();
     }
 
-    public IEnumerable<Wait?> MoveOutTokenFromNest(int _playerIndex, int _tokenId) => MoveOutTokenFromNest(_playerIndex, _tokenId, null);
-
-    private IEnumerable<Wait?> MoveOutTokenFromNest(int _playerIndex, int _tokenId, MatchState? handed)
+    public IEnumerable<Wait?> MoveOutTokenFromNest(int _playerIndex, int _tokenId)
     {
         var p = _playerIndex;
-        var seat = Seat(p);
-        var token = seat.Token(_tokenId);
-        var tokenObject = seat.playerTokenList[_tokenId];
+        var tokenObject = Seat(p).playerTokenList[_tokenId];
 
         DisableChoice();
         TokenColliderDeseble(p);
-        var state = StateNow(handed, MatchPhase.Play);
-        var step = new StepEvents();
-        MatchSteps.LeaveNest(ref state, p, _tokenId, ref step);
+        var step = Apply(MatchAction.LeaveNest);
         var exit = step.Event(0);
-        var g = seat.myGlobalPath[0];
         TokenScaleMangedToOutOfNest(p, _tokenId);
         // A bounce back to the nest may still be running; the exit must not be undone by it.
         Runtime.Tweens.KillAll(tokenObject);
-        tokenObject.LocalPosition = SquarePoint(g);
+        tokenObject.LocalPosition = SquarePoint(match.Square(p, _tokenId));
         SoundsManager.instance?.TokrenMoveSound();
-        token.tokenLocalIndex = 0;
-        token.tokenGlobalIndex = g;
-        if (exit.BothDice)
-        {
-            diceStoreInList.Clear();
-        }
-        else
-        {
-            diceStoreInList.Remove(Track.NestExitValue);
-        }
-
         Notify(o => o.OnExit(p, _tokenId));
         Forward(exit, step.State(0));
         for (var next = 1; next < step.Count; next++)
@@ -234,7 +201,7 @@ public sealed partial class GamePlayManager
         yield return Wait.For(Timings.AfterNestExitSeconds);
 
         DisableRotation(p);
-        if (diceStoreInList.Count == 0)
+        if (match.Phase == MatchPhase.HandOver)
         {
             PlayerTurnDiceFalse(p);
             TurnManager();
@@ -262,8 +229,8 @@ public sealed partial class GamePlayManager
         }
     }
 
-    // The walker has reached its home square: the effect, its resting place there, and the seat's win.
-    private void ShowHome(int p, int tokenId, bool won)
+    // The walker has reached its home square: the effect and its resting place there.
+    private void ShowHome(int p, int tokenId)
     {
         var seat = Seat(p);
         SoundsManager.instance?.ForkParticalSound();
@@ -272,17 +239,16 @@ public sealed partial class GamePlayManager
         picture.LocalScale = TokenScale.Home;
         picture.LocalPosition = new Vector3(seat.playerTokenLastPosition[tokenId], 0);
         Notify(o => o.OnHome(p, tokenId));
-        if (won)
+        if (match.HasWon(p))
         {
-            seat.isWin = true;
             Log.Debug($"seat {p} has finished");
         }
     }
 
-    private void MoveAtOnce(MovebleToken entry, in MatchState? handed)
+    private void MoveAtOnce(MovebleToken entry)
     {
         offeredMoves = null;
-        StartTokenMove(TURN_INDEX, entry.id, entry.MovebleDiceList[0], handed);
+        StartTokenMove(TURN_INDEX, entry.id, entry.MovebleDiceList[0]);
     }
 
     // Where this window draws a square of the rules.

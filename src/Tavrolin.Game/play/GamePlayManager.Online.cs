@@ -1,5 +1,6 @@
 using Tavrolin.Engine.Time;
 using Tavrolin.Game.Online;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Play;
 
@@ -37,6 +38,11 @@ public sealed partial class GamePlayManager
         while (!online.TryTakeThrow(seat, out one, out two))
         {
             yield return Wait.NextFrame;
+        }
+
+        if (Forbidden(online, MatchAction.Throw(one, two)))
+        {
+            yield break;
         }
 
         DICE_ONE = one;
@@ -77,7 +83,24 @@ public sealed partial class GamePlayManager
             yield return Wait.NextFrame;
         }
 
-        StartTokenMove(seat, token, value);
+        if (!Forbidden(online, MatchAction.Move(token, value)))
+        {
+            StartTokenMove(seat, token, value);
+        }
+    }
+
+    // A step from the server is checked against this machine's own match before it is played: one
+    // the rules forbid is told to the link (the panel and the log say it) and the match stops there.
+    private bool Forbidden(ISeatLink online, MatchAction action)
+    {
+        var trial = match;
+        if (MatchRules.TryApply(ref trial, action) is not { } why)
+        {
+            return false;
+        }
+
+        online.Refused($"seat {TURN_INDEX + 1}'s {action.Kind}: {why}");
+        return true;
     }
 
     /// <summary>Called as a walk starts: a move this machine's seat chose goes to the server.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Tavrolin.Game.Board;
 using Tavrolin.Game.Replay;
 using Tavrolin.Game.Setup;
 using Tavrolin.Rules;
@@ -9,6 +7,9 @@ namespace Tavrolin.Game.Play;
 // A recorded match on the board: the seats as its start line names them, then any line's board.
 public sealed partial class GamePlayManager
 {
+    // The state after each line of the record on the board.
+    private MatchState[] recordedStates = [];
+
     /// <summary>Builds the recorded match's seats, every token in its nest; nothing plays.</summary>
     public void BuildRecordedMatch(ReplayRecord record)
     {
@@ -23,84 +24,25 @@ public sealed partial class GamePlayManager
             Seat(p).SetName("", record.Seats[p].Name);
         }
 
+        // The record was read through the rules: each line's state is the one its event came with.
+        var states = new List<MatchState>(record.Lines.Count) { match };
+        foreach (var step in record.Steps)
+        {
+            foreach (var e in step.Events)
+            {
+                states.Add(e.State);
+            }
+        }
+
+        recordedStates = [.. states];
         DiceColliderFalse();
     }
 
     /// <summary>The board as line <paramref name="index"/> of the record left it; the seat it names shows its dice.</summary>
     public void ShowRecordedLine(ReplayRecord record, int index)
     {
-        var line = record.Lines[index];
-        foreach (var g in wallPositionList)
-        {
-            WallHighlighterOff(g);
-        }
-
-        wallPositionList.Clear();
-        NotWallToken.Clear();
-        for (var p = 0; p < line.Tokens.Length; p++)
-        {
-            var seat = Seat(p);
-            var done = true;
-            for (var t = 0; t < 4; t++)
-            {
-                var local = line.Tokens[p][t];
-                var token = seat.Token(t);
-                var picture = TokenPicture(p, t);
-                Runtime.Tweens.KillAll(TokenObject(p, t));
-                token.tokenLocalIndex = local;
-                token.tokenGlobalIndex = local < 0 ? -1 : seat.myGlobalPath[local];
-                picture.LocalPosition = Vector3.Zero;
-                TokenObject(p, t).LocalPosition = local < 0 ? new Vector3(seat.playerTokenNestPosition[t], 0) : SquarePoint(token.tokenGlobalIndex);
-                TokenScaleMangedToOutOfNest(p, t);
-                if (local == LAST_TOKEN_HOME_POSITION)
-                {
-                    picture.LocalScale = TokenScale.Home;
-                    picture.LocalPosition = new Vector3(seat.playerTokenLastPosition[t], 0);
-                }
-
-                done &= local == LAST_TOKEN_HOME_POSITION;
-            }
-
-            seat.isWin = done;
-            seat.WinImage.SetShown(done);
-            ShowRecordedPairs(line, p);
-        }
-
+        Load(recordedStates[index]);
         ShowRecordedDice(record, index);
-    }
-
-    private void ShowRecordedPairs(ReplayLine line, int p)
-    {
-        var seat = Seat(p);
-        for (var t = 0; t < 4; t++)
-        {
-            var local = line.Tokens[p][t];
-            if (local is < 0 or LAST_TOKEN_HOME_POSITION)
-            {
-                continue;
-            }
-
-            for (var u = t + 1; u < 4; u++)
-            {
-                if (line.Tokens[p][u] != local)
-                {
-                    continue;
-                }
-
-                var g = seat.myGlobalPath[local];
-                if (g <= Track.LastRingSquare)
-                {
-                    wallPositionList.Add(g);
-                    WallHighlighterOn(g);
-                }
-                else
-                {
-                    NotWallToken.Add(g);
-                }
-
-                SetTokenPositionInSamePosition(g, p, [t, u]);
-            }
-        }
     }
 
     // The dice of the seat the line names, showing its latest throw, the arrow at the seat to move.

@@ -17,9 +17,6 @@ public sealed partial class GamePlayManager
 {
     private KeptRecord? keptRecord;
 
-    // The state the last listing of moves was decided from (with the wall-break marker it used).
-    private MatchState decidedFrom;
-
     private MatchStore? Store => Runtime.Services.Find<MatchStore>();
 
     // An online match lives on its server, which gives it back after a drop; kept here it would
@@ -48,39 +45,15 @@ public sealed partial class GamePlayManager
         for (var p = 0; p < n; p++)
         {
             Seat(p).SetName("", m.Names[p]);
-            PlaceTokens(state, p);
         }
 
-        for (var g = 0; g < Track.Squares; g++)
-        {
-            if (state.IsWall(g) || state.IsHomePair(g))
-            {
-                PlacePair(state, g);
-            }
-        }
-
-        for (var i = 0; i < state.FinishedCount; i++)
-        {
-            var p = state.Finished(i);
-            winnerPlayerIndex.Add(p);
-            Seat(p).isWin = true;
-            Seat(p).WinImage.Show();
-        }
-
-        for (var i = 0; i < state.DiceCount; i++)
-        {
-            diceStoreInList.Add(state.Die(i));
-        }
-
-        TURN_INDEX = state.Turn;
-        turnCounter = state.Doubles;
-        isTurnRepet = state.Repeat;
-        last_wall_broken_token_pos = state.WallBreak;
-        gameOver = false;
+        // The kept state is the match: the board is drawn from it.
+        Load(state);
         if (!m.WaitsForThrow)
         {
             (DICE_ONE, DICE_TWO) = (m.DieOne, m.DieTwo);
         }
+
         Journal = new MatchJournal(new MatchDice(Convert.FromHexString(m.SeedHex), m.Thrown), n, Runtime.Clock, m.Seconds);
         JournalRefill.From(Journal, m);
         keptRecord?.Dispose();
@@ -144,17 +117,16 @@ public sealed partial class GamePlayManager
     }
 
     // The match waits for a throw (phase Throw) or for the person's choice (phase Play).
-    private void SaveAtWait(MatchPhase phase)
+    private void SaveAtWait()
     {
-        if (KeptMatchStore is not { } store || Journal is not { Dice: { } matchDice } journal || gameOver)
+        if (KeptMatchStore is not { } store || Journal is not { Dice: { } matchDice } journal || match.GameOver)
         {
             return;
         }
 
-        var state = phase == MatchPhase.Play ? decidedFrom : CoreState(phase);
         var dice = DiceOf(TURN_INDEX);
         var chooser = choiceDiceInMove.IsShown ? choiceDiceInMove.Require<Dice.DiceOption>().tokenId : -1;
-        var inPlay = phase == MatchPhase.Play;
+        var inPlay = match.Phase == MatchPhase.Play;
         var names = new string[playPlayerOnBoard.Count];
         for (var p = 0; p < names.Length; p++)
         {
@@ -167,7 +139,7 @@ public sealed partial class GamePlayManager
             Level = ComputerMode.instince?.level ?? ComputerLevel.Classic,
             Colour = BoardSetUP.instance.playerTokenColorValue,
             Names = names,
-            State = state,
+            State = match,
             SeedHex = matchDice.SeedHex,
             Thrown = matchDice.Thrown,
             DieOne = dice.Faces.One,
@@ -205,63 +177,4 @@ public sealed partial class GamePlayManager
 
     /// <summary>Forgets the kept match, unless this is an online one: that never replaced it.</summary>
     public void ForgetSavedMatch() => KeptMatchStore?.Clear();
-
-    private void PlaceTokens(in MatchState state, int p)
-    {
-        var seat = Seat(p);
-        for (var t = 0; t < 4; t++)
-        {
-            var local = state.Local(p, t);
-            if (local < 0)
-            {
-                continue;
-            }
-
-            var token = seat.Token(t);
-            token.tokenLocalIndex = local;
-            token.tokenGlobalIndex = seat.myGlobalPath[local];
-            TokenObject(p, t).LocalPosition = SquarePoint(token.tokenGlobalIndex);
-            TokenScaleMangedToOutOfNest(p, t);
-            if (local == LAST_TOKEN_HOME_POSITION)
-            {
-                var picture = TokenPicture(p, t);
-                picture.LocalScale = TokenScale.Home;
-                picture.LocalPosition = new Vector3(seat.playerTokenLastPosition[t], 0);
-            }
-        }
-    }
-
-    // Two tokens of one seat share square g: a wall (with its tile) on the ring, a pair in a home column.
-    private void PlacePair(in MatchState state, int g)
-    {
-        for (var p = 0; p < state.SeatCount; p++)
-        {
-            List<int> pair = [];
-            for (var t = 0; t < 4; t++)
-            {
-                if (state.Local(p, t) >= 0 && state.Square(p, t) == g)
-                {
-                    pair.Add(t);
-                }
-            }
-
-            if (pair.Count != 2)
-            {
-                continue;
-            }
-
-            if (g <= Track.LastRingSquare)
-            {
-                wallPositionList.Add(g);
-                WallHighlighterOn(g);
-            }
-            else
-            {
-                NotWallToken.Add(g);
-            }
-
-            SetTokenPositionInSamePosition(g, p, pair);
-            return;
-        }
-    }
 }

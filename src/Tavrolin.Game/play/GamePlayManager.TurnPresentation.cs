@@ -38,16 +38,14 @@ public sealed partial class GamePlayManager
     public void PlayerDiceAlphLow(int _playerId, int _dice) => DiceOf(_playerId).DecreaseAlphaOfUsedDice(_dice);
 
     /// <summary>Lets the seat choose among the movable tokens: a person by tapping, the computer by its own rules.</summary>
-    public void HighLight(int _playerIndex, List<MovebleToken> movebleToken) => HighLight(_playerIndex, movebleToken, null);
-
-    private void HighLight(int _playerIndex, List<MovebleToken> movebleToken, in MatchState? handed)
+    public void HighLight(int _playerIndex, List<MovebleToken> movebleToken)
     {
         DiceColliderFalse();
         offeredMoves = movebleToken;
         offeredOptions = ToMoveList(movebleToken);
-        if (_playerIndex != 0 && UiManager.instance.myMode == PlayerModeSelection.cpu)
+        if (IsComputerSeat(_playerIndex))
         {
-            PlayComputerChoice(_playerIndex, movebleToken, handed);
+            PlayComputerChoice(_playerIndex, movebleToken);
             return;
         }
 
@@ -77,12 +75,12 @@ public sealed partial class GamePlayManager
         if (offeredMoves != null)
         {
             // No move started on its own: the person's choice is awaited.
-            SaveAtWait(MatchPhase.Play);
+            SaveAtWait();
         }
     }
 
     /// <summary>The computer seat's choice among the movable tokens; it starts the chosen move itself.</summary>
-    private partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken, in MatchState? handed);
+    private partial void PlayComputerChoice(int _playerIndex, List<MovebleToken> movebleToken);
 
     public void SetDiceValueTextOnToken(int _playerId, int _tokenId, List<int> _dice) => Token(_playerId, _tokenId).SetDiceValueText(_dice);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavrolin.Game.Board;
+using Tavrolin.Game.Scene;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Play;
@@ -8,18 +9,6 @@ namespace Tavrolin.Game.Play;
 public sealed partial class GamePlayManager
 {
     private const float PairOffset = 0.13f;
-
-    /// <summary>A token of the seat has come to rest on the square: a pair forms there when the core says two now stand on it.</summary>
-    public void WallCreation(int _playerIndex, int _tokenGlobalIndex)
-    {
-        var state = CoreState(MatchPhase.Play);
-        var step = new StepEvents();
-        MatchSteps.FormPair(ref state, _playerIndex, _tokenGlobalIndex, ref step);
-        for (var i = 0; i < step.Count; i++)
-        {
-            PresentPairFormed(step.Event(i), step.State(i));
-        }
-    }
 
     public void SetTokenPositionInSamePosition(int _globalPosition, int _playerIndex, List<int> toGatherTokenIndex)
     {
@@ -30,6 +19,10 @@ public sealed partial class GamePlayManager
             var picture = TokenPicture(_playerIndex, toGatherTokenIndex[n]);
             picture.LocalPosition = alongX ? new Vector3(offset, 0, 0) : new Vector3(0, offset, 0);
             picture.LocalScale = TokenScale.Paired;
+
+            // The two value labels would lie on each other: one goes above the pair, one below.
+            var above = alongX ? n == 0 : offset > 0;
+            picture.Get("DiceText").LocalPosition = above ? TokenTemplate.ValuesAbove : TokenTemplate.ValuesBelow;
         }
     }
 
@@ -40,6 +33,7 @@ public sealed partial class GamePlayManager
             var picture = TokenPicture(_playerIndex, t);
             picture.LocalPosition = Vector3.Zero;
             picture.LocalScale = TokenScale.Alone;
+            picture.Get("DiceText").LocalPosition = TokenTemplate.ValuesAbove;
         }
     }
 

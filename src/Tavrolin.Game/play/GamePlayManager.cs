@@ -24,11 +24,7 @@ public sealed partial class GamePlayManager : Component
     }
 
     /// <summary>Turn position of the seat to move; -1 with no match or before the first turn.</summary>
-    public static int TURN_INDEX
-    {
-        get => SceneStatics.Current.TurnIndex;
-        set => SceneStatics.Current.TurnIndex = value;
-    }
+    public static int TURN_INDEX => SceneStatics.Current.GamePlayManager is { inMatch: true } rules ? rules.match.Turn : -1;
 
     /// <summary>The four seat objects, in the order of the board seats as drawn, 0 near (filled by the scene).</summary>
     public List<SceneObject> allPlayer = [];
@@ -39,21 +35,6 @@ public sealed partial class GamePlayManager : Component
     /// <summary>The seats in play, in turn order: added by the board's set-up, cleared only by <see cref="GameReset"/>.</summary>
     public List<SceneObject> playPlayerOnBoard = [];
 
-    /// <summary>Ring squares on which a wall stands, in the order the walls formed.</summary>
-    public List<int> wallPositionList = [];
-
-    /// <summary>The values the seat to move still has to play: dice 1..6, bonuses 10 and 20 at the front.</summary>
-    public List<int> diceStoreInList = [];
-
-    /// <summary>Turn positions of the finished seats, in finishing order.</summary>
-    public List<int> winnerPlayerIndex = [];
-
-    public int last_wall_broken_token_pos = -1;
-
-    public bool isTurnRepet;
-
-    public int turnCounter;
-
     /// <summary>The die chooser, carrying a <see cref="DiceOption"/>.</summary>
     public SceneObject choiceDiceInMove = null!;
 
@@ -63,20 +44,15 @@ public sealed partial class GamePlayManager : Component
     /// <summary>The effect copied onto the board when a token reaches home.</summary>
     public Template Forkpartical = null!;
 
-    public bool gameOver;
-
     public int DICE_ONE;
 
     public int DICE_TWO;
 
-    /// <summary>Home-column squares on which two tokens of one seat stand (no wall).</summary>
-    public List<int> NotWallToken = [];
-
     /// <summary>Where copies of the home effect go: the board's frame, whose origin is the centre.</summary>
     public SceneObject? effectParent;
 
-    /// <summary>The last move's rings on the board.</summary>
-    public LastMoveTrail? lastMoveTrail;
+    /// <summary>What the board tells beside the play: callouts, the lit plate, the last move, the landings.</summary>
+    public BoardCues? cues;
 
     private readonly List<SceneObject> homeEffects = [];
 
@@ -85,12 +61,6 @@ public sealed partial class GamePlayManager : Component
 
     /// <summary>The dice and what the current (or last) match showed; a new one at each match's first turn.</summary>
     public MatchJournal? Journal { get; private set; }
-
-    protected override void OnCreated()
-    {
-        // A fresh rules manager starts with no match, whatever an earlier scene left behind.
-        TURN_INDEX = -1;
-    }
 
     protected override void OnFirstActive()
     {

@@ -6,6 +6,7 @@ using Tavrolin.Game.Board;
 using Tavrolin.Game.Cues;
 using Tavrolin.Game.Play;
 using Tavrolin.Game.Shell;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Scene;
 
@@ -25,7 +26,7 @@ internal static class BoardBuilder
         board.AddComponent(new SpriteRenderer { Picture = new Picture("board"), Layer = "Board" });
         board.Add(Symbols());
         world.Add(new SceneObject("TilesWallHighLighter"));
-        world.Add(LastMove());
+        world.Add(Cues());
         for (var k = 0; k < 4; k++)
         {
             world.Add(new SceneObject("PlayerTokens_" + k));
@@ -35,19 +36,36 @@ internal static class BoardBuilder
         return world;
     }
 
-    // Two rings under the tokens, shown once a move has been made.
-    private static SceneObject LastMove()
+    // The board's cues: the last move's two rings under the tokens, and one landing marker per value a token can have.
+    private static SceneObject Cues()
     {
-        var trail = new SceneObject("LastMove");
-        SpriteRenderer Ring(string name)
+        var cues = new SceneObject("Cues");
+        var trail = cues.Add(new SceneObject("LastMove"));
+        SpriteRenderer Ring(SceneObject parent, string name, int order)
         {
-            var ring = trail.Add(new SceneObject(name) { Size = new Vector2(0.46f, 0.46f) });
+            var ring = parent.Add(new SceneObject(name) { Size = new Vector2(0.46f, 0.46f) });
             ring.Hide();
-            return ring.AddComponent(new SpriteRenderer { Picture = new Picture("ring"), Layer = "Tiles", Order = 20 });
+            return ring.AddComponent(new SpriteRenderer { Picture = new Picture("ring"), Layer = "Tiles", Order = order });
         }
 
-        trail.AddComponent(new LastMoveTrail { From = Ring("From"), To = Ring("To") });
-        return trail;
+        var preview = cues.Add(new SceneObject("MovePreview"));
+        var landings = new SceneObject[MoveList.MaxValues];
+        for (var i = 0; i < landings.Length; i++)
+        {
+            var ring = Ring(preview, "Landing_" + i, 21);
+            ring.Color = SceneStyle.Accent;
+            var words = ring.Owner.Add(new SceneObject("Text") { LocalPosition = new Vector3(0, 0.42f, 0), Size = new Vector2(1.1f, 0.3f) });
+            words.AddComponent(new SpriteRenderer { Color = SceneStyle.Accent, CornerRadius = 0.15f, Layer = "Effects", Order = 30 });
+            words.AddComponent(new Label { FontSize = 0.2f, Bold = true, Color = SceneStyle.TextOnDark, Layer = "Effects", Order = 31 });
+            landings[i] = ring.Owner;
+        }
+
+        cues.AddComponent(new BoardCues
+        {
+            Trail = trail.AddComponent(new LastMoveTrail { From = Ring(trail, "From", 20), To = Ring(trail, "To", 20) }),
+            Preview = preview.AddComponent(new MovePreview { Landings = landings }),
+        });
+        return cues;
     }
 
     // Picture seat k wears colour k at rest, so its nest and its home square carry symbol k for good.

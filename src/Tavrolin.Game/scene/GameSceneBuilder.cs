@@ -78,7 +78,7 @@ public static class GameSceneBuilder
             tilesWallHighLighter = world.Get("TilesWallHighLighter"),
             Forkpartical = EffectsBuilder.HomeBurst(),
             effectParent = world.Get("Effects"),
-            lastMoveTrail = world.Get("LastMove").Require<LastMoveTrail>(),
+            cues = world.Get("Cues").Require<BoardCues>(),
         });
         var setup = managers.Add(new SceneObject("BoardSetUP")).AddComponent(new BoardSetUP
         {

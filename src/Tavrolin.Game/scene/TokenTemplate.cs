@@ -13,6 +13,12 @@ namespace Tavrolin.Game.Scene;
 /// </summary>
 internal static class TokenTemplate
 {
+    /// <summary>Where a token's value label sits, in its picture's units: over its top edge.</summary>
+    public static readonly Vector3 ValuesAbove = new(0, 0.66f, 0);
+
+    /// <summary>Under its bottom edge, for the second of two tokens sharing a square.</summary>
+    public static readonly Vector3 ValuesBelow = new(0, -0.66f, 0);
+
     public static Template Create() => new("Token", Build);
 
     private static SceneObject Build()
@@ -30,10 +36,16 @@ internal static class TokenTemplate
         var plusPicture = plus.AddComponent(new SpriteRenderer { Picture = new Picture("plus"), Layer = "Player", Order = 2 });
 
         // Dark figures on a light badge over the token's top edge: readable on every colour.
-        var values = sprites.Add(new SceneObject("DiceText") { LocalPosition = new Vector3(0, 0.66f, 0), Size = new Vector2(1.45f, 0.78f) });
+        var values = sprites.Add(new SceneObject("DiceText") { LocalPosition = ValuesAbove, Size = new Vector2(1.45f, 0.78f) });
         values.AddComponent(new SpriteRenderer { Color = SceneStyle.Panel, CornerRadius = 0.3f, Layer = "Player", Order = 5 });
         values.AddComponent(new Label { FontSize = 0.68f, Bold = true, Color = SceneStyle.Ink, Layer = "Player", Order = 6 });
         values.Hide();
+
+        // The key that picks the token, on a dark badge at its lower left, for keyboard players.
+        var key = sprites.Add(new SceneObject("KeyNumber") { LocalPosition = new Vector3(-0.5f, -0.5f, 0), Size = new Vector2(0.56f, 0.56f) });
+        key.AddComponent(new SpriteRenderer { Color = SceneStyle.Ink, CornerRadius = 0.28f, Layer = "Player", Order = 7 });
+        key.AddComponent(new Label { FontSize = 0.42f, Bold = true, Color = SceneStyle.TextOnDark, Layer = "Player", Order = 8 });
+        key.Hide();
 
         sprites.AddComponent(new TokenController
         {
@@ -42,6 +54,7 @@ internal static class TokenTemplate
             animChip_Sp = ringPicture,
             iconPlus = plusPicture,
             DiceText = values,
+            KeyNumber = key,
         });
         return token;
     }

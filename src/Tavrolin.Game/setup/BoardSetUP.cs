@@ -4,6 +4,7 @@ using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
+using Tavrolin.Game.Computer;
 using Tavrolin.Game.Play;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Scene;
@@ -107,7 +108,6 @@ public sealed class BoardSetUP : Component
     public void PlayerTokenGenerateWithColorSet(int _playersize)
     {
         BuildSeats(_playersize);
-        GamePlayManager.TURN_INDEX = -1;
         GamePlayManager.instance.TurnManager();
     }
 
@@ -152,6 +152,7 @@ public sealed class BoardSetUP : Component
         }
 
         rules.UseStoredSpeed();
+        rules.BeginMatch();
         ColourSymbols.instance?.Apply();
     }
 
@@ -173,6 +174,13 @@ public sealed class BoardSetUP : Component
 
     private void NameSeat(PlayerController seat, int seats, int turnPosition, int boardSeat)
     {
+        var rules = GamePlayManager.instance;
+        if (rules.computerPlaysEverySeat)
+        {
+            seat.SetName("", SeatPlayers.ArenaName(rules.PlayerAt(turnPosition), turnPosition));
+            return;
+        }
+
         var mode = UiManager.instance.myMode;
         var computerOpponent = mode == PlayerModeSelection.cpu && seats == 2 && turnPosition == 1;
         var field = boardSeat < playerNameListInPutFilds.Count ? playerNameListInPutFilds[boardSeat] : null;

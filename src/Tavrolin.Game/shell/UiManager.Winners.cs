@@ -18,7 +18,8 @@ public sealed partial class UiManager
 
     public int winIndex;
 
-    public void SetWinnerPlayer(List<int> _playerWinnerIndex)
+    /// <summary>Fills and shows the panel: <paramref name="_playerWinnerIndex"/> is the match's ranking, every seat in its place.</summary>
+    public void SetWinnerPlayer(IReadOnlyList<int> _playerWinnerIndex)
     {
         winnerPanel.Show();
         SoundsManager.instance?.RoketParticalSound();
@@ -34,15 +35,6 @@ public sealed partial class UiManager
         {
             var seat = rules.Seat(turnPosition);
             FindPanel(seat.playerColorNumber, place++, seat.playerName);
-        }
-
-        for (var q = 0; q < rules.playPlayerOnBoard.Count; q++)
-        {
-            if (!_playerWinnerIndex.Contains(q))
-            {
-                var seat = rules.Seat(q);
-                FindPanel(seat.playerColorNumber, place++, seat.playerName);
-            }
         }
 
         if (rules.Journal is { } journal)

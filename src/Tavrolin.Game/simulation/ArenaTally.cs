@@ -20,8 +20,6 @@ public sealed class ArenaTally(IReadOnlyList<SeatPlayer> arena)
 
     public long Matches => matches;
 
-    public long Wins(int player) => wins[player];
-
     public double MeanPlace(int player) => matches == 0 ? 0 : placeSum[player] / (double)matches;
 
     /// <summary>Counts one ended match; <paramref name="index"/> tells how the players were seated.</summary>

@@ -24,7 +24,8 @@ public static class CoreInputPlay
         var dice = new MatchDice(DiceSeeds.ForRun(runSeed, index));
         var autopilot = new CoreAutopilot(MatchSeeds.ForAutopilot(seed));
         var chooser = new CoreSeatChooser(autopilot, new RandomSource(MatchSeeds.ForRandomSeats(seed)), budget ?? HardBudget.Fixed);
-        var start = AllComputer(MatchState.New(players.Length, 0, againstComputer: true));
+        // The random seats then draw as a computer's, from their own stream.
+        var start = MatchState.New(players.Length, 0, static _ => SeatKind.Computer);
         var s = start;
         var inputs = new List<MatchAction>();
         var quiet = default(NoEvents);
@@ -58,22 +59,5 @@ public static class CoreInputPlay
         }
 
         throw new InvalidOperationException("a match that does not end");
-    }
-
-    // The random seats then draw as a computer's, from their own stream.
-    private static MatchState AllComputer(in MatchState s)
-    {
-        var builder = new MatchStateBuilder(s.SeatCount);
-        for (var p = 0; p < s.SeatCount; p++)
-        {
-            builder.Seat(p, s.BoardSeat(p), s.Colour(p), SeatKind.Computer);
-            for (var t = 0; t < 4; t++)
-            {
-                builder.Token(p, t, -1);
-            }
-        }
-
-        builder.Phase = MatchPhase.HandOver;
-        return builder.State;
     }
 }

@@ -52,14 +52,17 @@ public sealed class CoreMatchSimulator
         var seed = MatchSeeds.ForMatch(options.Seed, index);
         var players = options.PlayersOf(index);
         var dice = new MatchDice(DiceSeeds.ForRun(options.Seed, index));
-        writer?.BeginMatch(index, new RecordStart(mode, options.Colour, names, dice, options.Speed) { Players = [.. players.Select(SeatPlayers.Name)] });
+        var seatNames = options.Arena == null ? names : [.. players.Select(SeatPlayers.ArenaName)];
+        writer?.BeginMatch(index, new RecordStart(mode, options.Colour, seatNames, dice, options.Speed) { Players = [.. players.Select(SeatPlayers.Name)] });
         var autopilot = new CoreAutopilot(MatchSeeds.ForAutopilot(seed));
         var play = new CorePlay(writer, autopilot, dice, Play.PlayTimings.For(options.Speed))
         {
             Players = players,
             Chooser = new CoreSeatChooser(autopilot, new RandomSource(MatchSeeds.ForRandomSeats(seed)), options.HardBudget),
         };
-        var state = MatchState.New(options.Seats, options.Colour, options.Mode == PlayerModeSelection.cpu);
+        // In an arena the computer plays every seat, with every computer's pause before its throw.
+        var state = options.Arena != null ? MatchState.New(options.Seats, options.Colour, static _ => SeatKind.Computer)
+            : MatchState.New(options.Seats, options.Colour, options.Mode == PlayerModeSelection.cpu);
         var stuck = play.Run(ref state, options.MaxGameSeconds);
         var order = new int[state.SeatCount];
         var ended = state.Phase == MatchPhase.Over;

@@ -37,10 +37,19 @@ internal sealed class CorePlay(MatchRecordWriter? writer, CoreAutopilot autopilo
     public string? Run(ref MatchState s, double maxGameSeconds)
     {
         var listener = this;
+        var forced = 0;
         while (true)
         {
             var d = MatchRules.Decide(s);
             MatchAction action;
+
+            // Game time stops the throws; a run of forced steps without end is stopped here.
+            forced = d.IsForced ? forced + 1 : 0;
+            if (forced > MatchRules.MaxForcedSteps)
+            {
+                return "the rules force steps without end";
+            }
+
             switch (d.Kind)
             {
                 case DecisionKind.Over:

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Game.Dice;
@@ -8,6 +7,7 @@ using Tavrolin.Game.Scene;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
 using Tavrolin.Record;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Simulation;
 
@@ -26,7 +26,7 @@ public sealed class MatchSimulator
 
     private readonly SimulationOptions options;
     private readonly MatchRecordWriter? writer;
-    private readonly List<int> walls = [];
+    private readonly bool[] walls = new bool[Track.LastRingSquare + 1];
     private HeadlessHost? sharedHost;
 
     /// <param name="options">What to play.</param>
@@ -63,12 +63,13 @@ public sealed class MatchSimulator
         var tally = new MatchTally(Listener);
         rules.Observer = tally;
         rules.EventListener = writer == null ? null : new SceneRecord(writer, index, host.Runtime.Clock, rules);
-        walls.Clear();
+        Array.Clear(walls);
         var wallsBuilt = 0;
 
         host.Runtime.Settings.SetInt(SettingsKeys.MoveSpeed, (int)options.Speed);
         var players = options.PlayersOf(index);
         rules.seatPlayers = players;
+        rules.computerPlaysEverySeat = options.Arena != null;
         rules.seatRandom = new RandomSource(MatchSeeds.ForRandomSeats(seed));
         rules.hardBudget = options.HardBudget;
         QuickStart.Start(new QuickStartRequest(options.Mode, options.Seats, options.Colour, options.Level));
@@ -79,7 +80,7 @@ public sealed class MatchSimulator
         string? stuck = null;
         while (!tally.Ended)
         {
-            wallsBuilt += CountNewWalls(rules.wallPositionList);
+            wallsBuilt += CountNewWalls(rules.Match);
             AfterStep?.Invoke(host);
             if (host.Runtime.Faults.Count > faultsBefore)
             {
@@ -163,26 +164,19 @@ public sealed class MatchSimulator
             && BoardSetUP.instance?.Owner.Scene == scene;
     }
 
-    // Walls stand from an arrival until a later walk starts, so one look per step sees each new one.
-    private int CountNewWalls(List<int> standing)
+    // A wall stands from the move that forms it until a later one opens it, so one look per step sees each new one.
+    private int CountNewWalls(in MatchState s)
     {
-        // Most steps change no wall: then nothing is new and nothing needs copying.
-        if (CollectionsMarshal.AsSpan(standing).SequenceEqual(CollectionsMarshal.AsSpan(walls)))
-        {
-            return 0;
-        }
-
         var fresh = 0;
-        foreach (var g in standing)
+        for (var g = 0; g <= Track.LastRingSquare; g++)
         {
-            if (!walls.Contains(g))
+            if (s.IsWall(g) != walls[g])
             {
-                fresh++;
+                walls[g] = !walls[g];
+                fresh += walls[g] ? 1 : 0;
             }
         }
 
-        walls.Clear();
-        walls.AddRange(standing);
         return fresh;
     }
 }

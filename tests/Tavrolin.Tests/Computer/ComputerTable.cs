@@ -27,35 +27,37 @@ internal sealed class ComputerTable
 
     public static GamePlayManager Rules => GamePlayManager.instance;
 
-    /// <summary>Puts the listed tokens (the others stay in the nest) and records the walls their pairs make.</summary>
+    /// <summary>Puts the listed tokens (the others stay in the nest); the walls follow from their pairs.</summary>
     public void Place(string placement)
     {
-        foreach (var entry in placement.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        Tavrolin.Tests.Game.MatchFixture.Edit(d =>
         {
-            var (left, local) = (entry.Split('=')[0], Number(entry.Split('=')[1]));
-            var (seat, tokenId) = (Number(left.Split('.')[0]), Number(left.Split('.')[1]));
-            var token = Rules.Token(seat, tokenId);
-            token.tokenLocalIndex = local;
-            token.tokenGlobalIndex = local == -1 ? -1 : Rules.Seat(seat).myGlobalPath[local];
-            var at = local == -1 ? Rules.Seat(seat).playerTokenNestPosition[tokenId] : GlobalPositions.globalPositionsList[token.tokenGlobalIndex];
-            Rules.TokenObject(seat, tokenId).LocalPosition = new Vector3(at, 0);
-        }
-
-        for (var p = 0; p < Rules.playPlayerOnBoard.Count; p++)
-        {
-            foreach (var square in Enumerable.Range(0, 4).Select(t => Rules.Token(p, t).tokenGlobalIndex).Where(g => g is >= 0 and < 68).Distinct().ToList())
+            for (var p = 0; p < Rules.playPlayerOnBoard.Count; p++)
             {
-                Rules.WallCreation(p, square);
+                for (var t = 0; t < 4; t++)
+                {
+                    d.Locals[p, t] = -1;
+                }
             }
-        }
+
+            foreach (var entry in placement.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var (left, local) = (entry.Split('=')[0], Number(entry.Split('=')[1]));
+                d.Locals[Number(left.Split('.')[0]), Number(left.Split('.')[1])] = local;
+            }
+        });
     }
 
     /// <summary>Gives the turn to a computer seat with these values to play, as after its throw.</summary>
     public static void ComputerToPlay(int turnPosition, params int[] dice)
     {
-        GamePlayManager.TURN_INDEX = turnPosition;
-        Rules.diceStoreInList.Clear();
-        Rules.diceStoreInList.AddRange(dice);
+        Tavrolin.Tests.Game.MatchFixture.Edit(d =>
+        {
+            d.Turn = turnPosition;
+            d.Dice.Clear();
+            d.Dice.AddRange(dice);
+            d.Phase = Tavrolin.Rules.MatchPhase.Play;
+        });
         Rules.DiceOf(turnPosition).PlayDiceAnimation(dice[0], dice.Length > 1 ? dice[1] : dice[0]);
     }
 

@@ -35,6 +35,43 @@ public partial class HardMatchTests
     }
 
     [Fact]
+    public void In_an_arena_every_seat_is_the_computer_named_by_its_player_and_throws_after_its_pause()
+    {
+        SeatPlayer[] arena = [SeatPlayer.Classic, SeatPlayer.Hard, SeatPlayer.Random, SeatPlayer.Classic];
+        var options = new SimulationOptions { Count = 2, Seats = 4, Arena = arena, Seed = 5 };
+
+        var (record, summary) = RecordReplayTests.Simulate(options);
+
+        Assert.True(summary.AllEnded);
+        var turnAt = new Dictionary<int, double>();
+        var throws = 0;
+        foreach (var text in record.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            using var line = System.Text.Json.JsonDocument.Parse(text);
+            var root = line.RootElement;
+            var t = root.GetProperty("t").GetDouble();
+            switch (root.GetProperty("ev").GetString())
+            {
+                case "start":
+                    var seats = root.GetProperty("seats").EnumerateArray().Select(s => (s.GetProperty("name").GetString() ?? "", s.GetProperty("player").GetString() ?? "")).ToList();
+                    var seated = SeatPlayers.Rotated(arena, root.GetProperty("match").GetInt32());
+                    Assert.Equal(seated.Select((p, i) => (SeatPlayers.ArenaName(p, i), SeatPlayers.Name(p))), seats);
+                    break;
+                case "turn":
+                    turnAt[root.GetProperty("seat").GetInt32()] = t;
+                    break;
+                case "throw":
+                    throws++;
+                    Assert.Equal(1.0, t - turnAt[root.GetProperty("seat").GetInt32()], 3);
+                    break;
+            }
+        }
+
+        Assert.True(throws > 100);
+        Assert.Equal("Classic 1", SeatPlayers.ArenaName(SeatPlayer.Classic, 0));
+    }
+
+    [Fact]
     public void The_arena_turns_the_seating_so_each_player_sits_everywhere_equally()
     {
         SeatPlayer[] arena = [SeatPlayer.Hard, SeatPlayer.Classic, SeatPlayer.Classic, SeatPlayer.Random];

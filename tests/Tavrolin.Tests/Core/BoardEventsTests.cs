@@ -60,7 +60,8 @@ public class BoardEventsTests
         }
     }
 
-    // Once the board has shown an exit or a turn, its records read as the core's state.
+    // As the board shows a turn, its match is the state of the event; as it shows a throw, only the
+    // throw's counting (kept for after the tumble) is ahead of it.
     private sealed class BoardAgrees : IMatchEvents
     {
         public List<string> Problems { get; } = [];
@@ -75,8 +76,12 @@ public class BoardEventsTests
             }
 
             Checks++;
-            var board = MatchFixture.Rules.CoreState(state.Phase);
-            if (!board.SameAs(state))
+            var board = MatchFixture.Rules.Match;
+            var told = state;
+            var agrees = e.Kind == EventKind.Turn
+                ? board.SameAs(state)
+                : board.DiceCount == state.DiceCount && Enumerable.Range(0, 16).All(i => i / 4 >= told.SeatCount || board.Local(i / 4, i % 4) == told.Local(i / 4, i % 4));
+            if (!agrees)
             {
                 Problems.Add($"{e.Kind}: board {MatchStateJson.Write(board)} core {MatchStateJson.Write(state)}");
             }

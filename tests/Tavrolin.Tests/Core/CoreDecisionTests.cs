@@ -69,6 +69,28 @@ public class CoreDecisionTests
     }
 
     [Fact]
+    public void A_hand_over_that_finds_no_seat_to_throw_fails_at_once_instead_of_turning_for_ever()
+    {
+        // No match comes here: every seat has won and none is listed as finished.
+        var builder = new MatchStateBuilder(2);
+        for (var p = 0; p < 2; p++)
+        {
+            builder.Seat(p, Track.BoardSeatOf(2, p), p, SeatKind.Person);
+            for (var t = 0; t < 4; t++)
+            {
+                builder.Token(p, t, Track.Home);
+            }
+
+            builder.Won(p);
+        }
+
+        var state = builder.State;
+
+        var fault = Assert.Throws<InvalidOperationException>(() => MatchRules.TryApply(ref state, MatchAction.HandOver));
+        Assert.Contains("no seat to throw", fault.Message);
+    }
+
+    [Fact]
     public void A_forced_break_marks_the_wall_it_opened_and_the_partner_then_waits()
     {
         var state = Position.Of("0.0=10 0.1=10 0.2=20", [3, 3]);

@@ -84,7 +84,7 @@ public class CalloutTests
         Assert.True(match.TapChooserValue(1));
         match.Run(0.45 + 0.1);
 
-        var trail = MatchFixture.Rules.lastMoveTrail!;
+        var trail = MatchFixture.Rules.cues!.Trail;
         Assert.True(trail.From.Owner.IsShownInTree);
         Assert.Equal((5, 8), (PathIndex(trail.From), PathIndex(trail.To)));
 

@@ -126,7 +126,7 @@ public class StatisticsPanelTests
         shell.Do("Main_Menu/Local_Button Local_Selection/BG/Start_Button");
         var seed = ShellFixture.Rules.Journal!.Dice!.SeedHex;
 
-        ShellFixture.Ui.SetWinnerPlayer([0]);
+        ShellFixture.Ui.SetWinnerPlayer([0, 1]);
         shell.TapOrFail("WinnerPanel/Dice_Check/Check_Button");
 
         var panel = shell.Find("WinnerPanel");

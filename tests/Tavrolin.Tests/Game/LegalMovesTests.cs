@@ -19,8 +19,8 @@ public class LegalMovesTests
         { "the exit comes before a pending bonus", "0.0=20", [10, 5], -1, "exit 1 -> [10]" },
         { "an own wall on the start square keeps the nest shut", "0.0=0 0.1=0", [1, 4], -1, "moves 0:[1,4] 1:[1,4]" },
         { "an opponent's wall on the start square keeps the nest shut", "0.0=10 1.0=51 1.1=51", [5, 1], -1, "moves 0:[5,1]" },
-        { "a double opens the own wall first", "0.0=10 0.1=10 0.2=20", [3, 3], -1, "break 0:[3] marker=10" },
-        { "the wall break comes before the nest exit", "0.0=10 0.1=10", [5, 5], -1, "break 0:[5] marker=10" },
+        { "a double opens the own wall first", "0.0=10 0.1=10 0.2=20", [3, 3], -1, "break 0:[3]" },
+        { "the wall break comes before the nest exit", "0.0=10 0.1=10", [5, 5], -1, "break 0:[5]" },
         { "no break when a wall ahead blocks the pair", "0.0=10 0.1=10 0.2=20 1.0=63 1.1=63", [3, 3], -1, "moves 2:[3]" },
         { "no break onto a safe square held by an opponent", "0.0=4 0.1=4 0.2=20 1.0=58", [3, 3], -1, "moves 2:[3]" },
         { "a pair in the home column is never forced apart", "0.0=64 0.1=64 0.2=20", [2, 2], -1, "moves 0:[2] 1:[2] 2:[2]" },
@@ -37,7 +37,8 @@ public class LegalMovesTests
         { "a home bonus nobody can use is dropped", "0.0=65", [10, 3], -1, "drop -> [3]" },
         { "nothing in play and no five: the turn passes", "", [1, 2], -1, "pass" },
         { "nothing can use the dice: the turn passes", "0.0=70 0.1=71 0.2=71 0.3=71", [4, 6], -1, "pass" },
-        { "the partner of an opened wall is held back once", "0.1=10 0.2=20", [3], 10, "moves 2:[3]" },
+        // The marker is set by the break and spent by the move that follows it: the listing leaves the match as it is.
+        { "the partner of an opened wall is held back once", "0.1=10 0.2=20", [3], 10, "moves 2:[3] marker=10" },
         { "a blocked partner leaves the marker in place", "0.1=10 0.2=20 1.0=63 1.1=63", [3], 10, "moves 2:[3] marker=10" },
     };
 
@@ -48,7 +49,7 @@ public class LegalMovesTests
         var match = new MatchFixture(seats: 4);
         match.Place(placement);
         MatchFixture.SetDice(dice);
-        MatchFixture.Rules.last_wall_broken_token_pos = marker;
+        MatchFixture.Edit(d => d.WallBreak = marker);
         var nestBefore = Enumerable.Range(0, 4).Where(t => MatchFixture.Token(0, t).IsAtNest()).ToList();
 
         var list = MatchFixture.Rules.GetMovebleTokenList();
@@ -101,7 +102,7 @@ public class LegalMovesTests
         }
         else
         {
-            var kind = rules.last_wall_broken_token_pos != -1 && list.Count == 1 && rules.diceStoreInList.Count == 2 ? "break" : "moves";
+            var kind = Tavrolin.Rules.MatchRules.Decide(rules.Match).Kind == Tavrolin.Rules.DecisionKind.BreakWall ? "break" : "moves";
             outcome = kind + " " + string.Join(' ', list);
         }
 

@@ -45,7 +45,7 @@ public class MatchEventsTests
 
         record.Lines.Clear();
         MatchFixture.GiveTurn(0);
-        MatchFixture.Rules.turnCounter = 2;
+        MatchFixture.Edit(d => d.Doubles = 2);
         match.Throw(6, 6);
         Assert.Equal(["throw 0 6 6", "punish 0.1 from 60", "turn 1"], record.Lines);
         match.AssertNoFaults();

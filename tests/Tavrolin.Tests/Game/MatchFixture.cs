@@ -34,10 +34,10 @@ internal sealed class MatchFixture
     public static int Turn
     {
         get => GamePlayManager.TURN_INDEX;
-        set => GamePlayManager.TURN_INDEX = value;
+        set => Edit(d => d.Turn = value);
     }
 
-    public static List<int> Dice => Rules.diceStoreInList;
+    public static IReadOnlyList<int> Dice => Rules.diceStoreInList;
 
     public static PlayerController Seat(int turnPosition) => Rules.Seat(turnPosition);
 
@@ -53,72 +53,27 @@ internal sealed class MatchFixture
 
     public static int SeatCount => Rules.playPlayerOnBoard.Count;
 
-    /// <summary>Puts tokens by "seat.token=local" entries (local -1 is the nest), then settles the board.</summary>
+    /// <summary>Puts tokens by "seat.token=local" entries (local -1 is the nest); walls, shared squares and wins follow.</summary>
     public void Place(string placement)
     {
-        foreach (var entry in placement.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        Edit(d =>
         {
-            var (seat, token, local) = ParseEntry(entry);
-            PlaceOne(seat, token, local);
-        }
-
-        Settle();
+            foreach (var entry in placement.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var (seat, token, local) = ParseEntry(entry);
+                d.Locals[seat, token] = local;
+            }
+        });
     }
 
-    public static void PlaceOne(int seat, int tokenId, int local)
+    public static void PlaceOne(int seat, int tokenId, int local) => Edit(d => d.Locals[seat, tokenId] = local);
+
+    /// <summary>Changes the match on the board as a test wants it, and draws the board from it.</summary>
+    public static void Edit(Action<PositionDraft> change)
     {
-        var token = Token(seat, tokenId);
-        var record = Seat(seat);
-        var tokenObject = TokenObject(seat, tokenId);
-        token.tokenLocalIndex = local;
-        token.tokenGlobalIndex = local == -1 ? -1 : record.myGlobalPath[local];
-        var at = local == -1 ? record.playerTokenNestPosition[tokenId] : GlobalPositions.globalPositionsList[token.tokenGlobalIndex];
-        tokenObject.LocalPosition = new Vector3(at, 0);
-    }
-
-    /// <summary>
-    /// Derives what the moves would have built: walls and shared squares from the pairs, pictures
-    /// at rest, home tokens at their resting offsets, finished seats.
-    /// </summary>
-    public static void Settle()
-    {
-        var rules = Rules;
-        foreach (var g in rules.wallPositionList)
-        {
-            rules.WallHighlighterOff(g);
-        }
-
-        rules.wallPositionList.Clear();
-        rules.NotWallToken.Clear();
-        for (var p = 0; p < SeatCount; p++)
-        {
-            var seat = Seat(p);
-            for (var t = 0; t < 4; t++)
-            {
-                var token = Token(p, t);
-                var picture = Picture(p, t);
-                picture.LocalPosition = Vector3.Zero;
-                picture.LocalScale = new Vector3(0.4f, 0.4f, 0);
-                if (token.tokenLocalIndex == GamePlayManager.LAST_TOKEN_HOME_POSITION)
-                {
-                    picture.LocalScale = new Vector3(0.25f, 0.25f, 0);
-                    picture.LocalPosition = new Vector3(seat.playerTokenLastPosition[t], 0);
-                }
-            }
-
-            var squares = Enumerable.Range(0, 4).Select(t => Token(p, t))
-                .Where(tk => tk.tokenLocalIndex is >= 0 and < GamePlayManager.LAST_TOKEN_HOME_POSITION)
-                .GroupBy(tk => tk.tokenGlobalIndex);
-            foreach (var square in squares)
-            {
-                if (square.Count() == 2)
-                {
-                    rules.WallCreation(p, square.Key);
-                }
-            }
-
-            seat.isWin = Enumerable.Range(0, 4).All(t => Token(p, t).tokenLocalIndex == GamePlayManager.LAST_TOKEN_HOME_POSITION);
-        }
+        var draft = new PositionDraft(Rules.Match);
+        change(draft);
+        Rules.Load(draft.Build());
     }
 
     /// <summary>Gives the turn to a seat as the hand-over would, with its dice list emptied.</summary>
@@ -131,20 +86,34 @@ internal sealed class MatchFixture
         }
 
         rules.DiceColliderFalse();
-        Turn = turnPosition;
-        rules.diceStoreInList.Clear();
+
+        // A hand-over comes once the last step's showing has ended: nothing of it is left to run.
+        rules.StopAllSequences();
+        Edit(d =>
+        {
+            d.Turn = turnPosition;
+            d.Dice.Clear();
+            (d.Doubles, d.Repeat, d.WallBreak, d.Phase) = (0, false, -1, Tavrolin.Rules.MatchPhase.Throw);
+        });
         rules.DiceColliderTrue(turnPosition);
     }
 
-    public static void SetDice(params int[] values)
+    /// <summary>The values the seat to move has to play now.</summary>
+    public static void SetDice(params int[] values) => Edit(d =>
     {
-        Dice.Clear();
-        Dice.AddRange(values);
-    }
+        d.Dice.Clear();
+        d.Dice.AddRange(values);
+        d.Phase = Tavrolin.Rules.MatchPhase.Play;
+    });
 
     /// <summary>Throws chosen values through the test throw and lets the 1.2 seconds pass.</summary>
     public void Throw(int one, int two)
     {
+        Edit(d =>
+        {
+            d.Dice.Clear();
+            d.Phase = Tavrolin.Rules.MatchPhase.Throw;
+        });
         Rules.DiceOne(one);
         Rules.DiceTwo(two);
         Rules.GameTestingDiceThrowStart();

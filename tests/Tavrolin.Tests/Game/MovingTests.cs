@@ -23,8 +23,9 @@ public class MovingTests
         match.Throw(3, 1);
         Assert.True(MatchFixture.Chooser.IsShown);
 
+        // The match has the whole move, its capture and its bonus as the walk sets off; the board shows them on arrival.
         Assert.True(match.TapChooserValue(1));
-        Assert.Equal([1], MatchFixture.Dice);
+        Assert.Equal([20, 1], MatchFixture.Dice);
         Assert.Equal(0.5f, MatchFixture.DieOpacity(0, 0));
 
         match.Run(0.45);
@@ -40,7 +41,7 @@ public class MovingTests
         // One second after the arrival only the bonus is offered, and it moves the lone token at once.
         match.Run(0.5 + 0.01);
         Assert.Equal([1], MatchFixture.Dice);
-        Assert.Equal(9, MatchFixture.Token(0, 0).tokenLocalIndex);
+        Assert.Equal(28, MatchFixture.Token(0, 0).tokenLocalIndex);
         Assert.Equal(0.5f, MatchFixture.DieOpacity(0, 0));
         Assert.Equal(1f, MatchFixture.DieOpacity(0, 1));
 
@@ -70,7 +71,7 @@ public class MovingTests
         Assert.Single(effects);
 
         match.Run(1.01);
-        Assert.Equal(11, MatchFixture.Token(0, 1).tokenLocalIndex);
+        Assert.Equal(20, MatchFixture.Token(0, 1).tokenLocalIndex);
         Assert.Equal([2], MatchFixture.Dice);
 
         // The effect ends and removes itself.
@@ -120,9 +121,9 @@ public class MovingTests
             Assert.Equal(die == dimmedDie ? 0.5f : 1f, MatchFixture.DieOpacity(0, die));
         }
 
-        // 0.1 seconds later the bonus is played by the token that just left.
+        // 0.1 seconds later the bonus is played by the token that just left (the match has all of it as it sets off).
         match.Run(0.11);
-        Assert.Equal(1, MatchFixture.Token(0, 0).tokenLocalIndex);
+        Assert.Equal(20, MatchFixture.Token(0, 0).tokenLocalIndex);
         match.AssertNoFaults();
     }
 

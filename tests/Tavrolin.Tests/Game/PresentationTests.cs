@@ -73,8 +73,8 @@ public class PresentationTests
         Assert.True(match.TapToken(0, 1));
         Assert.True(match.TapChooserValue(2));
 
-        // The walk: no token of the seat spins, shows values or answers a tap.
-        Assert.Equal(21, MatchFixture.Token(0, 1).tokenLocalIndex);
+        // The walk (the match has the move as it sets off): no token of the seat spins, shows values or answers a tap.
+        Assert.Equal(22, MatchFixture.Token(0, 1).tokenLocalIndex);
         for (var t = 0; t < 4; t++)
         {
             Assert.False(MatchFixture.Token(0, t).isEligibleToRoted);
@@ -131,7 +131,7 @@ public class PresentationTests
 
         Assert.True(match.TapChooserValue(2));
         Assert.False(MatchFixture.Chooser.IsShown);
-        Assert.Equal(local + 1, MatchFixture.Token(0, 0).tokenLocalIndex);
+        Assert.Equal(local + 2, MatchFixture.Token(0, 0).tokenLocalIndex);
         Assert.Equal([1], MatchFixture.Dice);
         Assert.Equal((1f, 0.5f), (MatchFixture.DieOpacity(0, 0), MatchFixture.DieOpacity(0, 1)));
         match.AssertNoFaults();

@@ -53,7 +53,7 @@ public sealed class SeatsInPlayTests : IDisposable
         Assert.Empty(GamePlayManager.instance.playPlayerOnBoard);
         UiManager.instance.ContinueKept();
         host.Frame(0);
-        var board = GamePlayManager.instance.CoreState(kept.State.Phase);
+        var board = GamePlayManager.instance.Match;
         for (var p = 0; p < 3; p++)
         {
             for (var t = 0; t < 4; t++)
@@ -83,7 +83,7 @@ public sealed class SeatsInPlayTests : IDisposable
     {
         var rules = GamePlayManager.instance;
         Assert.Equal(seats, rules.playPlayerOnBoard.Count);
-        var state = rules.CoreState(MatchPhase.Play);
+        var state = rules.Match;
         Assert.Equal(seats, state.SeatCount);
         for (var p = 0; p < seats; p++)
         {

@@ -58,8 +58,7 @@ public class TurnCycleTests
     {
         var match = new MatchFixture(seats: 2);
         match.Place(placement);
-        MatchFixture.Rules.turnCounter = 2;
-        MatchFixture.Rules.isTurnRepet = true;
+        MatchFixture.Edit(d => (d.Doubles, d.Repeat) = (2, true));
         var from = MatchFixture.Token(0, punished).tokenGlobalIndex;
         match.Host.Audio.Clear();
         match.Throw(4, 4);
@@ -113,7 +112,7 @@ public class TurnCycleTests
         var record = new RecordingObserver();
         MatchFixture.Rules.Observer = record;
         match.Place("2.0=71 2.1=71 2.2=71 2.3=71 0.0=71 0.1=71 0.2=71 0.3=71 1.0=70 1.1=71 1.2=71 1.3=71");
-        MatchFixture.Rules.winnerPlayerIndex.AddRange([2, 0]);
+        MatchFixture.Edit(d => d.Finished.AddRange([2, 0]));
         MatchFixture.GiveTurn(1);
         match.Throw(1, 3);
         match.Run(0.15);

@@ -25,7 +25,9 @@ public class WalkAndTumbleFramesTests
         var soundsBefore = match.Host.Audio.Played.Count;
         var start = match.Host.Now;
         Assert.True(match.TapChooserValue(1));
-        Assert.Equal((6, path[6], 1), (token.tokenLocalIndex, token.tokenGlobalIndex, Steps(match, soundsBefore)));
+
+        // The match has the whole move as the walk sets off; only the drawing goes square by square.
+        Assert.Equal((11, path[11], 1), (token.tokenLocalIndex, token.tokenGlobalIndex, Steps(match, soundsBefore)));
 
         var setOff = new double[7];
         setOff[0] = start;
@@ -40,7 +42,7 @@ public class WalkAndTumbleFramesTests
             var now = match.Host.Now;
             var legs = Math.Min(6, setOff.Count(t => t <= now));
             var at = MatchFixture.TokenObject(0, 0).LocalPosition;
-            Assert.Equal((5 + legs, path[5 + legs]), (token.tokenLocalIndex, token.tokenGlobalIndex));
+            Assert.Equal((11, path[11]), (token.tokenLocalIndex, token.tokenGlobalIndex));
             Assert.Equal(legs, Steps(match, soundsBefore));
             if (now >= setOff[6])
             {

@@ -63,7 +63,7 @@ public sealed class OnlineViewTests
             for (var p = 0; p < seats; p++)
             {
                 // The rules hold the room's seats as the server does; only the drawing is turned.
-                var state = rules.CoreState(MatchPhase.HandOver);
+                var state = rules.Match;
                 Assert.Equal(start.Boards[p], state.BoardSeat(p));
                 Assert.Equal(start.Colours[p], state.Colour(p));
                 Assert.Same(rules.allPlayer[drawn[p]], rules.playPlayerOnBoard[p]);
@@ -158,7 +158,7 @@ public sealed class OnlineViewTests
         {
             RestChecks++;
             var rules = GamePlayManager.instance;
-            var state = rules.CoreState(MatchPhase.HandOver);
+            var state = rules.Match;
             var running = game.Host.Runtime.Tweens.Running;
             var walls = new HashSet<int>();
             for (var p = 0; p < state.SeatCount; p++)

@@ -74,7 +74,6 @@ public class BannerLayoutTests
             }
         }
 
-        MatchFixture.Settle();
         MatchFixture.GiveTurn(0);
         MatchFixture.Rules.DiceOne(2);
         MatchFixture.Rules.DiceTwo(4);

@@ -100,7 +100,6 @@ public class MonkeyTests
             }
         }
 
-        MatchFixture.Settle();
         host.Frame();
     }
 

@@ -114,7 +114,6 @@ internal sealed class ShellFixture
             }
         }
 
-        MatchFixture.Settle();
         MatchFixture.GiveTurn(winner);
         Rules.DiceOne(2);
         Rules.DiceTwo(4);

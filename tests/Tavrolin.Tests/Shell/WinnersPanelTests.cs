@@ -9,12 +9,12 @@ public class WinnersPanelTests
     private const string FourSeats = "Main_Menu/Local_Button Local_Selection/BG/Four_Player Local_Selection/BG/Start_Button";
 
     [Fact]
-    public void Places_follow_the_finishing_order_then_turn_order_and_home_clears_them_for_the_next_match()
+    public void Places_follow_the_ranking_and_home_clears_them_for_the_next_match()
     {
         var shell = new ShellFixture();
         shell.Do(FourSeats);
         var ui = ShellFixture.Ui;
-        ui.SetWinnerPlayer([2, 0, 1]);
+        ui.SetWinnerPlayer([2, 0, 1, 3]);
 
         // Colour c is row c; in a local match from rest, turn position p wears colour p.
         int[] placeOfColour = [1, 2, 0, 3];
@@ -54,7 +54,7 @@ public class WinnersPanelTests
     {
         var shell = new ShellFixture();
         shell.Do($"Main_Menu/Local_Button Local_Selection/BG/{seatButton} Local_Selection/BG/Start_Button");
-        ShellFixture.Ui.SetWinnerPlayer([0]);
+        ShellFixture.Ui.SetWinnerPlayer([.. Enumerable.Range(0, seats)]);
         var walked = shell.Host.Runtime.Walk();
         var (bgMin, bgMax) = BoundsOf(walked, shell.Find("WinnerPanel/BG"));
         var shown = ShellFixture.Ui.winnerDots.Where(r => r.IsShown).ToList();
@@ -99,7 +99,7 @@ public class WinnersPanelTests
         Assert.All(ShellFixture.Ui.winnerDots, r => Assert.False(r.IsShown));
 
         shell.Do("Main_Menu/Local_Button Local_Selection/BG/Four_Player Local_Selection/BG/Start_Button");
-        ShellFixture.Ui.SetWinnerPlayer([3, 2, 1]);
+        ShellFixture.Ui.SetWinnerPlayer([3, 2, 1, 0]);
         Assert.Equal(["4", "3", "2", "1"], ShellFixture.Ui.winnerDots.Select(r => r.Get("Circle/Text").Require<Label>().Text));
         shell.AssertNoFaults();
     }

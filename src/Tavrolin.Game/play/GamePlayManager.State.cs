@@ -1,0 +1,137 @@
+using Tavrolin.Game.Board;
+using Tavrolin.Rules;
+
+namespace Tavrolin.Game.Play;
+
+// The match on the board is one state of the rules core, changed only by its Apply; the board's
+// names for its parts read it.
+public sealed partial class GamePlayManager
+{
+    private MatchState match;
+
+    // False with no match on the board (before the first one and after a reset).
+    private bool inMatch;
+
+    /// <summary>The match on the board.</summary>
+    public ref readonly MatchState Match => ref match;
+
+    /// <summary>A match is on the board.</summary>
+    public bool InMatch => inMatch;
+
+    /// <summary>The values the seat to move still has to play: dice 1..6, bonuses 10 and 20 at the front.</summary>
+    public IReadOnlyList<int> diceStoreInList => Values(static (in MatchState s) => s.DiceCount, static (in MatchState s, int i) => s.Die(i));
+
+    /// <summary>Ring squares on which a wall stands.</summary>
+    public IReadOnlyList<int> wallPositionList => Squares(0, Track.LastRingSquare, static (in MatchState s, int g) => s.IsWall(g));
+
+    /// <summary>Home-column squares on which two tokens of one seat stand (no wall).</summary>
+    public IReadOnlyList<int> NotWallToken => Squares(Track.LastRingSquare + 1, Track.Squares - 1, static (in MatchState s, int g) => s.IsHomePair(g));
+
+    /// <summary>Turn positions of the finished seats, in finishing order.</summary>
+    public IReadOnlyList<int> winnerPlayerIndex => Values(static (in MatchState s) => s.FinishedCount, static (in MatchState s, int i) => s.Finished(i));
+
+    /// <summary>Local index of the wall a forced break has just opened, -1 when none.</summary>
+    public int last_wall_broken_token_pos => inMatch ? match.WallBreak : -1;
+
+    /// <summary>The seat to move threw a double and keeps the turn.</summary>
+    public bool isTurnRepet => inMatch && match.Repeat;
+
+    /// <summary>Doubles the seat to move has thrown in a row in this turn.</summary>
+    public int turnCounter => inMatch ? match.Doubles : 0;
+
+    /// <summary>All seats but one have finished.</summary>
+    public bool gameOver => inMatch && match.GameOver;
+
+    /// <summary>The token is one of the match on the board (a token object outlives nothing, but a seat object outlives its match).</summary>
+    public bool Holds(TokenController token) =>
+        inMatch && (uint)token.myPlayerId < (uint)match.SeatCount && (uint)token.tokenId < 4 && ReferenceEquals(InPlay(token.myPlayerId).Tokens[token.tokenId], token);
+
+    /// <summary>The seat is one of the match on the board.</summary>
+    public bool Holds(PlayerController seat) =>
+        inMatch && (uint)seat.playerId < (uint)match.SeatCount && ReferenceEquals(InPlay(seat.playerId).Record, seat);
+
+    private delegate int CountOf(in MatchState s);
+
+    private delegate int ValueAt(in MatchState s, int i);
+
+    private delegate bool StandsOn(in MatchState s, int square);
+
+    /// <summary>Puts a match on the board: a new one, or one loaded; the board is drawn from it.</summary>
+    public void Load(in MatchState state)
+    {
+        if (state.SeatCount != playPlayerOnBoard.Count)
+        {
+            throw new ArgumentException($"a state of {state.SeatCount} seats for a board of {playPlayerOnBoard.Count}", nameof(state));
+        }
+
+        match = state;
+        inMatch = true;
+        DrawState();
+    }
+
+    /// <summary>The seats just built get a new match: every token in its nest, the first hand-over due.</summary>
+    public void BeginMatch()
+    {
+        match = MatchState.New(playPlayerOnBoard.Count, Setup.BoardSetUP.instance.playerTokenColorValue, KindOfSeat);
+        inMatch = true;
+    }
+
+    private IReadOnlyList<int> Values(CountOf count, ValueAt at)
+    {
+        if (!inMatch)
+        {
+            return [];
+        }
+
+        var values = new int[count(match)];
+        for (var i = 0; i < values.Length; i++)
+        {
+            values[i] = at(match, i);
+        }
+
+        return values;
+    }
+
+    private IReadOnlyList<int> Squares(int first, int last, StandsOn holds)
+    {
+        if (!inMatch)
+        {
+            return [];
+        }
+
+        var squares = new List<int>();
+        for (var g = first; g <= last; g++)
+        {
+            if (holds(match, g))
+            {
+                squares.Add(g);
+            }
+        }
+
+        return squares;
+    }
+
+    // The board's own play (a forced step, a computer's or a person's choice) carried out: the
+    // rules refusing it is a fault of the game, never of a player.
+    private StepEvents Apply(MatchAction action)
+    {
+        var step = new StepEvents();
+        if (MatchRules.TryApply(ref match, action, ref step) is { } why)
+        {
+            throw new InvalidOperationException($"the rules refuse the board's own {action.Kind}: {why}");
+        }
+
+        return step;
+    }
+
+    private StepEvents Apply(in Decision decision, MatchAction action)
+    {
+        var step = new StepEvents();
+        if (MatchRules.Apply(ref match, decision, action, ref step) is { } why)
+        {
+            throw new InvalidOperationException($"the rules refuse the board's own {action.Kind}: {why}");
+        }
+
+        return step;
+    }
+}
