@@ -18,8 +18,8 @@ public partial struct MatchState
 
     internal MatchPhase PhaseValue { readonly get => phase; set => phase = value; }
 
-    // The presentation builds a state several times a move, and until a method is optimised an
-    // inline array's indexer is several calls: these writes go through plain references, checked as the indexer checks.
+    // Every move writes here, and until a method is optimised an inline array's indexer is several
+    // calls: these writes go through plain references, checked as the indexer checks.
     internal void SetLocal(int seat, int token, int local)
     {
         var i = seat * 4 + token;
@@ -47,7 +47,7 @@ public partial struct MatchState
     private readonly int TokensOnMask(int square) =>
         (int)Vector128.Equals(Vector128.Create((ReadOnlySpan<sbyte>)squares), Vector128.Create((sbyte)square)).ExtractMostSignificantBits();
 
-    // Every state the presentation builds starts here: one block write each (every byte -1), not sixteen indexed writes.
+    // Every new or loaded state starts here: one block write each (every byte -1), not sixteen indexed writes.
     private void EmptyNests()
     {
         Unsafe.InitBlockUnaligned(ref Unsafe.As<Locals16, byte>(ref locals), 0xFF, 16);
@@ -141,7 +141,7 @@ public partial struct MatchState
         return s;
     }
 
-    // Plain references, as in SetLocal: built for every state of the presentation.
+    // Plain references, as in SetLocal.
     internal void SetSeat(int seat, int boardSeat, int colour, SeatKind kind)
     {
         if ((uint)seat >= 4)

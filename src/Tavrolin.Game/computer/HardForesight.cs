@@ -8,7 +8,7 @@ namespace Tavrolin.Game.Computer;
 
 /// <summary>
 /// Lets a Hard seat think during the pause before its move instead of at the move: once the
-/// board has stood still for a moment (a throw tumbling, the pause after a walk), it plays out on
+/// match has stood still for a moment (a throw tumbling, a walk being shown, the pause after it), it plays out on
 /// the rules core what that position leads to and, when that is the seat's choice, searches it on
 /// a worker thread. Each finished round comes back through the main thread's message queue, so
 /// when the rules ask, the best move so far is ready at once and the move comes exactly when any
@@ -17,7 +17,7 @@ namespace Tavrolin.Game.Computer;
 /// </summary>
 public sealed class HardForesight : Component
 {
-    // A walk takes 0.15 s a square: a board unchanged for longer is resting.
+    // The match changes as each step starts; unchanged for this long, it waits for what comes next.
     private const double RestSeconds = 0.2;
 
     private readonly List<int> seen = [];

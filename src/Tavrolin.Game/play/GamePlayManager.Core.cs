@@ -66,6 +66,35 @@ public sealed partial class GamePlayManager
         }
     }
 
+    // One event of a step as the board shows it, once the step's pace has come to it (a walk's
+    // arrival, a nest exit, a punishment's opened pair, a hand-over's finishers).
+    private void Show(in MatchEvent e, in MatchState state)
+    {
+        switch (e.Kind)
+        {
+            case EventKind.Capture:
+                PresentCapture(e, state);
+                break;
+            case EventKind.Bonus:
+                PresentBonus(e, state);
+                break;
+            case EventKind.PairFormed:
+                PresentPairFormed(e, state);
+                break;
+            case EventKind.PairOpened:
+                PresentPairOpened(e, state);
+                break;
+            case EventKind.Home:
+                PresentHome(e, state);
+                break;
+            case EventKind.Finish:
+                PresentFinish(e, state);
+                break;
+            default:
+                throw new InvalidOperationException($"a {e.Kind} is shown by the step that starts it");
+        }
+    }
+
     // A capture the core decided: the victim goes back to its nest.
     private void PresentCapture(in MatchEvent e, in MatchState state)
     {
@@ -77,6 +106,36 @@ public sealed partial class GamePlayManager
         Runtime.Tweens.MoveLocal(victimSeat.TokenObjects[u], new System.Numerics.Vector3(nest, 0), (float)Timings.ReturnToNestSeconds, Tavrolin.Engine.Tweens.Ease.OutBounce);
         Log.Debug($"capture => seat {q} token {u} on {square}");
         Notify(e, static (o, e) => o.OnCapture(e.Seat, e.Victim, e.Token, e.Square));
+        Forward(e, state);
+    }
+
+    // The walker has reached its home square: the effect and its resting place there.
+    private void PresentHome(in MatchEvent e, in MatchState state)
+    {
+        var (p, tokenId) = (e.Seat, e.Token);
+        SoundsManager.instance?.ForkParticalSound();
+        SpawnHomeEffect();
+        var picture = TokenPicture(p, tokenId);
+        picture.LocalScale = TokenScale.Home;
+        picture.LocalPosition = new System.Numerics.Vector3(Seat(p).playerTokenLastPosition[tokenId], 0);
+        Notify(e, static (o, e) => o.OnHome(e.Seat, e.Token));
+        if (match.HasWon(p))
+        {
+            Log.Debug($"seat {p} has finished");
+        }
+
+        Forward(e, state);
+    }
+
+    // A seat has brought its last token home: its dice and arrow go, its profile says so.
+    private void PresentFinish(in MatchEvent e, in MatchState state)
+    {
+        var seat = InPlay(e.Seat);
+        PlayerTurnDiceFalse(e.Seat);
+        seat.Record.WinImage.Show();
+        seat.DiceTaps.TapsEnabled = false;
+        seat.TurnArrow.Hide();
+        Notify(e, static (o, e) => o.OnFinish(e.Seat, e.Place));
         Forward(e, state);
     }
 

@@ -113,7 +113,7 @@ public sealed partial class GamePlayManager
         var next = 0;
         while (step.Event(next).Kind == EventKind.PairOpened)
         {
-            PresentPairOpened(step.Event(next), step.State(next));
+            Show(step.Event(next), step.State(next));
             next++;
         }
 
@@ -148,16 +148,7 @@ public sealed partial class GamePlayManager
         TokenScaleMangedToOutOfNest(p, _tokenId);
         for (; next < step.Count; next++)
         {
-            var e = step.Event(next);
-            if (e.Kind == EventKind.Home)
-            {
-                ShowHome(p, _tokenId);
-                Forward(e, step.State(next));
-            }
-            else
-            {
-                PresentArrival(e, step.State(next));
-            }
+            Show(step.Event(next), step.State(next));
         }
 
         if (match.Phase == MatchPhase.HandOver)
@@ -190,7 +181,7 @@ public sealed partial class GamePlayManager
         Forward(exit, step.State(0));
         for (var next = 1; next < step.Count; next++)
         {
-            PresentArrival(step.Event(next), step.State(next));
+            Show(step.Event(next), step.State(next));
         }
 
         if (!exit.BothDice)
@@ -209,39 +200,6 @@ public sealed partial class GamePlayManager
         else
         {
             PerfomeDiceOnToken();
-        }
-    }
-
-    // What a token's arrival (after a walk or a nest exit) brings about: a capture, a bonus, a pair.
-    private void PresentArrival(in MatchEvent e, in MatchState state)
-    {
-        switch (e.Kind)
-        {
-            case EventKind.Capture:
-                PresentCapture(e, state);
-                break;
-            case EventKind.Bonus:
-                PresentBonus(e, state);
-                break;
-            case EventKind.PairFormed:
-                PresentPairFormed(e, state);
-                break;
-        }
-    }
-
-    // The walker has reached its home square: the effect and its resting place there.
-    private void ShowHome(int p, int tokenId)
-    {
-        var seat = Seat(p);
-        SoundsManager.instance?.ForkParticalSound();
-        SpawnHomeEffect();
-        var picture = TokenPicture(p, tokenId);
-        picture.LocalScale = TokenScale.Home;
-        picture.LocalPosition = new Vector3(seat.playerTokenLastPosition[tokenId], 0);
-        Notify(o => o.OnHome(p, tokenId));
-        if (match.HasWon(p))
-        {
-            Log.Debug($"seat {p} has finished");
         }
     }
 

@@ -9,26 +9,23 @@ public sealed partial class GamePlayManager
 {
     private MatchState match;
 
-    // False with no match on the board (before the first one and after a reset).
+    // False with no match on the board (before the first one and after a reset, when the state is empty).
     private bool inMatch;
 
     /// <summary>The match on the board.</summary>
     public ref readonly MatchState Match => ref match;
 
-    /// <summary>A match is on the board.</summary>
-    public bool InMatch => inMatch;
-
     /// <summary>The values the seat to move still has to play: dice 1..6, bonuses 10 and 20 at the front.</summary>
-    public IReadOnlyList<int> diceStoreInList => Values(static (in MatchState s) => s.DiceCount, static (in MatchState s, int i) => s.Die(i));
+    public IReadOnlyList<int> diceStoreInList => [.. Enumerable.Range(0, match.DiceCount).Select(match.Die)];
 
     /// <summary>Ring squares on which a wall stands.</summary>
-    public IReadOnlyList<int> wallPositionList => Squares(0, Track.LastRingSquare, static (in MatchState s, int g) => s.IsWall(g));
+    public IReadOnlyList<int> wallPositionList => [.. Enumerable.Range(0, Track.LastRingSquare + 1).Where(match.IsWall)];
 
     /// <summary>Home-column squares on which two tokens of one seat stand (no wall).</summary>
-    public IReadOnlyList<int> NotWallToken => Squares(Track.LastRingSquare + 1, Track.Squares - 1, static (in MatchState s, int g) => s.IsHomePair(g));
+    public IReadOnlyList<int> NotWallToken => [.. Enumerable.Range(Track.LastRingSquare + 1, Track.Squares - Track.LastRingSquare - 1).Where(match.IsHomePair)];
 
     /// <summary>Turn positions of the finished seats, in finishing order.</summary>
-    public IReadOnlyList<int> winnerPlayerIndex => Values(static (in MatchState s) => s.FinishedCount, static (in MatchState s, int i) => s.Finished(i));
+    public IReadOnlyList<int> winnerPlayerIndex => [.. Enumerable.Range(0, match.FinishedCount).Select(match.Finished)];
 
     /// <summary>Local index of the wall a forced break has just opened, -1 when none.</summary>
     public int last_wall_broken_token_pos => inMatch ? match.WallBreak : -1;
@@ -42,19 +39,13 @@ public sealed partial class GamePlayManager
     /// <summary>All seats but one have finished.</summary>
     public bool gameOver => inMatch && match.GameOver;
 
-    /// <summary>The token is one of the match on the board (a token object outlives nothing, but a seat object outlives its match).</summary>
+    /// <summary>The token is one of the match on the board (a seat object outlives its match; a reset board's tokens are in none).</summary>
     public bool Holds(TokenController token) =>
         inMatch && (uint)token.myPlayerId < (uint)match.SeatCount && (uint)token.tokenId < 4 && ReferenceEquals(InPlay(token.myPlayerId).Tokens[token.tokenId], token);
 
     /// <summary>The seat is one of the match on the board.</summary>
     public bool Holds(PlayerController seat) =>
         inMatch && (uint)seat.playerId < (uint)match.SeatCount && ReferenceEquals(InPlay(seat.playerId).Record, seat);
-
-    private delegate int CountOf(in MatchState s);
-
-    private delegate int ValueAt(in MatchState s, int i);
-
-    private delegate bool StandsOn(in MatchState s, int square);
 
     /// <summary>Puts a match on the board: a new one, or one loaded; the board is drawn from it.</summary>
     public void Load(in MatchState state)
@@ -74,41 +65,6 @@ public sealed partial class GamePlayManager
     {
         match = MatchState.New(playPlayerOnBoard.Count, Setup.BoardSetUP.instance.playerTokenColorValue, KindOfSeat);
         inMatch = true;
-    }
-
-    private IReadOnlyList<int> Values(CountOf count, ValueAt at)
-    {
-        if (!inMatch)
-        {
-            return [];
-        }
-
-        var values = new int[count(match)];
-        for (var i = 0; i < values.Length; i++)
-        {
-            values[i] = at(match, i);
-        }
-
-        return values;
-    }
-
-    private IReadOnlyList<int> Squares(int first, int last, StandsOn holds)
-    {
-        if (!inMatch)
-        {
-            return [];
-        }
-
-        var squares = new List<int>();
-        for (var g = first; g <= last; g++)
-        {
-            if (holds(match, g))
-            {
-                squares.Add(g);
-            }
-        }
-
-        return squares;
     }
 
     // The board's own play (a forced step, a computer's or a person's choice) carried out: the

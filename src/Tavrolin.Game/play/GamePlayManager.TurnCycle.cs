@@ -37,18 +37,11 @@ public sealed partial class GamePlayManager
 
     private IEnumerable<Wait?> WinnerDisaid(StepEvents step)
     {
+        // The finishers first, then the turn or the end.
         var last = step.Count - 1;
         for (var i = 0; i < last; i++)
         {
-            var e = step.Event(i);
-            var p = e.Seat;
-            var seat = InPlay(p);
-            PlayerTurnDiceFalse(p);
-            seat.Record.WinImage.Show();
-            seat.DiceTaps.TapsEnabled = false;
-            seat.TurnArrow.Hide();
-            Notify(e, static (o, e) => o.OnFinish(e.Seat, e.Place));
-            Forward(e, step.State(i));
+            Show(step.Event(i), step.State(i));
         }
 
         var end = step.Event(last);
@@ -135,7 +128,7 @@ public sealed partial class GamePlayManager
         var t = punished.Token;
         for (var i = 0; i < last; i++)
         {
-            PresentPairOpened(step.Event(i), step.State(i));
+            Show(step.Event(i), step.State(i));
         }
 
         PlayerTurnDiceFalse(p);

@@ -58,8 +58,6 @@ public sealed class SceneStatics
 
     internal string Language { get; set; } = Text.TextCatalogue.English;
 
-    internal int TurnIndex { get; set; } = -1;
-
     internal int PlayerSize { get; set; }
 
     // Written by the readiness check's thread, read on the main thread.

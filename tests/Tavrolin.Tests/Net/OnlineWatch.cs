@@ -56,8 +56,9 @@ internal sealed class OnlineWatch(ShellFixture game, IReadOnlyList<PlayerBot> bo
 
     private string? Replayed(PlayerBot bot)
     {
+        // Once the end is heard its seed is out, and whether the throws agree with it is the test's own question.
         var seen = (int)bot.Version;
-        if (seen - replayedAt < StepsBetweenReplays)
+        if (bot.Finished.IsCompleted || seen - replayedAt < StepsBetweenReplays)
         {
             return null;
         }
