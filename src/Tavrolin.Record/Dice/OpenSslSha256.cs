@@ -81,13 +81,18 @@ internal static partial class OpenSslSha256
         }
     }
 
+    // A hash of a block or two takes tens of nanoseconds and never blocks or calls back: too short
+    // to be worth the runtime's switch out of managed code and back.
     [LibraryImport(Library)]
+    [SuppressGCTransition]
     private static unsafe partial int SHA256_Init(byte* state);
 
     [LibraryImport(Library)]
+    [SuppressGCTransition]
     private static unsafe partial int SHA256_Update(byte* state, byte* data, nuint length);
 
     [LibraryImport(Library)]
+    [SuppressGCTransition]
     private static unsafe partial int SHA256_Final(byte* hash, byte* state);
 
     /// <summary>A SHA-256 state as OpenSSL keeps it.</summary>
