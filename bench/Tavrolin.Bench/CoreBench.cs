@@ -1,7 +1,10 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
+using System.Security.Cryptography;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
+using Tavrolin.Record.Dice;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Bench;
@@ -52,6 +55,7 @@ internal static class CoreBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"four-seat computer matches/s       {best,10:0}   ({decisions} decisions a match, {1e9 / best / decisions:0} ns each)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per match after warm-up  {allocated,10:0} bytes"));
         WhereTheTimeGoes();
+        DiceRows();
         foreach (var record in new[] { false, true })
         {
             var rate = CoreSimulator(seconds, rounds, record);
@@ -138,6 +142,62 @@ internal static class CoreBench
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  Classic choice {choices.Count / (double)Sample:0} a match, {choose:0} ns each"));
+    }
+
+    // One throw of a match's dice, keyed once a match of 300 throws, against .NET's keyed HMAC alone.
+    private static void DiceRows()
+    {
+        var seeds = Enumerable.Range(1, 64).Select(m => DiceSeeds.ForRun(7, m)).ToArray();
+        var game = BestNanoseconds(seeds, seed =>
+        {
+            var dice = new MatchDice(seed);
+            var sum = 0;
+            for (var n = 0; n < ThrowsPerMatch; n++)
+            {
+                sum += dice.Next().One;
+            }
+
+            return sum;
+        });
+        var platform = BestNanoseconds(seeds, seed =>
+        {
+            using var keyed = IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, seed);
+            Span<byte> message = stackalloc byte[12];
+            Span<byte> block = stackalloc byte[32];
+            var sum = 0;
+            for (var n = 1; n <= ThrowsPerMatch; n++)
+            {
+                BinaryPrimitives.WriteInt64BigEndian(message, n);
+                keyed.AppendData(message);
+                keyed.GetHashAndReset(block);
+                sum += block[0];
+            }
+
+            return sum;
+        });
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"a throw of the match's dice {game,8:0} ns   (.NET's keyed HMAC-SHA256 alone: {platform:0} ns)"));
+    }
+
+    private const int ThrowsPerMatch = 300;
+
+    // Nanoseconds a throw, best of five passes over the seeds.
+    private static double BestNanoseconds(byte[][] seeds, Func<byte[], int> match)
+    {
+        var best = double.MaxValue;
+        for (var pass = 0; pass < 6; pass++)
+        {
+            var sum = 0;
+            var clock = Stopwatch.GetTimestamp();
+            foreach (var seed in seeds)
+            {
+                sum += match(seed);
+            }
+
+            GC.KeepAlive(sum);
+            best = pass == 0 ? best : Math.Min(best, Stopwatch.GetElapsedTime(clock).TotalNanoseconds / (seeds.Length * ThrowsPerMatch));
+        }
+
+        return best;
     }
 
     private delegate bool Probe(in (MatchState State, Decision Decision, MatchAction Action) x);

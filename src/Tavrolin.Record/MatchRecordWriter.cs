@@ -18,11 +18,15 @@ public sealed class MatchRecordWriter
     private readonly Stream output;
     private readonly ArrayBufferWriter<byte> buffer = new(2048);
     private readonly Utf8JsonWriter json;
-    private readonly byte[] time = new byte[24];
-    private readonly byte[] raw = new byte[256];
+    private readonly RecordLineBuffer line = new();
+    private readonly byte[] matchPrefix = new byte[32];
+    private readonly byte[] tokens = new byte[128];
     private readonly int[] order = new int[4];
     private RecordStart start = null!;
     private int match;
+    private int matchPrefixLength;
+    private int tokenSeats = -1;
+    private int tokensLength;
     private bool started;
 
     public MatchRecordWriter(Stream output)
@@ -37,6 +41,11 @@ public sealed class MatchRecordWriter
         match = matchNumber;
         start = matchStart;
         started = false;
+        "{\"match\":"u8.CopyTo(matchPrefix);
+        Utf8Formatter.TryFormat(matchNumber, matchPrefix.AsSpan(9), out var digits);
+        ",\"t\":"u8.CopyTo(matchPrefix.AsSpan(9 + digits));
+        matchPrefixLength = 9 + digits + 5;
+        tokenSeats = -1;
     }
 
     /// <summary>Lines from now on continue match <paramref name="matchNumber"/>, whose start line is already written.</summary>
@@ -61,132 +70,172 @@ public sealed class MatchRecordWriter
             WriteStart(s);
         }
 
-        StartLine(Name(e.Kind), seconds);
+        // Every other line is put together by hand: a match writes over a thousand, and a JSON
+        // writer costs more than the rest of the match (the start line, with its names, keeps one).
+        line.Clear();
+        line.Put(matchPrefix.AsSpan(0, matchPrefixLength));
+        line.Seconds(seconds);
         switch (e.Kind)
         {
             case EventKind.Turn:
-                json.WriteNumber(RecordNames.Seat, e.Seat);
-                json.WriteBoolean(RecordNames.Repeat, e.Repeat);
+                line.Field(",\"ev\":\"turn\",\"seat\":"u8, e.Seat);
+                line.Put(e.Repeat ? ",\"repeat\":true"u8 : ",\"repeat\":false"u8);
                 break;
             case EventKind.Throw:
-                json.WriteNumber(RecordNames.Seat, e.Seat);
-                json.WriteStartArray(RecordNames.Values);
-                json.WriteNumberValue(e.DieOne);
-                json.WriteNumberValue(e.DieTwo);
-                json.WriteEndArray();
+                line.Field(",\"ev\":\"throw\",\"seat\":"u8, e.Seat);
+                line.Field(",\"values\":["u8, e.DieOne);
+                line.Field(","u8, e.DieTwo);
+                line.Put((byte)']');
                 break;
-            case EventKind.Exit or EventKind.Home:
-                json.WriteNumber(RecordNames.Seat, e.Seat);
-                json.WriteNumber(RecordNames.Token, e.Token);
+            case EventKind.Exit:
+                line.Field(",\"ev\":\"exit\",\"seat\":"u8, e.Seat);
+                line.Field(",\"token\":"u8, e.Token);
+                break;
+            case EventKind.Home:
+                line.Field(",\"ev\":\"home\",\"seat\":"u8, e.Seat);
+                line.Field(",\"token\":"u8, e.Token);
                 break;
             case EventKind.Move:
                 WriteMove(e);
                 break;
             case EventKind.Capture:
-                json.WriteNumber(RecordNames.Seat, e.Seat);
-                json.WriteNumber(RecordNames.Victim, e.Victim);
-                json.WriteNumber(RecordNames.Token, e.Token);
-                json.WriteNumber(RecordNames.Square, e.Square);
+                line.Field(",\"ev\":\"capture\",\"seat\":"u8, e.Seat);
+                line.Field(",\"victim\":"u8, e.Victim);
+                line.Field(",\"token\":"u8, e.Token);
+                line.Field(",\"square\":"u8, e.Square);
                 break;
             case EventKind.Bonus:
-                json.WriteNumber(RecordNames.Seat, e.Seat);
-                json.WriteNumber(RecordNames.Value, e.Value);
+                line.Field(",\"ev\":\"bonus\",\"seat\":"u8, e.Seat);
+                line.Field(",\"value\":"u8, e.Value);
                 break;
             case EventKind.Drop:
-                json.WriteNumber(RecordNames.Seat, e.Seat);
-                json.WriteStartArray(RecordNames.Values);
-                if (e.DroppedTwenty)
-                {
-                    json.WriteNumberValue(Track.CaptureBonus);
-                }
-
-                if (e.DroppedTen)
-                {
-                    json.WriteNumberValue(Track.HomeBonus);
-                }
-
-                json.WriteEndArray();
+                line.Field(",\"ev\":\"drop\",\"seat\":"u8, e.Seat);
+                line.Put(e.DroppedTwenty && e.DroppedTen ? ",\"values\":[20,10]"u8 : e.DroppedTwenty ? ",\"values\":[20]"u8 : e.DroppedTen ? ",\"values\":[10]"u8 : ",\"values\":[]"u8);
                 break;
             case EventKind.Pass:
-                json.WriteNumber(RecordNames.Seat, e.Seat);
+                line.Field(",\"ev\":\"pass\",\"seat\":"u8, e.Seat);
                 break;
             case EventKind.Punish:
-                json.WriteNumber(RecordNames.Seat, e.Seat);
-                json.WriteNumber(RecordNames.Token, e.Token);
-                json.WriteNumber(RecordNames.From, e.From);
+                line.Field(",\"ev\":\"punish\",\"seat\":"u8, e.Seat);
+                line.Field(",\"token\":"u8, e.Token);
+                line.Field(",\"from\":"u8, e.From);
                 break;
             case EventKind.Finish:
-                json.WriteNumber(RecordNames.Seat, e.Seat);
-                json.WriteNumber(RecordNames.Place, e.Place);
+                line.Field(",\"ev\":\"finish\",\"seat\":"u8, e.Seat);
+                line.Field(",\"place\":"u8, e.Place);
                 break;
-            case EventKind.End:
-                var n = s.Ranking(order);
-                json.WriteStartArray(RecordNames.Order);
-                for (var i = 0; i < n; i++)
-                {
-                    json.WriteNumberValue(order[i]);
-                }
-
-                json.WriteEndArray();
-                EndLine(s, (RecordNames.Seed, start.Dice?.SeedHex ?? ""));
-                return;
+            default:
+                WriteEnd(e, s);
+                break;
         }
 
-        EndLine(s);
-    }
+        if (e.Kind != EventKind.End)
+        {
+            PutDiceAndTokens(e, s);
+        }
 
-    private static JsonEncodedText Name(EventKind kind) => kind switch
-    {
-        EventKind.Turn => RecordNames.Turn,
-        EventKind.Throw => RecordNames.Throw,
-        EventKind.Exit => RecordNames.Exit,
-        EventKind.Move => RecordNames.Move,
-        EventKind.Capture => RecordNames.Capture,
-        EventKind.Home => RecordNames.Home,
-        EventKind.Bonus => RecordNames.Bonus,
-        EventKind.Drop => RecordNames.Drop,
-        EventKind.Pass => RecordNames.Pass,
-        EventKind.Punish => RecordNames.Punish,
-        EventKind.Finish => RecordNames.Finish,
-        _ => RecordNames.End,
-    };
+        line.Put("}\n"u8);
+        output.Write(line.Written);
+    }
 
     private void WriteMove(in MatchEvent e)
     {
-        json.WriteNumber(RecordNames.Seat, e.Seat);
-        json.WriteNumber(RecordNames.Token, e.Token);
-        json.WriteNumber(RecordNames.Value, e.Value);
-        json.WriteNumber(RecordNames.From, e.From);
-        json.WriteNumber(RecordNames.To, e.To);
-        json.WritePropertyName(RecordNames.Options);
+        line.Field(",\"ev\":\"move\",\"seat\":"u8, e.Seat);
+        line.Field(",\"token\":"u8, e.Token);
+        line.Field(",\"value\":"u8, e.Value);
+        line.Field(",\"from\":"u8, e.From);
+        line.Field(",\"to\":"u8, e.To);
         if (!e.Chosen)
         {
-            json.WriteNullValue();
+            line.Put(",\"options\":null"u8);
             return;
         }
 
         var options = e.Options;
-        json.WriteStartArray();
+        line.Put(",\"options\":["u8);
         for (var k = 0; k < options.Count; k++)
         {
-            json.WriteStartArray();
-            json.WriteNumberValue(options.Token(k));
-            json.WriteStartArray();
+            line.Put(k == 0 ? "["u8 : ",["u8);
+            line.Number(options.Token(k));
+            line.Put(",["u8);
             for (var i = 0; i < options.ValueCount(k); i++)
             {
-                json.WriteNumberValue(options.Value(k, i));
+                if (i > 0)
+                {
+                    line.Put((byte)',');
+                }
+
+                line.Number(options.Value(k, i));
             }
 
-            json.WriteEndArray();
-            json.WriteEndArray();
+            line.Put("]]"u8);
         }
 
-        json.WriteEndArray();
+        line.Put((byte)']');
+    }
+
+    // The ranking, the dice and tokens, then the seed: the field that came later goes after every older one.
+    private void WriteEnd(in MatchEvent e, in MatchState s)
+    {
+        var n = s.Ranking(order);
+        line.Put(",\"ev\":\"end\",\"order\":["u8);
+        for (var i = 0; i < n; i++)
+        {
+            if (i > 0)
+            {
+                line.Put((byte)',');
+            }
+
+            line.Number(order[i]);
+        }
+
+        line.Put((byte)']');
+        PutDiceAndTokens(e, s);
+        line.Put(",\"seed\":\""u8);
+        line.Put(JsonEncodedText.Encode(start.Dice?.SeedHex ?? "").EncodedUtf8Bytes);
+        line.Put((byte)'"');
+    }
+
+    private void PutDiceAndTokens(in MatchEvent e, in MatchState s)
+    {
+        line.Put(",\"dice\":["u8);
+        for (var i = 0; i < s.DiceCount; i++)
+        {
+            if (i > 0)
+            {
+                line.Put((byte)',');
+            }
+
+            line.Number(s.Die(i));
+        }
+
+        line.Put((byte)']');
+        line.Put(",\"tokens\":"u8);
+        line.Put(Tokens(e, s));
+    }
+
+    // The tokens as the last line had them unless this event moved one: only an exit, a move, a
+    // capture and a punishment do, and most lines are none of them.
+    private ReadOnlySpan<byte> Tokens(in MatchEvent e, in MatchState s)
+    {
+        if (tokenSeats != s.SeatCount || e.Kind is EventKind.Exit or EventKind.Move or EventKind.Capture or EventKind.Punish)
+        {
+            tokenSeats = s.SeatCount;
+            tokensLength = FormatTokens(s, tokens);
+        }
+
+        return tokens.AsSpan(0, tokensLength);
     }
 
     private void WriteStart(in MatchState s)
     {
-        StartLine(RecordNames.Start, 0);
+        buffer.ResetWrittenCount();
+        json.Reset(buffer);
+        json.WriteStartObject();
+        json.WriteNumber(RecordNames.Match, match);
+        json.WritePropertyName(RecordNames.Time);
+        json.WriteRawValue("0.000"u8, skipInputValidation: true);
+        json.WriteString(RecordNames.Event, RecordNames.Start);
         json.WriteString(RecordNames.Mode, start.Mode);
         json.WriteNumber(RecordNames.Colour, start.Colour);
         json.WriteStartArray(RecordNames.Seats);
@@ -205,37 +254,6 @@ public sealed class MatchRecordWriter
         }
 
         json.WriteEndArray();
-        WriteDiceAndTokens(s);
-        json.WriteString(RecordNames.Commitment, start.Dice?.CommitmentHex ?? "");
-        json.WriteString(RecordNames.Speed, start.Speed == MoveSpeed.Fast ? RecordNames.Fast : RecordNames.Normal);
-        Flush();
-    }
-
-    private void StartLine(JsonEncodedText ev, double seconds)
-    {
-        buffer.ResetWrittenCount();
-        json.Reset(buffer);
-        json.WriteStartObject();
-        json.WriteNumber(RecordNames.Match, match);
-        json.WritePropertyName(RecordNames.Time);
-        json.WriteRawValue(Milliseconds(seconds), skipInputValidation: true);
-        json.WriteString(RecordNames.Event, ev);
-    }
-
-    // trailing: a field that came later, written after every older one.
-    private void EndLine(in MatchState s, (JsonEncodedText Name, string Value)? trailing = null)
-    {
-        WriteDiceAndTokens(s);
-        if (trailing is { } field)
-        {
-            json.WriteString(field.Name, field.Value);
-        }
-
-        Flush();
-    }
-
-    private void WriteDiceAndTokens(in MatchState s)
-    {
         json.WritePropertyName(RecordNames.Dice);
         json.WriteStartArray();
         for (var i = 0; i < s.DiceCount; i++)
@@ -244,59 +262,56 @@ public sealed class MatchRecordWriter
         }
 
         json.WriteEndArray();
-        WriteTokens(s);
-    }
-
-    // Every line carries all the tokens: written as one raw value, the same text the writer would make.
-    private void WriteTokens(in MatchState s)
-    {
-        var n = 0;
-        raw[n++] = (byte)'[';
-        for (var p = 0; p < s.SeatCount; p++)
-        {
-            if (p > 0)
-            {
-                raw[n++] = (byte)',';
-            }
-
-            raw[n++] = (byte)'[';
-            for (var t = 0; t < 4; t++)
-            {
-                if (t > 0)
-                {
-                    raw[n++] = (byte)',';
-                }
-
-                Utf8Formatter.TryFormat(s.Local(p, t), raw.AsSpan(n), out var written);
-                n += written;
-            }
-
-            raw[n++] = (byte)']';
-        }
-
-        raw[n++] = (byte)']';
         json.WritePropertyName(RecordNames.Tokens);
-        json.WriteRawValue(raw.AsSpan(0, n), skipInputValidation: true);
-    }
-
-    private void Flush()
-    {
+        json.WriteRawValue(tokens.AsSpan(0, FormatTokens(s, tokens)), skipInputValidation: true);
+        tokenSeats = -1;
+        json.WriteString(RecordNames.Commitment, start.Dice?.CommitmentHex ?? "");
+        json.WriteString(RecordNames.Speed, start.Speed == MoveSpeed.Fast ? RecordNames.Fast : RecordNames.Normal);
         json.WriteEndObject();
         json.Flush();
         buffer.Write("\n"u8);
         output.Write(buffer.WrittenSpan);
     }
 
-    // Game seconds with three decimals, by hand: general number formatting costs more than the rest of a line.
-    private ReadOnlySpan<byte> Milliseconds(double seconds)
+    // Every line carries all the tokens, per seat its four local indices: [[-1,0,5,71],[...]].
+    private static int FormatTokens(in MatchState s, byte[] text)
     {
-        var ms = (long)Math.Round(Math.Max(0, seconds) * 1000);
-        Utf8Formatter.TryFormat(ms / 1000, time, out var n);
-        var fraction = (int)(ms % 1000);
-        time[n] = (byte)'.';
-        time[n + 1] = (byte)('0' + fraction / 100);
-        time[n + 2] = (byte)('0' + fraction / 10 % 10);
-        time[n + 3] = (byte)('0' + fraction % 10);
-        return time.AsSpan(0, n + 4);
+        var n = 0;
+        text[n++] = (byte)'[';
+        for (var p = 0; p < s.SeatCount; p++)
+        {
+            if (p > 0)
+            {
+                text[n++] = (byte)',';
+            }
+
+            text[n++] = (byte)'[';
+            for (var t = 0; t < 4; t++)
+            {
+                if (t > 0)
+                {
+                    text[n++] = (byte)',';
+                }
+
+                var local = s.Local(p, t);
+                if (local < 0)
+                {
+                    text[n++] = (byte)'-';
+                    local = -local;
+                }
+
+                if (local >= 10)
+                {
+                    text[n++] = (byte)('0' + local / 10);
+                }
+
+                text[n++] = (byte)('0' + local % 10);
+            }
+
+            text[n++] = (byte)']';
+        }
+
+        text[n++] = (byte)']';
+        return n;
     }
 }

@@ -25,10 +25,10 @@ public static class DiceDerivation
     /// The same throw from an HMAC already keyed with the match's seed: a match throws hundreds of
     /// times, and keying once saves most of the work of each.
     /// </summary>
-    public static (int One, int Two) Throw(IncrementalHash keyed, long throwNumber) => Derive(default, keyed, throwNumber);
+    internal static (int One, int Two) Throw(ThrowHmac keyed, long throwNumber) => Derive(default, keyed, throwNumber);
 
     // The blocks come from the keyed HMAC when there is one, else from the seed.
-    private static (int One, int Two) Derive(ReadOnlySpan<byte> seed, IncrementalHash? keyed, long throwNumber)
+    private static (int One, int Two) Derive(ReadOnlySpan<byte> seed, ThrowHmac? keyed, long throwNumber)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(throwNumber, 1);
         Span<byte> message = stackalloc byte[12];
@@ -45,8 +45,7 @@ public static class DiceDerivation
             }
             else
             {
-                keyed.AppendData(message);
-                keyed.GetHashAndReset(block);
+                keyed.Compute(message, block);
             }
 
             foreach (var b in block)

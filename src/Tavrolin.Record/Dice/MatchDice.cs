@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Tavrolin.Record.Dice;
 
 /// <summary>One match's dice: its seed, the commitment shown before the first throw, and the throws in order.</summary>
@@ -8,7 +6,7 @@ public sealed class MatchDice : ICommittedDice
     private readonly byte[] seed;
     // Keyed with the seed once for all the match's throws, at the first of them: dice made only to
     // name their commitment or seed (a record's start, a server's request) never key one.
-    private IncrementalHash? keyed;
+    private ThrowHmac? keyed;
 
     public MatchDice(byte[] seed)
         : this(seed, 0)
@@ -48,7 +46,7 @@ public sealed class MatchDice : ICommittedDice
     /// <summary>The next throw of the match.</summary>
     public (int One, int Two) Next()
     {
-        keyed ??= IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, seed);
+        keyed ??= ThrowHmac.For(seed);
         return DiceDerivation.Throw(keyed, ++Thrown);
     }
 }

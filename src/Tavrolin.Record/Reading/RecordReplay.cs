@@ -26,7 +26,9 @@ namespace Tavrolin.Record.Reading;
 /// if (replay.Refusal is { } refused) { /* refused.Fault, refused.Line, refused.Message */ }
 /// </code>
 /// A record cut short (no end line) replays up to its last whole step; its match has
-/// <see cref="ReplayedMatch.Ended"/> false. Open files through the game's regular-file check first.
+/// <see cref="ReplayedMatch.Ended"/> false (<see cref="MatchClosed"/> tells of each match left).
+/// <see cref="MaxMatches"/> = 1 reads the first match alone. Open a file with the game's
+/// <c>RecordFile.Open</c>, which takes regular files only (a FIFO would block the first read).
 /// </example>
 public sealed class RecordReplay : IDisposable
 {
@@ -36,7 +38,7 @@ public sealed class RecordReplay : IDisposable
     private readonly Stream input;
     private readonly bool leaveOpen;
     private readonly RecordLines lines;
-    private readonly List<(int Line, int One, int Two)> throws = [];
+    private readonly RecordedThrows throws = new();
     private Events events;
     private RecordLine? peeked;
     private RecordLine? taken;
@@ -238,7 +240,7 @@ public sealed class RecordReplay : IDisposable
             played[i] = new ReplayEvent(e, s, line.Number, line.Seconds);
             if (e.Kind == EventKind.Throw)
             {
-                throws.Add((line.Number, e.DieOne, e.DieTwo));
+                throws.Add(line.Number, e.DieOne, e.DieTwo);
                 Match.Throws++;
             }
             else if (e.Kind == EventKind.End)
@@ -260,17 +262,17 @@ public sealed class RecordReplay : IDisposable
             return;
         }
 
-        if (!DiceHex.TryParse(line.Seed, DiceDerivation.SeedLength, out var seed))
+        if (!DiceHex.TryParse(line.Seed, DiceDerivation.SeedLength, out _))
         {
             throw new RecordFormatException($"line {line.Number}: match {match.Number}: the seed on its end line is not 64 hex digits", line.Number);
         }
 
-        if (!DiceHex.TryParse(match.Start.Commitment, 32, out var commitment) || !DiceCommitment.Matches(seed, commitment))
+        if (!RecordedThrows.Committed(line.Seed, match.Start.Commitment, out var seed))
         {
             throw new Disagreement(line.Number, $"match {match.Number} (line {line.Number}): the revealed seed does not match the commitment on its start line", byDice: true);
         }
 
-        if (WrongThrow(seed, int.MaxValue) is { } wrong)
+        if (throws.FirstWrong(seed, match.Number) is { } wrong)
         {
             throw new Disagreement(wrong.Line, wrong.Message, byDice: true);
         }
@@ -278,28 +280,11 @@ public sealed class RecordReplay : IDisposable
         match.CheckedSeed = line.Seed;
     }
 
-    // The first recorded throw up to line `last` that the seed does not give, with why.
-    private (int Line, string Message)? WrongThrow(byte[] seed, int last)
-    {
-        var dice = new MatchDice(seed);
-        for (var n = 0; n < throws.Count && throws[n].Line <= last; n++)
-        {
-            var (at, one, two) = throws[n];
-            var (a, b) = dice.Next();
-            if ((a, b) != (one, two))
-            {
-                return (at, $"match {Match!.Number}, throw {n + 1} (line {at}): recorded {one} {two}, the seed gives {a} {b}");
-            }
-        }
-
-        return null;
-    }
-
     // A line that breaks the rules after a throw the seed does not give is told as that throw:
     // the match's seed is read ahead from its end line, when it has one that fits the commitment.
     private (int Line, string Message)? WrongThrowBefore(int line)
     {
-        if (Match is not { } match || !DiceHex.TryParse(match.Start.Commitment, 32, out var commitment))
+        if (Match is not { } match || match.Start.Commitment.Length == 0)
         {
             return null;
         }
@@ -309,9 +294,9 @@ public sealed class RecordReplay : IDisposable
             Take();
         }
 
-        if (taken is { IsStart: false, Kind: EventKind.Throw } thrown && thrown.Number == line && (throws.Count == 0 || throws[^1].Line != line))
+        if (taken is { IsStart: false, Kind: EventKind.Throw } thrown && thrown.Number == line)
         {
-            throws.Add((line, thrown.Values[0], thrown.Values[1]));
+            throws.Add(line, thrown.Values[0], thrown.Values[1]);
         }
 
         try
@@ -320,9 +305,7 @@ public sealed class RecordReplay : IDisposable
             {
                 if (!next.IsStart && next.Kind == EventKind.End)
                 {
-                    return DiceHex.TryParse(next.Seed, DiceDerivation.SeedLength, out var seed) && DiceCommitment.Matches(seed, commitment)
-                        ? WrongThrow(seed, line)
-                        : null;
+                    return RecordedThrows.Committed(next.Seed, match.Start.Commitment, out var seed) ? throws.FirstWrong(seed, match.Number, line) : null;
                 }
             }
         }

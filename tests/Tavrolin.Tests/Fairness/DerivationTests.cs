@@ -30,6 +30,27 @@ public class DerivationTests
     }
 
     [Fact]
+    public void The_keyed_hmac_of_a_matchs_throws_is_the_platforms_hmac_to_the_byte()
+    {
+        // On Linux the throws go through OpenSSL's plain SHA-256: it must be found, and agree.
+        Assert.True(OpenSslSha256.Works || !OperatingSystem.IsLinux(), "OpenSSL's SHA-256 calls are not in use");
+        var random = new Random(9);
+        var message = new byte[12];
+        var mac = new byte[32];
+        for (var i = 0; i < 300; i++)
+        {
+            var seed = RandomNumberGenerator.GetBytes(32);
+            var keyed = ThrowHmac.For(seed);
+            for (var n = 0; n < 20; n++)
+            {
+                random.NextBytes(message);
+                keyed.Compute(message, mac);
+                Assert.Equal(HMACSHA256.HashData(seed, message), mac);
+            }
+        }
+    }
+
+    [Fact]
     public void Throws_that_start_on_skipped_bytes_match_the_independent_implementation()
     {
         // Seeds whose first byte for throw 1 is 252..255: the die comes from a later byte.
