@@ -15,6 +15,9 @@ public sealed partial class GamePlayManager
     /// <summary>The match on the board.</summary>
     public ref readonly MatchState Match => ref match;
 
+    /// <summary>A match is on the board.</summary>
+    public bool InMatch => inMatch;
+
     /// <summary>The values the seat to move still has to play: dice 1..6, bonuses 10 and 20 at the front.</summary>
     public IReadOnlyList<int> diceStoreInList => [.. Enumerable.Range(0, match.DiceCount).Select(match.Die)];
 
