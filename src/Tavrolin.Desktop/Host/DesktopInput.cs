@@ -38,8 +38,11 @@ internal sealed class DesktopInput
             input.PointerDown(pointer);
         }
 
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) System.Console.Error.WriteLine("DBG pressed");
+        if (Raylib.GetGestureDetected() != Gesture.None) System.Console.Error.WriteLine("DBG gesture " + Raylib.GetGestureDetected());
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
+            System.Console.Error.WriteLine("DBG released");
             input.PointerUp(pointer);
         }
 

@@ -17,9 +17,18 @@ public sealed partial class StackManager
 
         if (ui.gamePlay.IsShown != ui.winnerPanel.IsShown)
         {
-            if (ui.askForConfirmation.IsShown)
+            // Back from the rules to the in-match menu, from the menu to the match, and only then the question on leaving.
+            if (ui.Game_Rules_Panel.IsShown)
+            {
+                ui.CencelQustion();
+            }
+            else if (ui.askForConfirmation.IsShown)
             {
                 ClosePopUp();
+            }
+            else if (ui.setting_game_play.IsShown)
+            {
+                ui.settingOff();
             }
             else
             {

@@ -57,6 +57,8 @@ public sealed partial class UiManager
         CheckSettings();
         ShowFingerprint();
         setting_game_play.Show();
+        HoldMatch();
+        Runtime.Tweens.MoveLocal(setting_game_play.Get("Rules"), new Vector3(-205, -68, 0), 0.3f, Ease.OutBounce);
         Runtime.Tweens.MoveLocal(setting_game_play.Get("Music"), new Vector3(-150, -68, 0), 0.3f, Ease.OutBounce);
         Runtime.Tweens.MoveLocal(setting_game_play.Get("Vibration"), new Vector3(-95, -68, 0), 0.3f, Ease.OutBounce);
         setting_game_play.Get("Cencel").Show();
@@ -66,6 +68,8 @@ public sealed partial class UiManager
     {
         Click();
         setting_game_play.Hide();
+        ReleaseMatch();
+        Runtime.Tweens.MoveLocal(setting_game_play.Get("Rules"), StripRest, 0.3f, Ease.OutBounce);
         Runtime.Tweens.MoveLocal(setting_game_play.Get("Music"), StripRest, 0.3f, Ease.OutBounce);
         Runtime.Tweens.MoveLocal(setting_game_play.Get("Vibration"), StripRest, 0.3f, Ease.OutBounce);
     }

@@ -18,7 +18,7 @@ public class BackKeyTests
         { "Main_Menu/Local_Button", "Local_Selection", "Main_Menu", 1 },
         { "Main_Menu/Local_Button Local_Selection/BG/Start_Button", "GamePlay", "GamePlay+Ask_For_Confirmation", 1 },
         { "Main_Menu/Local_Button Local_Selection/BG/Start_Button back", "GamePlay+Ask_For_Confirmation", "GamePlay", 0 },
-        { "Main_Menu/Local_Button Local_Selection/BG/Start_Button GamePlay/Game_Play_Canvas/SettingButton", "GamePlay", "GamePlay+Ask_For_Confirmation", 1 },
+        { "Main_Menu/Local_Button Local_Selection/BG/Start_Button GamePlay/Game_Play_Canvas/SettingButton back", "GamePlay", "GamePlay+Ask_For_Confirmation", 1 },
     };
 
     [Theory]
