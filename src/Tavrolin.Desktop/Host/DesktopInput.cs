@@ -69,6 +69,8 @@ internal sealed class DesktopInput
         }
     }
 
+    private static bool Shifted() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+
     // The game's keyboard comforts; a focused name field takes none of them.
     private static readonly Dictionary<KeyboardKey, GameKey> Shortcuts = new()
     {
@@ -104,8 +106,11 @@ internal sealed class DesktopInput
             case KeyboardKey.Enter or KeyboardKey.KpEnter when input.FocusedField != null:
                 input.Submit();
                 break;
+            case KeyboardKey.Tab when input.FocusedField != null:
+                input.FocusNext(backwards: Shifted());
+                break;
             case KeyboardKey.Tab:
-                input.FocusNext(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+                input.PressKey(Shifted() ? GameKey.Previous : GameKey.Next);
                 break;
             case var shortcut when Shortcuts.TryGetValue(shortcut, out var gameKey):
                 input.PressKey(gameKey);

@@ -17,9 +17,17 @@ public sealed class InputRouter
     private Button? hoveredButton;
     private ScrollView? dragging;
     private Vector2 lastPointer;
+    private Vector2 pointerAt;
     private readonly List<GameKey> keys = [];
 
-    internal InputRouter(GameRuntime runtime) => this.runtime = runtime;
+    internal InputRouter(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        Focus = new KeyboardFocus(runtime);
+    }
+
+    /// <summary>Where the keyboard is among the buttons and fields on screen.</summary>
+    public KeyboardFocus Focus { get; }
 
     /// <summary>True during the frame after the back key was pressed.</summary>
     public bool BackPressed { get; private set; }
@@ -43,7 +51,11 @@ public sealed class InputRouter
         return runtime.WalkTaps().TopmostAt(canvasPoint);
     }
 
-    public void PointerDown(Vector2 canvasPoint) => Press(TargetAt(canvasPoint), canvasPoint);
+    public void PointerDown(Vector2 canvasPoint)
+    {
+        Focus.Clear();
+        Press(TargetAt(canvasPoint), canvasPoint);
+    }
 
     /// <summary>
     /// Taps the centre of <paramref name="target"/> as a finger would, if nothing lies over it there;
@@ -144,6 +156,13 @@ public sealed class InputRouter
 
     public void PointerMove(Vector2 canvasPoint)
     {
+        // The real pointer moved (a key's press through the scene moves none): the keyboard's focus goes.
+        if (canvasPoint != pointerAt)
+        {
+            Focus.Clear();
+            pointerAt = canvasPoint;
+        }
+
         if (dragging is { IsActive: true } view)
         {
             view.ScrollBy(canvasPoint.Y - lastPointer.Y);

@@ -45,7 +45,7 @@ internal static class WinnersPanelBuilder
         home.AddComponent(new SpriteRenderer { Color = SceneStyle.Accent, CornerRadius = 18 });
         home.AddComponent(new Button { SceneBinding = () => UiManager.instance.Home() });
         var homeText = home.Add(new SceneObject("Text") { Size = new Vector2(126, 50) });
-        homeText.AddComponent(new Label { Text = "Home", FontSize = 30, Bold = true, Color = SceneStyle.TextOnDark });
+        homeText.AddComponent(new Label { Text = "Home", FontSize = 24, Bold = true, Color = SceneStyle.TextOnDark });
 
         var watch = UiKit.Button(panel, "Watch_Again_Button", SavingTexts.WatchAgain, new Vector3(0, -285, 0), new Vector2(136, 60), UiKit.Look.Secondary, () => UiManager.instance.WatchAgain(), 22);
         var again = UiKit.Button(panel, "Play_Again_Button", "Play again", new Vector3(148, -285, 0), new Vector2(136, 60), UiKit.Look.Primary, () => UiManager.instance.PlayAgain(), 22);

@@ -40,6 +40,13 @@ public sealed partial class StackManager
 
         if (ui.main_Menu.IsShown)
         {
+            // Play with Friends closes by its own way out, which also ends a room it hosts.
+            if (Peek() is { IsShown: true } top && top.GetComponent<Online.FriendsPanel>() is { } friends)
+            {
+                friends.Close();
+                return;
+            }
+
             Click();
             if (!ui.onlinePanel.IsShown && !ui.QuitPanelObject.IsShown && !ui.Game_Rules_Panel.IsShown
                 && !ui.setting_panel.IsShown && !ui.UpdatePanel.IsShown && !ui.statisticsPanel.IsShown)

@@ -22,7 +22,7 @@ internal sealed class ShellFixture
     public static readonly string[] Surfaces =
     [
         "Main_Menu", "Computer_Selection", "Local_Selection", "GamePlay", "WinnerPanel",
-        "Game_Rules_Panel", "Quit_Panel", "Ask_For_Confirmation", "Setting_Panel", "Online_Panel", "Main_Menu/UpDate_Panel",
+        "Game_Rules_Panel", "Quit_Panel", "Ask_For_Confirmation", "Setting_Panel", "Online_Panel", "Friends_Panel", "Main_Menu/UpDate_Panel",
     ];
 
     public ShellFixture(ulong seed = 1, ISettingsStore? settings = null, HeadlessPlatform? platform = null)
