@@ -8,7 +8,8 @@ namespace Tavrolin.Game.Scene;
 
 /// <summary>
 /// The settings panel's card above the switches: move speed, colour symbols and language, each a
-/// caption and a button that shows the current choice and steps to the next.
+/// caption and a button that shows the current choice: speed and symbols step to the next, the
+/// language opens the list of languages.
 /// </summary>
 internal static class OptionsCardBuilder
 {
@@ -17,11 +18,13 @@ internal static class OptionsCardBuilder
 
     public static void Build(SceneObject panel, float dockY)
     {
-        var card = UiKit.Card(panel, "Options", CardSize, new Vector3(0, dockY + 52 + 14 + CardSize.Y / 2, 0), SceneStyle.Slate);
+        var centre = new Vector3(0, dockY + 52 + 14 + CardSize.Y / 2, 0);
+        var card = UiKit.Card(panel, "Options", CardSize, centre, SceneStyle.Slate);
         card.Anchor = new Vector2(0, -0.5f);
         Row(card, "Speed", "Move speed", 58, () => UiManager.instance.MoveSpeedButton());
         Row(card, "Symbols", "Colour symbols", 0, () => UiManager.instance.ColourSymbolsButton());
         Row(card, "Language", "Language", -58, () => UiManager.instance.LanguageButton());
+        LanguageListBuilder.Build(panel, centre);
     }
 
     private static void Row(SceneObject card, string name, string caption, float y, Action click)

@@ -68,6 +68,11 @@ public sealed partial class StackManager
                 return;
             }
 
+            if (ui.setting_panel.IsShown && ui.CloseLanguages())
+            {
+                return;
+            }
+
             if (ui.setting_panel.IsShown)
             {
                 ui.ShowMenuCorner();

@@ -32,6 +32,7 @@ public sealed partial class UiManager
 
         SlideX(setting_panel.Get("Music"), 120, 0.3f);
         SlideX(setting_panel.Get("Vibration"), -120, 0.3f);
+        setting_panel.Get("Vibration").SetShown(Runtime.Platform.CanVibrate);
         CheckSettings();
     }
 
@@ -58,9 +59,18 @@ public sealed partial class UiManager
         ShowFingerprint();
         setting_game_play.Show();
         HoldMatch();
-        Runtime.Tweens.MoveLocal(setting_game_play.Get("Rules"), new Vector3(-205, -68, 0), 0.3f, Ease.OutBounce);
-        Runtime.Tweens.MoveLocal(setting_game_play.Get("Music"), new Vector3(-150, -68, 0), 0.3f, Ease.OutBounce);
-        Runtime.Tweens.MoveLocal(setting_game_play.Get("Vibration"), new Vector3(-95, -68, 0), 0.3f, Ease.OutBounce);
+
+        // Right to left from the close mark, 55 apart: vibration only where the device can vibrate.
+        var cards = Runtime.Platform.CanVibrate ? new[] { "Vibration", "Music", "Rules" } : ["Music", "Rules"];
+        setting_game_play.Get("Vibration").SetShown(Runtime.Platform.CanVibrate);
+        for (var i = 0; i < cards.Length; i++)
+        {
+            Runtime.Tweens.MoveLocal(setting_game_play.Get(cards[i]), new Vector3(-95 - 55 * i, -68, 0), 0.3f, Ease.OutBounce);
+        }
+
+        var back = setting_game_play.Get("Back");
+        back.Size = back.Size with { X = 70 + 55 * cards.Length };
+        back.LocalPosition = back.LocalPosition with { X = -10 - back.Size.X / 2 };
         setting_game_play.Get("Cencel").Show();
     }
 
