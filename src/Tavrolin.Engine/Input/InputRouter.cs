@@ -16,6 +16,7 @@ public sealed class InputRouter
     private Button? pressedButton;
     private Button? hoveredButton;
     private ScrollView? dragging;
+    private Slider? sliding;
     private Vector2 lastPointer;
     private Vector2 pointerAt;
     private readonly List<GameKey> keys = [];
@@ -106,6 +107,10 @@ public sealed class InputRouter
             case ScrollView view:
                 dragging = view;
                 break;
+            case Slider slider:
+                sliding = slider;
+                runtime.Guard(() => slider.PointAt(canvasPoint));
+                break;
         }
 
         lastPointer = canvasPoint;
@@ -140,6 +145,7 @@ public sealed class InputRouter
     public void PointerUp(Vector2 canvasPoint)
     {
         dragging = null;
+        sliding = null;
         var pressed = pressedButton;
         pressedButton = null;
         if (pressed == null)
@@ -166,6 +172,11 @@ public sealed class InputRouter
         if (dragging is { IsActive: true } view)
         {
             view.ScrollBy(canvasPoint.Y - lastPointer.Y);
+        }
+
+        if (sliding is { IsActive: true } slider)
+        {
+            runtime.Guard(() => slider.PointAt(canvasPoint));
         }
 
         lastPointer = canvasPoint;

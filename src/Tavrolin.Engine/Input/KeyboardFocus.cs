@@ -7,9 +7,9 @@ using Tavrolin.Engine.Ui;
 namespace Tavrolin.Engine.Input;
 
 /// <summary>
-/// The keyboard's place among what can be pressed: the buttons and name fields a click would
-/// reach right now. Arrows move it to the nearest one that way, Tab and Shift+Tab in reading
-/// order, and Enter or Space presses it as a click would. It shows only once the keyboard moved
+/// The keyboard's place among what can be pressed: the buttons, name fields and sliders a click would
+/// reach right now. Arrows move it to the nearest one that way (Left and Right move a focused
+/// slider instead), Tab and Shift+Tab in reading order, and Enter or Space presses it as a click would. It shows only once the keyboard moved
 /// it, and goes as soon as the pointer is used.
 /// </summary>
 public sealed class KeyboardFocus
@@ -58,6 +58,13 @@ public sealed class KeyboardFocus
             return false;
         }
 
+        // Left and Right move a focused slider's value rather than the focus.
+        if (focused is Slider slider && key is GameKey.Left or GameKey.Right && targets.Any(t => t.Source == slider))
+        {
+            slider.Step(key == GameKey.Right ? 1 : -1);
+            return true;
+        }
+
         var ordered = targets.OrderByDescending(t => MathF.Round(Centre(t).Y / 8)).ThenBy(t => Centre(t).X).ToList();
         var at = focused == null ? -1 : ordered.FindIndex(t => t.Source == focused);
         if (at < 0)
@@ -78,7 +85,8 @@ public sealed class KeyboardFocus
     /// <summary>Presses the focused target as a click on it would; false when nothing is focused.</summary>
     public bool Press()
     {
-        return Focused is { } target && runtime.Input.TapOn(target);
+        // A slider moves by Left and Right; pressing it changes nothing.
+        return Focused is { } target && (focused is Slider || runtime.Input.TapOn(target));
     }
 
     /// <summary>The pointer was used: the focus goes until the keyboard moves it again.</summary>
@@ -90,7 +98,7 @@ public sealed class KeyboardFocus
         var reachable = new List<TapTarget>();
         foreach (var target in walked.Taps)
         {
-            var pressable = target.Source is Button { Interactable: true } or InputField;
+            var pressable = target.Source is Button { Interactable: true } or InputField or Slider;
             var (min, max) = target.Bounds();
             if (!pressable || max.X - min.X > LargestTarget)
             {

@@ -14,12 +14,12 @@ internal static class LanguageListBuilder
     private const int PerRow = 3;
     private static readonly Vector2 ChoiceSize = new(134, 46);
 
-    public static void Build(SceneObject panel, Vector3 cardCentre)
+    public static void Build(SceneObject panel, Vector3 cardCentre, float cardHeight)
     {
         var codes = TextCatalogue.Shipped.Codes;
         var rows = (codes.Count + PerRow - 1) / PerRow;
         var size = new Vector2(440, 64 + rows * 56);
-        var card = UiKit.Card(panel, "Languages", size, cardCentre with { Y = cardCentre.Y + (size.Y - 196) / 2 }, SceneStyle.Slate);
+        var card = UiKit.Card(panel, "Languages", size, cardCentre with { Y = cardCentre.Y + (size.Y - cardHeight) / 2 }, SceneStyle.Slate);
         card.Anchor = new Vector2(0, -0.5f);
         UiKit.Text(card, "Caption", "Language", new Vector3(0, size.Y / 2 - 28, 0), new Vector2(400, 34), 22, SceneStyle.TextOnDark, bold: true);
         for (var i = 0; i < codes.Count; i++)

@@ -59,9 +59,18 @@ public sealed partial class UiManager
         return open;
     }
 
+    /// <summary>The volume slider moved: the effects play at the new volume, as a click lets hear.</summary>
+    public void EffectsVolumeChanged(float value)
+    {
+        Runtime.Settings.SetInt(SettingsKeys.EffectsVolume, (int)MathF.Round(value * 100));
+        SoundsManager.instance?.SetAllSoundStatus();
+        Click();
+    }
+
     private void ShowOptions()
     {
         var card = setting_panel.Get("Options");
+        card.Get("Volume").Require<Slider>().Show(SoundsManager.instance?.EffectsVolume ?? 1);
         var fast = GamePlayManager.StoredSpeed(Runtime.Settings.GetInt(SettingsKeys.MoveSpeed, 0)) == MoveSpeed.Fast;
         card.Get("Speed/Text").Require<Label>().Text = fast ? "Fast" : "Normal";
         card.Get("Symbols/Text").Require<Label>().Text = ColourSymbols.instance?.IsOn ?? true ? "On" : "Off";

@@ -87,6 +87,11 @@ internal sealed class ShellFixture
                 case "wait":
                     Host.RunFor(1);
                     break;
+                case "top":
+                    // A tap near the top of the screen, where no panel's card reaches: on a backdrop, if any.
+                    Host.Runtime.Input.Tap(new System.Numerics.Vector2(0, 390));
+                    Host.RunFor(0.4);
+                    break;
                 default:
                     TapOrFail(step);
                     break;
