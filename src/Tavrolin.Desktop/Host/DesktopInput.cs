@@ -11,10 +11,15 @@ internal sealed class DesktopInput
     private readonly FullScreen fullScreen;
     private System.Numerics.Vector2 lastPointer = new(float.NaN);
 
+    // Whether the buttons come as events (every click however short), not by state.
+    private readonly bool buttonEvents;
+
+    /// <summary>Made once the window is open: the mouse buttons' events are hooked then.</summary>
     public DesktopInput(GameRuntime runtime, FullScreen fullScreen)
     {
         this.runtime = runtime;
         this.fullScreen = fullScreen;
+        buttonEvents = MouseButtonQueue.Install();
     }
 
     /// <summary>F12 was pressed this frame: the host saves a screenshot after drawing.</summary>
@@ -33,17 +38,28 @@ internal sealed class DesktopInput
             lastPointer = pointer;
         }
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (buttonEvents)
         {
-            input.PointerDown(pointer);
+            // Drain the queue: a press and release inside one frame is a click too.
+            while (MouseButtonQueue.TryTake(out var button))
+            {
+                if (button.Button == (int)MouseButton.Left)
+                {
+                    Pointer(button.Down, pointer);
+                }
+            }
         }
-
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) System.Console.Error.WriteLine("DBG pressed");
-        if (Raylib.GetGestureDetected() != Gesture.None) System.Console.Error.WriteLine("DBG gesture " + Raylib.GetGestureDetected());
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        else
         {
-            System.Console.Error.WriteLine("DBG released");
-            input.PointerUp(pointer);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                input.PointerDown(pointer);
+            }
+
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                input.PointerUp(pointer);
+            }
         }
 
         var wheel = Raylib.GetMouseWheelMove();
@@ -66,6 +82,18 @@ internal sealed class DesktopInput
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             input.TypeText(char.ConvertFromUtf32(c));
+        }
+    }
+
+    private void Pointer(bool down, System.Numerics.Vector2 at)
+    {
+        if (down)
+        {
+            runtime.Input.PointerDown(at);
+        }
+        else
+        {
+            runtime.Input.PointerUp(at);
         }
     }
 
