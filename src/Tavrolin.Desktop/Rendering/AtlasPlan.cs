@@ -51,6 +51,8 @@ internal sealed class AtlasPlan
             shelf = Math.Max(shelf, h + 2 * padding);
         }
 
-        return new AtlasPlan(width, Math.Max(1, y + shelf), places);
+        // A power of two tall as well: texture coordinates then land exactly on texels, so a glyph
+        // samples alike whichever sheet it sits in.
+        return new AtlasPlan(width, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, y + shelf)), places);
     }
 }
