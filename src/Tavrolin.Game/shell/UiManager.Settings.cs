@@ -30,15 +30,19 @@ public sealed partial class UiManager
             button.AddClick(SettingPanelOff);
         }
 
-        SlideX(setting_panel.Get("Music"), 120, 0.3f);
+        // Without the vibration switch, the sound switch and the close mark share the dock.
+        var vibrates = Runtime.Platform.CanVibrate;
+        SlideX(setting_panel.Get("Music"), vibrates ? 120 : 80, 0.3f);
         SlideX(setting_panel.Get("Vibration"), -120, 0.3f);
-        setting_panel.Get("Vibration").SetShown(Runtime.Platform.CanVibrate);
+        SlideX(setting_panel.Get("Cancel_Setting"), vibrates ? 0 : -80, 0.3f);
+        setting_panel.Get("Vibration").SetShown(vibrates);
         CheckSettings();
     }
 
     public void SettingPanelOff()
     {
         SlideX(setting_panel.Get("Music"), 0, 0.2f);
+        SlideX(setting_panel.Get("Cancel_Setting"), 0, 0.2f);
         SlideX(setting_panel.Get("Vibration"), 0, 0.2f).OnComplete(() =>
         {
             SetMenuCorner(true);
