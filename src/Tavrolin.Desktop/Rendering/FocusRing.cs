@@ -7,7 +7,9 @@ namespace Tavrolin.Desktop.Rendering;
 /// <summary>The ring drawn around what the keyboard focus is on, over everything else.</summary>
 internal static class FocusRing
 {
-    private static readonly Color Colour = new(245, 197, 66, 255);
+    // Blue inside white: unlike the gold that marks a chosen option, and clear on dark and light alike.
+    private static readonly Color Inner = new(41, 128, 255, 255);
+    private static readonly Color Outer = Color.White;
 
     /// <summary>Where the ring is drawn this frame, in window pixels, if anywhere.</summary>
     public static Rectangle? Bounds(GameRuntime runtime, Vector2 shake)
@@ -34,9 +36,11 @@ internal static class FocusRing
         }
 
         var thickness = MathF.Max(2, 3 * runtime.View.Scale);
-        var inner = new Rectangle(ring.X + thickness / 2, ring.Y + thickness / 2, ring.Width - thickness, ring.Height - thickness);
-        Raylib.DrawRectangleRoundedLinesEx(inner, 0.45f, 12, thickness, Colour);
+        var outer = new Rectangle(ring.X + thickness / 2, ring.Y + thickness / 2, ring.Width - thickness, ring.Height - thickness);
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.45f, 12, thickness, Outer);
+        var inner = new Rectangle(outer.X + thickness, outer.Y + thickness, outer.Width - 2 * thickness, outer.Height - 2 * thickness);
+        Raylib.DrawRectangleRoundedLinesEx(inner, 0.45f, 12, thickness, Inner);
     }
 
-    private static float Margin(float scale) => MathF.Max(3, 5 * scale);
+    private static float Margin(float scale) => MathF.Max(5, 8 * scale);
 }
