@@ -11,10 +11,15 @@ internal sealed class DesktopInput
     private readonly FullScreen fullScreen;
     private System.Numerics.Vector2 lastPointer = new(float.NaN);
 
+    // Whether the buttons come as events (every click however short), not by state.
+    private readonly bool buttonEvents;
+
+    /// <summary>Made once the window is open: the mouse buttons' events are hooked then.</summary>
     public DesktopInput(GameRuntime runtime, FullScreen fullScreen)
     {
         this.runtime = runtime;
         this.fullScreen = fullScreen;
+        buttonEvents = MouseButtonQueue.Install();
     }
 
     /// <summary>F12 was pressed this frame: the host saves a screenshot after drawing.</summary>
@@ -33,14 +38,28 @@ internal sealed class DesktopInput
             lastPointer = pointer;
         }
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (buttonEvents)
         {
-            input.PointerDown(pointer);
+            // Drain the queue: a press and release inside one frame is a click too.
+            while (MouseButtonQueue.TryTake(out var button))
+            {
+                if (button.Button == (int)MouseButton.Left)
+                {
+                    Pointer(button.Down, pointer);
+                }
+            }
         }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        else
         {
-            input.PointerUp(pointer);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                input.PointerDown(pointer);
+            }
+
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                input.PointerUp(pointer);
+            }
         }
 
         var wheel = Raylib.GetMouseWheelMove();
@@ -65,6 +84,20 @@ internal sealed class DesktopInput
             input.TypeText(char.ConvertFromUtf32(c));
         }
     }
+
+    private void Pointer(bool down, System.Numerics.Vector2 at)
+    {
+        if (down)
+        {
+            runtime.Input.PointerDown(at);
+        }
+        else
+        {
+            runtime.Input.PointerUp(at);
+        }
+    }
+
+    private static bool Shifted() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
     // The game's keyboard comforts; a focused name field takes none of them.
     private static readonly Dictionary<KeyboardKey, GameKey> Shortcuts = new()
@@ -101,8 +134,11 @@ internal sealed class DesktopInput
             case KeyboardKey.Enter or KeyboardKey.KpEnter when input.FocusedField != null:
                 input.Submit();
                 break;
+            case KeyboardKey.Tab when input.FocusedField != null:
+                input.FocusNext(backwards: Shifted());
+                break;
             case KeyboardKey.Tab:
-                input.FocusNext(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+                input.PressKey(Shifted() ? GameKey.Previous : GameKey.Next);
                 break;
             case var shortcut when Shortcuts.TryGetValue(shortcut, out var gameKey):
                 input.PressKey(gameKey);

@@ -50,6 +50,9 @@ internal sealed class DesktopPlatform : IPlatformServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>A desktop has nothing to vibrate: no switch offers it (a kept setting still shakes the view).</summary>
+    public bool CanVibrate => false;
+
     public void Vibrate() => shake.Start();
 
     public bool OpenUrl(string address) => opener.Open(address);

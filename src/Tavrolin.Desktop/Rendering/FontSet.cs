@@ -8,7 +8,8 @@ namespace Tavrolin.Desktop.Rendering;
 /// at the next size up a ladder of sizes, so it is never enlarged (below the top size) and never
 /// shrunk by more than the ladder's step; each atlas is made the first time its size is needed,
 /// and again when text shows characters it lacks. Atlases from <see cref="ShownOnlyFrom"/> up hold
-/// only the characters text at their size has shown. Falls back to Raylib's own font if the font
+/// only the characters text at their size has shown; every atlas holds every character asked of it
+/// (<see cref="FontAtlas"/>). Falls back to Raylib's own font if the font
 /// cannot be loaded.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
@@ -22,8 +23,17 @@ internal sealed unsafe class FontSet : IDisposable
 
     private static readonly int[] Sizes = Ladder();
 
-    private readonly FontFile? regularFile = Read("Fonts.DejaVuSans.ttf");
-    private readonly FontFile? boldFile = Read("Fonts.DejaVuSans-Bold.ttf");
+    /// <summary>Every size an atlas can be made at, smallest first.</summary>
+    internal static IReadOnlyList<int> AtlasSizes => Sizes;
+
+    /// <summary>The font file behind the regular or the bold text.</summary>
+    internal static FontFile? File(bool bold) => FontFile.Open(bold ? BoldResource : RegularResource);
+
+    private const string RegularResource = "Fonts.DejaVuSans.ttf";
+    private const string BoldResource = "Fonts.DejaVuSans-Bold.ttf";
+
+    private readonly FontFile? regularFile = Read(RegularResource);
+    private readonly FontFile? boldFile = Read(BoldResource);
     private readonly Dictionary<(bool Bold, int Size), (Font Font, int Made, bool Owned)> atlases = [];
     private readonly GlyphSet glyphs = new();
     private readonly Dictionary<(bool Bold, int Size), ShownCharacters> shown = [];
@@ -67,14 +77,7 @@ internal sealed unsafe class FontSet : IDisposable
             Unload(atlas);
         }
 
-        Font font;
-        // Raylib tells the font's kind by this name (a UTF-8 literal ends in a zero byte).
-        fixed (byte* kind = ".ttf"u8)
-        fixed (int* chosen = codepoints)
-        {
-            font = Raylib.LoadFontFromMemory((sbyte*)kind, file.Data, file.Length, key.Item2, chosen, codepoints.Length);
-        }
-
+        var font = FontAtlas.Load(file, key.Item2, codepoints);
         var owned = Raylib.IsFontValid(font);
         if (owned)
         {

@@ -26,6 +26,7 @@ internal sealed class RetainedFrame : IDisposable
     private List<Rectangle> onScreenBounds = [];
     private readonly List<Rectangle> regions = [];
     private Rectangle? lastCaret;
+    private Rectangle? lastFocus;
     private RenderTexture2D target;
     private bool hasTarget;
     private bool valid;
@@ -108,6 +109,23 @@ internal sealed class RetainedFrame : IDisposable
         }
 
         lastCaret = caret;
+
+        // The keyboard's focus ring, where it is and where it was.
+        var focus = FocusRing.Bounds(runtime, shake);
+        if (valid && !Same(focus, lastFocus))
+        {
+            if (focus is { } ring)
+            {
+                regions.Add(ring);
+            }
+
+            if (lastFocus is { } was)
+            {
+                regions.Add(was);
+            }
+        }
+
+        lastFocus = focus;
         (onScreenBounds, bounds) = (bounds, onScreenBounds);
         (onScreen, drawing) = (drawing, onScreen);
 
@@ -240,4 +258,7 @@ internal sealed class RetainedFrame : IDisposable
         hasTarget = true;
         valid = false;
     }
+
+    private static bool Same(Rectangle? a, Rectangle? b) =>
+        a is { } x ? b is { } y && (x.X, x.Y, x.Width, x.Height) == (y.X, y.Y, y.Width, y.Height) : b == null;
 }

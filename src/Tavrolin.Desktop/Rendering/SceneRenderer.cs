@@ -70,6 +70,7 @@ internal sealed class SceneRenderer
 
         Scissor(region);
         DrawCaret(runtime, view, shake);
+        FocusRing.Draw(runtime, shake);
         Raylib.EndScissorMode();
     }
 

@@ -6,9 +6,9 @@ namespace Tavrolin.Desktop.Rendering;
 /// </summary>
 internal sealed class ShownCharacters
 {
-    // A space to measure by, and the question mark Raylib draws for a character an atlas lacks,
-    // as it does from the atlases that hold the whole set.
-    private readonly SortedSet<int> characters = [' ', '?'];
+    // A space to measure by, the question mark Raylib draws for a character an atlas lacks (as
+    // it does from the atlases that hold the whole set), and the ellipsis of a text cut to fit.
+    private readonly SortedSet<int> characters = [' ', '?', '\u2026'];
 
     public ShownCharacters() => Codepoints = [.. characters];
 

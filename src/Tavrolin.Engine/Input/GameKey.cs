@@ -16,4 +16,10 @@ public enum GameKey
     ToggleSound,
     Up,
     Down,
+
+    /// <summary>Tab: the keyboard focus to the next thing to press.</summary>
+    Next,
+
+    /// <summary>Shift+Tab.</summary>
+    Previous,
 }

@@ -16,10 +16,19 @@ public sealed class InputRouter
     private Button? pressedButton;
     private Button? hoveredButton;
     private ScrollView? dragging;
+    private Slider? sliding;
     private Vector2 lastPointer;
+    private Vector2 pointerAt;
     private readonly List<GameKey> keys = [];
 
-    internal InputRouter(GameRuntime runtime) => this.runtime = runtime;
+    internal InputRouter(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        Focus = new KeyboardFocus(runtime);
+    }
+
+    /// <summary>Where the keyboard is among the buttons and fields on screen.</summary>
+    public KeyboardFocus Focus { get; }
 
     /// <summary>True during the frame after the back key was pressed.</summary>
     public bool BackPressed { get; private set; }
@@ -52,7 +61,11 @@ public sealed class InputRouter
         return runtime.WalkTaps().TopmostAt(canvasPoint);
     }
 
-    public void PointerDown(Vector2 canvasPoint) => Press(TargetAt(canvasPoint), canvasPoint);
+    public void PointerDown(Vector2 canvasPoint)
+    {
+        Focus.Clear();
+        Press(TargetAt(canvasPoint), canvasPoint);
+    }
 
     /// <summary>
     /// Taps the centre of <paramref name="target"/> as a finger would, if nothing lies over it there;
@@ -103,6 +116,10 @@ public sealed class InputRouter
             case ScrollView view:
                 dragging = view;
                 break;
+            case Slider slider:
+                sliding = slider;
+                runtime.Guard(() => slider.PointAt(canvasPoint));
+                break;
         }
 
         lastPointer = canvasPoint;
@@ -137,6 +154,7 @@ public sealed class InputRouter
     public void PointerUp(Vector2 canvasPoint)
     {
         dragging = null;
+        sliding = null;
         var pressed = pressedButton;
         pressedButton = null;
         if (pressed == null)
@@ -153,9 +171,21 @@ public sealed class InputRouter
 
     public void PointerMove(Vector2 canvasPoint)
     {
+        // The real pointer moved (a key's press through the scene moves none): the keyboard's focus goes.
+        if (canvasPoint != pointerAt)
+        {
+            Focus.Clear();
+            pointerAt = canvasPoint;
+        }
+
         if (dragging is { IsActive: true } view)
         {
             view.ScrollBy(canvasPoint.Y - lastPointer.Y);
+        }
+
+        if (sliding is { IsActive: true } slider)
+        {
+            runtime.Guard(() => slider.PointAt(canvasPoint));
         }
 
         lastPointer = canvasPoint;

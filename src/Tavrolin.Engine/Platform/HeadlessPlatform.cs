@@ -17,6 +17,9 @@ public sealed class HeadlessPlatform : IPlatformServices
 
     public int VibrateCount { get; private set; }
 
+    /// <summary>A phone's by default; a test sets it false for a desktop's.</summary>
+    public bool CanVibrate { get; set; } = true;
+
     public List<string> OpenedUrls { get; } = [];
 
     public string? Clipboard { get; private set; }

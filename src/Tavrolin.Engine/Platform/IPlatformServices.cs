@@ -15,6 +15,9 @@ public interface IPlatformServices
 
     int TargetFrameRate { get; set; }
 
+    /// <summary>Whether the device can vibrate: only then is there a vibration switch.</summary>
+    bool CanVibrate => true;
+
     void Vibrate();
 
     /// <summary>Opens an http, https or mailto address with the system's opener; anything else is refused.</summary>

@@ -128,6 +128,7 @@ public sealed class SceneWalker
         Button button => button.Interactable,
         InputField field => field.Interactable,
         ScrollView => true,
+        Slider => true,
         _ => false,
     };
 

@@ -23,6 +23,7 @@ public static class UiMap
                 Button => "button",
                 TapArea => "tap",
                 InputField => "input",
+                Slider => "slider",
                 _ => null,
             };
             if (kind == null)

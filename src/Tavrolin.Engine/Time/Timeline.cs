@@ -12,6 +12,9 @@ public sealed class Timeline
     private readonly GameClock clock;
     private readonly Action<Exception>? fault;
     private long nextOrder;
+    private Func<object?, bool>? holding;
+    private double heldSince;
+    private readonly List<TimerHandle> heldBack = [];
 
     /// <param name="clock">The clock it runs by.</param>
     /// <param name="fault">Hears an exception that escaped an event (the next events still run); with none, it goes to the caller.</param>
@@ -91,11 +94,63 @@ public sealed class Timeline
             }
         }
 
-        foreach (var handle in nextFrame)
+        foreach (var handle in nextFrame.Concat(heldBack))
         {
             if (ReferenceEquals(handle.Owner, owner))
             {
                 handle.Cancel();
+            }
+        }
+    }
+
+    /// <summary>Whether events of some owners are held (<see cref="Hold"/>).</summary>
+    public bool IsHolding => holding != null;
+
+    /// <summary>
+    /// Holds every event whose owner <paramref name="holds"/> picks: none of them runs until
+    /// <see cref="Release"/>, and then each runs as long after its due time as the hold lasted, so
+    /// the held things keep their own pace while the rest of the game goes on. Holding again
+    /// while held changes nothing.
+    /// </summary>
+    public void Hold(Func<object?, bool> holds)
+    {
+        if (holding != null)
+        {
+            return;
+        }
+
+        holding = holds;
+        heldSince = clock.Now;
+    }
+
+    /// <summary>Ends the hold: the held events move on by the time it lasted.</summary>
+    public void Release()
+    {
+        if (holding is not { } holds)
+        {
+            return;
+        }
+
+        holding = null;
+        var shift = clock.Now - heldSince;
+        var waiting = new List<TimerHandle>(queue.Count + heldBack.Count);
+        while (queue.TryDequeue(out var handle, out _))
+        {
+            waiting.Add(handle);
+        }
+
+        waiting.AddRange(heldBack);
+        heldBack.Clear();
+        // In their old order, so held events due together still run in the order they were scheduled.
+        foreach (var handle in waiting.Where(h => h.IsPending).OrderBy(h => h.Due).ThenBy(h => h.Order))
+        {
+            if (holds(handle.Owner))
+            {
+                ScheduleAt(handle.Due + shift, handle);
+            }
+            else
+            {
+                queue.Enqueue(handle, (handle.Due, handle.Order));
             }
         }
     }
@@ -137,6 +192,18 @@ public sealed class Timeline
         }
     }
 
+    // A held event due now waits aside, with its due time, for the release.
+    private bool HeldBack(TimerHandle handle)
+    {
+        if (holding is not { } holds || !holds(handle.Owner))
+        {
+            return false;
+        }
+
+        heldBack.Add(handle);
+        return true;
+    }
+
     /// <summary>Runs every event due up to <paramref name="target"/>, each at its own due time.</summary>
     internal void RunUntil(double target)
     {
@@ -145,7 +212,7 @@ public sealed class Timeline
         nextFrame = spareFrame;
         foreach (var handle in waitingForThisFrame)
         {
-            if (handle.IsPending)
+            if (handle.IsPending && !HeldBack(handle))
             {
                 Fire(handle);
             }
@@ -157,7 +224,7 @@ public sealed class Timeline
         while (queue.TryPeek(out var head, out _) && head.Due <= target)
         {
             queue.Dequeue();
-            if (!head.IsPending)
+            if (!head.IsPending || HeldBack(head))
             {
                 continue;
             }

@@ -10,7 +10,7 @@ public readonly record struct DiceVerdict(DiceVerdictKind Kind, double Statistic
     /// <summary>Fewer dice than this and the test says nothing worth showing.</summary>
     public const int FewestDice = 30;
 
-    /// <summary>Below this chance the counts are called more uneven than chance usually gives.</summary>
+    /// <summary>Below this chance the counts are called more uneven than fair dice usually are.</summary>
     public const double Threshold = 0.01;
 
     public static DiceVerdict For(IReadOnlyList<long> faces, long throws, long doubles)

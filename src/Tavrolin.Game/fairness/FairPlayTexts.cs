@@ -45,11 +45,15 @@ public static class FairPlayTexts
     /// <summary>The caption of a column of the matches table.</summary>
     public static string SeatsColumn(int seats) => seats.ToString(CultureInfo.InvariantCulture) + " seats";
 
-    public static string Verdict(DiceVerdict verdict) => verdict.Kind switch
+    public const string Details = "Details";
+    public const string HideDetails = "Hide details";
+
+    /// <summary>Whether the dice behaved as fair dice would, in words; with <paramref name="details"/>, the test's χ² and p after them.</summary>
+    public static string Verdict(DiceVerdict verdict, bool details = false) => verdict.Kind switch
     {
         DiceVerdictKind.TooFew => Texts.T("too few throws to judge"),
-        DiceVerdictKind.WithinChance => Texts.T("within what chance explains") + Odds(verdict),
-        _ => Texts.T("more uneven than chance usually gives") + Odds(verdict),
+        DiceVerdictKind.WithinChance => Texts.T("the dice behaved as fair dice would") + (details ? Odds(verdict) : ""),
+        _ => Texts.T("more uneven than fair dice usually are") + (details ? Odds(verdict) : ""),
     };
 
     public static string CheckResult(DiceCheckResult result) => result.Outcome switch
@@ -62,15 +66,15 @@ public static class FairPlayTexts
     public static string Averages(Statistics s)
     {
         var minutes = s.Matches == 0 ? 0 : s.Seconds / s.Matches / 60;
-        return string.Create(CultureInfo.InvariantCulture, $"{Texts.T("Average match")} {minutes:0.0} {Texts.T("min")} · {Texts.T("captures made")} {s.Captures}, {Texts.T("suffered")} {s.Captured}");
+        return $"{Texts.T("Average match")} {Texts.Decimal(minutes, "0.0")} {Texts.T("min")} · {Texts.T("captures made")} {Texts.Number(s.Captures)}, {Texts.T("suffered")} {Texts.Number(s.Captured)}";
     }
 
     public static string DoublesLine(long doubles, long throws) =>
-        string.Create(CultureInfo.InvariantCulture, $"{Texts.T(Doubles)}: {doubles} {Texts.T("of {0} throws").Replace("{0}", throws.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)} ({Texts.T("fair share")} {throws / 6.0:0.#})");
+        $"{Texts.T(Doubles)}: {Texts.Number(doubles)} {Texts.T("of {0} throws", throws)} ({Texts.T("fair share")} {Texts.Decimal(throws / 6.0, "0.#")})";
 
     public static string Summary(SeatTally seat) =>
         string.Create(CultureInfo.InvariantCulture, $"{seat.Captures} · {seat.Sixes} · {seat.Doubles}");
 
     private static string Odds(DiceVerdict verdict) =>
-        string.Create(CultureInfo.InvariantCulture, $" (χ² {verdict.Statistic:0.0}, p {verdict.Probability:0.00})");
+        $" (χ² {Texts.Decimal(verdict.Statistic, "0.0")}, p {Texts.Decimal(verdict.Probability, "0.00")})";
 }

@@ -28,6 +28,9 @@ public sealed class StatisticsChart : Component
         SceneStyle.Off,
     ];
 
+    /// <summary>Whether the dice verdicts show the test's χ² and p.</summary>
+    public bool details;
+
     public static RgbaColor PlaceColour(int place) => PlaceColours[Math.Clamp(place, 0, 3)];
 
     public void Fill(Statistics s)
@@ -38,7 +41,7 @@ public sealed class StatisticsChart : Component
         FillPlaces(bg, s.Places());
         FillRecent(bg, s.Recent);
         Text(bg, "Averages", FairPlayTexts.Averages(s));
-        FillDice(bg, s);
+        FillDice(bg, s, details);
     }
 
     private static void FillKinds(SceneObject bg, Statistics s)
@@ -96,7 +99,7 @@ public sealed class StatisticsChart : Component
         }
     }
 
-    private static void FillDice(SceneObject bg, Statistics s)
+    private static void FillDice(SceneObject bg, Statistics s, bool details)
     {
         var counts = new long[7];
         Array.Copy(s.Faces, counts, 6);
@@ -119,8 +122,13 @@ public sealed class StatisticsChart : Component
         Text(bg, "Doubles_Line", FairPlayTexts.DoublesLine(s.Doubles, s.Throws));
         var last = s.Recent.Count == 0 ? null : s.Recent[^1];
         var lastVerdict = last == null ? new DiceVerdict(DiceVerdictKind.TooFew, 0, 1) : DiceVerdict.For(last.Faces, last.Throws, last.Doubles);
-        Text(bg, "Verdict_Last", Texts.T(FairPlayTexts.LastMatch) + ": " + FairPlayTexts.Verdict(lastVerdict));
-        Text(bg, "Verdict_All", Texts.T(FairPlayTexts.AllMatches) + ": " + FairPlayTexts.Verdict(DiceVerdict.For(s.Faces, s.Throws, s.Doubles)));
+        var allVerdict = DiceVerdict.For(s.Faces, s.Throws, s.Doubles);
+        Text(bg, "Verdict_Last", Texts.T(FairPlayTexts.LastMatch) + ": " + FairPlayTexts.Verdict(lastVerdict, details));
+        Text(bg, "Verdict_All", Texts.T(FairPlayTexts.AllMatches) + ": " + FairPlayTexts.Verdict(allVerdict, details));
+        var judged = lastVerdict.Kind != DiceVerdictKind.TooFew || allVerdict.Kind != DiceVerdictKind.TooFew;
+        var toggle = bg.Get("Details_Button");
+        toggle.SetShown(judged);
+        Text(toggle, "Text", details ? FairPlayTexts.HideDetails : FairPlayTexts.Details);
     }
 
     // Grows rightwards from its cell's left end.

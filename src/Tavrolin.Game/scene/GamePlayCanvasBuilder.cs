@@ -28,6 +28,12 @@ internal static class GamePlayCanvasBuilder
         settings.Anchor = topRight;
         settings.Hide();
 
+        // While the in-match menu is open the match waits under a shade; a tap on it closes the menu.
+        var pause = UiKit.Shade(canvas, SceneStyle.Shade with { A = 0.4f }, "Pause_Shade");
+        pause.AddComponent(new Button { SceneBinding = () => UiManager.instance.settingOff() });
+        UiKit.Text(pause, "Text", "Game paused", Vector3.Zero, new Vector2(420, 60), 36, SceneStyle.TextOnDark, bold: true);
+        pause.Hide();
+
         canvas.Add(SettingsBuilder.Strip());
         return canvas;
     }

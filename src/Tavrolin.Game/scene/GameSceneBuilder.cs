@@ -97,7 +97,11 @@ public static class GameSceneBuilder
         managers.Add(new SceneObject("ColourSymbols")).AddComponent(new ColourSymbols { boardSymbols = world.Get("Board/Symbols") });
         managers.Add(new SceneObject("ScreenAdaption")).AddComponent(new ScreenAdaption { parent = world });
         managers.Add(new SceneObject("LandscapeLayout")).AddComponent(new LandscapeLayout { world = world, seats = seats });
-        managers.Add(new SceneObject("KeyboardShortcuts")).AddComponent(new KeyboardShortcuts { toggleSound = () => UiManager.instance.MusicOnOffButton() });
+        managers.Add(new SceneObject("KeyboardShortcuts")).AddComponent(new KeyboardShortcuts
+        {
+            toggleSound = () => UiManager.instance.MusicOnOffButton(),
+            replaying = () => UiManager.instance.replay is { IsPlaying: true },
+        });
         ShellBuilder.Build(scene, managers, ui, setup);
         ServicesBuilder.Build(scene, managers, ui);
         AdsBuilder.Build(scene, managers);

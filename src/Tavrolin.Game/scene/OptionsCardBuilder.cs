@@ -8,20 +8,35 @@ namespace Tavrolin.Game.Scene;
 
 /// <summary>
 /// The settings panel's card above the switches: move speed, colour symbols and language, each a
-/// caption and a button that shows the current choice and steps to the next.
+/// caption and a button that shows the current choice: speed and symbols step to the next, the
+/// language opens the list of languages.
 /// </summary>
 internal static class OptionsCardBuilder
 {
-    private static readonly Vector2 CardSize = new(440, 196);
+    private static readonly Vector2 CardSize = new(440, 254);
     private static readonly Vector2 ChoiceSize = new(190, 48);
 
     public static void Build(SceneObject panel, float dockY)
     {
-        var card = UiKit.Card(panel, "Options", CardSize, new Vector3(0, dockY + 52 + 14 + CardSize.Y / 2, 0), SceneStyle.Slate);
+        var centre = new Vector3(0, dockY + 52 + 14 + CardSize.Y / 2, 0);
+        var card = UiKit.Card(panel, "Options", CardSize, centre, SceneStyle.Slate);
         card.Anchor = new Vector2(0, -0.5f);
-        Row(card, "Speed", "Move speed", 58, () => UiManager.instance.MoveSpeedButton());
-        Row(card, "Symbols", "Colour symbols", 0, () => UiManager.instance.ColourSymbolsButton());
-        Row(card, "Language", "Language", -58, () => UiManager.instance.LanguageButton());
+        VolumeRow(card, 87);
+        Row(card, "Speed", "Move speed", 29, () => UiManager.instance.MoveSpeedButton());
+        Row(card, "Symbols", "Colour symbols", -29, () => UiManager.instance.ColourSymbolsButton());
+        Row(card, "Language", "Language", -87, () => UiManager.instance.LanguageButton());
+        LanguageListBuilder.Build(panel, centre, CardSize.Y);
+    }
+
+    // The effects' volume: a track with its fill and knob, pressed or dragged to a value.
+    private static void VolumeRow(SceneObject card, float y)
+    {
+        UiKit.Text(card, "Volume_Caption", "Effects volume", new Vector3(-108, y, 0), new Vector2(196, 44), 21, SceneStyle.TextOnDark, bold: true, align: TextAlign.Left);
+        var volume = card.Add(new SceneObject("Volume") { LocalPosition = new Vector3(103, y, 0), Size = new Vector2(ChoiceSize.X - 24, ChoiceSize.Y) });
+        UiKit.Shape(volume, "Track", new Vector2(ChoiceSize.X - 24, 10), Vector3.Zero, SceneStyle.Off, 5);
+        var fill = UiKit.Shape(volume, "Fill", new Vector2(0, 10), Vector3.Zero, SceneStyle.Accent, 5);
+        var knob = UiKit.Shape(volume, "Knob", new Vector2(26, 26), Vector3.Zero, RgbaColor.White, 13);
+        volume.AddComponent(new Slider { Fill = fill, Knob = knob, Changed = value => UiManager.instance.EffectsVolumeChanged(value) });
     }
 
     private static void Row(SceneObject card, string name, string caption, float y, Action click)

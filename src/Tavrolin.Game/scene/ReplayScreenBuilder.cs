@@ -9,19 +9,22 @@ namespace Tavrolin.Game.Scene;
 /// <summary>The replay's strip along the top of the board: the line shown, the speed, the progress bar and the keys.</summary>
 internal static class ReplayScreenBuilder
 {
-    private const float BarWidth = 460;
+    private const float BarWidth = 430;
 
     public static SceneObject Build()
     {
+        // A low strip inside the narrowest canvas (480 wide), clear of the far seats' turn arrows
+        // and dice; the keys go to the foot of the screen, above the banner.
         var screen = UiKit.Screen("Replay_Screen", "UI", 2);
-        var strip = UiKit.Card(screen, "Strip", new Vector2(500, 100), new Vector3(0, -56, 0), SceneStyle.Panel with { A = 0.94f });
+        var strip = UiKit.Card(screen, "Strip", new Vector2(460, 58), new Vector3(0, -34, 0), SceneStyle.Panel with { A = 0.94f });
         strip.Anchor = new Vector2(0, 0.5f);
-        UiKit.Text(strip, "Title", SavingTexts.ReplayTitle, new Vector3(-200, 26, 0), new Vector2(90, 28), 20, SceneStyle.Ink, bold: true);
-        var line = UiKit.Text(strip, "Event", "", new Vector3(10, 26, 0), new Vector2(300, 28), 17, SceneStyle.Ink);
-        var speed = UiKit.Text(strip, "Speed", SavingTexts.Speed(1), new Vector3(200, 26, 0), new Vector2(100, 28), 18, SceneStyle.Accent, bold: true);
-        UiKit.Shape(strip, "Bar", new Vector2(BarWidth, 10), new Vector3(0, 2, 0), SceneStyle.Secondary, 5);
-        var fill = UiKit.Shape(strip, "Bar_Fill", new Vector2(1, 10), new Vector3(-BarWidth / 2, 2, 0), SceneStyle.Accent, 5);
-        UiKit.Text(strip, "Keys", SavingTexts.ReplayKeys, new Vector3(0, -26, 0), new Vector2(480, 22), 14, SceneStyle.InkSoft);
+        UiKit.Text(strip, "Title", SavingTexts.ReplayTitle, new Vector3(-170, 12, 0), new Vector2(96, 26), 18, SceneStyle.Ink, bold: true);
+        var line = UiKit.Text(strip, "Event", "", new Vector3(-5, 12, 0), new Vector2(240, 26), 16, SceneStyle.Ink);
+        var speed = UiKit.Text(strip, "Speed", SavingTexts.Speed(1), new Vector3(170, 12, 0), new Vector2(96, 26), 16, SceneStyle.Accent, bold: true);
+        UiKit.Shape(strip, "Bar", new Vector2(BarWidth, 10), new Vector3(0, -14, 0), SceneStyle.Secondary, 5);
+        var fill = UiKit.Shape(strip, "Bar_Fill", new Vector2(1, 10), new Vector3(-BarWidth / 2, -14, 0), SceneStyle.Accent, 5);
+        var keys = UiKit.Text(screen, "Keys", SavingTexts.ReplayKeys, new Vector3(0, 66, 0), new Vector2(460, 22), 14, SceneStyle.TextOnDark);
+        keys.Owner.Anchor = new Vector2(0, -0.5f);
         screen.AddComponent(new ReplayPlayer
         {
             eventLabel = line,

@@ -89,11 +89,13 @@ internal static class SeatBuilder
 
     private static SceneObject Dices(int boardSeat, float side)
     {
+        // A snug tray, its inner edge beside the name plate: its outer edge then keeps a margin
+        // from the window's side where the board fills a tall window's width.
         var dices = new SceneObject("Dices")
         {
-            LocalPosition = new Vector3(0.7f * side, 0, 0),
+            LocalPosition = new Vector3(0.65f * side, 0, 0),
             LocalScale = new Vector3(PanelScale, PanelScale, 1),
-            Size = new Vector2(2.4f, 1.3f),
+            Size = new Vector2(2.25f, 1.3f),
         };
 
         // The background comes first: the tap area takes its drawing layer.

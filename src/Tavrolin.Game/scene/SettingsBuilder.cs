@@ -39,9 +39,10 @@ internal static class SettingsBuilder
     public static SceneObject Strip()
     {
         var strip = new SceneObject("Setting_Game_Play") { Anchor = new Vector2(0.5f, 0.5f), LocalPosition = new Vector3(0, 28, 0) };
-        var back = UiKit.Shape(strip, "Back", new Vector2(180, 66), new Vector3(-100, -68, 0), SceneStyle.Slate with { A = 0.94f }, 32);
+        var back = UiKit.Shape(strip, "Back", new Vector2(235, 66), new Vector3(-127, -68, 0), SceneStyle.Slate with { A = 0.94f }, 32);
         back.Require<SpriteRenderer>().BlocksTaps = true;
         var rest = new Vector3(-45, -68, 0);
+        RulesTile(strip, rest);
         SwitchBuilder.Build(strip, "Music", "Sound", rest, SwitchBuilder.Compact, () => UiManager.instance.MusicOnOffButton());
         SwitchBuilder.Build(strip, "Vibration", "Vibrate", rest, SwitchBuilder.Compact, () => UiManager.instance.VibrateOnOffButton());
         // The close mark takes the settings button's place, clear of the vibration card beside it.
@@ -53,5 +54,17 @@ internal static class SettingsBuilder
         UiKit.Text(fingerprint, "Text", "", Vector3.Zero, new Vector2(288, 26), 16, SceneStyle.TextOnDark, bold: true);
         strip.Hide();
         return strip;
+    }
+
+    /// <summary>The rules, a card of the switches' size beside Sound.</summary>
+    private static void RulesTile(SceneObject strip, Vector3 rest)
+    {
+        var shape = SwitchBuilder.Compact;
+        var item = strip.Add(new SceneObject("Rules") { LocalPosition = rest, Size = shape.Tile });
+        var button = item.Add(new SceneObject("Button") { Size = shape.Tile });
+        button.AddComponent(new SpriteRenderer { Color = SceneStyle.Panel, CornerRadius = shape.Tile.Y / 3 });
+        button.AddComponent(new Button { SceneBinding = () => UiManager.instance.QustionPanelOpen() });
+        UiKit.Text(button, "Label", "How to Play", new Vector3(0, shape.CaptionY, 0), new Vector2(shape.Tile.X - 6, shape.CaptionSize * 1.4f), shape.CaptionSize, SceneStyle.Ink, bold: true);
+        UiKit.Text(button, "Mark", "?", new Vector3(0, shape.TrackY, 0), new Vector2(shape.Tile.X - 6, 24), 22, SceneStyle.Accent, bold: true);
     }
 }

@@ -112,9 +112,12 @@ internal static class StatisticsPanelBuilder
             UiKit.Text(face, "Name", name, new Vector3(0, -12, 0), new Vector2(64, 20), i < 6 ? 15 : 12, SceneStyle.InkSoft, bold: true);
         }
 
-        UiKit.Text(bg, "Doubles_Line", "", new Vector3(0, -232, 0), new Vector2(Inner, 20), 14, SceneStyle.InkSoft);
-        UiKit.Text(bg, "Verdict_Last", "", new Vector3(0, -256, 0), new Vector2(Inner, 20), 15, SceneStyle.Ink, bold: true);
-        UiKit.Text(bg, "Verdict_All", "", new Vector3(0, -280, 0), new Vector2(Inner, 20), 15, SceneStyle.Ink, bold: true);
+        UiKit.Text(bg, "Doubles_Line", "", new Vector3(0, -228, 0), new Vector2(Inner, 20), 14, SceneStyle.InkSoft);
+        UiKit.Text(bg, "Verdict_Last", "", new Vector3(0, -249, 0), new Vector2(Inner, 20), 15, SceneStyle.Ink, bold: true);
+        UiKit.Text(bg, "Verdict_All", "", new Vector3(0, -270, 0), new Vector2(Inner, 20), 15, SceneStyle.Ink, bold: true);
+
+        // The test behind the verdicts, for those who want it.
+        UiKit.Button(bg, "Details_Button", FairPlayTexts.Details, new Vector3(0, -292, 0), new Vector2(170, 22), UiKit.Look.Secondary, () => UiManager.instance.StatisticsDetails(), 13);
     }
 
     // Shown over the panel, not pushed: the back key closes it before the panel.

@@ -41,14 +41,16 @@ internal static class WinnersPanelBuilder
             rows.Add(panel.Add(Row(r)));
         }
 
-        var home = panel.Add(new SceneObject("HomeButton") { LocalPosition = new Vector3(-108, -285, 0), Size = new Vector2(200, 60) });
+        // Home, Watch again and Play again share the row under the dice.
+        var home = panel.Add(new SceneObject("HomeButton") { LocalPosition = new Vector3(-148, -285, 0), Size = new Vector2(136, 60) });
         home.AddComponent(new SpriteRenderer { Color = SceneStyle.Accent, CornerRadius = 18 });
         home.AddComponent(new Button { SceneBinding = () => UiManager.instance.Home() });
-        var homeText = home.Add(new SceneObject("Text") { Size = new Vector2(190, 50) });
-        homeText.AddComponent(new Label { Text = "Home", FontSize = 30, Bold = true, Color = SceneStyle.TextOnDark });
+        var homeText = home.Add(new SceneObject("Text") { Size = new Vector2(126, 50) });
+        homeText.AddComponent(new Label { Text = "Home", FontSize = 24, Bold = true, Color = SceneStyle.TextOnDark });
 
-        var watch = UiKit.Button(panel, "Watch_Again_Button", SavingTexts.WatchAgain, new Vector3(108, -285, 0), new Vector2(200, 60), UiKit.Look.Secondary, () => UiManager.instance.WatchAgain(), 26);
-        panel.AddComponent(new WinnersPanelFit { frame = bg, title = title, dice = dice, home = home, watch = watch, rows = rows, placeHeights = PlaceHeights });
+        var watch = UiKit.Button(panel, "Watch_Again_Button", SavingTexts.WatchAgain, new Vector3(0, -285, 0), new Vector2(136, 60), UiKit.Look.Secondary, () => UiManager.instance.WatchAgain(), 22);
+        var again = UiKit.Button(panel, "Play_Again_Button", "Play again", new Vector3(148, -285, 0), new Vector2(136, 60), UiKit.Look.Primary, () => UiManager.instance.PlayAgain(), 22);
+        panel.AddComponent(new WinnersPanelFit { frame = bg, title = title, dice = dice, home = home, beside = [watch, again], rows = rows, placeHeights = PlaceHeights });
         panel.Hide();
         return panel;
     }

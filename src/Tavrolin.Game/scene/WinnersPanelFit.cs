@@ -26,7 +26,7 @@ public sealed class WinnersPanelFit : Component
     public SceneObject home = null!;
 
     /// <summary>Beside the home button, at its height.</summary>
-    public SceneObject? watch;
+    public List<SceneObject> beside = [];
 
     public List<SceneObject> rows = [];
 
@@ -43,10 +43,11 @@ public sealed class WinnersPanelFit : Component
         title.LocalPosition = title.LocalPosition with { Y = frame.Size.Y / 2 - TitleBelowTop };
         dice.LocalPosition = dice.LocalPosition with { Y = lowest - DiceBelowRow };
         home.LocalPosition = home.LocalPosition with { Y = lowest - HomeBelowRow };
-        if (watch != null)
+        foreach (var button in beside)
         {
-            watch.LocalPosition = watch.LocalPosition with { Y = home.LocalPosition.Y };
+            button.LocalPosition = button.LocalPosition with { Y = home.LocalPosition.Y };
         }
+
         Owner.LocalPosition = Owner.LocalPosition with { Y = -(Top + bottom) / 2 };
     }
 }

@@ -7,14 +7,18 @@ using Tavrolin.Game.Board;
 namespace Tavrolin.Game.Shell;
 
 /// <summary>
-/// Keyboard comforts that press exactly what the mouse could: Space or Enter throws the dice
-/// that may be thrown, 1 to 4 pick a marked token by its number, Left and Right pick a value in
-/// the die chooser. Nothing here changes a rule.
+/// Keyboard comforts that press exactly what the mouse could: arrows and Tab move the keyboard
+/// focus over the buttons of every screen and Enter or Space presses the focused one; without a
+/// focus, Space or Enter throws the dice that may be thrown. 1 to 4 pick a marked token by its
+/// number, Left and Right pick a value in the die chooser while it shows. Nothing here changes a rule.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
     /// <summary>Switches the sound as the settings' music switch does; set by the shell.</summary>
     public Action? toggleSound;
+
+    /// <summary>True while a replay plays: its own keys (Space, arrows) steer it; set by the shell.</summary>
+    public Func<bool> replaying = () => false;
 
     protected override void OnFrame(float frameSeconds)
     {
@@ -25,17 +29,26 @@ public sealed class KeyboardShortcuts : Component
             switch (key)
             {
                 case GameKey.Confirm:
-                    TapFirst(t => t.Source is TapArea && t.Object.Name == "Dices");
+                    if (!Runtime.Input.Focus.Press())
+                    {
+                        TapFirst(t => t.Source is TapArea && t.Object.Name == "Dices");
+                    }
+
+                    break;
+                case GameKey.Up or GameKey.Down or GameKey.Next or GameKey.Previous when !replaying():
+                    Runtime.Input.Focus.Move(key);
+                    break;
+                case GameKey.Left or GameKey.Right when !replaying():
+                    var value = key == GameKey.Left ? "DiceOne" : "DiceTwo";
+                    if (!TapFirst(t => t.Source is Button && t.Object.Name == value))
+                    {
+                        Runtime.Input.Focus.Move(key);
+                    }
+
                     break;
                 case >= GameKey.Digit1 and <= GameKey.Digit4:
                     var tokenId = key - GameKey.Digit1;
                     TapFirst(t => t.Source is TapArea && t.Object.GetComponent<TokenController>() is { isEligibleToRoted: true } token && token.tokenId == tokenId);
-                    break;
-                case GameKey.Left:
-                    TapFirst(t => t.Source is Button && t.Object.Name == "DiceOne");
-                    break;
-                case GameKey.Right:
-                    TapFirst(t => t.Source is Button && t.Object.Name == "DiceTwo");
                     break;
                 case GameKey.ToggleSound:
                     toggleSound?.Invoke();
@@ -44,8 +57,8 @@ public sealed class KeyboardShortcuts : Component
         }
     }
 
-    // Only a target a click would reach counts: nothing may lie over its centre.
-    private void TapFirst(Func<TapTarget, bool> wanted)
+    // Only a target a click would reach counts: nothing may lie over its centre. True when one was tapped.
+    private bool TapFirst(Func<TapTarget, bool> wanted)
     {
         var walked = Runtime.Walk();
         foreach (var target in walked.Taps)
@@ -60,8 +73,10 @@ public sealed class KeyboardShortcuts : Component
             if (walked.TopmostAt(centre)?.Source == target.Source)
             {
                 Runtime.Input.Tap(centre);
-                return;
+                return true;
             }
         }
+
+        return false;
     }
 }

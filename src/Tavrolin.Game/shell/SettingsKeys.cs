@@ -6,6 +6,9 @@ public static class SettingsKeys
     /// <summary>Sound switch: 1 on, 0 off.</summary>
     public const string Music = "Music";
 
+    /// <summary>The sound effects' volume while the sound is on, 0 to 100; 100 until the slider moves.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
     /// <summary>Vibration switch: 1 on, 0 off.</summary>
     public const string Vibrate = "Vibrate";
 

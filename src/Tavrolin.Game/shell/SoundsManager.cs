@@ -4,7 +4,7 @@ using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Shell;
 
-/// <summary>Plays the game's clips through one audio source; the stored "Music" switch sets its volume.</summary>
+/// <summary>Plays the game's clips through one audio source; the stored "Music" switch and effects volume set its volume.</summary>
 public sealed class SoundsManager : Component
 {
     public static SoundsManager? instance
@@ -45,13 +45,16 @@ public sealed class SoundsManager : Component
 
     public void RoketParticalSound() => Play(6);
 
-    public void SoundOn() => Source.Volume = 1;
+    /// <summary>The effects' volume the settings keep, from 0 to 1.</summary>
+    public float EffectsVolume => Math.Clamp(Runtime.Settings.GetInt(SettingsKeys.EffectsVolume, 100), 0, 100) / 100f;
+
+    public void SoundOn() => Source.Volume = EffectsVolume;
 
     public void SoundOff() => Source.Volume = 0;
 
     public void StopSound() => Source.Stop();
 
-    public void SetAllSoundStatus() => Source.Volume = Runtime.Settings.GetInt(SettingsKeys.Music, 1) == 1 ? 1 : 0;
+    public void SetAllSoundStatus() => Source.Volume = Runtime.Settings.GetInt(SettingsKeys.Music, 1) == 1 ? EffectsVolume : 0;
 
     private void Play(int index) => Source.PlayOneShot(audioClips[index], 1f);
 }

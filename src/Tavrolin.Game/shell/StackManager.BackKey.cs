@@ -17,9 +17,18 @@ public sealed partial class StackManager
 
         if (ui.gamePlay.IsShown != ui.winnerPanel.IsShown)
         {
-            if (ui.askForConfirmation.IsShown)
+            // Back from the rules to the in-match menu, from the menu to the match, and only then the question on leaving.
+            if (ui.Game_Rules_Panel.IsShown)
+            {
+                ui.CencelQustion();
+            }
+            else if (ui.askForConfirmation.IsShown)
             {
                 ClosePopUp();
+            }
+            else if (ui.setting_game_play.IsShown)
+            {
+                ui.settingOff();
             }
             else
             {
@@ -31,6 +40,13 @@ public sealed partial class StackManager
 
         if (ui.main_Menu.IsShown)
         {
+            // Play with Friends closes by its own way out, which also ends a room it hosts.
+            if (Peek() is { IsShown: true } top && top.GetComponent<Online.FriendsPanel>() is { } friends)
+            {
+                friends.Close();
+                return;
+            }
+
             Click();
             if (!ui.onlinePanel.IsShown && !ui.QuitPanelObject.IsShown && !ui.Game_Rules_Panel.IsShown
                 && !ui.setting_panel.IsShown && !ui.UpdatePanel.IsShown && !ui.statisticsPanel.IsShown)
@@ -49,6 +65,11 @@ public sealed partial class StackManager
             if (ui.statisticsPanel.IsShown)
             {
                 ui.StatisticsBack();
+                return;
+            }
+
+            if (ui.setting_panel.IsShown && ui.CloseLanguages())
+            {
                 return;
             }
 

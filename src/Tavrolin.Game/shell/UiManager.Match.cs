@@ -75,6 +75,9 @@ public sealed partial class UiManager
     /// </summary>
     public void ShowMatchWithoutMenus(int seats)
     {
+        // A match started over one held behind its menu starts unheld, its menu closed.
+        setting_game_play.Hide();
+        ReleaseMatch();
         var local = LocalMode.instince;
         local.ResetLocalMode();
         if (myMode == PlayerModeSelection.cpu)

@@ -28,19 +28,49 @@ public sealed partial class UiManager
         ShowOptions();
     }
 
-    /// <summary>Steps to the next language, English after the last.</summary>
+    /// <summary>Opens the list of languages, each in its own name, the one in use marked.</summary>
     public void LanguageButton()
     {
         Click();
-        var codes = Texts.Catalogue.Codes;
-        var next = codes[(codes.ToList().IndexOf(Texts.Language) + 1) % codes.Count];
-        SceneTexts.instance?.Choose(next);
+        var list = setting_panel.Get("Languages");
+        foreach (var code in Texts.Catalogue.Codes)
+        {
+            var name = Texts.Catalogue.NameOf(code);
+            list.Get("Language_" + code + "/Text").Require<Label>().Text = code == Texts.Language ? "\u2713 " + name : name;
+        }
+
+        list.Show();
+    }
+
+    public void ChooseLanguage(string code)
+    {
+        Click();
+        SceneTexts.instance?.Choose(code);
+        setting_panel.Get("Languages").Hide();
         ShowOptions();
+    }
+
+    /// <summary>The back key's part: closes the list of languages if it is open; true when it was.</summary>
+    public bool CloseLanguages()
+    {
+        var list = setting_panel.Get("Languages");
+        var open = list.IsShown;
+        list.Hide();
+        return open;
+    }
+
+    /// <summary>The volume slider moved: the effects play at the new volume, as a click lets hear.</summary>
+    public void EffectsVolumeChanged(float value)
+    {
+        Runtime.Settings.SetInt(SettingsKeys.EffectsVolume, (int)MathF.Round(value * 100));
+        SoundsManager.instance?.SetAllSoundStatus();
+        Click();
     }
 
     private void ShowOptions()
     {
         var card = setting_panel.Get("Options");
+        card.Get("Volume").Require<Slider>().Show(SoundsManager.instance?.EffectsVolume ?? 1);
         var fast = GamePlayManager.StoredSpeed(Runtime.Settings.GetInt(SettingsKeys.MoveSpeed, 0)) == MoveSpeed.Fast;
         card.Get("Speed/Text").Require<Label>().Text = fast ? "Fast" : "Normal";
         card.Get("Symbols/Text").Require<Label>().Text = ColourSymbols.instance?.IsOn ?? true ? "On" : "Off";

@@ -30,14 +30,19 @@ public sealed partial class UiManager
             button.AddClick(SettingPanelOff);
         }
 
-        SlideX(setting_panel.Get("Music"), 120, 0.3f);
+        // Without the vibration switch, the sound switch and the close mark share the dock.
+        var vibrates = Runtime.Platform.CanVibrate;
+        SlideX(setting_panel.Get("Music"), vibrates ? 120 : 80, 0.3f);
         SlideX(setting_panel.Get("Vibration"), -120, 0.3f);
+        SlideX(setting_panel.Get("Cancel_Setting"), vibrates ? 0 : -80, 0.3f);
+        setting_panel.Get("Vibration").SetShown(vibrates);
         CheckSettings();
     }
 
     public void SettingPanelOff()
     {
         SlideX(setting_panel.Get("Music"), 0, 0.2f);
+        SlideX(setting_panel.Get("Cancel_Setting"), 0, 0.2f);
         SlideX(setting_panel.Get("Vibration"), 0, 0.2f).OnComplete(() =>
         {
             SetMenuCorner(true);
@@ -57,8 +62,19 @@ public sealed partial class UiManager
         CheckSettings();
         ShowFingerprint();
         setting_game_play.Show();
-        Runtime.Tweens.MoveLocal(setting_game_play.Get("Music"), new Vector3(-150, -68, 0), 0.3f, Ease.OutBounce);
-        Runtime.Tweens.MoveLocal(setting_game_play.Get("Vibration"), new Vector3(-95, -68, 0), 0.3f, Ease.OutBounce);
+        HoldMatch();
+
+        // Right to left from the close mark, 55 apart: vibration only where the device can vibrate.
+        var cards = Runtime.Platform.CanVibrate ? new[] { "Vibration", "Music", "Rules" } : ["Music", "Rules"];
+        setting_game_play.Get("Vibration").SetShown(Runtime.Platform.CanVibrate);
+        for (var i = 0; i < cards.Length; i++)
+        {
+            Runtime.Tweens.MoveLocal(setting_game_play.Get(cards[i]), new Vector3(-95 - 55 * i, -68, 0), 0.3f, Ease.OutBounce);
+        }
+
+        var back = setting_game_play.Get("Back");
+        back.Size = back.Size with { X = 70 + 55 * cards.Length };
+        back.LocalPosition = back.LocalPosition with { X = -10 - back.Size.X / 2 };
         setting_game_play.Get("Cencel").Show();
     }
 
@@ -66,6 +82,8 @@ public sealed partial class UiManager
     {
         Click();
         setting_game_play.Hide();
+        ReleaseMatch();
+        Runtime.Tweens.MoveLocal(setting_game_play.Get("Rules"), StripRest, 0.3f, Ease.OutBounce);
         Runtime.Tweens.MoveLocal(setting_game_play.Get("Music"), StripRest, 0.3f, Ease.OutBounce);
         Runtime.Tweens.MoveLocal(setting_game_play.Get("Vibration"), StripRest, 0.3f, Ease.OutBounce);
     }

@@ -20,6 +20,15 @@ public sealed partial class UiManager
         PanelMotion.Open(statisticsPanel);
     }
 
+    /// <summary>Shows or hides the χ² and p behind the dice verdicts.</summary>
+    public void StatisticsDetails()
+    {
+        Click();
+        var chart = statisticsPanel.Require<StatisticsChart>();
+        chart.details = !chart.details;
+        chart.Fill(Statistics.Current);
+    }
+
     public void StatisticsClose()
     {
         Click();

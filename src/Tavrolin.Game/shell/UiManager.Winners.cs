@@ -42,7 +42,25 @@ public sealed partial class UiManager
             ShowMatchDice(journal);
         }
 
+        // A match with friends is started again from their room, not from here.
+        winnerPanel.Get("Play_Again_Button").SetShown(rules.Journal is not { Online: true });
+
         winnerPanel.GetComponent<Scene.WinnersPanelFit>()?.Fit();
+    }
+
+    /// <summary>The winners panel's "Play again": the same seats, names, colours and levels, with new dice.</summary>
+    public void PlayAgain()
+    {
+        Click();
+        // The ad a setup screen's start shows, once: the match starts as that start would.
+        SceneServices.ShowInterstitial(Runtime.Scene);
+        winnerPanel.Hide();
+        EndCelebration();
+        SoundsManager.instance?.StopSound();
+        GamePlayManager.instance.GameReset();
+        gamePlay.Get("Game_Play_Canvas/Back_Button").Show();
+        ShowMatchSettingsButton();
+        Setup.BoardSetUP.instance.BoardRotate();
     }
 
     public void FindPanel(int _ColorId, int counter, string name)

@@ -49,6 +49,16 @@ public static partial class Texts
     /// <summary>A text with a number in it: the key's "{0}" becomes <paramref name="number"/>, written for the language.</summary>
     public static string T(string englishPattern, long number) => T(englishPattern).Replace("{0}", Number(number), StringComparison.Ordinal);
 
+    /// <summary>A number with a fraction, as the language writes it: "12.5" in English, "12,5" in German.</summary>
+    public static string Decimal(double value, string format)
+    {
+        var text = value.ToString(format, CultureInfo.InvariantCulture);
+        var point = text.IndexOf('.', StringComparison.Ordinal);
+        var whole = point < 0 ? text : text[..point];
+        var grouped = long.TryParse(whole, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) && whole != "-0" ? Number(number) : whole;
+        return point < 0 ? grouped : grouped + Catalogue.SeparatorsOf(Language).Decimal + text[(point + 1)..];
+    }
+
     /// <summary>A whole number as the language writes it (1.234 in German, 1 234 in Russian).</summary>
     public static string Number(long number)
     {

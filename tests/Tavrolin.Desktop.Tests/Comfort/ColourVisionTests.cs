@@ -12,9 +12,9 @@ namespace Tavrolin.Desktop.Tests.Comfort;
 /// </summary>
 public class ColourVisionTests(ITestOutputHelper output)
 {
-    // Seat_0/Dices sits 2.2 units left of the board's centre and 3.95 below it, 2.4 x 0.65 units wide.
-    private static readonly Vector2 DicesOfSeat0 = new(-2.2f, -3.95f);
-    private const float DicesWidth = 2.4f * 0.65f;
+    // Seat_0/Dices sits 2.15 units left of the board's centre and 3.95 below it, 2.25 x 0.65 units wide.
+    private static readonly Vector2 DicesOfSeat0 = new(-2.15f, -3.95f);
+    private const float DicesWidth = 2.25f * 0.65f;
     private const float TokenRadius = 0.4f * 0.34f;
 
     [WindowFact]

@@ -64,12 +64,13 @@ public class LanguageFitWindowTests
                 Open(game, "GamePlay/Game_Play_Canvas/Back_Button", "Ask_For_Confirmation/BG/Yes");
                 Close(game, "Ask_For_Confirmation/BG/Yes");
 
-                // The settings panel, whose language button moves on to the next language.
+                // The settings panel, whose list of languages chooses the next language.
                 Open(game, "Main_Menu/Setting", "Setting_Panel/Options/Language");
                 var next = codes[(language + 1) % codes.Count];
                 for (var tries = 0; tries < 3 && !File.ReadAllText(game.SettingsFile).Contains($"\"Language\": \"{next}\"", StringComparison.Ordinal); tries++)
                 {
-                    game.Click("Setting_Panel/Options/Language");
+                    Open(game, "Setting_Panel/Options/Language", $"Setting_Panel/Languages/Language_{next}");
+                    game.Click($"Setting_Panel/Languages/Language_{next}");
                     Thread.Sleep(500);
                 }
 

@@ -71,8 +71,8 @@ public class FontAtlasTests
         shown.Learn("Tavrolin", known);
         shown.Learn("Tavrolin", known);
 
-        // A space to measure by and the question mark drawn for what an atlas lacks, as in the full atlases.
-        Assert.Equal([' ', '?', 'T', 'a', 'i', 'l', 'n', 'o', 'r', 'v'], shown.Codepoints.Order());
+        // A space to measure by, the question mark drawn for what an atlas lacks, as in the full atlases, and the ellipsis of a cut.
+        Assert.Equal([' ', '?', 'T', 'a', 'i', 'l', 'n', 'o', 'r', 'v', '\u2026'], shown.Codepoints.Order());
         Assert.Equal(1, shown.Generation);
     }
 

@@ -201,9 +201,9 @@ internal sealed class GameWindow : IDisposable
     public void Resize(int width, int height) =>
         Xdotool(display, "windowsize", windowId, width.ToString(System.Globalization.CultureInfo.InvariantCulture), height.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    public void ClickAt(int x, int y) =>
+    public void ClickAt(int x, int y, double holdSeconds = 0.05) =>
         Xdotool(display, "mousemove", "--window", windowId, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+            "mousedown", "1", "sleep", holdSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "mouseup", "1");
 
     /// <summary>Turns the mouse wheel over a point (xdotool buttons 4 and 5).</summary>
     public void Wheel(int x, int y, int down)

@@ -57,7 +57,7 @@ public class PlayedAsAPersonTests
     }
 
     [EndToEndFact]
-    public void The_sound_and_vibration_switches_are_kept_across_a_restart()
+    public void The_sound_switch_is_kept_across_a_restart_and_a_desktop_offers_no_vibration()
     {
         var folder = GameProcess.TempFolder();
         using (var game = GameWindow.Start(folder))
@@ -66,12 +66,10 @@ public class PlayedAsAPersonTests
             var before = Stored(game.SettingsFile);
             game.Click("Setting_Panel/Music/Button");
             Thread.Sleep(300);
-            game.Click("Setting_Panel/Vibration/Button");
-            Thread.Sleep(300);
+            Assert.Null(game.Map().Find("Setting_Panel/Vibration/Button"));
 
             var after = Stored(game.SettingsFile);
             Assert.NotEqual(before.GetValueOrDefault("Music", 1), after.GetValueOrDefault("Music", 1));
-            Assert.NotEqual(before.GetValueOrDefault("Vibrate", 0), after.GetValueOrDefault("Vibrate", 0));
             game.Key("Escape");
             game.Key("Escape");
             game.Click("Yes");
@@ -80,7 +78,6 @@ public class PlayedAsAPersonTests
             using var again = GameWindow.Start(folder);
             again.WaitForMap(m => m.Find("Computer_Button") != null);
             Assert.Equal(after["Music"], Stored(again.SettingsFile)["Music"]);
-            Assert.Equal(after["Vibrate"], Stored(again.SettingsFile)["Vibrate"]);
         }
     }
 

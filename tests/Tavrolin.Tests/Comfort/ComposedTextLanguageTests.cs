@@ -16,6 +16,20 @@ public sealed class ComposedTextLanguageTests : IDisposable
         { "en", () => FairPlayTexts.Verdict(new DiceVerdict(DiceVerdictKind.TooFew, 0, 1)), "too few throws to judge" },
         { "de", () => FairPlayTexts.Verdict(new DiceVerdict(DiceVerdictKind.TooFew, 0, 1)), "zu wenige Würfe für ein Urteil" },
         { "de", () => Texts.Translate(FairPlayTexts.Row("cpu", ComputerLevel.Hard)), "Computer, Schwer" },
+
+        // Fractions take the language's decimal mark; whole parts its grouping.
+        { "en", () => FairPlayTexts.DoublesLine(4, 15), "Doubles: 4 of 15 throws (fair share 2.5)" },
+        { "de", () => FairPlayTexts.DoublesLine(4, 15), "Pasch: 4 von 15 Würfen (fairer Anteil 2,5)" },
+        { "de", () => FairPlayTexts.Averages(new Statistics { Matches = 2, Seconds = 1500, Captures = 12345, Captured = 3 }), "Partie im Schnitt 12,5 Min. · geschlagen 12.345, erlitten 3" },
+        { "en", () => FairPlayTexts.Averages(new Statistics { Matches = 2, Seconds = 1500, Captures = 12345, Captured = 3 }), "Average match 12.5 min · captures made 12,345, suffered 3" },
+        { "fr", () => Texts.Decimal(12345.678, "0.0"), "12\u202F345,7" },
+        { "ru", () => Texts.Decimal(-0.25, "0.00"), "-0,25" },
+        { "de", () => Texts.Decimal(3, "0.#"), "3" },
+
+        // The verdict in words; the test behind it only on asking.
+        { "en", () => FairPlayTexts.Verdict(new DiceVerdict(DiceVerdictKind.WithinChance, 3.21, 0.667)), "the dice behaved as fair dice would" },
+        { "en", () => FairPlayTexts.Verdict(new DiceVerdict(DiceVerdictKind.WithinChance, 3.21, 0.667), details: true), "the dice behaved as fair dice would (χ² 3.2, p 0.67)" },
+        { "de", () => FairPlayTexts.Verdict(new DiceVerdict(DiceVerdictKind.Uneven, 19.04, 0.004), details: true), "ungleicher als faire Würfel meist sind (χ² 19,0, p 0,00)" },
         { "ru", () => Texts.Translate(FairPlayTexts.SeatsColumn(3)), "Мест: 3" },
         { "fr", () => Texts.Translate(FairPlayTexts.MatchesPlayed(7)), "7 parties jouées" },
 

@@ -82,12 +82,21 @@ public sealed class LanguageTests : IDisposable
         var store = new MemorySettingsStore();
         store.SetString("Language", "en");
         var shell = new ShellFixture(settings: store);
-        shell.Do("Main_Menu/Setting");
-        while (Texts.Language != "es")
-        {
-            shell.Do("Setting_Panel/Options/Language");
-        }
+        shell.Do("Main_Menu/Setting Setting_Panel/Options/Language");
 
+        // The list names each language in its own words, the one in use marked.
+        Assert.Equal("\u2713 English", Caption(shell, "Setting_Panel/Languages/Language_en"));
+        Assert.Equal("Deutsch", Caption(shell, "Setting_Panel/Languages/Language_de"));
+        Assert.Equal("Русский", Caption(shell, "Setting_Panel/Languages/Language_ru"));
+        Assert.Equal(TextCatalogue.Shipped.Codes.Count, shell.Find("Setting_Panel/Languages").Children.Count(c => c.Name.StartsWith("Language_", StringComparison.Ordinal)));
+
+        // The back key closes the list first, then the panel.
+        shell.Back();
+        Assert.False(shell.Find("Setting_Panel/Languages").IsShown);
+        Assert.Equal("Main_Menu+Setting_Panel", shell.Showing);
+
+        shell.Do("Setting_Panel/Options/Language Setting_Panel/Languages/Language_es");
+        Assert.False(shell.Find("Setting_Panel/Languages").IsShown);
         Assert.Equal("es", store.GetString("Language"));
         Assert.Equal("Español", Caption(shell, "Setting_Panel/Options/Language"));
         Assert.Equal("Jugar contra la CPU", Caption(shell, "Main_Menu/Computer_Button"));

@@ -41,6 +41,6 @@ public class VerdictTests
         var verdict = DiceVerdict.For(faces, throws, doubles);
 
         Assert.Equal(expected, verdict.Kind);
-        Assert.StartsWith(expected == DiceVerdictKind.WithinChance ? "within what chance explains" : expected == DiceVerdictKind.Uneven ? "more uneven" : "too few", FairPlayTexts.Verdict(verdict), StringComparison.Ordinal);
+        Assert.StartsWith(expected == DiceVerdictKind.WithinChance ? "the dice behaved as fair dice would" : expected == DiceVerdictKind.Uneven ? "more uneven" : "too few", FairPlayTexts.Verdict(verdict), StringComparison.Ordinal);
     }
 }

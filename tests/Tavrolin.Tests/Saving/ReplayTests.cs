@@ -78,7 +78,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(final, Board(rules));
         Assert.Equal(finalPictures, Pictures(rules));
         var fill = UiManager.instance.Runtime.Scene.FindByName("Bar_Fill")!;
-        Assert.Equal(460, fill.Size.X, 1);
+        Assert.Equal(UiManager.instance.Runtime.Scene.FindByName("Bar")!.Size.X, fill.Size.X, 1);
 
         // The back key leaves for the menu.
         host.PressBack();

@@ -14,11 +14,12 @@ public class BackKeyTests
         { "Main_Menu/Rules_Button", "Main_Menu+Game_Rules_Panel", "Main_Menu", 1 },
         { "Main_Menu/Setting", "Main_Menu+Setting_Panel", "Main_Menu", 1 },
         { "Main_Menu/Online_Game_Button", "Main_Menu+Online_Panel", "Main_Menu", 1 },
+        { "Main_Menu/Friends_Button", "Main_Menu+Friends_Panel", "Main_Menu", 1 },
         { "Main_Menu/Computer_Button", "Computer_Selection", "Main_Menu", 1 },
         { "Main_Menu/Local_Button", "Local_Selection", "Main_Menu", 1 },
         { "Main_Menu/Local_Button Local_Selection/BG/Start_Button", "GamePlay", "GamePlay+Ask_For_Confirmation", 1 },
         { "Main_Menu/Local_Button Local_Selection/BG/Start_Button back", "GamePlay+Ask_For_Confirmation", "GamePlay", 0 },
-        { "Main_Menu/Local_Button Local_Selection/BG/Start_Button GamePlay/Game_Play_Canvas/SettingButton", "GamePlay", "GamePlay+Ask_For_Confirmation", 1 },
+        { "Main_Menu/Local_Button Local_Selection/BG/Start_Button GamePlay/Game_Play_Canvas/SettingButton back", "GamePlay", "GamePlay+Ask_For_Confirmation", 1 },
     };
 
     [Theory]

@@ -30,7 +30,7 @@ public class ScreenFlowTests
         { ComputerPlay + " GamePlay/Game_Play_Canvas/Back_Button Ask_For_Confirmation/BG/Yes Main_Menu/Local_Button", "Local_Selection" },
         { "Main_Menu/Setting", "Main_Menu+Setting_Panel" },
         { "Main_Menu/Setting Setting_Panel/Cancel_Setting", "Main_Menu" },
-        { "Main_Menu/Setting Setting_Panel/BG", "Main_Menu" },
+        { "Main_Menu/Setting top", "Main_Menu" },
         { "Main_Menu/Online_Game_Button", "Main_Menu+Online_Panel" },
         { "Main_Menu/Online_Game_Button Online_Panel/BG/Close", "Main_Menu" },
     };

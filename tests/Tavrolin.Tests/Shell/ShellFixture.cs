@@ -22,7 +22,7 @@ internal sealed class ShellFixture
     public static readonly string[] Surfaces =
     [
         "Main_Menu", "Computer_Selection", "Local_Selection", "GamePlay", "WinnerPanel",
-        "Game_Rules_Panel", "Quit_Panel", "Ask_For_Confirmation", "Setting_Panel", "Online_Panel", "Main_Menu/UpDate_Panel",
+        "Game_Rules_Panel", "Quit_Panel", "Ask_For_Confirmation", "Setting_Panel", "Online_Panel", "Friends_Panel", "Main_Menu/UpDate_Panel",
     ];
 
     public ShellFixture(ulong seed = 1, ISettingsStore? settings = null, HeadlessPlatform? platform = null)
@@ -86,6 +86,11 @@ internal sealed class ShellFixture
                     break;
                 case "wait":
                     Host.RunFor(1);
+                    break;
+                case "top":
+                    // A tap near the top of the screen, where no panel's card reaches: on a backdrop, if any.
+                    Host.Runtime.Input.Tap(new System.Numerics.Vector2(0, 390));
+                    Host.RunFor(0.4);
                     break;
                 default:
                     TapOrFail(step);
