@@ -8,7 +8,7 @@ namespace Tavrolin.Server.Hub;
 /// The one hub. It only binds a connection to its room and passes requests to the room service;
 /// every rule and every check lives there.
 /// </summary>
-public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatch drops) : Microsoft.AspNetCore.SignalR.Hub
+public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatch drops, LocalSeats seats) : Microsoft.AspNetCore.SignalR.Hub
 {
     private const string RoomItem = "room";
 
@@ -37,6 +37,7 @@ public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatc
         if (reply.Ok && code != null)
         {
             Context.Items.Remove(RoomItem);
+            seats.Release(Context.ConnectionId);
             await Groups.RemoveFromGroupAsync(Context.ConnectionId, code).ConfigureAwait(false);
         }
 
@@ -45,6 +46,7 @@ public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatc
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
+        seats.Release(Context.ConnectionId);
         if (RoomCode is { } code)
         {
             var outcome = await rooms.DropAsync(Context.ConnectionId, code).ConfigureAwait(false);
@@ -69,6 +71,7 @@ public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatc
         if (outcome.Reply.Ok && outcome.Code is { } code)
         {
             Context.Items[RoomItem] = code;
+            seats.Hold(Context.ConnectionId, code);
             await Groups.AddToGroupAsync(Context.ConnectionId, code).ConfigureAwait(false);
             await broadcast.SendAsync(outcome).ConfigureAwait(false);
             return await rooms.CatchUpAsync(outcome.Reply).ConfigureAwait(false);

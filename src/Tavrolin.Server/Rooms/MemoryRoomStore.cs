@@ -41,6 +41,17 @@ public sealed class MemoryRoomStore : IRoomStore
         }
     }
 
+    public async Task<IReadOnlyList<Room?>> GetManyAsync(IReadOnlyList<string> codes, CancellationToken cancel = default)
+    {
+        var found = new Room?[codes.Count];
+        for (var i = 0; i < codes.Count; i++)
+        {
+            found[i] = await GetAsync(codes[i], cancel).ConfigureAwait(false);
+        }
+
+        return found;
+    }
+
     public Task<RoomChange<T>?> UpdateAsync<T>(string code, Func<Room, RoomChange<T>> change, CancellationToken cancel = default)
     {
         if (!rooms.TryGetValue(code, out var entry))

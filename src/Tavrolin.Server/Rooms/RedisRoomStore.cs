@@ -14,20 +14,28 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
 
     public async Task<bool> CreateAsync(Room room, CancellationToken cancel = default)
     {
-        if (!await Db.StringSetAsync(RoomKey(room.Code), RoomJson.Write(room), Lifetime, When.NotExists).ConfigureAwait(false))
+        var json = RoomJson.Write(room);
+        if (!await RedisPatience.AgainAsync(() => Db.StringSetAsync(RoomKey(room.Code), json, Lifetime, When.NotExists), cancel).ConfigureAwait(false))
         {
             return false;
         }
 
         // Watched for players of instances that die, until the room closes or its match ends.
-        await Db.SetAddAsync(RedisPresence.LiveKey, room.Code).ConfigureAwait(false);
+        await RedisPatience.AgainAsync(() => Db.SetAddAsync(RedisPresence.LiveKey, room.Code), cancel).ConfigureAwait(false);
         return true;
     }
 
     public async Task<Room?> GetAsync(string code, CancellationToken cancel = default)
     {
-        var json = await Db.StringGetAsync(RoomKey(code)).ConfigureAwait(false);
+        var json = await RedisPatience.AgainAsync(() => Db.StringGetAsync(RoomKey(code)), cancel).ConfigureAwait(false);
         return json.IsNullOrEmpty ? null : RoomJson.Read(json.ToString());
+    }
+
+    public async Task<IReadOnlyList<Room?>> GetManyAsync(IReadOnlyList<string> codes, CancellationToken cancel = default)
+    {
+        RedisKey[] keys = [.. codes.Select(RoomKey)];
+        var values = await RedisPatience.AgainAsync(() => Db.StringGetAsync(keys), cancel).ConfigureAwait(false);
+        return [.. values.Select(json => json.IsNullOrEmpty ? null : RoomJson.Read(json.ToString()))];
     }
 
     public async Task<RoomChange<T>?> UpdateAsync<T>(string code, Func<Room, RoomChange<T>> change, CancellationToken cancel = default)
@@ -36,7 +44,7 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
         while (true)
         {
             cancel.ThrowIfCancellationRequested();
-            var before = await Db.StringGetAsync(key).ConfigureAwait(false);
+            var before = await RedisPatience.AgainAsync(() => Db.StringGetAsync(key), cancel).ConfigureAwait(false);
             if (before.IsNullOrEmpty)
             {
                 return null;
@@ -49,9 +57,10 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
                 return outcome;
             }
 
+            var after = RoomJson.Write(room);
             var write = Db.CreateTransaction();
             write.AddCondition(Condition.StringEqual(key, before));
-            _ = write.StringSetAsync(key, RoomJson.Write(room), Lifetime);
+            _ = write.StringSetAsync(key, after, Lifetime);
             if (outcome.NewSteps.Count > 0)
             {
                 var steps = StepsKey(code);
@@ -59,16 +68,27 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
                 _ = write.KeyExpireAsync(steps, Lifetime);
             }
 
-            if (await write.ExecuteAsync().ConfigureAwait(false))
+            try
             {
-                return outcome;
+                if (await write.ExecuteAsync().ConfigureAwait(false))
+                {
+                    return outcome;
+                }
+            }
+            catch (Exception error) when (error is RedisConnectionException or RedisTimeoutException)
+            {
+                // Redis went away with the answer: the stored room says whether this change was kept.
+                if (await RedisPatience.AgainAsync(() => Db.StringGetAsync(key), cancel).ConfigureAwait(false) == after)
+                {
+                    return outcome;
+                }
             }
         }
     }
 
     public async Task<IReadOnlyList<string>> StepsAsync(string code, CancellationToken cancel = default)
     {
-        var values = await Db.ListRangeAsync(StepsKey(code)).ConfigureAwait(false);
+        var values = await RedisPatience.AgainAsync(() => Db.ListRangeAsync(StepsKey(code)), cancel).ConfigureAwait(false);
         return [.. values.Select(v => v.ToString())];
     }
 
