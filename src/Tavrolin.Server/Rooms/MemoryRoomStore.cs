@@ -3,8 +3,10 @@ using System.Collections.Concurrent;
 namespace Tavrolin.Server.Rooms;
 
 /// <summary>
-/// Rooms of one server process. Each room changes under its own lock, on a fresh copy. As in
-/// Redis, a room is forgotten a day after its last change (looked at every 256 new rooms).
+/// Rooms of one server process. Each room changes under its own lock, on a fresh copy that
+/// replaces it only when the change is kept: copies rather than JSON, so a change costs no
+/// reading and writing of the whole room. As in Redis, a room is forgotten a day after its last
+/// change (looked at every 256 new rooms).
 /// </summary>
 public sealed class MemoryRoomStore : IRoomStore
 {
@@ -18,39 +20,20 @@ public sealed class MemoryRoomStore : IRoomStore
         {
             foreach (var (code, entry) in rooms)
             {
-                if (entry.Touched < room.Touched - LifetimeMilliseconds)
+                if (entry.Room.Touched < room.Touched - LifetimeMilliseconds)
                 {
                     rooms.TryRemove(code, out _);
                 }
             }
         }
 
-        return Task.FromResult(rooms.TryAdd(room.Code, new Entry(RoomJson.Write(room), room.Touched)));
+        return Task.FromResult(rooms.TryAdd(room.Code, new Entry(room.Clone())));
     }
 
-    public Task<Room?> GetAsync(string code, CancellationToken cancel = default)
-    {
-        if (!rooms.TryGetValue(code, out var entry))
-        {
-            return Task.FromResult<Room?>(null);
-        }
+    public Task<Room?> GetAsync(string code, CancellationToken cancel = default) => Task.FromResult(Get(code));
 
-        lock (entry)
-        {
-            return Task.FromResult<Room?>(RoomJson.Read(entry.Json));
-        }
-    }
-
-    public async Task<IReadOnlyList<Room?>> GetManyAsync(IReadOnlyList<string> codes, CancellationToken cancel = default)
-    {
-        var found = new Room?[codes.Count];
-        for (var i = 0; i < codes.Count; i++)
-        {
-            found[i] = await GetAsync(codes[i], cancel).ConfigureAwait(false);
-        }
-
-        return found;
-    }
+    public Task<IReadOnlyList<Room?>> GetManyAsync(IReadOnlyList<string> codes, CancellationToken cancel = default) =>
+        Task.FromResult<IReadOnlyList<Room?>>([.. codes.Select(Get)]);
 
     public Task<RoomChange<T>?> UpdateAsync<T>(string code, Func<Room, RoomChange<T>> change, CancellationToken cancel = default)
     {
@@ -61,12 +44,11 @@ public sealed class MemoryRoomStore : IRoomStore
 
         lock (entry)
         {
-            var room = RoomJson.Read(entry.Json);
+            var room = entry.Room.Clone();
             var outcome = change(room);
             if (outcome.Keep)
             {
-                entry.Json = RoomJson.Write(room);
-                entry.Touched = room.Touched;
+                entry.Room = room;
                 entry.Steps.AddRange(outcome.NewSteps);
             }
 
@@ -87,11 +69,22 @@ public sealed class MemoryRoomStore : IRoomStore
         }
     }
 
-    private sealed class Entry(string json, long touched)
+    private Room? Get(string code)
     {
-        public string Json { get; set; } = json;
+        if (!rooms.TryGetValue(code, out var entry))
+        {
+            return null;
+        }
 
-        public long Touched { get; set; } = touched;
+        lock (entry)
+        {
+            return entry.Room.Clone();
+        }
+    }
+
+    private sealed class Entry(Room room)
+    {
+        public Room Room { get; set; } = room;
 
         public List<string> Steps { get; } = [];
     }
