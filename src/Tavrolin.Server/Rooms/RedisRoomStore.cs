@@ -3,14 +3,29 @@ using StackExchange.Redis;
 namespace Tavrolin.Server.Rooms;
 
 /// <summary>
-/// Rooms in Redis, shared by every server instance. A change is written in one transaction that
-/// holds only if the stored room is still the one the change was computed from; otherwise the
+/// Rooms in Redis, shared by every server instance. A change is written by one script that
+/// writes only if the stored room is still the one the change was computed from; otherwise the
 /// change is computed again on the newer room. A room and its steps expire a day after their
 /// last change.
 /// </summary>
 public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
 {
     private static readonly TimeSpan Lifetime = TimeSpan.FromDays(1);
+
+    // The compare and set in one round trip: the room is replaced, and its new steps appended,
+    // only if it is still the one the change was computed from. Steps go in slices, within Lua's
+    // limit on arguments to one call.
+    private const string Swap = """
+        if redis.call('GET', KEYS[1]) ~= ARGV[1] then return 0 end
+        redis.call('SET', KEYS[1], ARGV[2], 'PX', ARGV[3])
+        if #ARGV > 3 then
+          for i = 4, #ARGV, 1000 do
+            redis.call('RPUSH', KEYS[2], unpack(ARGV, i, math.min(i + 999, #ARGV)))
+          end
+          redis.call('PEXPIRE', KEYS[2], ARGV[3])
+        end
+        return 1
+        """;
 
     public async Task<bool> CreateAsync(Room room, CancellationToken cancel = default)
     {
@@ -58,19 +73,10 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
             }
 
             var after = RoomJson.Write(room);
-            var write = Db.CreateTransaction();
-            write.AddCondition(Condition.StringEqual(key, before));
-            _ = write.StringSetAsync(key, after, Lifetime);
-            if (outcome.NewSteps.Count > 0)
-            {
-                var steps = StepsKey(code);
-                _ = write.ListRightPushAsync(steps, [.. outcome.NewSteps.Select(s => (RedisValue)s)]);
-                _ = write.KeyExpireAsync(steps, Lifetime);
-            }
-
+            RedisValue[] values = [before, after, (long)Lifetime.TotalMilliseconds, .. outcome.NewSteps.Select(s => (RedisValue)s)];
             try
             {
-                if (await write.ExecuteAsync().ConfigureAwait(false))
+                if ((int)await Db.ScriptEvaluateAsync(Swap, [key, StepsKey(code)], values).ConfigureAwait(false) == 1)
                 {
                     return outcome;
                 }
