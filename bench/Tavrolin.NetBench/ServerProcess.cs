@@ -9,7 +9,7 @@ namespace Tavrolin.NetBench;
 /// The game server, or the Redis it shares with other instances, in a process of its own and,
 /// when cores are given, pinned to them (taskset), so its CPU time and memory are its own.
 /// </summary>
-internal sealed class ServerProcess : IDisposable
+internal sealed partial class ServerProcess : IDisposable
 {
     private readonly Process process;
 
@@ -120,14 +120,18 @@ internal sealed class ServerProcess : IDisposable
         return process;
     }
 
-    // The server logs warnings only: a heartbeat or a sweep in trouble is worth seeing beside the figures.
+    // The server logs warnings only: a heartbeat or a sweep in trouble is worth seeing beside the
+    // figures. Redis's own start-up lines ("1234:M 04 Jan ...") are not.
     private static void Echo(string? line)
     {
-        if (!string.IsNullOrWhiteSpace(line) && !line.StartsWith('#') && !line.Contains("* ", StringComparison.Ordinal))
+        if (!string.IsNullOrWhiteSpace(line) && !RedisLine().IsMatch(line))
         {
             Console.Error.WriteLine("  server: " + line.Trim());
         }
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^\d+:[A-Z] ")]
+    private static partial System.Text.RegularExpressions.Regex RedisLine();
 
     private static int FreePort()
     {
