@@ -52,6 +52,9 @@ internal sealed class PlayerProcess : IDisposable
 
     public string SamplesFile { get; }
 
+    /// <summary>User plus system CPU time so far: players short of CPU would time themselves, not the server.</summary>
+    public TimeSpan CpuTime => ServerProcess.CpuTimeOf(process.Id);
+
     public Task Seated => seated.Task;
 
     public void Time(DateTimeOffset from, DateTimeOffset until)

@@ -53,6 +53,8 @@ try
     await Task.Delay(from - DateTimeOffset.UtcNow);
     var cpuBefore = servers.Sum(s => s.CpuTime.TotalSeconds);
     var redisBefore = redis?.CpuTime.TotalSeconds ?? 0;
+    var playersBefore = players.Sum(p => p.CpuTime.TotalSeconds);
+    var waitedBefore = servers.Sum(s => s.Waited.TotalSeconds);
     long peakBytes = 0;
     while (DateTimeOffset.UtcNow < until)
     {
@@ -63,6 +65,8 @@ try
     var cpu = (servers.Sum(s => s.CpuTime.TotalSeconds) - cpuBefore) / seconds;
     var redisCpu = ((redis?.CpuTime.TotalSeconds ?? 0) - redisBefore) / seconds;
     var redisBytes = redis?.ResidentBytes ?? 0;
+    var playersCpu = (players.Sum(p => p.CpuTime.TotalSeconds) - playersBefore) / seconds;
+    var waited = (servers.Sum(s => s.Waited.TotalSeconds) - waitedBefore) / seconds;
 
     var latency = new Latency();
     var refusals = new Refusals();
@@ -78,6 +82,8 @@ try
         round trip ms: p50 {latency.Percentile(50):0.00}  p90 {latency.Percentile(90):0.00}  p99 {latency.Percentile(99):0.00}  max {latency.Percentile(100):0.0}
         refused: {refusals.Summary()}
         server CPU: {cpu:0.00} cores in all, {cpu * 1000 / rooms:0.000} ms of CPU per second per room ({cpu * 100 / rooms:0.0000} % of one core){(redis != null ? string.Create(CultureInfo.InvariantCulture, $"; Redis {redisCpu:0.00} cores, {redisBytes / 1048576.0:0} MiB") : "")}
+        server threads waiting for a core: {waited:0.00} s a second (other processes on its cores)
+        players' CPU: {playersCpu:0.00} cores of the {Environment.ProcessorCount} this bench may use
         server memory: {idleBytes / 1048576.0:0} MiB idle, {peakBytes / 1048576.0:0} MiB peak with the rooms, {(peakBytes - idleBytes) / (double)rooms / 1024:0.0} KiB per room
         """));
     return 0;

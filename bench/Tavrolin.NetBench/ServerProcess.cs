@@ -62,15 +62,39 @@ internal sealed partial class ServerProcess : IDisposable
     }
 
     /// <summary>User plus system CPU time so far, from /proc.</summary>
-    public TimeSpan CpuTime
+    public TimeSpan CpuTime => CpuTimeOf(process.Id);
+
+    /// <summary>
+    /// Time the process's threads were ready to run but waited for a core (schedstat), summed: on a
+    /// shared machine, what other processes took from it.
+    /// </summary>
+    public TimeSpan Waited => WaitedOf(process.Id);
+
+    public static TimeSpan WaitedOf(int id)
     {
-        get
+        long nanoseconds = 0;
+        foreach (var task in Directory.EnumerateDirectories($"/proc/{id}/task"))
         {
-            var stat = File.ReadAllText($"/proc/{process.Id}/stat");
-            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-            var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
-            return TimeSpan.FromSeconds(ticks / 100.0);
+            try
+            {
+                var fields = File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ');
+                nanoseconds += long.Parse(fields[1], CultureInfo.InvariantCulture);
+            }
+            catch (IOException)
+            {
+                // the thread ended meanwhile
+            }
         }
+
+        return TimeSpan.FromTicks(nanoseconds / 100);
+    }
+
+    public static TimeSpan CpuTimeOf(int id)
+    {
+        var stat = File.ReadAllText($"/proc/{id}/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+        return TimeSpan.FromSeconds(ticks / 100.0);
     }
 
     /// <summary>Resident memory now, in bytes.</summary>
