@@ -18,6 +18,9 @@ public sealed class KeptSeat
     private const int MaxKeyLength = 128;
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
+    // A server forgets a room a day after its last change: a seat kept longer holds nothing.
+    private static readonly TimeSpan Lifetime = TimeSpan.FromDays(1);
+
     private readonly string? path;
     private Seat? current;
 
@@ -92,6 +95,14 @@ public sealed class KeptSeat
         var outcome = RegularFile.TryRead(path, MaxFileBytes, out var bytes);
         if (outcome == RegularFile.Outcome.Missing)
         {
+            return null;
+        }
+
+#pragma warning disable RS0030 // The file's age against the server's day, both wall-clock time: the game clock has no say.
+        if (outcome == RegularFile.Outcome.Read && File.GetLastWriteTimeUtc(path) < DateTime.UtcNow - Lifetime)
+#pragma warning restore RS0030
+        {
+            File.Delete(path);
             return null;
         }
 

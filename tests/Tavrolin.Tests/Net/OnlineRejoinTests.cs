@@ -167,6 +167,23 @@ public sealed class OnlineRejoinTests : IDisposable
         Assert.False(File.Exists(Path.Combine(folder, KeptSeat.FileName)));
     }
 
+    [Fact]
+    public void A_seat_kept_longer_than_its_room_lives_is_forgotten_and_a_damaged_file_holds_none()
+    {
+        var path = Path.Combine(folder, KeptSeat.FileName);
+        new KeptSeat(folder).Keep(new KeptSeat.Seat(new Uri("http://127.0.0.1:5123"), "ABC234", "key"));
+        Assert.Equal("ABC234", new KeptSeat(folder).Current?.Code);
+
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddDays(-2));
+        Assert.Null(new KeptSeat(folder).Current);
+        Assert.False(File.Exists(path));
+
+        File.WriteAllText(path, "{\"server\":\"file:///etc/passwd\",\"code\":\"ABC234\",\"key\":\"k\"}");
+        Assert.Null(new KeptSeat(folder).Current);
+        File.WriteAllText(path, "not json");
+        Assert.Null(new KeptSeat(folder).Current);
+    }
+
     private static async Task PumpFor(ShellFixture game, TimeSpan limit, Func<bool> done)
     {
         var until = DateTime.UtcNow + limit;
