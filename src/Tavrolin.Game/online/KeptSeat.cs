@@ -146,35 +146,19 @@ public sealed class KeptSeat
         }
     }
 
-    /// <summary>Written beside and renamed into place, created readable by the user alone.</summary>
+    /// <summary>Replaced whole, created readable by the user alone.</summary>
     private static void Write(string path, Seat seat)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, $".{FileName}.{Guid.NewGuid():N}.tmp");
-        var create = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows())
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
         {
-            create.UnixCreateMode = OwnerOnly;
+            writer.WriteStartObject();
+            writer.WriteString("server", seat.Server.ToString());
+            writer.WriteString("code", seat.Code);
+            writer.WriteString("key", seat.Key);
+            writer.WriteEndObject();
         }
 
-        try
-        {
-            using (var stream = new FileStream(temp, create))
-            using (var writer = new Utf8JsonWriter(stream))
-            {
-                writer.WriteStartObject();
-                writer.WriteString("server", seat.Server.ToString());
-                writer.WriteString("code", seat.Code);
-                writer.WriteString("key", seat.Key);
-                writer.WriteEndObject();
-            }
-
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            File.Delete(temp);
-        }
+        AtomicFile.Replace(path, buffer.WrittenSpan, OwnerOnly);
     }
 }
