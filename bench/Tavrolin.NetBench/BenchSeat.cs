@@ -7,7 +7,7 @@ namespace Tavrolin.NetBench;
 /// One simulated player: waits a moment of "thinking" when its seat is to act, then throws or
 /// makes a random legal move, and times the round trip until the step comes back to it.
 /// </summary>
-internal sealed class BenchSeat(Uri server, int seed, TimeSpan think, Latency latency)
+internal sealed class BenchSeat(Uri server, int seed, TimeSpan think, Latency latency, Refusals refusals)
 {
     private readonly Lock gate = new();
     private readonly Random random = new(seed);
@@ -84,10 +84,17 @@ internal sealed class BenchSeat(Uri server, int seed, TimeSpan think, Latency la
                 sentAt = Stopwatch.GetTimestamp();
             }
 
-            var reply = move == null ? await Client.ThrowAsync(version) : await Client.MoveAsync(version, move.Token, move.Value);
-            if (!reply.Ok)
+            try
             {
-                Console.Error.WriteLine($"refused: {reply.Reason}");
+                var reply = move == null ? await Client.ThrowAsync(version) : await Client.MoveAsync(version, move.Token, move.Value);
+                if (!reply.Ok)
+                {
+                    refusals.Add(reply.Reason);
+                }
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException or OperationCanceledException)
+            {
+                refusals.Add("failed: " + e.GetType().Name);
             }
         });
     }

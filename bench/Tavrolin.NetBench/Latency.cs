@@ -32,6 +32,22 @@ internal sealed class Latency
         }
     }
 
+    public void AddAll(IEnumerable<double> milliseconds)
+    {
+        lock (gate)
+        {
+            samples.AddRange(milliseconds);
+        }
+    }
+
+    public double[] Samples()
+    {
+        lock (gate)
+        {
+            return [.. samples];
+        }
+    }
+
     public double Percentile(double p)
     {
         lock (gate)

@@ -27,6 +27,9 @@ internal static class DesktopHost
     private const double LongestFrame = 0.1;
     private const double StillRefresh = 2.0;
 
+    // This user's running games, so that a second one opens beside the first.
+    private static readonly OpenWindows Windows = new(AppPaths.StateFolder());
+
     public static int Run(DesktopOptions options)
     {
         using var logging = LogSetup.Start(options);
@@ -59,6 +62,7 @@ internal static class DesktopHost
         finally
         {
             Raylib.CloseWindow();
+            Windows.Withdraw();
         }
     }
 
@@ -78,7 +82,10 @@ internal static class DesktopHost
 
         if (keepPlace)
         {
-            var area = WindowPlacement.Fit(reads.Settings, WindowPlacement.Monitors(), DefaultWidth, DefaultHeight);
+            var monitors = WindowPlacement.Monitors();
+            var area = WindowPlacement.Beside(WindowPlacement.Fit(reads.Settings, monitors, DefaultWidth, DefaultHeight), Windows.Others(), monitors);
+            Windows.Announce(area);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Windows.Withdraw();
             Raylib.SetWindowSize(area.Width, area.Height);
             Raylib.SetWindowPosition(area.X, area.Y);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);

@@ -49,5 +49,8 @@ internal static class DesktopServices
         // In real time a Hard seat searches during the pause before its move, off the main thread.
         runtime.Services.Add(new HardThinking(HardBudget.Window));
         runtime.Services.Add<Tavrolin.Game.Online.ILanHost>(new Online.LanServer());
+
+        // The seat of an unfinished online match, beside the settings, for a game started again to take back.
+        runtime.Services.Add(new Tavrolin.Game.Online.KeptSeat(options.SettingsDir ?? AppPaths.ConfigFolder()));
     }
 }

@@ -52,6 +52,47 @@ internal static class WindowPlacement
         return new ScreenArea(Math.Clamp(x, monitor.X, monitor.X + monitor.Width - width), Math.Clamp(y, monitor.Y, monitor.Y + monitor.Height - height), width, height);
     }
 
+    /// <summary>
+    /// Where the window opens when other games' windows are open: where it would, if that is
+    /// clear of them; else beside one of them (right, left, below, above) wholly on a monitor and
+    /// clear of all; else a step down and to the right of where it would, so one never hides another.
+    /// </summary>
+    public static ScreenArea Beside(ScreenArea wanted, IReadOnlyList<ScreenArea> open, IReadOnlyList<ScreenArea> monitors)
+    {
+        if (!open.Any(wanted.Overlaps))
+        {
+            return wanted;
+        }
+
+        const int gap = 16;
+        foreach (var other in open)
+        {
+            ScreenArea[] near =
+            [
+                wanted with { X = other.X + other.Width + gap, Y = other.Y },
+                wanted with { X = other.X - wanted.Width - gap, Y = other.Y },
+                wanted with { X = other.X, Y = other.Y + other.Height + gap },
+                wanted with { X = other.X, Y = other.Y - wanted.Height - gap },
+            ];
+            foreach (var place in near)
+            {
+                if (monitors.Any(m => m.Holds(place)) && !open.Any(place.Overlaps))
+                {
+                    return place;
+                }
+            }
+        }
+
+        for (var step = 1; ; step++)
+        {
+            var place = wanted with { X = wanted.X + (40 * step), Y = wanted.Y + (40 * step) };
+            if (!open.Any(o => (o.X, o.Y) == (place.X, place.Y)))
+            {
+                return place;
+            }
+        }
+    }
+
     /// <summary>The monitors as Raylib sees them, once the window exists.</summary>
     public static List<ScreenArea> Monitors()
     {

@@ -8,14 +8,21 @@ namespace Tavrolin.Engine.Platform;
 public static class AtomicFile
 {
     /// <summary>Writes <paramref name="content"/> as the whole of <paramref name="path"/>, making its folder; throws what the file system throws.</summary>
-    public static void Replace(string path, ReadOnlySpan<byte> content)
+    /// <param name="mode">Outside Windows, the permissions the file is created with (a secret's file: the user's alone), else the system's default.</param>
+    public static void Replace(string path, ReadOnlySpan<byte> content, UnixFileMode? mode = null)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var temp = $"{full}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+        var create = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (mode is { } permissions && !OperatingSystem.IsWindows())
+        {
+            create.UnixCreateMode = permissions;
+        }
+
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, create))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);

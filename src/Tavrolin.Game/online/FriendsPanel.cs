@@ -32,6 +32,9 @@ public sealed class FriendsPanel : Component
     /// <summary>Opens the web address the remote configuration gave, when it gave one.</summary>
     public SceneObject webButton = null!;
 
+    /// <summary>Takes back the seat of an unfinished match kept from an earlier run.</summary>
+    public SceneObject rejoinButton = null!;
+
     private int seats = 4;
 
     private CancellationTokenSource? hosting;
@@ -59,6 +62,26 @@ public sealed class FriendsPanel : Component
         PanelMotion.Open(Owner);
         StackManager.instance?.Push(Owner);
         Refresh();
+    }
+
+    /// <summary>The main menu's button: opens the panel, and takes the kept seat back when there is one.</summary>
+    public void OpenFromMenu()
+    {
+        Open();
+        if (online.KeptSeat != null && online.Code.Length == 0)
+        {
+            Rejoin();
+        }
+    }
+
+    public void Rejoin()
+    {
+        Click();
+        if (online.KeptSeat is { } seat)
+        {
+            StopHosting();
+            online.Rejoin(seat);
+        }
     }
 
     public void Close()
@@ -210,7 +233,14 @@ public sealed class FriendsPanel : Component
         else
         {
             startButton.Hide();
+            if (online.KeptSeat is { } kept)
+            {
+                lines.Add("Your online match is still on.");
+                lines.Add(Texts.T("Room code") + ": " + kept.Code);
+            }
         }
+
+        rejoinButton.SetShown(online.Code.Length == 0 && online.KeptSeat != null);
 
         if (online.Status.Length > 0 && (online.Code.Length == 0 || !online.Status.StartsWith("Room", StringComparison.Ordinal)))
         {
@@ -218,7 +248,7 @@ public sealed class FriendsPanel : Component
         }
 
         status.Text = string.Join("\n", lines.Select(Texts.Translate));
-        webButton.SetShown(!startButton.IsShown && Runtime.Settings.GetString(SettingsKeys.OnlineGameUrl, "").Length > 0);
+        webButton.SetShown(!startButton.IsShown && !rejoinButton.IsShown && Runtime.Settings.GetString(SettingsKeys.OnlineGameUrl, "").Length > 0);
     }
 
     private void FollowHostedRoom()

@@ -12,10 +12,17 @@ namespace Tavrolin.Game.Online;
 /// A match with friends on other machines: hosts or joins a room, waits for the host's start,
 /// then builds the match on the board with an <see cref="OnlineSeatLink"/> and keeps each seat's
 /// name showing whether its player is connected. Network answers come on other threads and are
-/// handed to the main thread before they touch anything here.
+/// handed to the main thread before they touch anything here. A seat taken on another machine's
+/// server is kept (<see cref="KeptSeat"/>) until its match ends or its player leaves, so that a
+/// game started again takes it back.
 /// </summary>
 public sealed class OnlinePlay : Component
 {
+    public const string NoAnswer = "The server does not answer.";
+
+    /// <summary>How long connecting and the server's answer to a host, join or rejoin may take together.</summary>
+    public TimeSpan answerTime = TimeSpan.FromSeconds(15);
+
     private NetClient? client;
     private OnlineSeatLink? seatLink;
     private bool building;
@@ -39,23 +46,53 @@ public sealed class OnlinePlay : Component
     /// <summary>Called whenever <see cref="Status"/> or the room changes, on the main thread.</summary>
     public event Action? Changed;
 
-    public void Host(Uri server, int seats, string name, int colour) =>
-        Enter(server, c => c.CreateAsync(new CreateRoomRequest(seats, name, colour)), "Opening a room…");
+    /// <summary>The seat this machine keeps in an unfinished match elsewhere, or null.</summary>
+    public KeptSeat.Seat? KeptSeat => Kept?.Current;
 
-    public void Join(Uri server, string code, string name) =>
-        Enter(server, c => c.JoinAsync(new JoinRoomRequest(code, name)), "Joining…");
+    private KeptSeat? Kept => Runtime.Services.Find<KeptSeat>();
+
+    /// <summary>Opens a room on this machine's own server: it goes when this game does, so its seat is not kept.</summary>
+    public void Host(Uri server, int seats, string name, int colour) =>
+        Enter(server, (c, cancel) => c.CreateAsync(new CreateRoomRequest(seats, name, colour), cancel), "Opening a room…", null);
+
+    /// <summary>Joins a room; the room whose seat this machine keeps is taken back instead.</summary>
+    public void Join(Uri server, string code, string name)
+    {
+        if (Kept?.For(server, code) is { } seat)
+        {
+            Rejoin(seat);
+            return;
+        }
+
+        Enter(server, (c, cancel) => c.JoinAsync(new JoinRoomRequest(code, name), cancel), "Joining…", new KeptSeat.Seat(server, code, ""));
+    }
+
+    /// <summary>Takes back the seat kept from an earlier run, where its match is now.</summary>
+    public void Rejoin(KeptSeat.Seat seat) =>
+        Enter(seat.Server, (c, cancel) => c.ResumeAsync(new ResumeRequest(seat.Code, seat.Key), cancel), "Taking your seat back…", seat);
 
     /// <summary>The host starts the match once every seat is taken.</summary>
     public void StartMatch()
     {
         if (client is { } c)
         {
-            Answer(c.StartAsync(), _ => { });
+            Answer(c, c.StartAsync(), _ => { });
         }
     }
 
     /// <summary>Leaves the room (the computer takes this seat in a running match) and closes the connection.</summary>
     public void Leave()
+    {
+        if (Code.Length > 0)
+        {
+            // Left on purpose: nothing to take back.
+            Kept?.Forget();
+        }
+
+        Close();
+    }
+
+    private void Close()
     {
         var rules = GamePlayManager.instance;
         rules?.DetachLink();
@@ -97,6 +134,11 @@ public sealed class OnlinePlay : Component
             BuildMatch(link);
         }
 
+        if (link.EndHeard && Kept?.Current?.Code == Code)
+        {
+            Kept.Forget();
+        }
+
         if (playing)
         {
             ShowSeats(link.Room);
@@ -108,9 +150,10 @@ public sealed class OnlinePlay : Component
         }
     }
 
-    private void Enter(Uri server, Func<NetClient, Task<Reply>> request, string saying)
+    /// <param name="keep">The seat to keep once taken (its key comes with the answer to a join), or null to keep none.</param>
+    private void Enter(Uri server, Func<NetClient, CancellationToken, Task<Reply>> request, string saying, KeptSeat.Seat? keep)
     {
-        Leave();
+        Close();
         var c = new NetClient(server);
         client = c;
         Say(saying);
@@ -121,25 +164,36 @@ public sealed class OnlinePlay : Component
                 Say(NetClient.ServerReason(error) ?? "The connection to the server was lost.");
             }
         });
-        Answer(ConnectThenAsync(c, request), reply =>
+        Answer(c, ConnectThenAsync(c, request, answerTime), reply =>
         {
-            if (client != c)
+            var key = reply.SeatKey ?? keep?.Key ?? "";
+            seatLink = new OnlineSeatLink(c, reply.Seat, reply.Room!, key);
+            Code = reply.Room!.Code;
+            if (keep != null)
             {
-                return;
+                Kept?.Keep(keep with { Code = Code, Key = key });
             }
 
-            seatLink = new OnlineSeatLink(c, reply.Seat, reply.Room!, reply.SeatKey!);
-            Code = reply.Room!.Code;
             c.RoomChanged += _ => Runtime.Messages.Post(() => Changed?.Invoke());
             Log.Info($"online: seat {reply.Seat} of room {Code}");
             Say($"Room {Code}: seat {reply.Seat + 1} of {reply.Room.SeatCount}.");
-        });
+        },
+        // A kept key that no longer holds a seat (the room is gone, the computer plays it): nothing to take back.
+        keep is { Key.Length: > 0 } ? () => Kept?.Forget() : null);
     }
 
-    private static async Task<Reply> ConnectThenAsync(NetClient c, Func<NetClient, Task<Reply>> request)
+    private static async Task<Reply> ConnectThenAsync(NetClient c, Func<NetClient, CancellationToken, Task<Reply>> request, TimeSpan limit)
     {
-        await c.ConnectAsync().ConfigureAwait(false);
-        return await request(c).ConfigureAwait(false);
+        using var timeout = new CancellationTokenSource(limit);
+        try
+        {
+            await c.ConnectAsync(timeout.Token).ConfigureAwait(false);
+            return await request(c, timeout.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (timeout.IsCancellationRequested)
+        {
+            throw new TimeoutException(NoAnswer);
+        }
     }
 
     private static async Task LeaveAndCloseAsync(NetClient c)
@@ -159,19 +213,38 @@ public sealed class OnlinePlay : Component
         await c.DisposeAsync().ConfigureAwait(false);
     }
 
-    /// <summary>Hands a request's answer to the main thread: refusals and faults become the status.</summary>
-    private void Answer(Task<Reply> request, Action<Reply> onAccepted)
+    /// <summary>
+    /// Hands a request's answer to the main thread: refusals and faults become the status. The
+    /// answer to a connection already left (closed while it was on its way) is passed over.
+    /// </summary>
+    private void Answer(NetClient c, Task<Reply> request, Action<Reply> onAccepted, Action? onRefused = null)
     {
         var messages = Runtime.Messages;
         _ = request.ContinueWith(
             t => messages.Post(() =>
             {
-                if (t.IsFaulted)
+                if (client != c)
+                {
+                    return;
+                }
+
+                if (t.IsCanceled || t.Exception?.GetBaseException() is OperationCanceledException)
+                {
+                    Say("The connection to the server was lost.");
+                }
+                else if (t.Exception?.GetBaseException() is TimeoutException)
+                {
+                    Log.Info("online: no answer from the server in " + answerTime.TotalSeconds + " s");
+                    Close();
+                    Say(NoAnswer);
+                }
+                else if (t.IsFaulted)
                 {
                     Say("Could not reach the server: " + t.Exception?.GetBaseException().Message);
                 }
                 else if (!t.Result.Ok)
                 {
+                    onRefused?.Invoke();
                     Say(t.Result.Reason ?? "Refused.");
                 }
                 else

@@ -16,6 +16,8 @@ public sealed class OnlineSeatLink : ISeatLink
     private readonly StepOrder order = new();
     private readonly Queue<StepView> due = new();
     private readonly string seatKey;
+    // A seat taken back by a game started again: the steps up to here were played already, this seat's among them.
+    private readonly long history;
     private RoomView room;
     private long played;
     private volatile bool endHeard;
@@ -31,14 +33,15 @@ public sealed class OnlineSeatLink : ISeatLink
         this.client = client;
         this.room = room;
         this.seatKey = seatKey;
+        history = room.Steps is { Length: > 0 } ? room.Version : 0;
         Seat = seat;
         client.Steps += OnSteps;
         client.RoomChanged += OnRoomChanged;
         client.Reconnected += () => _ = ComeBackAsync();
         client.Closed += _ => gone = true;
-        if (room.Steps is { } history)
+        if (room.Steps is { } played)
         {
-            OnSteps(history);
+            OnSteps(played);
         }
 
         // Steps sent between the server's answer and now found no one listening (a host that
@@ -69,7 +72,19 @@ public sealed class OnlineSeatLink : ISeatLink
     /// <summary>The last refusal or fault, for the screen; null while all is well.</summary>
     public string? Problem { get; private set; }
 
-    public bool IsRemote(int seat) => seat != Seat;
+    /// <summary>Other machines' seats, and this one's too while the board plays over what it did before the game started again.</summary>
+    public bool IsRemote(int seat)
+    {
+        if (seat != Seat)
+        {
+            return true;
+        }
+
+        lock (gate)
+        {
+            return played < history;
+        }
+    }
 
     /// <summary>The match's first step: the server started it, committed to its dice.</summary>
     public bool TryTakeStart()

@@ -17,7 +17,8 @@ internal static class FriendsBuilder
         var online = managers.Add(new SceneObject("OnlinePlay")).AddComponent(new OnlinePlay());
         var panel = scene.AddRoot(Panel(online, out var friends));
 
-        var button = UiKit.Button(menu, "Friends_Button", "Play with Friends", Vector3.Zero, new Vector2(300, 54), UiKit.Look.Primary, friends.Open);
+        var button = UiKit.Button(menu, "Friends_Button", "Play with Friends", Vector3.Zero, new Vector2(300, 54), UiKit.Look.Primary, friends.OpenFromMenu);
+        button.AddComponent(new RejoinOffer { online = online, label = button.Get("Text").Require<Label>() });
         var column = menu.Require<ColumnLayout>();
         column.items.Insert(2, button);
         column.top = 112;
@@ -45,6 +46,8 @@ internal static class FriendsBuilder
         start.Hide();
         var web = UiKit.Button(bg, "Web_Button", "Online game", new Vector3(-100, -280, 0), new Vector2(200, 52), UiKit.Look.Slate, () => UiManager.instance.OpenOnlineGame(), 22);
         web.Hide();
+        var rejoin = UiKit.Button(bg, "Rejoin_Button", "Rejoin the match", new Vector3(-100, -280, 0), new Vector2(200, 52), UiKit.Look.Primary, null, 22);
+        rejoin.Hide();
         var close = UiKit.Button(bg, "Close", "Close", new Vector3(110, -280, 0), new Vector2(160, 52), UiKit.Look.Secondary, null, 22);
 
         friends = panel.AddComponent(new FriendsPanel
@@ -57,11 +60,13 @@ internal static class FriendsBuilder
             status = status,
             startButton = start,
             webButton = web,
+            rejoinButton = rejoin,
         });
         Bind(seats, friends.NextSeatCount);
         Bind(host, friends.Host);
         Bind(join, friends.Join);
         Bind(start, friends.StartMatch);
+        Bind(rejoin, friends.Rejoin);
         Bind(close, friends.Close);
         bg.LocalScale = Vector3.Zero;
         panel.Hide();

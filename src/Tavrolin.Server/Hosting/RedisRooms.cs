@@ -27,7 +27,9 @@ public static class RedisRooms
         services.AddSingleton<IConnectionMultiplexer>(_ => ConnectionMultiplexer.Connect(options));
         services.AddSingleton<IRoomStore, RedisRoomStore>();
         services.AddSingleton<IInstancePresence, RedisPresence>();
+        services.AddHostedService<HeartBeat>();
         services.AddHostedService<OrphanSweep>();
+        services.AddHostedService<RedisResync>();
         signalR.AddStackExchangeRedis(backplane =>
         {
             backplane.Configuration = options.Clone();

@@ -86,6 +86,7 @@ public static class ServerHost
         services.AddSingleton<RoomService>();
         services.AddSingleton<RoomBroadcast>();
         services.AddSingleton<DropWatch>();
+        services.AddSingleton<LocalSeats>();
         services.AddSingleton<GuardFilter>();
 
         var signalR = services.AddSignalR(hub =>

@@ -4,9 +4,9 @@ using Tavrolin.Server.Rooms;
 namespace Tavrolin.Server.Hub;
 
 /// <summary>
-/// With several instances: keeps this instance's heartbeat, and treats the players of an
-/// instance whose heartbeat stopped as dropped, so their time to come back starts and the
-/// computer takes over their seats if they do not.
+/// With several instances: treats the players of an instance whose heartbeat stopped as dropped,
+/// so their time to come back starts, and gives up every dropped seat whose time ran out, whichever
+/// instance saw it drop (that one may be gone too). Rooms are read a page at a time.
 /// </summary>
 public sealed class OrphanSweep(
     IInstancePresence presence, IRoomStore store, RoomService rooms, RoomBroadcast broadcast, DropWatch drops,
@@ -14,54 +14,78 @@ public sealed class OrphanSweep(
 {
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
-        var lastSweep = DateTime.UtcNow;
         while (!stoppingToken.IsCancellationRequested)
         {
+            await Task.Delay(times.Sweep, stoppingToken).ConfigureAwait(false);
             try
             {
-                await presence.BeatAsync().ConfigureAwait(false);
-                if (DateTime.UtcNow - lastSweep >= times.Sweep)
-                {
-                    lastSweep = DateTime.UtcNow;
-                    await SweepAsync().ConfigureAwait(false);
-                }
+                await SweepAsync(stoppingToken).ConfigureAwait(false);
             }
             catch (Exception error) when (error is not OperationCanceledException)
             {
-                log.LogWarning("Heartbeat or sweep failed: {Error}", error.Message);
+                log.LogWarning("Sweep failed: {Error}", error.Message);
             }
-
-            await Task.Delay(times.Beat, stoppingToken).ConfigureAwait(false);
         }
     }
 
-    private async Task SweepAsync()
+    private async Task SweepAsync(CancellationToken stoppingToken)
     {
-        foreach (var code in await presence.LiveRoomsAsync().ConfigureAwait(false))
+        var alive = new Dictionary<string, bool>(StringComparer.Ordinal);
+        await foreach (var codes in presence.LiveRoomsAsync(PresenceTimes.SweepBatch).WithCancellation(stoppingToken).ConfigureAwait(false))
         {
-            var room = await store.GetAsync(code).ConfigureAwait(false);
-            if (room == null || room.Closed || room.Turn?.Awaits == TurnView.Over)
+            var found = await store.GetManyAsync(codes, stoppingToken).ConfigureAwait(false);
+            var done = new List<string>();
+            for (var i = 0; i < codes.Count; i++)
             {
-                await presence.ForgetRoomAsync(code).ConfigureAwait(false);
-                continue;
-            }
-
-            foreach (var seat in room.Seats.Where(s => s.Connected && s.Instance != presence.Self))
-            {
-                if (await presence.AliveAsync(seat.Instance).ConfigureAwait(false))
+                if (found[i] is not { Closed: false } room || room.Turn?.Awaits == TurnView.Over)
                 {
+                    done.Add(codes[i]);
                     continue;
                 }
 
-                var outcome = await rooms.DropAsync(seat.Connection, code).ConfigureAwait(false);
-                if (outcome.Reply.Ok)
+                for (var seat = 0; seat < room.Seats.Count; seat++)
                 {
-                    await broadcast.SendAsync(outcome).ConfigureAwait(false);
-                    if (outcome.Watch is { } check)
-                    {
-                        drops.Watch(check);
-                    }
+                    await LookAtAsync(room, seat, alive).ConfigureAwait(false);
                 }
+            }
+
+            await presence.ForgetRoomsAsync(done).ConfigureAwait(false);
+        }
+    }
+
+    private async Task LookAtAsync(Room room, int seat, Dictionary<string, bool> alive)
+    {
+        var held = room.Seats[seat];
+        if (held.Connected && held.Instance != presence.Self)
+        {
+            if (!alive.TryGetValue(held.Instance, out var living))
+            {
+                living = alive[held.Instance] = await presence.AliveAsync(held.Instance).ConfigureAwait(false);
+            }
+
+            // Asked after the answer came: Redis may have gone away and come back meanwhile.
+            if (living || !presence.Steady)
+            {
+                return;
+            }
+
+            var outcome = await rooms.DropAsync(held.Connection, room.Code).ConfigureAwait(false);
+            if (outcome.Reply.Ok)
+            {
+                await broadcast.SendAsync(outcome).ConfigureAwait(false);
+                if (outcome.Watch is { } check)
+                {
+                    drops.Watch(check);
+                }
+            }
+        }
+        else if (held is { Taken: true, Connected: false, Computer: false, DroppedAt: > 0 })
+        {
+            // The instance that saw the drop watches it too; whichever comes first gives the seat up, the other finds it done.
+            var check = new DropCheck(room.Code, seat, held.DroppedAt);
+            if (rooms.Remaining(check) <= times.Sweep)
+            {
+                drops.Watch(check);
             }
         }
     }

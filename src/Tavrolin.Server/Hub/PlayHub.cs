@@ -9,7 +9,7 @@ namespace Tavrolin.Server.Hub;
 /// The one hub. It only binds a connection to its room and passes requests to the room service;
 /// every rule and every check lives there.
 /// </summary>
-public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatch drops, JoinAllowance joins) : Microsoft.AspNetCore.SignalR.Hub
+public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatch drops, JoinAllowance joins, LocalSeats seats) : Microsoft.AspNetCore.SignalR.Hub
 {
     private const string RoomItem = "room";
 
@@ -43,6 +43,7 @@ public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatc
         {
             Context.Items.Remove(RoomItem);
             ServerMetrics.Left(code);
+            seats.Release(Context.ConnectionId);
             await Groups.RemoveFromGroupAsync(Context.ConnectionId, code).ConfigureAwait(false);
         }
 
@@ -58,6 +59,7 @@ public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatc
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
         ServerMetrics.Disconnected();
+        seats.Release(Context.ConnectionId);
         if (RoomCode is { } code)
         {
             ServerMetrics.Left(code);
@@ -87,6 +89,7 @@ public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatc
         {
             Context.Items[RoomItem] = code;
             ServerMetrics.Entered(code);
+            seats.Hold(Context.ConnectionId, code);
             await Groups.AddToGroupAsync(Context.ConnectionId, code).ConfigureAwait(false);
             await broadcast.SendAsync(outcome).ConfigureAwait(false);
             return await rooms.CatchUpAsync(outcome.Reply).ConfigureAwait(false);

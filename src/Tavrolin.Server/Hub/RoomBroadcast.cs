@@ -8,14 +8,31 @@ namespace Tavrolin.Server.Hub;
 /// Tells a room what a request did. Goes through the hub context, so it reaches players on every
 /// instance when a backplane joins them, and it serves the hub and the drop watch alike.
 /// </summary>
-public sealed class RoomBroadcast(IHubContext<PlayHub> hub)
+public sealed class RoomBroadcast(IHubContext<PlayHub> hub, ILogger<RoomBroadcast> log)
 {
+    /// <summary>
+    /// Tells the room; a message lost on the way (the backplane away) is only logged: what it told
+    /// is kept, and the players ask for the steps they missed once they see the room further on.
+    /// </summary>
     public async Task SendAsync(Outcome outcome)
     {
         if (outcome.Code is not { } code)
         {
             return;
         }
+
+        try
+        {
+            await TellAsync(outcome, code).ConfigureAwait(false);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException and not OperationCanceledException)
+        {
+            log.LogWarning("Could not tell room {Room}: {Error}", code, error.Message);
+        }
+    }
+
+    private async Task TellAsync(Outcome outcome, string code)
+    {
 
         var room = hub.Clients.Group(code);
         if (outcome.ReplacedConnection is { } old)

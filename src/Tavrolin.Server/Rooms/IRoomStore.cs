@@ -12,6 +12,9 @@ public interface IRoomStore
 
     Task<Room?> GetAsync(string code, CancellationToken cancel = default);
 
+    /// <summary>Several rooms in one round trip, in the order asked; null for a room that is gone.</summary>
+    Task<IReadOnlyList<Room?>> GetManyAsync(IReadOnlyList<string> codes, CancellationToken cancel = default);
+
     /// <summary>
     /// Applies <paramref name="change"/> to the room and keeps the result when it says so, with
     /// the steps it appended. Null when there is no such room.

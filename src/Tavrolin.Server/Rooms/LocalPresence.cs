@@ -5,11 +5,17 @@ public sealed class LocalPresence : IInstancePresence
 {
     public string Self => "local";
 
+    public bool Steady => true;
+
     public Task BeatAsync() => Task.CompletedTask;
 
     public Task<bool> AliveAsync(string instance) => Task.FromResult(true);
 
-    public Task<IReadOnlyList<string>> LiveRoomsAsync() => Task.FromResult<IReadOnlyList<string>>([]);
+    public async IAsyncEnumerable<IReadOnlyList<string>> LiveRoomsAsync(int batch)
+    {
+        await Task.CompletedTask.ConfigureAwait(false);
+        yield break;
+    }
 
-    public Task ForgetRoomAsync(string code) => Task.CompletedTask;
+    public Task ForgetRoomsAsync(IReadOnlyList<string> codes) => Task.CompletedTask;
 }

@@ -3,9 +3,11 @@ using System.Collections.Concurrent;
 namespace Tavrolin.Server.Rooms;
 
 /// <summary>
-/// Rooms of one server process. Each room changes under its own lock, on a fresh copy. As in
-/// Redis, a room is forgotten a day after its last change (looked at every 256 new rooms). A room
-/// whose match is over, or that closed, moves to the bounded <see cref="FinishedRooms"/>.
+/// Rooms of one server process. Each room changes under its own lock, on a fresh copy that
+/// replaces it only when the change is kept: copies rather than JSON, so a change costs no
+/// reading and writing of the whole room. As in Redis, a room is forgotten a day after its last
+/// change (looked at every 256 new rooms). A room whose match is over, or that closed, moves to
+/// the bounded <see cref="FinishedRooms"/>.
 /// </summary>
 public sealed class MemoryRoomStore(FinishedRooms finished) : IRoomStore
 {
@@ -24,7 +26,7 @@ public sealed class MemoryRoomStore(FinishedRooms finished) : IRoomStore
         {
             foreach (var (code, entry) in rooms)
             {
-                if (entry.Touched < room.Touched - LifetimeMilliseconds)
+                if (entry.Room.Touched < room.Touched - LifetimeMilliseconds)
                 {
                     rooms.TryRemove(code, out _);
                 }
@@ -33,21 +35,13 @@ public sealed class MemoryRoomStore(FinishedRooms finished) : IRoomStore
             finished.ForgetBefore(room.Touched - LifetimeMilliseconds);
         }
 
-        return Task.FromResult(!finished.Contains(room.Code) && rooms.TryAdd(room.Code, new Entry(RoomJson.Write(room), room.Touched)));
+        return Task.FromResult(!finished.Contains(room.Code) && rooms.TryAdd(room.Code, new Entry(room.Clone())));
     }
 
-    public Task<Room?> GetAsync(string code, CancellationToken cancel = default)
-    {
-        if (!rooms.TryGetValue(code, out var entry))
-        {
-            return Task.FromResult(finished.Get(code)?.Room);
-        }
+    public Task<Room?> GetAsync(string code, CancellationToken cancel = default) => Task.FromResult(Get(code));
 
-        lock (entry)
-        {
-            return Task.FromResult<Room?>(RoomJson.Read(entry.Json));
-        }
-    }
+    public Task<IReadOnlyList<Room?>> GetManyAsync(IReadOnlyList<string> codes, CancellationToken cancel = default) =>
+        Task.FromResult<IReadOnlyList<Room?>>([.. codes.Select(Get)]);
 
     public Task<RoomChange<T>?> UpdateAsync<T>(string code, Func<Room, RoomChange<T>> change, CancellationToken cancel = default)
     {
@@ -61,12 +55,11 @@ public sealed class MemoryRoomStore(FinishedRooms finished) : IRoomStore
                     continue;
                 }
 
-                var room = RoomJson.Read(entry.Json);
+                var room = entry.Room.Clone();
                 var outcome = change(room);
                 if (outcome.Keep)
                 {
-                    entry.Json = RoomJson.Write(room);
-                    entry.Touched = room.Touched;
+                    entry.Room = room;
                     entry.Steps.AddRange(outcome.NewSteps);
                     if (FinishedRooms.IsFinished(room))
                     {
@@ -96,11 +89,22 @@ public sealed class MemoryRoomStore(FinishedRooms finished) : IRoomStore
         }
     }
 
-    private sealed class Entry(string json, long touched)
+    private Room? Get(string code)
     {
-        public string Json { get; set; } = json;
+        if (!rooms.TryGetValue(code, out var entry))
+        {
+            return finished.Get(code)?.Room;
+        }
 
-        public long Touched { get; set; } = touched;
+        lock (entry)
+        {
+            return entry.Room.Clone();
+        }
+    }
+
+    private sealed class Entry(Room room)
+    {
+        public Room Room { get; set; } = room;
 
         public List<string> Steps { get; } = [];
 

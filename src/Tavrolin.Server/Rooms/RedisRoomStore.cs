@@ -3,8 +3,8 @@ using StackExchange.Redis;
 namespace Tavrolin.Server.Rooms;
 
 /// <summary>
-/// Rooms in Redis, shared by every server instance. A change is written in one transaction that
-/// holds only if the stored room is still the one the change was computed from; otherwise the
+/// Rooms in Redis, shared by every server instance. A change is written by one script that
+/// writes only if the stored room is still the one the change was computed from; otherwise the
 /// change is computed again on the newer room. A room and its steps expire a day after their
 /// last change.
 /// </summary>
@@ -12,22 +12,45 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
 {
     private static readonly TimeSpan Lifetime = TimeSpan.FromDays(1);
 
+    // The compare and set in one round trip: the room is replaced, and its new steps appended,
+    // only if it is still the one the change was computed from. Steps go in slices, within Lua's
+    // limit on arguments to one call.
+    private const string Swap = """
+        if redis.call('GET', KEYS[1]) ~= ARGV[1] then return 0 end
+        redis.call('SET', KEYS[1], ARGV[2], 'PX', ARGV[3])
+        if #ARGV > 3 then
+          for i = 4, #ARGV, 1000 do
+            redis.call('RPUSH', KEYS[2], unpack(ARGV, i, math.min(i + 999, #ARGV)))
+          end
+          redis.call('PEXPIRE', KEYS[2], ARGV[3])
+        end
+        return 1
+        """;
+
     public async Task<bool> CreateAsync(Room room, CancellationToken cancel = default)
     {
-        if (!await Db.StringSetAsync(RoomKey(room.Code), RoomJson.Write(room), Lifetime, When.NotExists).ConfigureAwait(false))
+        var json = RoomJson.Write(room);
+        if (!await RedisPatience.AgainAsync(() => Db.StringSetAsync(RoomKey(room.Code), json, Lifetime, When.NotExists), cancel).ConfigureAwait(false))
         {
             return false;
         }
 
         // Watched for players of instances that die, until the room closes or its match ends.
-        await Db.SetAddAsync(RedisPresence.LiveKey, room.Code).ConfigureAwait(false);
+        await RedisPatience.AgainAsync(() => Db.SetAddAsync(RedisPresence.LiveKey, room.Code), cancel).ConfigureAwait(false);
         return true;
     }
 
     public async Task<Room?> GetAsync(string code, CancellationToken cancel = default)
     {
-        var json = await Db.StringGetAsync(RoomKey(code)).ConfigureAwait(false);
+        var json = await RedisPatience.AgainAsync(() => Db.StringGetAsync(RoomKey(code)), cancel).ConfigureAwait(false);
         return json.IsNullOrEmpty ? null : RoomJson.Read(json.ToString());
+    }
+
+    public async Task<IReadOnlyList<Room?>> GetManyAsync(IReadOnlyList<string> codes, CancellationToken cancel = default)
+    {
+        RedisKey[] keys = [.. codes.Select(RoomKey)];
+        var values = await RedisPatience.AgainAsync(() => Db.StringGetAsync(keys), cancel).ConfigureAwait(false);
+        return [.. values.Select(json => json.IsNullOrEmpty ? null : RoomJson.Read(json.ToString()))];
     }
 
     public async Task<RoomChange<T>?> UpdateAsync<T>(string code, Func<Room, RoomChange<T>> change, CancellationToken cancel = default)
@@ -36,7 +59,7 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
         while (true)
         {
             cancel.ThrowIfCancellationRequested();
-            var before = await Db.StringGetAsync(key).ConfigureAwait(false);
+            var before = await RedisPatience.AgainAsync(() => Db.StringGetAsync(key), cancel).ConfigureAwait(false);
             if (before.IsNullOrEmpty)
             {
                 return null;
@@ -49,26 +72,29 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
                 return outcome;
             }
 
-            var write = Db.CreateTransaction();
-            write.AddCondition(Condition.StringEqual(key, before));
-            _ = write.StringSetAsync(key, RoomJson.Write(room), Lifetime);
-            if (outcome.NewSteps.Count > 0)
+            var after = RoomJson.Write(room);
+            RedisValue[] values = [before, after, (long)Lifetime.TotalMilliseconds, .. outcome.NewSteps.Select(s => (RedisValue)s)];
+            try
             {
-                var steps = StepsKey(code);
-                _ = write.ListRightPushAsync(steps, [.. outcome.NewSteps.Select(s => (RedisValue)s)]);
-                _ = write.KeyExpireAsync(steps, Lifetime);
+                if ((int)await Db.ScriptEvaluateAsync(Swap, [key, StepsKey(code)], values).ConfigureAwait(false) == 1)
+                {
+                    return outcome;
+                }
             }
-
-            if (await write.ExecuteAsync().ConfigureAwait(false))
+            catch (Exception error) when (error is RedisConnectionException or RedisTimeoutException)
             {
-                return outcome;
+                // Redis went away with the answer: the stored room says whether this change was kept.
+                if (await RedisPatience.AgainAsync(() => Db.StringGetAsync(key), cancel).ConfigureAwait(false) == after)
+                {
+                    return outcome;
+                }
             }
         }
     }
 
     public async Task<IReadOnlyList<string>> StepsAsync(string code, CancellationToken cancel = default)
     {
-        var values = await Db.ListRangeAsync(StepsKey(code)).ConfigureAwait(false);
+        var values = await RedisPatience.AgainAsync(() => Db.ListRangeAsync(StepsKey(code)), cancel).ConfigureAwait(false);
         return [.. values.Select(v => v.ToString())];
     }
 

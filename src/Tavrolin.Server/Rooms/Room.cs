@@ -47,4 +47,12 @@ public sealed class Room
     public long Touched { get; set; }
 
     public int TakenSeats => Seats.Count(s => s.Taken);
+
+    /// <summary>A copy to change apart from this one: the seats are copied, the rest is text, numbers and views never changed in place.</summary>
+    public Room Clone()
+    {
+        var copy = (Room)MemberwiseClone();
+        copy.Seats = Seats.ConvertAll(s => s.Clone());
+        return copy;
+    }
 }

@@ -25,4 +25,6 @@ public sealed class RoomSeat
     public bool Taken => KeyHash.Length > 0;
 
     public bool Connected => Connection.Length > 0;
+
+    public RoomSeat Clone() => (RoomSeat)MemberwiseClone();
 }

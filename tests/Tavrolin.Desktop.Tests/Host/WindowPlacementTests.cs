@@ -59,4 +59,59 @@ public class WindowPlacementTests
 
         Assert.Equal(opens, $"{area.X} {area.Y} {area.Width} {area.Height}");
     }
+
+    public static TheoryData<string, string> Neighbours => new()
+    {
+        // other games' windows "x y w h; ...", the window opens at "x y" (540 x 960, wanted at 690 60 on the first monitor)
+        { "", "690 60" },
+        { "100 60 540 960", "690 60" },
+        { "690 60 540 960", "1246 60" },
+        { "1000 60 540 960", "444 60" },
+        { "690 60 540 960; 1246 60 540 960", "134 60" },
+        // No room beside any: a step down and to the right, never exactly over another.
+        { "690 60 540 960; 1246 60 540 960; 134 60 540 960", "730 100" },
+        { "690 60 540 960; 1246 60 540 960; 134 60 540 960; 730 100 540 960", "770 140" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Neighbours))]
+    public void A_second_game_opens_beside_the_windows_already_open_and_on_a_monitor(string open, string opens)
+    {
+        var others = open.Split(';', StringSplitOptions.RemoveEmptyEntries)
+            .Select(a => a.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray())
+            .Select(n => new ScreenArea(n[0], n[1], n[2], n[3])).ToList();
+
+        var area = WindowPlacement.Beside(new ScreenArea(690, 60, 540, 960), others, Desk);
+
+        Assert.Equal(opens, $"{area.X} {area.Y}");
+        Assert.Equal((540, 960), (area.Width, area.Height));
+    }
+
+    [Fact]
+    public void A_game_sees_the_windows_of_running_games_only_and_takes_its_own_back()
+    {
+        var folder = Directory.CreateTempSubdirectory("tavrolin-windows-").FullName;
+        try
+        {
+            using var other = System.Diagnostics.Process.Start("sleep", "30");
+            File.WriteAllText(Path.Combine(folder, $"window.{other.Id}"), "10 20 540 960\n");
+            var gone = int.MaxValue - 7;
+            File.WriteAllText(Path.Combine(folder, $"window.{gone}"), "0 0 540 960\n");
+            var windows = new OpenWindows(folder);
+
+            Assert.Equal([new ScreenArea(10, 20, 540, 960)], windows.Others());
+            Assert.False(File.Exists(Path.Combine(folder, $"window.{gone}")));
+
+            windows.Announce(new ScreenArea(1, 2, 3, 4));
+            Assert.Equal("1 2 3 4", File.ReadAllText(Path.Combine(folder, $"window.{Environment.ProcessId}")).Trim());
+            Assert.Single(windows.Others());
+            windows.Withdraw();
+            Assert.False(File.Exists(Path.Combine(folder, $"window.{Environment.ProcessId}")));
+            other.Kill();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
