@@ -162,9 +162,8 @@ internal sealed class RetainedFrame : IDisposable
             presented = true;
         }
 
-        // Drawn to the end now, so the swap at the frame's moment has only a finished picture to show.
+        // Handed to the driver now; the swap at the frame's moment shows it.
         Rlgl.DrawRenderBatchActive();
-        DrawingFinish.Wait();
         return true;
     }
 
