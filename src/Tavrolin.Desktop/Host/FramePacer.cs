@@ -10,8 +10,10 @@ namespace Tavrolin.Desktop.Host;
 /// the whole way (Raylib's own wait spins through its last stretch, a core busy every frame
 /// while nothing is due).
 /// </summary>
-internal sealed partial class FramePacer(Stopwatch clock)
+internal sealed unsafe class FramePacer(Stopwatch clock)
 {
+    private static readonly delegate* unmanaged[Cdecl]<TimeSpec*, TimeSpec*, int> NanoSleep = FindNanoSleep();
+
     private double due = double.NaN;
 
     /// <summary>Waits for this frame's moment; the first frame's is now.</summary>
@@ -31,9 +33,9 @@ internal sealed partial class FramePacer(Stopwatch clock)
 
     private static void Sleep(double seconds)
     {
-        if (OperatingSystem.IsWindows())
+        if (NanoSleep == null)
         {
-            // The window's start asks Windows for 1 ms timers, so this is good to about a millisecond.
+            // Windows: the window's start asks for 1 ms timers, so this is good to about a millisecond.
             Thread.Sleep(TimeSpan.FromMilliseconds(Math.Round(seconds * 1000)));
             return;
         }
@@ -41,12 +43,21 @@ internal sealed partial class FramePacer(Stopwatch clock)
         // Good to some tens of microseconds; a signal cutting it short only ends one frame early.
         var whole = Math.Floor(seconds);
         var span = new TimeSpec((long)whole, (long)((seconds - whole) * 1e9));
-        _ = NanoSleep(in span, IntPtr.Zero);
+        _ = NanoSleep(&span, null);
+    }
+
+    // The C library's own sleep, looked up by name so the same code runs compiled ahead of time.
+    private static delegate* unmanaged[Cdecl]<TimeSpec*, TimeSpec*, int> FindNanoSleep()
+    {
+        var library = OperatingSystem.IsLinux() ? "libc.so.6" : OperatingSystem.IsMacOS() ? "libSystem.dylib" : null;
+        if (library == null || !NativeLibrary.TryLoad(library, out var libc) || !NativeLibrary.TryGetExport(libc, "nanosleep", out var sleep))
+        {
+            return null;
+        }
+
+        return (delegate* unmanaged[Cdecl]<TimeSpec*, TimeSpec*, int>)sleep;
     }
 
     [StructLayout(LayoutKind.Sequential)]
     private readonly record struct TimeSpec(long Seconds, long Nanoseconds);
-
-    [LibraryImport("libc", EntryPoint = "nanosleep")]
-    private static partial int NanoSleep(in TimeSpec request, IntPtr remaining);
 }
