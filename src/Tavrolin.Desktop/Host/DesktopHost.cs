@@ -33,6 +33,7 @@ internal static class DesktopHost
     public static int Run(DesktopOptions options)
     {
         using var logging = LogSetup.Start(options);
+        using var signals = new StopSignals();
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -57,7 +58,7 @@ internal static class DesktopHost
 
         try
         {
-            return Loop(options, reads);
+            return Loop(options, reads, signals);
         }
         finally
         {
@@ -94,7 +95,7 @@ internal static class DesktopHost
         return true;
     }
 
-    private static int Loop(DesktopOptions options, StartupReads reads)
+    private static int Loop(DesktopOptions options, StartupReads reads, StopSignals signals)
     {
         var settings = reads.Settings;
         Raylib.SetWindowMinSize(360, 640);
@@ -172,7 +173,7 @@ internal static class DesktopHost
         var lastDrawn = double.NegativeInfinity;
         var firstFrame = true;
         var pictureChanged = true;
-        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested && !signals.Received)
         {
             var now = clock.Elapsed.TotalSeconds;
             if (options.QuitAfter is { } limit && now >= limit)
@@ -207,9 +208,15 @@ internal static class DesktopHost
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
 
-            pictureChanged = frame.Present(runtime, walked, shake.Offset(real));
+            pictureChanged = frame.Compose(runtime, walked, shake.Offset(real));
+            uiMap?.Update(walked, runtime.View, runtime.Clock.Now);
+            sweep.AfterFrame();
+
+            // The picture goes on screen at its moment on the frame grid, however long it took to draw.
+            pacer.WaitForFrame(platform.TargetFrameRate);
             if (pictureChanged)
             {
+                RetainedFrame.Show();
                 lastDrawn = now;
                 frameTimes?.Presented(clock.Elapsed.TotalSeconds);
                 if (input.ScreenshotRequested)
@@ -223,8 +230,6 @@ internal static class DesktopHost
                 Raylib.PollInputEvents();
             }
 
-            uiMap?.Update(walked, runtime.View, runtime.Clock.Now);
-            sweep.AfterFrame();
             if (firstFrame && options.ReadyFile != null)
             {
                 MarkerFile.Write(options.ReadyFile);
@@ -250,8 +255,6 @@ internal static class DesktopHost
 
                 return 0;
             }
-
-            pacer.EndFrame(platform.TargetFrameRate);
         }
 
         frameTimes?.Write();

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Server.Hosting;
@@ -36,7 +37,12 @@ internal sealed class InGameServer : IAsyncDisposable
             "--preventHostingStartup", "true",
             "--shutdownTimeoutSeconds", "2",
         ];
-        var app = ServerHost.Build(args, services => services.AddLogging(logging => logging.ClearProviders().AddProvider(new ServerLog())));
+        var app = ServerHost.Build(args, services =>
+        {
+            services.AddLogging(logging => logging.ClearProviders().AddProvider(new ServerLog()));
+            // The game takes the stop signals and stops this server itself (Host.StopSignals).
+            services.AddSingleton<IHostLifetime, GameLifetime>();
+        });
         try
         {
             await app.StartAsync(cancel).ConfigureAwait(false);
@@ -61,5 +67,13 @@ internal sealed class InGameServer : IAsyncDisposable
     {
         await app.StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>A lifetime that leaves the process's signals to the game.</summary>
+    private sealed class GameLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 }

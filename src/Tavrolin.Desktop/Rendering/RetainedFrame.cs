@@ -40,8 +40,11 @@ internal sealed class RetainedFrame : IDisposable
     /// <summary>The kept frame, for tests that compare it with a whole redraw.</summary>
     internal Texture2D Texture => target.Texture;
 
-    /// <summary>Brings the screen up to date; false when nothing had changed and nothing was drawn.</summary>
-    public bool Present(GameRuntime runtime, SceneWalker walked, Vector2 shake)
+    /// <summary>
+    /// Draws the next picture behind the screen; false when nothing had changed and nothing was
+    /// drawn. <see cref="Show"/> puts it on screen, at the moment the host chooses.
+    /// </summary>
+    public bool Compose(GameRuntime runtime, SceneWalker walked, Vector2 shake)
     {
         var view = runtime.View;
         EnsureTarget(view.WindowWidth, view.WindowHeight);
@@ -177,8 +180,16 @@ internal sealed class RetainedFrame : IDisposable
             presented = true;
         }
 
-        Raylib.EndDrawing();
+        // Handed to the driver now; the swap at the frame's moment shows it.
+        Rlgl.DrawRenderBatchActive();
         return true;
+    }
+
+    /// <summary>Shows the picture <see cref="Compose"/> drew (what Raylib's end of drawing does, less its own frame timing).</summary>
+    public static void Show()
+    {
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
     }
 
     /// <summary>Writes what is on screen as a PNG, taken from the kept frame so it never depends on the window's buffers.</summary>

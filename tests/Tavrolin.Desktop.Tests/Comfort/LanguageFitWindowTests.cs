@@ -1,83 +1,56 @@
 using Tavrolin.Desktop.Tests.Window;
-using Tavrolin.Game.Computer;
-using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Text;
 
 namespace Tavrolin.Desktop.Tests.Comfort;
 
 /// <summary>
-/// Every screen in every language, tall and wide: each label fits its box by shrinking, and none is
-/// cut (the window logs a label it had to cut).
+/// The real window's part of the label walk (every language and both shapes are walked in-process
+/// by <see cref="LanguageFitTests"/>): the game resized wide, every screen in the language with the
+/// longest texts, none cut (the window logs a label it had to cut), and the language button saving
+/// the next language.
 /// </summary>
 public class LanguageFitWindowTests
 {
     private static readonly TimeSpan Moment = TimeSpan.FromSeconds(5);
 
-    // What a player reaches from the menu, and how back again.
-    private static readonly (string Open, string Shows, string Close)[] Screens =
-    [
-        ("Main_Menu/Computer_Button", "Computer_Selection/BG/Start_Button", "Computer_Selection/BG/Back_Button"),
-        ("Main_Menu/Local_Button", "Local_Selection/BG/Three_Player", "Local_Selection/BG/Back_Button"),
-        ("Main_Menu/Rules_Button", "Game_Rules_Panel/BG/Close", "Game_Rules_Panel/BG/Close"),
-        ("Main_Menu/Quit_Button", "Quit_Panel/BG/No", "Quit_Panel/BG/No"),
-        ("Main_Menu/Statistics_Button", "Statistics_Panel/BG/Close_Button", "Statistics_Panel/BG/Close_Button"),
-    ];
-
     [EndToEndFact]
-    public void No_label_is_cut_on_any_screen_in_any_language_tall_or_wide()
+    public void No_label_is_cut_in_the_resized_window_and_the_language_button_saves_the_next()
     {
         var folder = GameProcess.TempFolder();
         Directory.CreateDirectory(Path.Combine(folder, "settings"));
-        File.WriteAllText(Path.Combine(folder, "settings", "settings.json"), "{\"Language\":\"en\",\"Vibrate\":0}");
+        File.WriteAllText(Path.Combine(folder, "settings", "settings.json"), "{\"Language\":\"de\",\"Vibrate\":0}");
 
         // Every row of the statistics shows, the online one too, with counts of more than one digit.
-        var statistics = new StatisticsStore(Path.Combine(folder, "settings"));
-        foreach (var (mode, level, seats) in new[] { ("cpu", ComputerLevel.Hard, 4), ("local", ComputerLevel.Classic, 3), ("online", ComputerLevel.Classic, 4) })
-        {
-            for (var i = 0; i < 12; i++)
-            {
-                statistics.Add(new PlayedMatch
-                {
-                    Mode = mode, Level = level, Seats = seats, Place = 1 + i % seats, Seconds = 700, Captures = 3, Captured = 2,
-                    Faces = [40, 42, 38, 41, 39, 40], Throws = 120, Doubles = 20,
-                });
-            }
-        }
+        LanguageFitTests.FilledStatistics(Path.Combine(folder, "settings"));
 
         using var game = GameWindow.Start(folder);
         var codes = TextCatalogue.Shipped.Codes;
-        foreach (var (width, height) in new[] { (540, 960), (1280, 720) })
+        game.Resize(1280, 720);
+        game.WaitForMap(m => m.Width == 1280 && m.Height == 720);
+        foreach (var (open, shows, close) in LanguageFitTests.Screens)
         {
-            game.Resize(width, height);
-            game.WaitForMap(m => m.Width == width && m.Height == height);
-            for (var language = 0; language < codes.Count; language++)
-            {
-                foreach (var (open, shows, close) in Screens)
-                {
-                    Open(game, open, shows);
-                    Close(game, close);
-                }
-
-                // A match and the question on leaving it.
-                Open(game, "Main_Menu/Local_Button", "Local_Selection/BG/Start_Button");
-                Open(game, "Local_Selection/BG/Start_Button", "GamePlay/Game_Play_Canvas/Back_Button");
-                Open(game, "GamePlay/Game_Play_Canvas/Back_Button", "Ask_For_Confirmation/BG/Yes");
-                Close(game, "Ask_For_Confirmation/BG/Yes");
-
-                // The settings panel, whose list of languages chooses the next language.
-                Open(game, "Main_Menu/Setting", "Setting_Panel/Options/Language");
-                var next = codes[(language + 1) % codes.Count];
-                for (var tries = 0; tries < 3 && !File.ReadAllText(game.SettingsFile).Contains($"\"Language\": \"{next}\"", StringComparison.Ordinal); tries++)
-                {
-                    Open(game, "Setting_Panel/Options/Language", $"Setting_Panel/Languages/Language_{next}");
-                    game.Click($"Setting_Panel/Languages/Language_{next}");
-                    Thread.Sleep(500);
-                }
-
-                Assert.Contains($"\"Language\": \"{next}\"", File.ReadAllText(game.SettingsFile));
-                Close(game, "Setting_Panel/Cancel_Setting");
-            }
+            Open(game, open, shows);
+            Close(game, close);
         }
+
+        // A match and the question on leaving it.
+        Open(game, "Main_Menu/Local_Button", "Local_Selection/BG/Start_Button");
+        Open(game, "Local_Selection/BG/Start_Button", "GamePlay/Game_Play_Canvas/Back_Button");
+        Open(game, "GamePlay/Game_Play_Canvas/Back_Button", "Ask_For_Confirmation/BG/Yes");
+        Close(game, "Ask_For_Confirmation/BG/Yes");
+
+        // The settings panel, whose list of languages chooses the next language.
+        Open(game, "Main_Menu/Setting", "Setting_Panel/Options/Language");
+        var next = codes[(codes.ToList().IndexOf("de") + 1) % codes.Count];
+        for (var tries = 0; tries < 3 && !File.ReadAllText(game.SettingsFile).Contains($"\"Language\": \"{next}\"", StringComparison.Ordinal); tries++)
+        {
+            Open(game, "Setting_Panel/Options/Language", $"Setting_Panel/Languages/Language_{next}");
+            game.Click($"Setting_Panel/Languages/Language_{next}");
+            Thread.Sleep(500);
+        }
+
+        Assert.Contains($"\"Language\": \"{next}\"", File.ReadAllText(game.SettingsFile));
+        Close(game, "Setting_Panel/Cancel_Setting");
 
         var log = File.ReadAllLines(Path.Combine(folder, "tavrolin.log"));
         Assert.DoesNotContain(log, l => l.Contains("text cut to fit", StringComparison.Ordinal));

@@ -48,9 +48,9 @@ public class RetainedFrameTests
             for (var edit = 0; edit < 160; edit++)
             {
                 var what = Edit(random, root, objects, edit);
-                kept.Present(runtime, runtime.Walk(), Vector2.Zero);
+                kept.Compose(runtime, runtime.Walk(), Vector2.Zero);
                 whole.Invalidate();
-                whole.Present(runtime, runtime.Walk(), Vector2.Zero);
+                whole.Compose(runtime, runtime.Walk(), Vector2.Zero);
                 var difference = FirstDifference(kept.Texture, whole.Texture);
                 Assert.True(difference == null, $"after edit {edit} ({what}) the kept frame differs at {difference}");
             }
@@ -83,8 +83,8 @@ public class RetainedFrameTests
             fresh.AddComponent(new Label { Text = "\u0429\u0443\u043A\u0430", FontSize = 30, Color = RgbaColor.White, Order = 1 });
 
             // The first frame meets the Cyrillic letters after "Play" is drawn, and remakes the atlas.
-            first.Present(runtime, runtime.Walk(), Vector2.Zero);
-            later.Present(runtime, runtime.Walk(), Vector2.Zero);
+            first.Compose(runtime, runtime.Walk(), Vector2.Zero);
+            later.Compose(runtime, runtime.Walk(), Vector2.Zero);
 
             var difference = FirstDifference(first.Texture, later.Texture);
             Assert.True(difference == null, $"the frame that learned new letters differs from the next at {difference}");

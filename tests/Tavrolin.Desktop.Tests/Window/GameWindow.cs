@@ -261,6 +261,13 @@ internal sealed class GameWindow : IDisposable
         throw new TimeoutException("no screenshot was saved");
     }
 
+    /// <summary>Sends the process a signal by name (TERM, INT), as a desktop's session or a terminal does.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
     public int WaitForExit(TimeSpan timeout)
     {
         if (!process.WaitForExit(timeout))

@@ -165,8 +165,9 @@ public class PlayedAsAPersonTests
                 moves += next.Path.EndsWith("Dices", StringComparison.Ordinal) ? 0 : 1;
             }
 
-            // The next thing to click appears with the next map; a click that missed is made again.
-            game.WaitForNewMap(map, TimeSpan.FromSeconds(2));
+            // The next thing to click appears with the next map; a click that missed, or that changed
+            // nothing clickable (a die chosen, a token that may not move), is made again soon.
+            game.WaitForNewMap(map, TimeSpan.FromSeconds(0.4));
         }
 
         throw new TimeoutException("the match did not reach its winners");
