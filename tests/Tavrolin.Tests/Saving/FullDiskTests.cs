@@ -14,7 +14,9 @@ namespace Tavrolin.Tests.Saving;
 /// <summary>
 /// The disk fills up in the middle of a match: each file that can no longer be written is one
 /// warning and one notice, the match plays on to its end, and what was already kept stays whole.
+/// It counts warnings in the process-wide log, so it runs alone.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class FullDiskTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tavrolin-full-disk-").FullName;
