@@ -226,7 +226,10 @@ public sealed partial class GamePlayManager
 
     /// <summary>Who plays a turn position, decided once as the match begins and kept in its state.</summary>
     private SeatKind KindOfSeat(int turnPosition) =>
-        computerPlaysEverySeat || (turnPosition != 0 && UiManager.instance.myMode == PlayerModeSelection.cpu) ? SeatKind.Computer : SeatKind.Person;
+        computerPlaysEverySeat || (turnPosition != 0 && UiManager.instance.myMode == PlayerModeSelection.cpu)
+        || LocalChoice(turnPosition) is Computer.SeatPlayer.Classic or Computer.SeatPlayer.Hard
+            ? SeatKind.Computer
+            : SeatKind.Person;
 
     /// <summary>The computer plays the seat: it throws after a pause and chooses by its own criteria.</summary>
     private bool IsComputerSeat(int turnPosition) =>
