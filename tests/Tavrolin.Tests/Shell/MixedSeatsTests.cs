@@ -1,6 +1,8 @@
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Computer;
+using Tavrolin.Game.Fairness;
+using Tavrolin.Game.Replay;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Setup;
@@ -30,6 +32,8 @@ public sealed class MixedSeatsTests : IDisposable
     public void Each_row_seats_a_person_or_a_computer_level_and_the_match_plays_to_its_end(string count, string presses, string[] players)
     {
         var shell = new ShellFixture(seed: 5);
+        var store = new MatchStore(root);
+        shell.Host.Runtime.Services.Add(store);
         shell.Do("Main_Menu/Local_Button Local_Selection/BG/" + count);
         for (var r = 0; r < 4; r++)
         {
@@ -61,6 +65,13 @@ public sealed class MixedSeatsTests : IDisposable
         Assert.True(ended);
         Assert.Equal(players.Length - 1, rules.winnerPlayerIndex.Count);
         shell.AssertNoFaults();
+
+        // The kept record stands up to the verifier and plays back in Watch again.
+        store.Dispose();
+        var record = Path.Combine(root, MatchStore.RecordFileName);
+        Assert.Equal(0, RecordVerifier.VerifyFile(record).Code);
+        Assert.True(ReplayRecord.TryReadFile(record, out var replay, out var problem), problem);
+        Assert.Equal(("local", "end"), (replay!.Mode, replay.Lines[^1].Event));
     }
 
     [Fact]
