@@ -45,12 +45,12 @@ public sealed class OnlinePlay : Component
     public void Join(Uri server, string code, string name) =>
         Enter(server, c => c.JoinAsync(new JoinRoomRequest(code, name)), "Joining…");
 
-    /// <summary>The host starts the match once every seat is taken.</summary>
-    public void StartMatch()
+    /// <summary>The host starts the match once every seat is taken, or at once with the computer in the free seats.</summary>
+    public void StartMatch(bool withComputers = false)
     {
         if (client is { } c)
         {
-            Answer(c.StartAsync(), _ => { });
+            Answer(withComputers ? c.StartWithComputersAsync() : c.StartAsync(), _ => { });
         }
     }
 

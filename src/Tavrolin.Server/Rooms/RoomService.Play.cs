@@ -78,7 +78,8 @@ public sealed partial class RoomService
         return Played(room, steps, null, RoomViews.Of(room));
     });
 
-    // A seat nobody took is played by the Classic computer, as a seat whose player left is.
+    // A seat nobody took is played by the Classic computer, as a seat whose player left is; its name
+    // says so by the seat's number ("Classic 3").
     private static void SeatComputers(Room room)
     {
         for (var i = 0; i < room.Seats.Count; i++)
@@ -86,7 +87,8 @@ public sealed partial class RoomService
             if (!room.Seats[i].Taken)
             {
                 var others = room.Seats.Where((s, k) => k != i && (s.Taken || s.Computer)).Select(s => s.Name);
-                room.Seats[i] = new RoomSeat { Name = SeatNames.Distinct("Computer", i, others), Computer = true };
+                var name = "Classic " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                room.Seats[i] = new RoomSeat { Name = SeatNames.Distinct(name, i, others), Computer = true };
             }
         }
     }

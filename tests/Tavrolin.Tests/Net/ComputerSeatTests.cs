@@ -42,6 +42,6 @@ public sealed class ComputerSeatTests
         var record = string.Join('\n', table.Host.Seen.SelectMany(s => s.Events));
         var verified = RecordVerifier.Verify(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(record)));
         Assert.True(verified.Code == RecordVerifier.Agrees, verified.Message);
-        Assert.Contains("\"name\":\"Computer\"", table.Host.Seen[0].Events[0], StringComparison.Ordinal);
+        Assert.Contains($"\"name\":\"Classic {seats}\"", table.Host.Seen[0].Events[0], StringComparison.Ordinal);
     }
 }
