@@ -40,6 +40,9 @@ public sealed class LocalMode : Component
     /// <summary>The colour of board seat 0 (row ONE), at first the one last chosen; the other rows follow round the board.</summary>
     public int colour;
 
+    // The number each row's untyped name carries, by the seat count's layout.
+    private readonly int[] numbers = [1, 2, 3, 4];
+
     // A field that cannot be typed in is drawn faded, so the rows in play stand out.
     private const float IdleFieldOpacity = 0.45f;
 
@@ -82,24 +85,24 @@ public sealed class LocalMode : Component
         {
             case 2:
                 Highlight(1);
-                SetRow("ONE", true, "Player 1", null);
-                SetRow("TWO", false, "Player 3", new Vector3(50, 0, 0));
-                SetRow("THREE", true, "Player 2", new Vector3(50, 80, 0));
-                SetRow("FOUR", false, "Player 4", null);
+                SetRow("ONE", true, 1, null);
+                SetRow("TWO", false, 3, new Vector3(50, 0, 0));
+                SetRow("THREE", true, 2, new Vector3(50, 80, 0));
+                SetRow("FOUR", false, 4, null);
                 break;
             case 3:
                 Highlight(2);
-                SetRow("ONE", true, "Player 1", null);
-                SetRow("TWO", true, "Player 2", new Vector3(50, 80, 0));
-                SetRow("THREE", true, "Player 3", new Vector3(50, 0, 0));
-                SetRow("FOUR", false, "Player 4", null);
+                SetRow("ONE", true, 1, null);
+                SetRow("TWO", true, 2, new Vector3(50, 80, 0));
+                SetRow("THREE", true, 3, new Vector3(50, 0, 0));
+                SetRow("FOUR", false, 4, null);
                 break;
             case 4:
                 Highlight(3);
-                SetRow("ONE", true, "Player 1", null);
-                SetRow("TWO", true, "Player 2", new Vector3(50, 80, 0));
-                SetRow("THREE", true, "Player 3", new Vector3(50, 0, 0));
-                SetRow("FOUR", true, "Player 4", null);
+                SetRow("ONE", true, 1, null);
+                SetRow("TWO", true, 2, new Vector3(50, 80, 0));
+                SetRow("THREE", true, 3, new Vector3(50, 0, 0));
+                SetRow("FOUR", true, 4, null);
                 break;
         }
     }
@@ -196,17 +199,21 @@ public sealed class LocalMode : Component
             }
 
             row.Get("Player/Text").Require<Label>().Text = ComputerTexts.Caption(players[k]);
+
+            // An untyped name says who plays the seat: "Player 2", or "Computer 2" on the board.
+            var number = numbers[k].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Field(RowNames[k]).PlaceholderText = (players[k] == SeatPlayer.Person ? "Player " : "Computer ") + number;
         }
     }
 
-    private void SetRow(string name, bool inPlay, string placeholder, Vector3? position)
+    private void SetRow(string name, bool inPlay, int number, Vector3? position)
     {
         var row = localSelection.Get("BG/InPutFild/" + name);
         row.Show();
         row.Get("Select_Image").SetShown(inPlay);
         var field = Field(name);
         field.Interactable = inPlay;
-        field.PlaceholderText = placeholder;
+        numbers[Array.IndexOf(RowNames, name)] = number;
         if (field.Owner.GetComponent<SpriteRenderer>() is { } look)
         {
             look.Opacity = inPlay ? 1f : IdleFieldOpacity;

@@ -51,6 +51,7 @@ public sealed class MixedSeatsTests : IDisposable
         var rules = ShellFixture.Rules;
         Assert.Equal(players.Select(p => p == "person" ? SeatKind.Person : SeatKind.Computer), Enumerable.Range(0, players.Length).Select(p => rules.Match.Kind(p)));
         Assert.Equal(players, rules.RecordStartOfBoard().Players);
+        Assert.Equal(players.Select((p, i) => (p == "person" ? "Player " : "Computer ") + (i + 1)), Enumerable.Range(0, players.Length).Select(p => rules.Seat(p).playerName));
         Assert.Equal("local", rules.RecordStartOfBoard().Mode);
 
         var pilot = new Autopilot(shell.Host.Runtime, seed: 5);
