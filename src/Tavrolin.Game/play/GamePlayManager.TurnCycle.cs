@@ -236,7 +236,8 @@ public sealed partial class GamePlayManager
         inMatch && (uint)turnPosition < (uint)match.SeatCount && match.Kind(turnPosition) == SeatKind.Computer;
 
     // The setting is asked last: a lookup under a lock, and most turns against the computer never need it.
+    // Only a person's turn buzzes, also where pass-and-play gave a seat to the computer.
     private bool ShouldVibrate(int turn) =>
-        (UiManager.instance.myMode == PlayerModeSelection.local || (turn == 0 && !match.HasWon(0)))
+        (UiManager.instance.myMode == PlayerModeSelection.local ? !IsComputerSeat(turn) : turn == 0 && !match.HasWon(0))
         && Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) == 1;
 }
