@@ -83,11 +83,24 @@ public sealed class MixedSeatsTests : IDisposable
         host.RunFor(0.5);
         Press(host, "Local_Selection/BG/Three_Player", "Local_Selection/BG/InPutFild/TWO/Player", "Local_Selection/BG/InPutFild/THREE/Player",
             "Local_Selection/BG/InPutFild/THREE/Player", "Local_Selection/BG/Start_Button");
+
+        // Some turns of all three, then the process is gone as if killed.
+        var pilot = new Autopilot(host.Runtime, seed: 6);
+        host.RunUntil(() =>
+        {
+            while (pilot.Step())
+            {
+            }
+
+            return false;
+        }, maxSeconds: 90);
         host.Runtime.Services.Find<MatchStore>()!.Dispose();
 
         var saved = new MatchStore(root).Current;
         Assert.NotNull(saved);
         Assert.Equal([SeatPlayer.Person, SeatPlayer.Classic, SeatPlayer.Hard], saved.Players);
+        Assert.NotNull(saved.History);
+        Assert.True(saved.Thrown > 6, $"{saved.Thrown} throws before the break");
         Assert.True(SavedMatchJson.TryRead(SavedMatchJson.Write(saved), out var again, out var reason), reason);
         Assert.Equal(saved.Players, again!.Players);
 
@@ -96,6 +109,15 @@ public sealed class MixedSeatsTests : IDisposable
         var rules = Tavrolin.Game.Play.GamePlayManager.instance;
         Assert.Equal([SeatPlayer.Person, SeatPlayer.Classic, SeatPlayer.Hard], Enumerable.Range(0, 3).Select(rules.PlayerAt));
         Assert.Equal(["person", "classic", "hard"], rules.RecordStartOfBoard().Players);
+        var pilotAgain = new Autopilot(next.Runtime, seed: 7);
+        Assert.True(next.RunUntil(() =>
+        {
+            while (pilotAgain.Step())
+            {
+            }
+
+            return Tavrolin.Game.Shell.UiManager.instance.winnerPanel.IsShown;
+        }, maxSeconds: 4 * 3600), "the continued match did not end");
         Assert.Empty(next.Runtime.Faults);
         next.Runtime.Services.Find<MatchStore>()!.Dispose();
     }
