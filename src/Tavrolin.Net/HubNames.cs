@@ -11,6 +11,7 @@ public static class HubNames
     public const string Join = "Join";
     public const string Resume = "Resume";
     public const string Start = "Start";
+    public const string StartWithComputers = "StartWithComputers";
     public const string Throw = "Throw";
     public const string Move = "Move";
     public const string Leave = "Leave";

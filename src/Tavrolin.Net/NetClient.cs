@@ -87,6 +87,10 @@ public sealed class NetClient : IAsyncDisposable
     public Task<Reply> StartAsync(CancellationToken cancel = default) =>
         connection.InvokeAsync<Reply>(HubNames.Start, cancel);
 
+    /// <summary>The host starts at once; the Classic computer plays every seat nobody took.</summary>
+    public Task<Reply> StartWithComputersAsync(CancellationToken cancel = default) =>
+        connection.InvokeAsync<Reply>(HubNames.StartWithComputers, cancel);
+
     public Task<Reply> ThrowAsync(long version, CancellationToken cancel = default) =>
         connection.InvokeAsync<Reply>(HubNames.Throw, new ActionRequest(version), cancel);
 

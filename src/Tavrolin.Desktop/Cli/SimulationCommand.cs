@@ -21,7 +21,7 @@ internal sealed class SimulationCommand
 
     public Option<string> Mode { get; } = new("--mode") { HelpName = "cpu|local", Description = "With --simulate: cpu (against the computer) or local (pass-and-play)", DefaultValueFactory = _ => "cpu" };
 
-    public Option<int> Seats { get; } = Named(NumberOptions.Whole("--seats", "With --simulate: seats per match (cpu: 2 or 4; local: 2, 3 or 4)", 2, 4, fallback: 4), "N");
+    public Option<int> Seats { get; } = Named(NumberOptions.Whole("--seats", "With --simulate: seats per match (2, 3 or 4)", 2, 4, fallback: 4), "N");
 
     public Option<int> Colour { get; } = Named(NumberOptions.Whole("--colour", "With --simulate: colour of board seat 0 (0 red, 1 green, 2 yellow, 3 blue)", 0, 3, fallback: 0), "C");
 

@@ -9,6 +9,16 @@ public static class ComputerTexts
 
     public const string Hard = "Hard";
 
+    public const string Person = "Person";
+
+    /// <summary>The caption of a seat's player in pass-and-play: a person or a computer level.</summary>
+    public static string Caption(SeatPlayer player) => player switch
+    {
+        SeatPlayer.Classic => Classic,
+        SeatPlayer.Hard => Hard,
+        _ => Person,
+    };
+
     /// <summary>The caption of a level's button.</summary>
     public static string Caption(ComputerLevel level) => level == ComputerLevel.Hard ? Hard : Classic;
 }

@@ -37,9 +37,28 @@ public sealed partial class GamePlayManager
             return SeatPlayer.Person;
         }
 
+        if (LocalChoice(p) is { } chosen)
+        {
+            return chosen;
+        }
+
         var screen = ComputerMode.instince;
         var level = screen != null && screen.Owner.Scene == Owner.Scene ? screen.level : ComputerLevel.Classic;
         return SeatPlayers.Of(level);
+    }
+
+    // Who the pass-and-play screen seated at a turn position: people, or the computer at a level.
+    // Online and in the simulator the seats are decided elsewhere.
+    private SeatPlayer? LocalChoice(int p)
+    {
+        var screen = LocalMode.instince;
+        if (link != null || seatPlayers != null || computerPlaysEverySeat || UiManager.instance.myMode != PlayerModeSelection.local
+            || screen == null || screen.Owner.Scene != Owner.Scene || p >= playPlayerOnBoard.Count)
+        {
+            return null;
+        }
+
+        return screen.players[Rules.Track.BoardSeatOf(playPlayerOnBoard.Count, p)];
     }
 
     /// <summary>The level the computer seats played at, as the statistics count the match: they all play the one chosen.</summary>

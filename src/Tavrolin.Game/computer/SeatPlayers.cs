@@ -11,6 +11,22 @@ public static class SeatPlayers
         _ => "person",
     };
 
+    /// <summary>Reads a seat's player as a saved match names it: person, classic or hard.</summary>
+    public static bool TryParseSeat(string? text, out SeatPlayer player)
+    {
+        foreach (var candidate in (ReadOnlySpan<SeatPlayer>)[SeatPlayer.Person, SeatPlayer.Classic, SeatPlayer.Hard])
+        {
+            if (text == Name(candidate))
+            {
+                player = candidate;
+                return true;
+            }
+        }
+
+        player = SeatPlayer.Person;
+        return false;
+    }
+
     /// <summary>How a seat of an arena is named: by its player and its turn position ("Hard 2").</summary>
     public static string ArenaName(SeatPlayer player, int turnPosition) => player switch
     {

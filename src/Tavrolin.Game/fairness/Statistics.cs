@@ -24,7 +24,7 @@ public sealed class Statistics
     public static readonly int[] SeatCounts = [2, 3, 4];
 
     /// <summary>Every kind of match counted apart, row by row.</summary>
-    public static readonly MatchKind[] Kinds = [.. Rows.SelectMany(r => SeatCounts.Where(n => Plays(r.Mode, n)).Select(n => new MatchKind(r.Mode, r.Level, n)))];
+    public static readonly MatchKind[] Kinds = [.. Rows.SelectMany(r => SeatCounts.Select(n => new MatchKind(r.Mode, r.Level, n)))];
 
     private readonly List<PlayedMatch> recent = [];
 
@@ -56,9 +56,6 @@ public sealed class Statistics
 
     /// <summary>Oldest first.</summary>
     public IReadOnlyList<PlayedMatch> Recent => recent;
-
-    /// <summary>Whether <paramref name="mode"/> is played with <paramref name="seats"/> seats: the computer takes two or four.</summary>
-    public static bool Plays(string mode, int seats) => mode != PlayedMatch.Computer || seats != 3;
 
     public KindTally Of(MatchKind kind) => PerKind[kind.Key];
 

@@ -52,7 +52,7 @@ public sealed class StatisticsChart : Component
             var (mode, level) = Statistics.Rows[r];
             var row = bg.Get("Kind_" + r);
             long played = 0;
-            foreach (var seats in Statistics.SeatCounts.Where(n => Statistics.Plays(mode, n)))
+            foreach (var seats in Statistics.SeatCounts)
             {
                 var tally = s.Of(new MatchKind(mode, level, seats));
                 var cell = row.Get("Seats_" + seats);

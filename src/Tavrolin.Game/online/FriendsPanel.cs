@@ -10,7 +10,8 @@ namespace Tavrolin.Game.Online;
 /// <summary>
 /// The panel for playing with friends: host a game on this machine (the server starts inside the
 /// game and the panel shows the code and the address to tell friends) or join one by its code
-/// and its server's address; the host starts once every seat is taken. The server stops when
+/// and its server's address; the host starts once every seat is taken, or earlier with the
+/// computer in the free seats. The server stops when
 /// the host leaves the room it opened.
 /// </summary>
 public sealed class FriendsPanel : Component
@@ -34,6 +35,10 @@ public sealed class FriendsPanel : Component
 
     /// <summary>Takes back the seat of an unfinished match kept from an earlier run.</summary>
     public SceneObject rejoinButton = null!;
+
+    public const string StartCaption = "Start the match";
+
+    public const string StartWithComputersCaption = "Start with computers";
 
     private int seats = 4;
 
@@ -195,10 +200,11 @@ public sealed class FriendsPanel : Component
         online.Join(address, code, NameOrDefault());
     }
 
+    /// <summary>Starts the match; with seats still free, the computer plays them.</summary>
     public void StartMatch()
     {
         Click();
-        online.StartMatch();
+        online.StartMatch(withComputers: online.Room is { } room && !room.Seats.All(s => s.Taken));
     }
 
     protected override void OnFirstActive() => online.Changed += Refresh;
@@ -228,7 +234,9 @@ public sealed class FriendsPanel : Component
             lines.Add(string.Join(", ", room.Seats.Select((s, i) => s.Taken ? $"{i + 1}. {s.Name}{(s.Connected ? "" : " " + Texts.T("(away)"))}" : $"{i + 1}. {Texts.T("free")}")));
             var full = room.Seats.All(s => s.Taken);
             lines.Add(online.Seat == 0 ? (full ? "Everyone is here: start when ready." : "Waiting for friends to join…") : "Waiting for the host to start…");
-            startButton.SetShown(online.Seat == 0 && full && !room.Started);
+            // The host need not wait for everyone: with seats still free the button fills them with computers.
+            startButton.SetShown(online.Seat == 0 && !room.Started);
+            startButton.Get("Text").Require<Label>().Text = full ? StartCaption : StartWithComputersCaption;
         }
         else
         {

@@ -71,12 +71,12 @@ public sealed class OnlinePlay : Component
     public void Rejoin(KeptSeat.Seat seat) =>
         Enter(seat.Server, (c, cancel) => c.ResumeAsync(new ResumeRequest(seat.Code, seat.Key), cancel), "Taking your seat back…", seat);
 
-    /// <summary>The host starts the match once every seat is taken.</summary>
-    public void StartMatch()
+    /// <summary>The host starts the match once every seat is taken, or at once with the computer in the free seats.</summary>
+    public void StartMatch(bool withComputers = false)
     {
         if (client is { } c)
         {
-            Answer(c, c.StartAsync(), _ => { });
+            Answer(c, withComputers ? c.StartWithComputersAsync() : c.StartAsync(), _ => { });
         }
     }
 

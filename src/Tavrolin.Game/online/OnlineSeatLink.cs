@@ -25,6 +25,9 @@ public sealed class OnlineSeatLink : ISeatLink
     private volatile string? revealedSeed;
     // Actions sent and not yet seen come back as steps: after a drop they may have been lost.
     private readonly List<(bool Move, long Version, int Token, int Value)> unanswered = [];
+
+    // A connection that came back and has not taken the seat back yet: actions wait in unanswered.
+    private bool resuming;
     private readonly Queue<(long Version, int Token, int Value)> echoes = new();
 
     /// <param name="seatKey">The seat's key, kept here only to take the seat back after a drop.</param>
@@ -37,7 +40,16 @@ public sealed class OnlineSeatLink : ISeatLink
         Seat = seat;
         client.Steps += OnSteps;
         client.RoomChanged += OnRoomChanged;
-        client.Reconnected += () => _ = ComeBackAsync();
+        client.Reconnected += () =>
+        {
+            // Until the new connection holds the seat again, the server would refuse what it sends.
+            lock (gate)
+            {
+                resuming = true;
+            }
+
+            _ = ComeBackAsync();
+        };
         client.Closed += _ => gone = true;
         if (room.Steps is { } played)
         {
@@ -117,27 +129,37 @@ public sealed class OnlineSeatLink : ISeatLink
     public void Threw(int seat)
     {
         long version;
+        bool hold;
         lock (gate)
         {
             version = played;
             unanswered.Add((false, version, -1, 0));
+            hold = resuming;
         }
 
-        Send(client.ThrowAsync(version));
+        if (!hold)
+        {
+            Send(client.ThrowAsync(version));
+        }
     }
 
     public void Chose(int seat, int token, int value)
     {
         long version;
+        bool hold;
         lock (gate)
         {
             version = played;
             unanswered.Add((true, played, token, value));
             played++;
             echoes.Enqueue((played, token, value));
+            hold = resuming;
         }
 
-        Send(client.MoveAsync(version, token, value));
+        if (!hold)
+        {
+            Send(client.MoveAsync(version, token, value));
+        }
     }
 
     private bool TryTake(Func<StepView, bool> wanted, out StepView? step)
@@ -243,6 +265,7 @@ public sealed class OnlineSeatLink : ISeatLink
             lock (gate)
             {
                 lost = [.. unanswered.Where(sent => sent.Version >= back.Version)];
+                resuming = false;
             }
 
             Problem = null;

@@ -37,6 +37,11 @@ public sealed partial class GamePlayManager
             screen.level = m.Level;
         }
 
+        if (m.Players is { } players)
+        {
+            LocalMode.instince.Restore(players);
+        }
+
         setup.playerTokenColorValue = m.Colour;
         BoardSetUP.playerSize = n;
         setup.Board.LocalRotation = 0;
@@ -137,6 +142,7 @@ public sealed partial class GamePlayManager
         {
             Mode = UiManager.instance.myMode,
             Level = ComputerMode.instince?.level ?? ComputerLevel.Classic,
+            Players = MixedPlayers(),
             Colour = BoardSetUP.instance.playerTokenColorValue,
             Names = names,
             State = match,
@@ -151,6 +157,18 @@ public sealed partial class GamePlayManager
             RecordLines = keptRecord?.Lines ?? 0,
             RecordBytes = keptRecord?.Bytes ?? 0,
         });
+    }
+
+    // Who plays each seat of a pass-and-play match with computer seats; null for every other match,
+    // whose mode says it.
+    private SeatPlayer[]? MixedPlayers()
+    {
+        if (UiManager.instance.myMode != PlayerModeSelection.local || !Enumerable.Range(0, match.SeatCount).Any(IsComputerSeat))
+        {
+            return null;
+        }
+
+        return [.. Enumerable.Range(0, match.SeatCount).Select(PlayerAt)];
     }
 
     // The match is decided: counted in the statistics before it stops being kept, so that a kill

@@ -219,14 +219,18 @@ public sealed partial class GamePlayManager
 
     /// <summary>Who plays a turn position, decided once as the match begins and kept in its state.</summary>
     private SeatKind KindOfSeat(int turnPosition) =>
-        computerPlaysEverySeat || (turnPosition != 0 && UiManager.instance.myMode == PlayerModeSelection.cpu) ? SeatKind.Computer : SeatKind.Person;
+        computerPlaysEverySeat || (turnPosition != 0 && UiManager.instance.myMode == PlayerModeSelection.cpu)
+        || LocalChoice(turnPosition) is Computer.SeatPlayer.Classic or Computer.SeatPlayer.Hard
+            ? SeatKind.Computer
+            : SeatKind.Person;
 
     /// <summary>The computer plays the seat: it throws after a pause and chooses by its own criteria.</summary>
     private bool IsComputerSeat(int turnPosition) =>
         inMatch && (uint)turnPosition < (uint)match.SeatCount && match.Kind(turnPosition) == SeatKind.Computer;
 
     // The setting is asked last: a lookup under a lock, and most turns against the computer never need it.
+    // Only a person's turn buzzes, also where pass-and-play gave a seat to the computer.
     private bool ShouldVibrate(int turn) =>
-        (UiManager.instance.myMode == PlayerModeSelection.local || (turn == 0 && !match.HasWon(0)))
+        (UiManager.instance.myMode == PlayerModeSelection.local ? !IsComputerSeat(turn) : turn == 0 && !match.HasWon(0))
         && Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) == 1;
 }

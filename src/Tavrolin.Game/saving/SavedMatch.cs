@@ -18,6 +18,12 @@ public sealed record SavedMatch
     /// <summary>The computer seats' level (Classic when the file names none).</summary>
     public ComputerLevel Level { get; init; }
 
+    /// <summary>
+    /// Per turn position, who plays it, for a pass-and-play match with computer seats; null when
+    /// the mode says it (people only, or you against the computer at <see cref="Level"/>).
+    /// </summary>
+    public IReadOnlyList<SeatPlayer>? Players { get; init; }
+
     /// <summary>The colour chosen for board seat 0.</summary>
     public required int Colour { get; init; }
 

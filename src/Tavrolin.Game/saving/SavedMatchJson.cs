@@ -62,6 +62,17 @@ public static class SavedMatchJson
             json.WriteNumber("recordLines", m.RecordLines);
             json.WriteNumber("recordBytes", m.RecordBytes);
             json.WriteString("level", ComputerLevels.Name(m.Level));
+            if (m.Players is { } players)
+            {
+                json.WriteStartArray("players");
+                foreach (var player in players)
+                {
+                    json.WriteStringValue(SeatPlayers.Name(player));
+                }
+
+                json.WriteEndArray();
+            }
+
             json.WritePropertyName("state");
             json.WriteRawValue(MatchStateJson.Write(m.State));
             json.WriteEndObject();
@@ -169,6 +180,21 @@ public static class SavedMatchJson
             return "damaged: the seed is not the one the match committed to";
         }
 
+        List<SeatPlayer>? players = null;
+        if (root.TryGetProperty("players", out var playersValue))
+        {
+            players = [];
+            foreach (var player in playersValue.EnumerateArray())
+            {
+                if (!SeatPlayers.TryParseSeat(player.GetString(), out var seated) || players.Count == state.SeatCount)
+                {
+                    return $"damaged: the players do not fit the {state.SeatCount} seats";
+                }
+
+                players.Add(seated);
+            }
+        }
+
         var faces = Pair(root.GetProperty("faces"), e => e.GetInt32());
         var spent = Pair(root.GetProperty("spent"), e => e.GetBoolean());
         var chooser = root.GetProperty("chooser").GetInt32();
@@ -176,6 +202,7 @@ public static class SavedMatchJson
         {
             Mode = mode,
             Level = level,
+            Players = players,
             Colour = root.GetProperty("colour").GetInt32(),
             Names = names,
             State = state,
@@ -231,19 +258,20 @@ public static class SavedMatchJson
             : null;
     }
 
-    // Against the computer: you at the near seat and two or four seats; pass-and-play: people only.
+    // Against the computer: you at the near seat; pass-and-play: people, or the computer where the players say so.
     private static string? Seats(SavedMatch m)
     {
         var n = m.State.SeatCount;
         var cpu = m.Mode == PlayerModeSelection.cpu;
-        if (cpu && n == 3)
+        if (m.Players is { } players && (cpu || players.Count != n))
         {
-            return "a computer match of 3 seats";
+            return "players listed for seats that do not need them";
         }
 
         for (var p = 0; p < n; p++)
         {
-            if ((m.State.Kind(p) == SeatKind.Computer) != (cpu && p > 0))
+            var computer = m.Players is { } seated ? seated[p] != SeatPlayer.Person : cpu && p > 0;
+            if ((m.State.Kind(p) == SeatKind.Computer) != computer)
             {
                 return "the mode does not match the seats' kinds";
             }

@@ -42,7 +42,7 @@ internal static class FriendsBuilder
         var join = UiKit.Button(bg, "Join_Button", "Join a game", new Vector3(0, -80, 0), new Vector2(220, 52), UiKit.Look.Primary, null, 22);
 
         var status = UiKit.Text(bg, "Status", "", new Vector3(0, -170, 0), new Vector2(400, 120), 18, SceneStyle.Ink, wrap: true);
-        var start = UiKit.Button(bg, "Start_Button", "Start the match", new Vector3(-100, -280, 0), new Vector2(200, 52), UiKit.Look.Primary, null, 22);
+        var start = UiKit.Button(bg, "Start_Button", FriendsPanel.StartCaption, new Vector3(-100, -280, 0), new Vector2(200, 52), UiKit.Look.Primary, null, 22);
         start.Hide();
         var web = UiKit.Button(bg, "Web_Button", "Online game", new Vector3(-100, -280, 0), new Vector2(200, 52), UiKit.Look.Slate, () => UiManager.instance.OpenOnlineGame(), 22);
         web.Hide();

@@ -9,7 +9,7 @@ using Tavrolin.Game.Setup;
 namespace Tavrolin.Game.Scene;
 
 /// <summary>
-/// The two setup screens between the main menu and a match: against the computer (seat count and
+/// The two setup screens between the main menu and a match: against the computer (seat count, level and
 /// colour) and pass-and-play (seat count and a name per seat). Each has its frame "BG".
 /// </summary>
 internal static class SetupScreensBuilder
@@ -28,14 +28,7 @@ internal static class SetupScreensBuilder
         UiKit.Heading(bg, "Play vs Computer", "You play the near seat", 322);
 
         Caption(bg, "Players", 238);
-        for (var h = 0; h < 2; h++)
-        {
-            var x = h == 0 ? -85 : 85;
-            UiKit.Shape(bg, "HighLighter_" + (h + 1), SeatHighlight, new Vector3(x, 188, 0), SceneStyle.Gold, SeatHighlight.Y / 2);
-        }
-
-        UiKit.Button(bg, "Two_Player", "2 Players", new Vector3(-85, 188, 0), SeatButton, UiKit.Look.Secondary, () => ComputerMode.instince.TwoPlayer(), 22);
-        UiKit.Button(bg, "Four_Player", "4 Players", new Vector3(85, 188, 0), SeatButton, UiKit.Look.Secondary, () => ComputerMode.instince.FourPlayer(), 22);
+        SeatCounts(bg, 188, [() => ComputerMode.instince.TwoPlayer(), () => ComputerMode.instince.ThreePlayer(), () => ComputerMode.instince.FourPlayer()]);
 
         LevelChoice(bg, 112);
 
@@ -77,6 +70,23 @@ internal static class SetupScreensBuilder
         }
     }
 
+    // The 2, 3 and 4 seat buttons in a row, each with a gold highlight behind it when chosen.
+    private static void SeatCounts(SceneObject bg, float y, Action[] clicks)
+    {
+        string[] counts = ["Two_Player", "Three_Player", "Four_Player"];
+        for (var h = 0; h < 3; h++)
+        {
+            var x = -132 + 132 * h;
+            UiKit.Shape(bg, "HighLighter_" + (h + 1), new Vector2(132, 68), new Vector3(x, y, 0), SceneStyle.Gold, 34);
+        }
+
+        for (var h = 0; h < 3; h++)
+        {
+            var x = -132 + 132 * h;
+            UiKit.Button(bg, counts[h], (h + 2).ToString(CultureInfo.InvariantCulture) + " Players", new Vector3(x, y, 0), new Vector2(120, 54), UiKit.Look.Secondary, clicks[h], 19);
+        }
+    }
+
     public static SceneObject Local()
     {
         var screen = UiKit.Screen("Local_Selection", "UI", 8);
@@ -85,26 +95,14 @@ internal static class SetupScreensBuilder
         UiKit.Heading(bg, "Pass and Play", "Take turns on this screen", 322);
 
         Caption(bg, "Players", 244);
-        string[] counts = ["Two_Player", "Three_Player", "Four_Player"];
-        Action[] clicks = [() => LocalMode.instince.TwoPlayer(), () => LocalMode.instince.ThreePlayer(), () => LocalMode.instince.FourPlayer()];
-        for (var h = 0; h < 3; h++)
-        {
-            var x = -132 + 132 * h;
-            UiKit.Shape(bg, "HighLighter_" + (h + 1), new Vector2(132, 68), new Vector3(x, 196, 0), SceneStyle.Gold, 34);
-        }
-
-        for (var h = 0; h < 3; h++)
-        {
-            var x = -132 + 132 * h;
-            UiKit.Button(bg, counts[h], (h + 2).ToString(CultureInfo.InvariantCulture) + " Players", new Vector3(x, 196, 0), new Vector2(120, 54), UiKit.Look.Secondary, clicks[h], 19);
-        }
+        SeatCounts(bg, 196, [() => LocalMode.instince.TwoPlayer(), () => LocalMode.instince.ThreePlayer(), () => LocalMode.instince.FourPlayer()]);
 
         Caption(bg, "Names", 144);
         var rows = bg.Add(new SceneObject("InPutFild") { LocalPosition = new Vector3(0, -60, 0) });
         float[] heights = [160, 0, 80, -80];
         for (var r = 0; r < 4; r++)
         {
-            rows.Add(Row(LocalMode.RowNames[r], new Vector3(50, heights[r], 0)));
+            rows.Add(Row(r, new Vector3(50, heights[r], 0)));
         }
 
         UiKit.Button(bg, "Start_Button", "Play", new Vector3(0, -218, 0), new Vector2(260, 60), UiKit.Look.Primary, () => LocalMode.instince.StartGame(), 30);
@@ -118,21 +116,24 @@ internal static class SetupScreensBuilder
     public static List<InputField> NameFields(SceneObject localScreen) =>
         [.. LocalMode.RowNames.Select(r => localScreen.Get("BG/InPutFild/" + r + "/InputField").Require<InputField>())];
 
-    // A row sits 50 units right of centre: its mark on the left, the name field after it.
-    private static SceneObject Row(string name, Vector3 position)
+    // A row sits 50 units right of centre: its mark in the seat's colour on the left (pressed, it
+    // turns the colours round), the name field after it, then who plays the seat.
+    private static SceneObject Row(int r, Vector3 position)
     {
-        var row = new SceneObject(name) { LocalPosition = position };
-        var mark = UiKit.Shape(row, "Select_Image", new Vector2(40, 40), new Vector3(-200, 0, 0), SceneStyle.Accent, 20);
+        var row = new SceneObject(LocalMode.RowNames[r]) { LocalPosition = position };
+        var mark = UiKit.Shape(row, "Select_Image", new Vector2(40, 40), new Vector3(-200, 0, 0), SceneStyle.Seat(r), 20);
+        mark.AddComponent(new Button { SceneBinding = () => LocalMode.instince.StepColour() });
         UiKit.Text(mark, "Text", "\u2713", Vector3.Zero, new Vector2(36, 36), 24, SceneStyle.TextOnDark, bold: true);
 
-        var box = row.Add(new SceneObject("InputField") { LocalPosition = new Vector3(-25, 0, 0), Size = new Vector2(290, 54) });
+        var box = row.Add(new SceneObject("InputField") { LocalPosition = new Vector3(-70, 0, 0), Size = new Vector2(200, 54) });
         box.AddComponent(new SpriteRenderer { Color = SceneStyle.Field, CornerRadius = 14 });
-        var placeholder = box.Add(new SceneObject("Placeholder") { Size = new Vector2(262, 44) });
+        var placeholder = box.Add(new SceneObject("Placeholder") { Size = new Vector2(176, 44) });
         placeholder.AddComponent(new Label { FontSize = 24, Color = SceneStyle.Off, Align = TextAlign.Left });
-        var typed = box.Add(new SceneObject("Text") { Size = new Vector2(262, 44) });
+        var typed = box.Add(new SceneObject("Text") { Size = new Vector2(176, 44) });
         var label = typed.AddComponent(new Label { FontSize = 24, Color = SceneStyle.Ink, Bold = true, Align = TextAlign.Left });
         // Enter in the last name starts the match, as the Play button does.
         box.AddComponent(new InputField { TextLabel = label, Placeholder = placeholder, CharacterLimit = NameLimit, Submitted = () => LocalMode.instince.StartGame() });
+        UiKit.Button(row, "Player", ComputerTexts.Person, new Vector3(97, 0, 0), new Vector2(124, 50), UiKit.Look.Secondary, () => LocalMode.instince.StepPlayer(r), 17);
         return row;
     }
 

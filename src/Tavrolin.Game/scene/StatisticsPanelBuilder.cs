@@ -57,12 +57,6 @@ internal static class StatisticsPanelBuilder
             UiKit.Text(row, "Name", FairPlayTexts.Row(mode, level), new Vector3(-148, 0, 0), new Vector2(148, 22), 14, SceneStyle.Ink, align: TextAlign.Left);
             foreach (var seats in Statistics.SeatCounts)
             {
-                if (!Statistics.Plays(mode, seats))
-                {
-                    UiKit.Text(row, "Seats_" + seats, "–", new Vector3(CellX(seats), 0, 0), new Vector2(StatisticsChart.CellWidth, 20), 14, SceneStyle.InkSoft);
-                    continue;
-                }
-
                 var cell = row.Add(new SceneObject("Seats_" + seats) { LocalPosition = new Vector3(CellX(seats), 0, 0), Size = new Vector2(StatisticsChart.CellWidth, 20) });
                 var track = new Vector3((StatisticsChart.BarWidth - StatisticsChart.CellWidth) / 2, 0, 0);
                 UiKit.Shape(cell, "Track", new Vector2(StatisticsChart.BarWidth, 16), track, SceneStyle.Secondary with { A = 0.5f }, 4);

@@ -8,7 +8,7 @@ using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Setup;
 
-/// <summary>The computer-mode setup screen: two or four seats, the colour of the person's seat and the computer's level.</summary>
+/// <summary>The computer-mode setup screen: two, three or four seats, the colour of the person's seat and the computer's level.</summary>
 public sealed class ComputerMode : Component
 {
     public static ComputerMode instince
@@ -23,7 +23,7 @@ public sealed class ComputerMode : Component
     /// <summary>The game-play screen.</summary>
     public SceneObject gamePlay = null!;
 
-    /// <summary>The last seat count chosen here (2 or 4); the match takes <see cref="BoardSetUP.playerSize"/>.</summary>
+    /// <summary>The last seat count chosen here (2, 3 or 4); the match takes <see cref="BoardSetUP.playerSize"/>.</summary>
     public int size;
 
     public bool isCheck;
@@ -47,6 +47,13 @@ public sealed class ComputerMode : Component
         SetPlayer(2);
     }
 
+    public void ThreePlayer()
+    {
+        Click();
+        size = 3;
+        SetPlayer(3);
+    }
+
     public void FourPlayer()
     {
         Click();
@@ -57,25 +64,29 @@ public sealed class ComputerMode : Component
 
     public void SetPlayer(int _size)
     {
-        switch (_size)
+        if (_size is < 2 or > 4)
         {
-            case 4:
-                BoardSetUP.playerSize = 4;
-                isCheck = true;
-                compureSelection.Get("BG/HighLighter_1").Hide();
-                compureSelection.Get("BG/HighLighter_2").Show();
-                SetPlaceholder("ONE", "You");
-                SetPlaceholder("TWO", "Computer 1");
-                SetPlaceholder("THREE", "Computer 2");
-                SetPlaceholder("FOUR", "Computer 3");
-                break;
-            case 2:
-                BoardSetUP.playerSize = 2;
-                compureSelection.Get("BG/HighLighter_2").Hide();
-                SetPlaceholder("ONE", "You");
-                SetPlaceholder("THREE", "Computer");
-                compureSelection.Get("BG/HighLighter_1").Show();
-                break;
+            return;
+        }
+
+        BoardSetUP.playerSize = _size;
+        isCheck = _size > 2;
+        for (var h = 1; h <= 3; h++)
+        {
+            compureSelection.Get("BG/HighLighter_" + h.ToString(CultureInfo.InvariantCulture)).SetShown(h == _size - 1);
+        }
+
+        // The name rows are the board seats': two seats sit at 0 and 2, three at 0..2, four at 0..3.
+        SetPlaceholder("ONE", "You");
+        if (_size == 2)
+        {
+            SetPlaceholder("THREE", "Computer");
+            return;
+        }
+
+        for (var k = 1; k < _size; k++)
+        {
+            SetPlaceholder(LocalMode.RowNames[k], "Computer " + k.ToString(CultureInfo.InvariantCulture));
         }
     }
 

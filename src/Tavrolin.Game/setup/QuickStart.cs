@@ -9,7 +9,7 @@ namespace Tavrolin.Game.Setup;
 /// <summary>Starts a match without the menus: for the desktop's --start option and for tests.</summary>
 public static class QuickStart
 {
-    public const string Usage = "local:N or local:N:C (pass-and-play, N = 2, 3 or 4 seats) or cpu:N:C[:LEVEL] (against the computer, N = 2 or 4 seats, LEVEL classic (the default) or hard), with C = 0..3 the colour of the near seat (0 red, 1 green, 2 yellow, 3 blue)";
+    public const string Usage = "local:N or local:N:C (pass-and-play, N = 2, 3 or 4 seats) or cpu:N:C[:LEVEL] (against the computer, N = 2, 3 or 4 seats, LEVEL classic (the default) or hard), with C = 0..3 the colour of the near seat (0 red, 1 green, 2 yellow, 3 blue)";
 
     /// <summary>Starts a pass-and-play match of <paramref name="seats"/> seats, board seat 0 wearing <paramref name="colour"/>.</summary>
     public static void StartLocal(int seats, int colour = 0)
@@ -25,11 +25,8 @@ public static class QuickStart
     /// <summary>Starts a match against the computer as its setup screen would: the person at board seat 0 wearing <paramref name="colour"/>.</summary>
     public static void StartComputer(int seats, int colour = 0, ComputerLevel level = ComputerLevel.Classic)
     {
-        if (seats is not (2 or 4))
-        {
-            throw new ArgumentOutOfRangeException(nameof(seats), seats, "a match against the computer has 2 or 4 seats");
-        }
-
+        ArgumentOutOfRangeException.ThrowIfLessThan(seats, 2);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(seats, 4);
         ArgumentOutOfRangeException.ThrowIfNegative(colour);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(colour, 3);
 
@@ -84,8 +81,7 @@ public static class QuickStart
             return false;
         }
 
-        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var seats) || seats is < 2 or > 4
-            || (mode == PlayerModeSelection.cpu && seats == 3))
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var seats) || seats is < 2 or > 4)
         {
             message = $"'{parts[1]}' is not a seat count: expected {Usage}";
             return false;

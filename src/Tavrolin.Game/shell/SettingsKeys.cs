@@ -18,6 +18,9 @@ public static class SettingsKeys
     /// <summary>Colour symbols on tokens, nests, home squares and name plates: 1 on, 0 off.</summary>
     public const string ColourSymbols = "ColourSymbols";
 
+    /// <summary>Pass-and-play names of the far seats turned to face those players: 1 on, 0 off (upright, the default).</summary>
+    public const string TurnedNames = "TurnedNames";
+
     /// <summary>The language of the texts, as a code such as "en" or "pt"; absent until the first start picks one.</summary>
     public const string Language = "Language";
 

@@ -89,7 +89,7 @@ public sealed partial class UiManager
             local.SetInputFild(seats);
         }
 
-        TurnFarNameLabels(myMode == PlayerModeSelection.local ? 180 : 0);
+        TurnFarNameLabels(myMode == PlayerModeSelection.local);
         main_Menu.Hide();
         gamePlay.Get("Game_Play_Canvas/Back_Button").Show();
         ShowMatchSettingsButton();

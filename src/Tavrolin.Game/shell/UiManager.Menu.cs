@@ -36,7 +36,7 @@ public sealed partial class UiManager
         screen.ColorSelect(0);
         screen.ShowStoredLevel();
         PanelMotion.Open(screen.compureSelection).OnComplete(ShowMatchSettingsButton);
-        TurnFarNameLabels(0);
+        TurnFarNameLabels(local: false);
     }
 
     public void Local()
@@ -51,8 +51,7 @@ public sealed partial class UiManager
         screen.ResetLocalMode();
         PanelMotion.Open(screen.localSelection).OnComplete(ShowMatchSettingsButton);
 
-        // Players on the far side of the device read their names upright.
-        TurnFarNameLabels(180);
+        TurnFarNameLabels(local: true);
     }
 
     public void QustionPanelOpen()
@@ -101,8 +100,11 @@ public sealed partial class UiManager
 
     internal void ShowMatchSettingsButton() => gamePlay.Get("Game_Play_Canvas/SettingButton").Show();
 
-    private static void TurnFarNameLabels(float degrees)
+    // A desktop is read from one side: the far seats' names stand upright unless the players asked
+    // for them turned, as for a device lying among them.
+    internal void TurnFarNameLabels(bool local)
     {
+        var degrees = local && Runtime.Settings.GetInt(SettingsKeys.TurnedNames, 0) == 1 ? 180 : 0;
         var seats = GamePlayManager.instance.allPlayer;
         for (var k = 2; k < 4 && k < seats.Count; k++)
         {

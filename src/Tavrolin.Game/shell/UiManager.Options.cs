@@ -5,7 +5,7 @@ using Tavrolin.Record;
 
 namespace Tavrolin.Game.Shell;
 
-// The settings panel's options card: move speed, colour symbols and language.
+// The settings panel's options card: move speed, colour symbols, turned names and language.
 public sealed partial class UiManager
 {
     /// <summary>Steps between Normal and Fast; the next match plays at the new speed.</summary>
@@ -25,6 +25,15 @@ public sealed partial class UiManager
             symbols.Switch(!symbols.IsOn);
         }
 
+        ShowOptions();
+    }
+
+    /// <summary>Turns the far seats' names of pass-and-play to face those players, or back upright.</summary>
+    public void TurnedNamesButton()
+    {
+        Click();
+        var turned = Runtime.Settings.GetInt(SettingsKeys.TurnedNames, 0) == 1;
+        Runtime.Settings.SetInt(SettingsKeys.TurnedNames, turned ? 0 : 1);
         ShowOptions();
     }
 
@@ -74,6 +83,7 @@ public sealed partial class UiManager
         var fast = GamePlayManager.StoredSpeed(Runtime.Settings.GetInt(SettingsKeys.MoveSpeed, 0)) == MoveSpeed.Fast;
         card.Get("Speed/Text").Require<Label>().Text = fast ? "Fast" : "Normal";
         card.Get("Symbols/Text").Require<Label>().Text = ColourSymbols.instance?.IsOn ?? true ? "On" : "Off";
+        card.Get("TurnedNames/Text").Require<Label>().Text = Runtime.Settings.GetInt(SettingsKeys.TurnedNames, 0) == 1 ? "On" : "Off";
         card.Get("Language/Text").Require<Label>().Text = Texts.Catalogue.NameOf(Texts.Language);
     }
 }

@@ -67,13 +67,9 @@ public sealed record SimulationOptions
             problems.Add("the number of matches must be at least 1");
         }
 
-        if (Mode == PlayerModeSelection.cpu && Seats is not (2 or 4))
+        if (Seats is < 2 or > 4)
         {
-            problems.Add("a match against the computer has 2 or 4 seats");
-        }
-        else if (Seats is < 2 or > 4)
-        {
-            problems.Add("a pass-and-play match has 2, 3 or 4 seats");
+            problems.Add("a match has 2, 3 or 4 seats");
         }
 
         if (Colour is < 0 or > 3)

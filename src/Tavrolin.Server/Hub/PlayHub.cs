@@ -28,6 +28,8 @@ public sealed class PlayHub(RoomService rooms, RoomBroadcast broadcast, DropWatc
 
     public Task<Reply> Start() => ActAsync(rooms.StartAsync(Context.ConnectionId, RoomCode));
 
+    public Task<Reply> StartWithComputers() => ActAsync(rooms.StartAsync(Context.ConnectionId, RoomCode, withComputers: true));
+
     public Task<Reply> Throw(ActionRequest request) => ActAsync(rooms.ThrowAsync(Context.ConnectionId, RoomCode, request));
 
     public Task<Reply> Move(ActionRequest request) => ActAsync(rooms.MoveAsync(Context.ConnectionId, RoomCode, request));

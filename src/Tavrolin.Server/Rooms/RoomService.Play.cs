@@ -42,7 +42,8 @@ public sealed partial class RoomService
         return new Reply(true, Seat: seat, Room: RoomViews.Of(room) with { Steps = [.. steps.Skip(after).Select(RoomViews.ReadStep)] });
     }
 
-    public Task<Outcome> StartAsync(string connection, string? code) => ChangeAsync(code, room =>
+    /// <summary>The host starts the match: once every seat is taken, or at once <paramref name="withComputers"/> in the seats nobody took.</summary>
+    public Task<Outcome> StartAsync(string connection, string? code, bool withComputers = false) => ChangeAsync(code, room =>
     {
         var seat = SeatOf(room, connection);
         if (seat < 0)
@@ -60,11 +61,12 @@ public sealed partial class RoomService
             return Refuse(Refusals.AlreadyStarted);
         }
 
-        if (room.TakenSeats < room.SeatCount)
+        if (room.TakenSeats < room.SeatCount && !withComputers)
         {
             return Refuse(Refusals.Waiting);
         }
 
+        SeatComputers(room);
         room.Started = true;
         room.StartedAt = Now;
         var matchDice = dice.NewMatch();
@@ -75,6 +77,21 @@ public sealed partial class RoomService
         PlayComputers(room, steps);
         return Played(room, steps, null, RoomViews.Of(room));
     });
+
+    // A seat nobody took is played by the Classic computer, as a seat whose player left is; its name
+    // says so by the seat's number ("Classic 3").
+    private static void SeatComputers(Room room)
+    {
+        for (var i = 0; i < room.Seats.Count; i++)
+        {
+            if (!room.Seats[i].Taken)
+            {
+                var others = room.Seats.Where((s, k) => k != i && (s.Taken || s.Computer)).Select(s => s.Name);
+                var name = "Classic " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                room.Seats[i] = new RoomSeat { Name = SeatNames.Distinct(name, i, others), Computer = true };
+            }
+        }
+    }
 
     public Task<Outcome> ThrowAsync(string connection, string? code, ActionRequest? request) => ChangeAsync(code, room =>
     {

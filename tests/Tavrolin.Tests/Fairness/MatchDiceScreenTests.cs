@@ -33,6 +33,7 @@ public sealed class MatchDiceScreenTests : IDisposable
         { PlayerModeSelection.cpu, 4, ComputerLevel.Classic, "cpu-4" },
         { PlayerModeSelection.cpu, 2, ComputerLevel.Hard, "cpu-hard-2" },
         { PlayerModeSelection.local, 3, ComputerLevel.Classic, "local-3" },
+        { PlayerModeSelection.cpu, 3, ComputerLevel.Hard, "cpu-hard-3" },
     };
 
     [Theory]

@@ -11,13 +11,14 @@ internal sealed class Table : IAsyncDisposable
 
     public PlayerBot Host => Bots[0];
 
-    public static async Task<Table> SeatAsync(int seats, Func<int, Uri> serverOf, int seed = 1)
+    /// <summary>A room of <paramref name="seats"/> seats; only the first <paramref name="present"/> (all by default) are taken.</summary>
+    public static async Task<Table> SeatAsync(int seats, Func<int, Uri> serverOf, int seed = 1, int? present = null)
     {
         var bots = new List<PlayerBot>();
         var host = new PlayerBot(serverOf(0), seed);
         bots.Add(host);
         Assert.True((await host.CreateAsync(seats, "Host")).Ok);
-        for (var i = 1; i < seats; i++)
+        for (var i = 1; i < (present ?? seats); i++)
         {
             var bot = new PlayerBot(serverOf(i), seed + i);
             bots.Add(bot);

@@ -38,7 +38,7 @@ public sealed class DamagedMatchFileTests : IDisposable
         { "a match in the middle of a penalty", "state:" },
         { "an unknown computer level", "no computer level" },
         { "the turn on a finished seat", "state: turn 0 falls on a seat that has finished" },
-        { "three seats in a computer match", "a computer match of 3 seats" },
+        { "the computer at the near seat of a computer match", "the mode does not match the seats' kinds" },
         { "a flipped bit in the seed", "the seed is not the one the match committed to" },
         { "1e300 seconds", "time or record length out of range" },
         { "a record over 2 GiB", "time or record length out of range" },
@@ -47,6 +47,9 @@ public sealed class DamagedMatchFileTests : IDisposable
         { "a name over the limit", "a seat's name is not one the game gives" },
         { "a wall-break marker off the board", "state: wall-break marker 64 is not -1..63" },
         { "three tokens on one ring square", "state: 3 tokens of one seat on ring square" },
+        { "players listed for a computer match", "players listed for seats that do not need them" },
+        { "a computer player on a person's seat", "the mode does not match the seats' kinds" },
+        { "an unknown seat player", "the players do not fit" },
     };
 
     [Theory]
@@ -74,7 +77,7 @@ public sealed class DamagedMatchFileTests : IDisposable
             "an unknown computer level" => Encoding.UTF8.GetBytes(good.Replace("\"level\":\"classic\"", "\"level\":\"genius\"", StringComparison.Ordinal)),
             "a match in the middle of a penalty" => Encoding.UTF8.GetBytes(good.Replace("\"phase\":\"throw\"", "\"phase\":\"punish\"", StringComparison.Ordinal)),
             "the turn on a finished seat" => Encoding.UTF8.GetBytes(ReplaceFirstTokens(good, "[71,71,71,71]")),
-            "three seats in a computer match" => Encoding.UTF8.GetBytes(ThreeSeatsAgainstTheComputer()),
+            "the computer at the near seat of a computer match" => Encoding.UTF8.GetBytes(ComputerAtTheNearSeat()),
             "a flipped bit in the seed" => Encoding.UTF8.GetBytes(FlipSeedBit(good)),
             "1e300 seconds" => Encoding.UTF8.GetBytes(Field(good, "seconds", "1e300")),
             "a record over 2 GiB" => Encoding.UTF8.GetBytes(Field(good, "recordBytes", "3000000000")),
@@ -83,6 +86,9 @@ public sealed class DamagedMatchFileTests : IDisposable
             "a name over the limit" => Encoding.UTF8.GetBytes(good.Replace("\"You\"", "\"Abcdefghijklmnop\"", StringComparison.Ordinal)),
             "a wall-break marker off the board" => Encoding.UTF8.GetBytes(Field(good, "wallBreak", "64")),
             "three tokens on one ring square" => Encoding.UTF8.GetBytes(ReplaceFirstTokens(good, "[5,5,5,-1]")),
+            "players listed for a computer match" => Encoding.UTF8.GetBytes(WithPlayers(good, "person,classic,classic,classic")),
+            "a computer player on a person's seat" => Encoding.UTF8.GetBytes(WithPlayers(GoodLocal(), "person,person,hard")),
+            "an unknown seat player" => Encoding.UTF8.GetBytes(WithPlayers(GoodLocal(), "person,person,random")),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
         Assert.NotEqual(good, Encoding.UTF8.GetString(bytes));
@@ -188,6 +194,11 @@ public sealed class DamagedMatchFileTests : IDisposable
         return json[..at] + tokens + json[(at + "[-1,-1,-1,-1]".Length)..];
     }
 
+    private static string GoodLocal() => Encoding.UTF8.GetString(GoodSave(PlayerModeSelection.local, 3));
+
+    private static string WithPlayers(string json, string players) =>
+        json.Replace("\"level\":", "\"players\":[" + string.Join(',', players.Split(',').Select(p => $"\"{p}\"")) + "],\"level\":", StringComparison.Ordinal);
+
     private static string Field(string json, string name, string value) =>
         System.Text.RegularExpressions.Regex.Replace(json, $"\"{name}\":-?[0-9.eE+]+", $"\"{name}\":{value}");
 
@@ -199,10 +210,10 @@ public sealed class DamagedMatchFileTests : IDisposable
     }
 
     // A real pass-and-play save of three seats made to read as a computer match.
-    private string ThreeSeatsAgainstTheComputer()
+    private string ComputerAtTheNearSeat()
     {
-        var json = Encoding.UTF8.GetString(GoodSave(PlayerModeSelection.local, 3)).Replace("\"mode\":\"local\"", "\"mode\":\"cpu\"", StringComparison.Ordinal);
-        var first = json.IndexOf("\"kind\":\"person\"", StringComparison.Ordinal) + 1;
-        return json[..first] + json[first..].Replace("\"kind\":\"person\"", "\"kind\":\"computer\"", StringComparison.Ordinal);
+        var json = Encoding.UTF8.GetString(GoodSave(PlayerModeSelection.cpu, 3));
+        var first = json.IndexOf("\"kind\":\"person\"", StringComparison.Ordinal);
+        return json[..first] + "\"kind\":\"computer\"" + json[(first + "\"kind\":\"person\"".Length)..];
     }
 }

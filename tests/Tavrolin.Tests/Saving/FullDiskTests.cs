@@ -60,6 +60,13 @@ public sealed class FullDiskTests : IDisposable
             {
                 Assert.True(hand.Step(), "the match stopped before its end: " + string.Join(" | ", host.Runtime.Faults));
                 Assert.True(steps < 100_000, "the match does not end");
+
+                // The writer folds saves that come faster than the disk takes them: on a busy
+                // machine a whole match could be a handful of writes, so it is let catch up.
+                if (steps % 25 == 0)
+                {
+                    store.Flush();
+                }
                 if (!checkedKept && saves > 8)
                 {
                     // The last save that could be written is on the disk as it was written.

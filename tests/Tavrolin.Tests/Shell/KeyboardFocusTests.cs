@@ -59,10 +59,15 @@ public class KeyboardFocusTests
     {
         var shell = new ShellFixture();
         shell.Do("Main_Menu/Local_Button");
+        // Each row holds a name, who plays it and its colour: down to a row, then left to its name.
         Press(shell, GameKey.Down);
         for (var i = 0; i < 8 && Focused(shell) != "InputField"; i++)
         {
-            Press(shell, GameKey.Down);
+            Press(shell, GameKey.Left);
+            if (Focused(shell) != "InputField")
+            {
+                Press(shell, GameKey.Down);
+            }
         }
 
         Assert.Equal("InputField", Focused(shell));

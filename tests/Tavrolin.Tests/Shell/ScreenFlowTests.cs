@@ -1,3 +1,4 @@
+using Tavrolin.Engine.Settings;
 using Tavrolin.Game.Play;
 using Tavrolin.Game.Setup;
 using Tavrolin.Game.Shell;
@@ -114,12 +115,18 @@ public class ScreenFlowTests
         shell.AssertNoFaults();
     }
 
+    // A desktop is read from one side: the far names stand upright unless the setting turns them.
     [Theory]
-    [InlineData("Main_Menu/Local_Button", 180f)]
-    [InlineData("Main_Menu/Local_Button Local_Selection/BG/Back_Button Main_Menu/Computer_Button", 0f)]
-    public void Far_side_name_labels_turn_for_pass_and_play(string steps, float degrees)
+    [InlineData("Main_Menu/Local_Button", 0, 0f)]
+    [InlineData("Main_Menu/Local_Button", 1, 180f)]
+    [InlineData("Main_Menu/Setting Setting_Panel/Options/TurnedNames Setting_Panel/Cancel_Setting wait Main_Menu/Local_Button", 0, 180f)]
+    [InlineData("Main_Menu/Setting Setting_Panel/Options/TurnedNames Setting_Panel/Cancel_Setting wait Main_Menu/Local_Button", 1, 0f)]
+    [InlineData("Main_Menu/Local_Button Local_Selection/BG/Back_Button Main_Menu/Computer_Button", 1, 0f)]
+    public void Far_side_name_labels_turn_for_pass_and_play_only_when_asked(string steps, int stored, float degrees)
     {
-        var shell = new ShellFixture();
+        var store = new MemorySettingsStore();
+        store.SetInt("TurnedNames", stored);
+        var shell = new ShellFixture(settings: store);
         shell.Do(steps);
         for (var k = 0; k < 4; k++)
         {

@@ -35,7 +35,6 @@ internal sealed class RecordMatch
         var boards = seats.Select(s => s.GetProperty("board").GetInt32()).ToList();
         where = $"match {number} start";
         Expect(boards.SequenceEqual(seats.Count == 2 ? [0, 2] : Enumerable.Range(0, seats.Count)), "seats sit on the wrong board seats");
-        Expect(!againstComputer || seats.Count is 2 or 4, "a match against the computer has 2 or 4 seats");
         var colour = start.GetProperty("colour").GetInt32();
         Expect(seats.All(s => s.GetProperty("colour").GetInt32() == (colour + s.GetProperty("board").GetInt32()) % 4), "seat colours do not follow the chosen colour");
         Board = new RecordBoard(boards);
