@@ -66,6 +66,31 @@ public partial struct MatchState
     private readonly uint DiceEqualTo(int value) =>
         Vector128.Equals(Vector128.CreateScalarUnsafe(Unsafe.As<Bytes8, ulong>(ref Unsafe.AsRef(in dice))).AsByte(), Vector128.Create((byte)value)).ExtractMostSignificantBits() & 0xFF;
 
+    /// <summary>The dice list's distinct values, in list order, into <paramref name="into"/>; how many.</summary>
+    internal readonly int DistinctDice(ref Bytes8 into)
+    {
+        var seen = 0u;
+        var n = 0;
+        for (var i = 0; i < diceCount; i++)
+        {
+            var v = dice[i];
+            if ((seen >> v & 1) == 0)
+            {
+                seen |= 1u << v;
+                into[n++] = v;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>The dice list's first entry alone, into <paramref name="into"/>: one.</summary>
+    internal readonly int FirstDie(ref Bytes8 into)
+    {
+        into[0] = (byte)Die(0);
+        return 1;
+    }
+
     internal void AddDie(int value)
     {
         if (diceCount == MaxDice)

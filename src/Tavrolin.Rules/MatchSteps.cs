@@ -63,16 +63,12 @@ internal static class MatchSteps
     {
         var n = s.SeatCount;
         s.RepeatValue = false;
-        var finished = 0;
-        for (var p = 0; p < n; p++)
-        {
-            if (!s.HasWon(p))
-            {
-                continue;
-            }
+        var finished = s.WonCount;
 
-            finished++;
-            if (!s.IsFinishedListed(p))
+        // Only winners are listed, each once: while the counts agree no one is new, and most hand-overs skip the walk.
+        for (var p = 0; p < n && finished != s.FinishedCount; p++)
+        {
+            if (s.HasWon(p) && !s.IsFinishedListed(p))
             {
                 s.AddFinished(p);
                 if (Heard<TEvents>())

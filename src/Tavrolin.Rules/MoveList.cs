@@ -106,6 +106,21 @@ public struct MoveList
         valueCounts[k] = (byte)(n + 1);
     }
 
+    /// <summary>Adds a value the last entry does not hold yet (the caller lists distinct values).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per token and distinct value of every listing
+    internal void AddNewValue(int value)
+    {
+        var k = count - 1;
+        var n = valueCounts[k];
+        if (n == MaxValues)
+        {
+            ThrowFull();
+        }
+
+        values[k * MaxValues + n] = (byte)value;
+        valueCounts[k] = (byte)(n + 1);
+    }
+
     [DoesNotReturn]
     private static void ThrowFull() => throw new InvalidOperationException("more distinct values than a dice list can offer");
 
