@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Tavrolin.Rules;
 
 /// <summary>Which of the Classic computer's criteria decided a choice.</summary>
@@ -91,14 +92,17 @@ public static class ClassicChooser
         return -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per listed entry of every choice: Native AOT, having no profile, would leave it a call
     private static bool Captures(in MatchState s, int p, int square) => s.AnyOtherOn(square, p) && !Track.IsSafe(square) && !s.IsWall(square);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per listed entry of every choice: Native AOT, having no profile, would leave it a call
     private static bool ListedOn(in MatchState s, int p, int square, int listed) => square >= 0 && (s.OwnOn(square, p) & listed) != 0;
 
     /// <summary>
     /// The squares an entry's token reaches with its first value and with the sum of its first two,
     /// -1 for a sum that runs past the last square a pair can stand on or for a missing second value.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per listed entry of every choice: Native AOT, having no profile, would leave it a call
     private static (int First, int Sum) Landings(in MatchState s, int p, in MoveList moves, int k)
     {
         var k0 = s.BoardSeat(p);

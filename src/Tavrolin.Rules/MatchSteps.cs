@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Tavrolin.Rules;
 
 /// <summary>
@@ -344,6 +345,7 @@ internal static class MatchSteps
         where TEvents : IMatchEvents => typeof(TEvents) != typeof(NoEvents);
 
     // How many of the seat's tokens stand on the square, and the first two of them in token order.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // on every move and pair test: Native AOT, having no profile, would leave it a call
     private static int TokensOn(in MatchState s, int p, int square, out int first, out int second)
     {
         var own = square < 0 ? 0 : s.OwnOn(square, p);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Tavrolin.Rules;
@@ -27,6 +28,7 @@ internal readonly ref struct SeatView
     }
 
     /// <summary>All four tests of a move from local index <paramref name="from"/> by <paramref name="value"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
     public bool Allows(int from, int value)
     {
         var e = from + value;
@@ -34,6 +36,7 @@ internal readonly ref struct SeatView
     }
 
     /// <summary>A wall, of any colour, on local indices from + 1 .. to (walls stand on the ring only).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
     public bool WallOnWay(int from, int to)
     {
         var last = Math.Min(to, Track.LastRingLocal);
@@ -53,6 +56,7 @@ internal readonly ref struct SeatView
         (ulong)((ring >> start) | (ring << (Track.LastRingSquare + 1 - start)));
 
     /// <summary>The square at local index e is a safe square with a token of another seat on it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
     public bool Guarded(int e)
     {
         if (e > Track.LastRingLocal || (safeLocals >> e & 1) == 0)
@@ -65,5 +69,6 @@ internal readonly ref struct SeatView
     }
 
     /// <summary>How many of the seat's tokens stand on local index <paramref name="local"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
     public int OwnAt(int local) => BitOperations.PopCount(Vector128.Equals(locals, Vector128.Create((sbyte)local)).ExtractMostSignificantBits() & (uint)own);
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Tavrolin.Rules;
 
 /// <summary>
@@ -26,14 +27,17 @@ public static class Track
     private static readonly ulong[] SafeRingLocals = BuildSafeRingLocals();
 
     /// <summary>The square at local index <paramref name="local"/> (0..71) of board seat <paramref name="boardSeat"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     public static int Square(int boardSeat, int local) => Paths[boardSeat * PathLength + local];
 
     /// <summary>The square a token stands on, or -1 in its nest.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     public static int SquareOrNest(int boardSeat, int local) => local < 0 ? -1 : Paths[boardSeat * PathLength + local];
 
     /// <summary>A board seat's start square (local index 0).</summary>
     public static int StartSquare(int boardSeat) => 17 * boardSeat;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     public static bool IsSafe(int square) => square is >= 0 and < 64 && (SafeRing >> square & 1) != 0;
 
     /// <summary>Bit i for each ring local index i (0..63) of board seat <paramref name="boardSeat"/>'s path that is a safe square.</summary>
