@@ -53,7 +53,7 @@ public static partial class MatchRules
             return new Decision(DecisionKind.Move, p, moves.Token(0), moves.Value(0, 0), clears, moves);
         }
 
-        return new Decision(DecisionKind.Choose, p, clearsWallBreak: clears, moves: moves);
+        return new Decision(DecisionKind.Choose, p, -1, 0, clears, moves);
     }
 
     /// <summary>A move of a token from local index <paramref name="from"/> by <paramref name="value"/> is allowed for the seat to move.</summary>

@@ -139,8 +139,10 @@ public partial struct MatchState
 
     internal readonly bool AnyWall => (ringWalls | ringWallsHigh) != 0;
 
-    // Bit g for a wall on ring square g.
-    internal readonly UInt128 WallBits => new(ringWallsHigh, ringWalls);
+    /// <summary>Bit i for a wall on ring square (start + i) mod 68, for local indices 0..63 of the path from <paramref name="start"/>.</summary>
+    // Two 64-bit shifts and a wrap, where a 128-bit rotation is several calls under Native AOT.
+    internal readonly ulong WallsFrom(int start) =>
+        start == 0 ? ringWalls : (ringWalls >> start) | ((ulong)ringWallsHigh << (64 - start)) | (ringWalls << (Track.LastRingSquare + 1 - start));
 
     /// <summary>Two tokens of one seat share home-column square <paramref name="square"/> (no wall).</summary>
     public readonly bool IsHomePair(int square) => square is > Track.LastRingSquare and < Track.Squares && (homePairs >> (square - 68) & 1) != 0;

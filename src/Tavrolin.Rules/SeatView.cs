@@ -17,6 +17,7 @@ internal readonly ref struct SeatView
     private readonly ulong wallLocals;
     private readonly ulong safeLocals;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // built once per decision: a call would build it aside and copy it over
     public SeatView(in MatchState s, int p)
     {
         squares = s.SquareVector;
@@ -24,7 +25,7 @@ internal readonly ref struct SeatView
         own = 0xF << (p * 4);
         boardSeat = s.BoardSeat(p);
         safeLocals = Track.SafeLocals(boardSeat);
-        wallLocals = s.AnyWall ? RingToLocals(s.WallBits, Track.StartSquare(boardSeat)) : 0;
+        wallLocals = s.AnyWall ? s.WallsFrom(Track.StartSquare(boardSeat)) : 0;
     }
 
     /// <summary>All four tests of a move from local index <paramref name="from"/> by <paramref name="value"/>.</summary>
@@ -49,11 +50,6 @@ internal readonly ref struct SeatView
         var range = (ulong.MaxValue >> (Track.LastRingLocal - last)) & (ulong.MaxValue << (from + 1));
         return (wallLocals & range) != 0;
     }
-
-    // Bit i for ring square (start + i) mod 68, for the seat's ring locals 0..63: one rotation
-    // instead of a walk over the walls for every move tested.
-    private static ulong RingToLocals(UInt128 ring, int start) =>
-        (ulong)((ring >> start) | (ring << (Track.LastRingSquare + 1 - start)));
 
     /// <summary>The square at local index e is a safe square with a token of another seat on it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
