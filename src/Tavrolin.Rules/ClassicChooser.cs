@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Tavrolin.Rules;
 
 /// <summary>Which of the Classic computer's criteria decided a choice.</summary>
@@ -57,15 +58,12 @@ public static class ClassicChooser
     /// <summary>The first entry whose first value, or the sum of its first two, lands on a lone opponent off the safe squares and walls.</summary>
     public static int Capture(in MatchState s, int p, in MoveList moves)
     {
-        Span<int> landings = stackalloc int[2];
         for (var k = 0; k < moves.Count; k++)
         {
-            foreach (var q in Landings(s, p, moves, k, landings))
+            var (first, sum) = Landings(s, p, moves, k);
+            if (Captures(s, p, first) || Captures(s, p, sum))
             {
-                if (s.AnyOtherOn(q, p) && !Track.IsSafe(q) && !s.IsWall(q))
-                {
-                    return k;
-                }
+                return k;
             }
         }
 
@@ -75,44 +73,48 @@ public static class ClassicChooser
     /// <summary>The first entry that would land on the square of a listed token.</summary>
     public static int Wall(in MatchState s, int p, in MoveList moves)
     {
-        Span<int> landings = stackalloc int[2];
+        // Bit t for each listed token: one compare of the landing against all of them.
+        var listed = 0;
+        for (var j = 0; j < moves.Count; j++)
+        {
+            listed |= 1 << moves.Token(j);
+        }
+
         for (var k = 0; k < moves.Count; k++)
         {
-            foreach (var q in Landings(s, p, moves, k, landings))
+            var (first, sum) = Landings(s, p, moves, k);
+            if (ListedOn(s, p, first, listed) || ListedOn(s, p, sum, listed))
             {
-                for (var j = 0; j < moves.Count; j++)
-                {
-                    if (s.Square(p, moves.Token(j)) == q)
-                    {
-                        return k;
-                    }
-                }
+                return k;
             }
         }
 
         return -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per listed entry of every choice: Native AOT, having no profile, would leave it a call
+    private static bool Captures(in MatchState s, int p, int square) => s.AnyOtherOn(square, p) && !Track.IsSafe(square) && !s.IsWall(square);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per listed entry of every choice: Native AOT, having no profile, would leave it a call
+    private static bool ListedOn(in MatchState s, int p, int square, int listed) => square >= 0 && (s.OwnOn(square, p) & listed) != 0;
+
     /// <summary>
     /// The squares an entry's token reaches with its first value and with the sum of its first two,
-    /// leaving out sums that run past the last square a pair can stand on.
+    /// -1 for a sum that runs past the last square a pair can stand on or for a missing second value.
     /// </summary>
-    private static Span<int> Landings(in MatchState s, int p, in MoveList moves, int k, Span<int> into)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per listed entry of every choice: Native AOT, having no profile, would leave it a call
+    private static (int First, int Sum) Landings(in MatchState s, int p, in MoveList moves, int k)
     {
         var k0 = s.BoardSeat(p);
-        var local = s.Local(p, moves.Token(k));
-        var count = 0;
-        var sums = Math.Min(moves.ValueCount(k), 2);
-        for (var n = 0; n < sums; n++)
+        var local = s.Local(p, moves.Token(k)) + moves.Value(k, 0);
+        var first = local <= Track.LastPairLocal ? Track.Square(k0, local) : -1;
+        if (moves.ValueCount(k) < 2)
         {
-            local += moves.Value(k, n);
-            if (local <= Track.LastPairLocal)
-            {
-                into[count++] = Track.Square(k0, local);
-            }
+            return (first, -1);
         }
 
-        return into[..count];
+        local += moves.Value(k, 1);
+        return (first, local <= Track.LastPairLocal ? Track.Square(k0, local) : -1);
     }
 
     /// <summary>

@@ -6,13 +6,19 @@ namespace Tavrolin.Rules;
 /// </summary>
 public readonly struct Decision
 {
-    internal Decision(DecisionKind kind, int seat, int token = -1, int value = 0, bool clearsWallBreak = false, in MoveList moves = default)
+    // Without a list: no empty list is built aside to be copied in (half the decisions are hand-overs and throws).
+    internal Decision(DecisionKind kind, int seat, int token = -1, int value = 0, bool clearsWallBreak = false)
     {
         Kind = kind;
         Seat = seat;
         Token = token;
         Value = value;
         ClearsWallBreak = clearsWallBreak;
+    }
+
+    internal Decision(DecisionKind kind, int seat, int token, int value, bool clearsWallBreak, in MoveList moves)
+        : this(kind, seat, token, value, clearsWallBreak)
+    {
         Moves = moves;
     }
 

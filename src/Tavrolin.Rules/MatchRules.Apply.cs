@@ -96,8 +96,11 @@ public static partial class MatchRules
                 return decision.Moves.Allows(action.Token, action.Value) ? null : $"token {action.Token} may not move by {action.Value}";
         }
 
+        // Field by field, as the record's equality compares, without its comparers (not inlined under AOT).
         var forced = decision.Forced;
-        return forced == action ? null : $"seat {decision.Seat} must {decision.Kind}, not {action.Kind}";
+        var same = forced.Kind == action.Kind && forced.Token == action.Token && forced.Value == action.Value
+            && forced.DieOne == action.DieOne && forced.DieTwo == action.DieTwo;
+        return same ? null : $"seat {decision.Seat} must {decision.Kind}, not {action.Kind}";
     }
 
     private static void ClearWallBreakIfUsed(ref MatchState s, in Decision decision)

@@ -53,7 +53,7 @@ public static partial class MatchRules
             return new Decision(DecisionKind.Move, p, moves.Token(0), moves.Value(0, 0), clears, moves);
         }
 
-        return new Decision(DecisionKind.Choose, p, clearsWallBreak: clears, moves: moves);
+        return new Decision(DecisionKind.Choose, p, -1, 0, clears, moves);
     }
 
     /// <summary>A move of a token from local index <paramref name="from"/> by <paramref name="value"/> is allowed for the seat to move.</summary>
@@ -87,7 +87,11 @@ public static partial class MatchRules
         var moves = default(MoveList);
         var marker = s.WallBreak;
         clearsWallBreak = false;
-        var tried = bonus ? 1 : s.DiceCount;
+
+        // The list's values once each, in list order: a token lists those it may use, so no
+        // token repeats a value test or searches its entry for duplicates.
+        var distinct = default(Bytes8);
+        var kinds = bonus ? s.FirstDie(ref distinct) : s.DistinctDice(ref distinct);
         for (var t = 0; t < 4; t++)
         {
             var local = s.Local(p, t);
@@ -96,24 +100,23 @@ public static partial class MatchRules
                 continue;
             }
 
-            moves.BeginEntry(t);
-            for (var i = 0; i < tried; i++)
+            if (marker != -1 && marker == local)
             {
-                var v = s.Die(i);
-                if (!view.Allows(local, v))
+                if (ListWallPartner(s, local, bonus, view, ref moves, t))
                 {
-                    continue;
-                }
-
-                if (marker != -1 && marker == local)
-                {
-                    // The partner left in an opened wall may not follow with the same double.
                     marker = -1;
                     clearsWallBreak = true;
                 }
-                else
+
+                continue;
+            }
+
+            moves.BeginEntry(t);
+            for (var i = 0; i < kinds; i++)
+            {
+                if (view.Allows(local, distinct[i]))
                 {
-                    moves.AddValue(v);
+                    moves.AddNewValue(distinct[i]);
                 }
             }
 
@@ -121,6 +124,35 @@ public static partial class MatchRules
         }
 
         return moves;
+    }
+
+    // The token left in an opened wall, value by value over the whole list: the first value it
+    // could use is withheld (it may not follow with the same double); true when one was.
+    private static bool ListWallPartner(in MatchState s, int local, bool bonus, in SeatView view, ref MoveList moves, int t)
+    {
+        var withheld = false;
+        var tried = bonus ? 1 : s.DiceCount;
+        moves.BeginEntry(t);
+        for (var i = 0; i < tried; i++)
+        {
+            var v = s.Die(i);
+            if (!view.Allows(local, v))
+            {
+                continue;
+            }
+
+            if (!withheld)
+            {
+                withheld = true;
+            }
+            else
+            {
+                moves.AddValue(v);
+            }
+        }
+
+        moves.DropEmptyEntry();
+        return withheld;
     }
 
     /// <summary>After an unplayed double: the lower token of the seat's first pair on the ring that can move by it, or -1.</summary>

@@ -34,18 +34,22 @@ public partial struct MatchState
     }
 
     /// <summary>Bit 4p + t for every token of a seat other than <paramref name="exceptSeat"/> on the square.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     internal readonly int OthersOn(int square, int exceptSeat) => TokensOnMask(square) & ~(0xF << (exceptSeat * 4));
 
     /// <summary>Bit t for every token of <paramref name="seat"/> on the square.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     internal readonly int OwnOn(int square, int seat) => (TokensOnMask(square) >> (seat * 4)) & 0xF;
 
-    internal readonly Vector128<sbyte> SquareVector => Vector128.Create((ReadOnlySpan<sbyte>)squares);
+    // One load each: through a span Native AOT calls a helper to make the span first.
+    internal readonly Vector128<sbyte> SquareVector => Vector128.LoadUnsafe(ref Unsafe.As<Locals16, sbyte>(ref Unsafe.AsRef(in squares)));
 
-    internal readonly Vector128<sbyte> LocalVector => Vector128.Create((ReadOnlySpan<sbyte>)locals);
+    internal readonly Vector128<sbyte> LocalVector => Vector128.LoadUnsafe(ref Unsafe.As<Locals16, sbyte>(ref Unsafe.AsRef(in locals)));
 
     // Seats beyond the match keep every token at -1, so they never match a square.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     private readonly int TokensOnMask(int square) =>
-        (int)Vector128.Equals(Vector128.Create((ReadOnlySpan<sbyte>)squares), Vector128.Create((sbyte)square)).ExtractMostSignificantBits();
+        (int)Vector128.Equals(SquareVector, Vector128.Create((sbyte)square)).ExtractMostSignificantBits();
 
     // Every new or loaded state starts here: one block write each (every byte -1), not sixteen indexed writes.
     private void EmptyNests()
@@ -60,11 +64,38 @@ public partial struct MatchState
 
     internal void AddFinished(int seat) => finished[finishedCount++] = (byte)seat;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     internal readonly bool DiceContains(int value) => (DiceEqualTo(value) & ((1u << diceCount) - 1)) != 0;
 
     // Bit i for every slot i of the dice list holding value, listed or not: the eight bytes in one compare.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     private readonly uint DiceEqualTo(int value) =>
         Vector128.Equals(Vector128.CreateScalarUnsafe(Unsafe.As<Bytes8, ulong>(ref Unsafe.AsRef(in dice))).AsByte(), Vector128.Create((byte)value)).ExtractMostSignificantBits() & 0xFF;
+
+    /// <summary>The dice list's distinct values, in list order, into <paramref name="into"/>; how many.</summary>
+    internal readonly int DistinctDice(ref Bytes8 into)
+    {
+        var seen = 0u;
+        var n = 0;
+        for (var i = 0; i < diceCount; i++)
+        {
+            var v = dice[i];
+            if ((seen >> v & 1) == 0)
+            {
+                seen |= 1u << v;
+                into[n++] = v;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>The dice list's first entry alone, into <paramref name="into"/>: one.</summary>
+    internal readonly int FirstDie(ref Bytes8 into)
+    {
+        into[0] = (byte)Die(0);
+        return 1;
+    }
 
     internal void AddDie(int value)
     {
@@ -131,6 +162,7 @@ public partial struct MatchState
     internal void SetHomePair(int square, bool standing) =>
         homePairs = standing ? homePairs | 1U << (square - 68) : homePairs & ~(1U << (square - 68));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     internal readonly bool AnyOtherOn(int square, int exceptSeat) => square >= 0 && OthersOn(square, exceptSeat) != 0;
 
     // For loading: a state with its seats set and everything else empty.

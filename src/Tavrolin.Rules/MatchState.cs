@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Tavrolin.Rules;
 
@@ -83,26 +84,31 @@ public partial struct MatchState
 
     public readonly bool GameOver => gameOver;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     public readonly int BoardSeat(int seat) => boardSeats[seat];
 
     public readonly int Colour(int seat) => colours[seat];
 
     public readonly SeatKind Kind(int seat) => (SeatKind)kinds[seat];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     public readonly int Local(int seat, int token) => locals[seat * 4 + token];
 
     /// <summary>The square token stands on, -1 in its nest.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     public readonly int Square(int seat, int token) => squares[seat * 4 + token];
 
     /// <summary>A token of a seat other than <paramref name="seat"/> stands on the square.</summary>
     public readonly bool IsHeldByOthers(int square, int seat) => AnyOtherOn(square, seat);
 
     /// <summary>All four tokens of the seat are home.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     public readonly bool HasWon(int seat) => (won & (1 << seat)) != 0;
 
     public readonly int DiceCount => diceCount;
 
     /// <summary>Entry <paramref name="index"/> of the dice list: a die 1..6, or a bonus 10 or 20.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     public readonly int Die(int index)
     {
         if ((uint)index >= diceCount)
@@ -127,13 +133,16 @@ public partial struct MatchState
     }
 
     /// <summary>A wall stands on ring square <paramref name="square"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     public readonly bool IsWall(int square) =>
         square is >= 0 and <= Track.LastRingSquare && (square < 64 ? (ringWalls >> square & 1) != 0 : (ringWallsHigh >> (square - 64) & 1) != 0);
 
     internal readonly bool AnyWall => (ringWalls | ringWallsHigh) != 0;
 
-    // Bit g for a wall on ring square g.
-    internal readonly UInt128 WallBits => new(ringWallsHigh, ringWalls);
+    /// <summary>Bit i for a wall on ring square (start + i) mod 68, for local indices 0..63 of the path from <paramref name="start"/>.</summary>
+    // Two 64-bit shifts and a wrap, where a 128-bit rotation is several calls under Native AOT.
+    internal readonly ulong WallsFrom(int start) =>
+        start == 0 ? ringWalls : (ringWalls >> start) | ((ulong)ringWallsHigh << (64 - start)) | (ringWalls << (Track.LastRingSquare + 1 - start));
 
     /// <summary>Two tokens of one seat share home-column square <paramref name="square"/> (no wall).</summary>
     public readonly bool IsHomePair(int square) => square is > Track.LastRingSquare and < Track.Squares && (homePairs >> (square - 68) & 1) != 0;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Tavrolin.Rules;
 
 /// <summary>
@@ -63,16 +64,12 @@ internal static class MatchSteps
     {
         var n = s.SeatCount;
         s.RepeatValue = false;
-        var finished = 0;
-        for (var p = 0; p < n; p++)
-        {
-            if (!s.HasWon(p))
-            {
-                continue;
-            }
+        var finished = s.WonCount;
 
-            finished++;
-            if (!s.IsFinishedListed(p))
+        // Only winners are listed, each once: while the counts agree no one is new, and most hand-overs skip the walk.
+        for (var p = 0; p < n && finished != s.FinishedCount; p++)
+        {
+            if (s.HasWon(p) && !s.IsFinishedListed(p))
             {
                 s.AddFinished(p);
                 if (Heard<TEvents>())
@@ -348,6 +345,7 @@ internal static class MatchSteps
         where TEvents : IMatchEvents => typeof(TEvents) != typeof(NoEvents);
 
     // How many of the seat's tokens stand on the square, and the first two of them in token order.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // on every move and pair test: Native AOT, having no profile, would leave it a call
     private static int TokensOn(in MatchState s, int p, int square, out int first, out int second)
     {
         var own = square < 0 ? 0 : s.OwnOn(square, p);

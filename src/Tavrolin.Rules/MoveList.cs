@@ -19,11 +19,14 @@ public struct MoveList
     public readonly int Count => count;
 
     /// <summary>Token id (0..3) of entry <paramref name="entry"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     public readonly int Token(int entry) => tokens[entry];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     public readonly int ValueCount(int entry) => valueCounts[entry];
 
     /// <summary>Value <paramref name="index"/> of entry <paramref name="entry"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     public readonly int Value(int entry, int index) => values[entry * MaxValues + index];
 
     /// <summary>The entry of token <paramref name="token"/>, or -1.</summary>
@@ -76,6 +79,7 @@ public struct MoveList
     }
 
     /// <summary>Starts an entry for a token; its values follow with <see cref="AddValue"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per token of every listing
     internal void BeginEntry(int token)
     {
         tokens[count] = (byte)token;
@@ -106,10 +110,26 @@ public struct MoveList
         valueCounts[k] = (byte)(n + 1);
     }
 
+    /// <summary>Adds a value the last entry does not hold yet (the caller lists distinct values).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per token and distinct value of every listing
+    internal void AddNewValue(int value)
+    {
+        var k = count - 1;
+        var n = valueCounts[k];
+        if (n == MaxValues)
+        {
+            ThrowFull();
+        }
+
+        values[k * MaxValues + n] = (byte)value;
+        valueCounts[k] = (byte)(n + 1);
+    }
+
     [DoesNotReturn]
     private static void ThrowFull() => throw new InvalidOperationException("more distinct values than a dice list can offer");
 
     /// <summary>Takes back the last entry when it got no value.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per token of every listing
     internal void DropEmptyEntry()
     {
         if (count > 0 && valueCounts[count - 1] == 0)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Tavrolin.Rules;
@@ -16,6 +17,7 @@ internal readonly ref struct SeatView
     private readonly ulong wallLocals;
     private readonly ulong safeLocals;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // built once per decision: a call would build it aside and copy it over
     public SeatView(in MatchState s, int p)
     {
         squares = s.SquareVector;
@@ -23,10 +25,11 @@ internal readonly ref struct SeatView
         own = 0xF << (p * 4);
         boardSeat = s.BoardSeat(p);
         safeLocals = Track.SafeLocals(boardSeat);
-        wallLocals = s.AnyWall ? RingToLocals(s.WallBits, Track.StartSquare(boardSeat)) : 0;
+        wallLocals = s.AnyWall ? s.WallsFrom(Track.StartSquare(boardSeat)) : 0;
     }
 
     /// <summary>All four tests of a move from local index <paramref name="from"/> by <paramref name="value"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
     public bool Allows(int from, int value)
     {
         var e = from + value;
@@ -34,6 +37,7 @@ internal readonly ref struct SeatView
     }
 
     /// <summary>A wall, of any colour, on local indices from + 1 .. to (walls stand on the ring only).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
     public bool WallOnWay(int from, int to)
     {
         var last = Math.Min(to, Track.LastRingLocal);
@@ -47,12 +51,8 @@ internal readonly ref struct SeatView
         return (wallLocals & range) != 0;
     }
 
-    // Bit i for ring square (start + i) mod 68, for the seat's ring locals 0..63: one rotation
-    // instead of a walk over the walls for every move tested.
-    private static ulong RingToLocals(UInt128 ring, int start) =>
-        (ulong)((ring >> start) | (ring << (Track.LastRingSquare + 1 - start)));
-
     /// <summary>The square at local index e is a safe square with a token of another seat on it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
     public bool Guarded(int e)
     {
         if (e > Track.LastRingLocal || (safeLocals >> e & 1) == 0)
@@ -65,5 +65,6 @@ internal readonly ref struct SeatView
     }
 
     /// <summary>How many of the seat's tokens stand on local index <paramref name="local"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
     public int OwnAt(int local) => BitOperations.PopCount(Vector128.Equals(locals, Vector128.Create((sbyte)local)).ExtractMostSignificantBits() & (uint)own);
 }

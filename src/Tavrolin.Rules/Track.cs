@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Tavrolin.Rules;
 
 /// <summary>
@@ -17,19 +18,27 @@ public static class Track
     public const int HomeBonus = 10;
 
     private static readonly byte[] Paths = BuildPaths();
-    private static readonly bool[] Safe = BuildSafe();
+
+    // Each board seat's start square and the squares 7 and 12 past it, all on ring squares 0..63:
+    // one constant instead of a table read behind a static check.
+    private const ulong SafeRing =
+        1UL << 0 | 1UL << 7 | 1UL << 12 | 1UL << 17 | 1UL << 24 | 1UL << 29
+        | 1UL << 34 | 1UL << 41 | 1UL << 46 | 1UL << 51 | 1UL << 58 | 1UL << 63;
     private static readonly ulong[] SafeRingLocals = BuildSafeRingLocals();
 
     /// <summary>The square at local index <paramref name="local"/> (0..71) of board seat <paramref name="boardSeat"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     public static int Square(int boardSeat, int local) => Paths[boardSeat * PathLength + local];
 
     /// <summary>The square a token stands on, or -1 in its nest.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     public static int SquareOrNest(int boardSeat, int local) => local < 0 ? -1 : Paths[boardSeat * PathLength + local];
 
     /// <summary>A board seat's start square (local index 0).</summary>
     public static int StartSquare(int boardSeat) => 17 * boardSeat;
 
-    public static bool IsSafe(int square) => square >= 0 && Safe[square];
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
+    public static bool IsSafe(int square) => square is >= 0 and < 64 && (SafeRing >> square & 1) != 0;
 
     /// <summary>Bit i for each ring local index i (0..63) of board seat <paramref name="boardSeat"/>'s path that is a safe square.</summary>
     internal static ulong SafeLocals(int boardSeat) => SafeRingLocals[boardSeat];
@@ -58,7 +67,7 @@ public static class Track
         {
             for (var i = 0; i <= LastRingLocal; i++)
             {
-                if (Safe[Square(k, i)])
+                if (IsSafe(Square(k, i)))
                 {
                     masks[k] |= 1UL << i;
                 }
@@ -66,18 +75,5 @@ public static class Track
         }
 
         return masks;
-    }
-
-    private static bool[] BuildSafe()
-    {
-        var safe = new bool[Squares];
-        for (var k = 0; k < 4; k++)
-        {
-            safe[17 * k] = true;
-            safe[(17 * k + 7) % 68] = true;
-            safe[(17 * k + 12) % 68] = true;
-        }
-
-        return safe;
     }
 }

@@ -137,7 +137,8 @@ internal static class HardEvaluation
             {
                 var l = s.Local(q, u);
                 var d = at - l;
-                if (l < 0 || d < 1 || d > 12 || WallBetween(in s, q, l, at))
+                // The rules' own wall test (one mask over q's path), not a walk square by square: a search asks it at every leaf.
+                if (l < 0 || d < 1 || d > 12 || MatchRules.IsWallOnWay(in s, q, l, at))
                 {
                     continue;
                 }
@@ -176,20 +177,6 @@ internal static class HardEvaluation
         }
 
         return 0;
-    }
-
-    private static bool WallBetween(in MatchState s, int q, int from, int to)
-    {
-        var k = s.BoardSeat(q);
-        for (var i = from + 1; i <= to; i++)
-        {
-            if (s.IsWall(Track.Square(k, i)))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static bool HasNestToken(in MatchState s, int q)
