@@ -16,4 +16,7 @@ public enum GameKey
     ToggleSound,
     Up,
     Down,
+
+    /// <summary>H: the move the Hard player would make.</summary>
+    Hint,
 }

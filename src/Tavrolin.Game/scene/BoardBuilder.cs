@@ -4,6 +4,7 @@ using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Cues;
+using Tavrolin.Game.Hints;
 using Tavrolin.Game.Play;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
@@ -36,7 +37,7 @@ internal static class BoardBuilder
         return world;
     }
 
-    // The board's cues: the last move's two rings under the tokens, and one landing marker per value a token can have.
+    // The board's cues: the last move's two rings under the tokens, one landing marker per value a token can have, and the hint's two rings.
     private static SceneObject Cues()
     {
         var cues = new SceneObject("Cues");
@@ -59,6 +60,19 @@ internal static class BoardBuilder
             words.AddComponent(new Label { FontSize = 0.2f, Bold = true, Color = SceneStyle.TextOnDark, Layer = "Effects", Order = 31 });
             landings[i] = ring.Owner;
         }
+
+        var hint = cues.Add(new SceneObject("Hint"));
+        var hintToken = Ring(hint, "Token", 22);
+        hintToken.Color = SceneStyle.Gold;
+
+        // Wider than the token, so the ring shows round it.
+        hintToken.Owner.Size = new Vector2(0.66f, 0.66f);
+        var hintLanding = Ring(hint, "Landing", 22);
+        hintLanding.Color = SceneStyle.Gold;
+        var hintWords = hintLanding.Owner.Add(new SceneObject("Text") { LocalPosition = new Vector3(0, 0.42f, 0), Size = new Vector2(2.2f, 0.3f) });
+        hintWords.AddComponent(new SpriteRenderer { Color = SceneStyle.Gold, CornerRadius = 0.15f, Layer = "Effects", Order = 32 });
+        hintWords.AddComponent(new Label { FontSize = 0.19f, Bold = true, Color = SceneStyle.Ink, Layer = "Effects", Order = 33 });
+        hint.AddComponent(new HintMarks { Token = hintToken.Owner, Landing = hintLanding.Owner });
 
         cues.AddComponent(new BoardCues
         {

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Analysis;
 using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Scene;
 
 /// <summary>
 /// The game-play screen's controls, all along its top edge (the bottom is the banner's): the way
-/// back to the menu on the left, the board message in the middle, the settings button and its
-/// strip on the right.
+/// back to the menu on the left, the board message in the middle, the hint, the settings button
+/// and its strip on the right.
 /// </summary>
 internal static class GamePlayCanvasBuilder
 {
@@ -27,6 +28,11 @@ internal static class GamePlayCanvasBuilder
         var settings = UiKit.Button(canvas, "SettingButton", "\u2022\u2022\u2022", new Vector3(-44, -40, 0), new Vector2(52, 52), UiKit.Look.Slate, () => UiManager.instance.GamePlaySetting(), 22);
         settings.Anchor = topRight;
         settings.Hide();
+
+        // Beside the settings; its control shows it only while a person must choose.
+        var hint = UiKit.Button(canvas, "Hint_Button", HintTexts.Button, new Vector3(-130, -40, 0), new Vector2(100, 52), UiKit.Look.Slate, null, 20);
+        hint.Anchor = topRight;
+        hint.Hide();
 
         canvas.Add(SettingsBuilder.Strip());
         return canvas;

@@ -3,6 +3,7 @@ using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Cues;
+using Tavrolin.Game.Hints;
 using Tavrolin.Game.Play;
 using Tavrolin.Game.Replay;
 using Tavrolin.Game.Setup;
@@ -47,7 +48,9 @@ public static class GameSceneBuilder
 
         var gamePlay = new SceneObject("GamePlay");
         gamePlay.AddComponent(new Canvas { FillsScreen = true, Layer = "UI", Order = 0 });
-        gamePlay.Add(GamePlayCanvasBuilder.Canvas());
+        var canvas = gamePlay.Add(GamePlayCanvasBuilder.Canvas());
+        var hint = canvas.AddComponent(new HintControl { Button = canvas.Get("Hint_Button"), Marks = world.Get("Cues/Hint").Require<HintMarks>() });
+        canvas.Get("Hint_Button").Require<Button>().AddClick(hint.Ask);
         gamePlay.Hide();
         scene.AddRoot(gamePlay);
         var replay = ReplayScreenBuilder.Build();

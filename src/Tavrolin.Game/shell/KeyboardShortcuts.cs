@@ -9,7 +9,7 @@ namespace Tavrolin.Game.Shell;
 /// <summary>
 /// Keyboard comforts that press exactly what the mouse could: Space or Enter throws the dice
 /// that may be thrown, 1 to 4 pick a marked token by its number, Left and Right pick a value in
-/// the die chooser. Nothing here changes a rule.
+/// the die chooser, H asks for a hint. Nothing here changes a rule.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
@@ -39,6 +39,9 @@ public sealed class KeyboardShortcuts : Component
                     break;
                 case GameKey.ToggleSound:
                     toggleSound?.Invoke();
+                    break;
+                case GameKey.Hint:
+                    TapFirst(t => t.Source is Button && t.Object.Name == "Hint_Button");
                     break;
             }
         }
