@@ -5,6 +5,7 @@ using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Analysis;
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
+using Tavrolin.Game.Hints;
 using Tavrolin.Game.Text;
 
 namespace Tavrolin.Game.Scene;
@@ -82,6 +83,7 @@ public sealed class AnalysisPanel : Component
         result.Show();
         Graph(result.Get("Graph"), match);
         var seats = match.Start.Seats;
+        var hints = Hints(match);
         for (var p = 0; p < 4; p++)
         {
             var row = result.Get("Seat_" + p);
@@ -95,12 +97,16 @@ public sealed class AnalysisPanel : Component
             var seat = match.Analysis.Seats[p];
             row.Get("Luck").Require<Label>().Text = seats[p].Name + ": " + AnalysisWords.Luck(seat.Luck);
             row.Get("Luck").Require<Label>().Color = SceneStyle.SeatDark(seats[p].Colour);
-            row.Get("Skill").Require<Label>().Text = AnalysisWords.Skill(seat.GivenAway);
+            var skill = AnalysisWords.Skill(seat.GivenAway);
+            row.Get("Skill").Require<Label>().Text = hints[p] == 0 ? skill : skill + " · " + Texts.T(HintTexts.Used, hints[p]);
         }
 
         Marked(result, match);
-        Count(match);
+        Count(match, hints);
     }
+
+    // The hints each seat asked for, kept beside the record.
+    private IReadOnlyList<int> Hints(AnalysedMatch match) => Runtime.Services.Find<HintLedger>()?.Of(match.Start.Commitment) ?? new int[4];
 
     // One dot per stretch of the match: each seat's chance after the step there.
     private static void Graph(SceneObject graph, AnalysedMatch match)
@@ -152,7 +158,7 @@ public sealed class AnalysisPanel : Component
     private static bool IsPerson(AnalysedMatch match, int seat) =>
         match.Start.Seats[seat].Player is { } player ? player == SeatPlayers.Name(SeatPlayer.Person) : match.Start.Mode != PlayedMatch.Computer || seat == 0;
 
-    private void Count(AnalysedMatch match)
+    private void Count(AnalysedMatch match, IReadOnlyList<int> hints)
     {
         var store = Runtime.Services.Find<AnalysisStatisticsStore>();
         if (store == null || match.Start.Mode == PlayedMatch.Online || match.Start.Commitment.Length == 0 || counted == match.Start.Commitment)
@@ -168,6 +174,6 @@ public sealed class AnalysisPanel : Component
             return;
         }
 
-        store.Add(kind, match.Analysis.Seats[0]);
+        store.Add(kind, match.Analysis.Seats[0], hints[0]);
     }
 }

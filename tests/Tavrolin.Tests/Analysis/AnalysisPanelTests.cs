@@ -2,6 +2,8 @@ using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Analysis;
 using Tavrolin.Game.Computer;
+using Tavrolin.Game.Hints;
+using Tavrolin.Game.Play;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Scene;
 using Tavrolin.Game.Setup;
@@ -21,6 +23,12 @@ public sealed class AnalysisPanelTests : IDisposable
     public void The_last_match_is_analysed_drawn_and_counted_once()
     {
         var (host, store) = AtWinners();
+
+        // The hints the near seat asked for are kept beside the record, not in it.
+        var hints = new HintLedger(null);
+        host.Runtime.Services.Add(hints);
+        hints.Count(GamePlayManager.instance.Journal!.Committed!.CommitmentHex, 0);
+        hints.Count(GamePlayManager.instance.Journal!.Committed!.CommitmentHex, 0);
         var panel = Open(host);
         Assert.True(panel.Owner.Get("BG/Progress").IsShownInTree);
 
@@ -40,10 +48,13 @@ public sealed class AnalysisPanelTests : IDisposable
         Assert.False(panel.Owner.Get("BG/Result/Seat_2").IsShown);
         Assert.False(panel.Owner.Get("BG/Result/Graph/Seat_2").IsShown);
         Assert.NotEqual("", panel.Owner.Get("BG/Result/Marked_0").Require<Label>().Text);
+        Assert.EndsWith(" · Hints used: 2", panel.Owner.Get("BG/Result/Seat_0/Skill").Require<Label>().Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("Hints", panel.Owner.Get("BG/Result/Seat_1/Skill").Require<Label>().Text, StringComparison.Ordinal);
 
         var tally = Assert.Single(store.Current.PerKind);
         Assert.Equal(("local-2", 1L), (tally.Key, tally.Value.Matches));
         Assert.Equal(shown.Analysis.Seats[0].Luck, tally.Value.Luck, 12);
+        Assert.Equal(2, tally.Value.Hints);
 
         // Opened again, the same match is not counted twice.
         host.PressBack();
