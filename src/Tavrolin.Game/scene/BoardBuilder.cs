@@ -37,7 +37,7 @@ internal static class BoardBuilder
         return world;
     }
 
-    // The board's cues: the last move's two rings under the tokens, one landing marker per value a token can have, and the hint's two rings.
+    // The board's cues: the last move's two rings under the tokens, one landing marker per value a token can have, and the rings of the hint and of the analysis's better move.
     private static SceneObject Cues()
     {
         var cues = new SceneObject("Cues");
@@ -61,18 +61,8 @@ internal static class BoardBuilder
             landings[i] = ring.Owner;
         }
 
-        var hint = cues.Add(new SceneObject("Hint"));
-        var hintToken = Ring(hint, "Token", 22);
-        hintToken.Color = SceneStyle.Gold;
-
-        // Wider than the token, so the ring shows round it.
-        hintToken.Owner.Size = new Vector2(0.66f, 0.66f);
-        var hintLanding = Ring(hint, "Landing", 22);
-        hintLanding.Color = SceneStyle.Gold;
-        var hintWords = hintLanding.Owner.Add(new SceneObject("Text") { LocalPosition = new Vector3(0, 0.42f, 0), Size = new Vector2(2.2f, 0.3f) });
-        hintWords.AddComponent(new SpriteRenderer { Color = SceneStyle.Gold, CornerRadius = 0.15f, Layer = "Effects", Order = 32 });
-        hintWords.AddComponent(new Label { FontSize = 0.19f, Bold = true, Color = SceneStyle.Ink, Layer = "Effects", Order = 33 });
-        hint.AddComponent(new HintMarks { Token = hintToken.Owner, Landing = hintLanding.Owner });
+        HintRings(cues, "Hint", Ring);
+        HintRings(cues, "Better", Ring);
 
         cues.AddComponent(new BoardCues
         {
@@ -80,6 +70,21 @@ internal static class BoardBuilder
             Preview = preview.AddComponent(new MovePreview { Landings = landings }),
         });
         return cues;
+    }
+
+    // A hint's marks: a gold ring round the token, wider than it so it shows, and one where it lands with its words.
+    private static void HintRings(SceneObject cues, string name, Func<SceneObject, string, int, SpriteRenderer> ring)
+    {
+        var marks = cues.Add(new SceneObject(name));
+        var token = ring(marks, "Token", 22);
+        token.Color = SceneStyle.Gold;
+        token.Owner.Size = new Vector2(0.66f, 0.66f);
+        var landing = ring(marks, "Landing", 22);
+        landing.Color = SceneStyle.Gold;
+        var words = landing.Owner.Add(new SceneObject("Text") { LocalPosition = new Vector3(0, 0.42f, 0), Size = new Vector2(2.2f, 0.3f) });
+        words.AddComponent(new SpriteRenderer { Color = SceneStyle.Gold, CornerRadius = 0.15f, Layer = "Effects", Order = 32 });
+        words.AddComponent(new Label { FontSize = 0.19f, Bold = true, Color = SceneStyle.Ink, Layer = "Effects", Order = 33 });
+        marks.AddComponent(new HintMarks { Token = token.Owner, Landing = landing.Owner });
     }
 
     // Picture seat k wears colour k at rest, so its nest and its home square carry symbol k for good.

@@ -54,6 +54,7 @@ public static class GameSceneBuilder
         gamePlay.Hide();
         scene.AddRoot(gamePlay);
         var replay = ReplayScreenBuilder.Build();
+        replay.Require<ReplayPlayer>().better = world.Get("Cues/Better").Require<HintMarks>();
         scene.AddRoot(replay);
 
         var winners = WinnersPanelBuilder.Panel(out var rows);

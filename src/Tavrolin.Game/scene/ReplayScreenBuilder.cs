@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tavrolin.Engine.Scene;
+using Tavrolin.Game.Analysis;
 using Tavrolin.Game.Replay;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Scene;
 
-/// <summary>The replay's strip along the top of the board: the line shown, the speed, the progress bar and the keys.</summary>
+/// <summary>The replay's strip along the top of the board: the line shown, the speed, the progress bar, the keys and the way to the analysis.</summary>
 internal static class ReplayScreenBuilder
 {
     private const float BarWidth = 460;
@@ -21,7 +22,8 @@ internal static class ReplayScreenBuilder
         var speed = UiKit.Text(strip, "Speed", SavingTexts.Speed(1), new Vector3(200, 26, 0), new Vector2(100, 28), 18, SceneStyle.Accent, bold: true);
         UiKit.Shape(strip, "Bar", new Vector2(BarWidth, 10), new Vector3(0, 2, 0), SceneStyle.Secondary, 5);
         var fill = UiKit.Shape(strip, "Bar_Fill", new Vector2(1, 10), new Vector3(-BarWidth / 2, 2, 0), SceneStyle.Accent, 5);
-        UiKit.Text(strip, "Keys", SavingTexts.ReplayKeys, new Vector3(0, -26, 0), new Vector2(480, 22), 14, SceneStyle.InkSoft);
+        UiKit.Text(strip, "Keys", SavingTexts.ReplayKeys, new Vector3(-62, -26, 0), new Vector2(356, 22), 13, SceneStyle.InkSoft);
+        UiKit.Button(strip, "Analysis_Button", AnalysisWords.Title, new Vector3(178, -26, 0), new Vector2(124, 32), UiKit.Look.Secondary, () => UiManager.instance.AnalysisOfReplay(), 15);
         screen.AddComponent(new ReplayPlayer
         {
             eventLabel = line,
