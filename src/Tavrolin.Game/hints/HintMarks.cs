@@ -16,6 +16,9 @@ namespace Tavrolin.Game.Hints;
 /// </summary>
 public sealed class HintMarks : Component
 {
+    // Half the board's width, in board units.
+    private const float BoardHalf = 3f;
+
     /// <summary>The ring round the token.</summary>
     public SceneObject Token { get; init; } = null!;
 
@@ -36,8 +39,14 @@ public sealed class HintMarks : Component
         }
 
         Token.LocalPosition = new Vector3(GlobalPositions.globalPositionsList[s.Square(p, t)], 0);
-        Landing.LocalPosition = new Vector3(GlobalPositions.globalPositionsList[landing.Square], 0);
-        Landing.Get("Text").Require<Label>().Text = value.ToString(CultureInfo.InvariantCulture) + "  " + HintTexts.Of(hint.Reason);
+        var at = GlobalPositions.globalPositionsList[landing.Square];
+        Landing.LocalPosition = new Vector3(at, 0);
+
+        // The words stay on the board, whichever edge the landing is near.
+        var words = Landing.Get("Text");
+        var reach = BoardHalf - (words.Size.X / 2);
+        words.LocalPosition = words.LocalPosition with { X = Math.Clamp(at.X, -reach, reach) - at.X };
+        words.Require<Label>().Text = value.ToString(CultureInfo.InvariantCulture) + "  " + HintTexts.Of(hint.Reason);
         Token.Show();
         Landing.Show();
     }

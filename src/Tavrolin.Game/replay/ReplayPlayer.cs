@@ -81,11 +81,15 @@ public sealed class ReplayPlayer : Component
 
         (index, waited, Paused) = (at - 1, 0, true);
         Show();
-        var s = GamePlayManager.instance.Match;
-        var d = MatchRules.Decide(in s);
-        if (d.Kind == DecisionKind.Choose)
+
+        // The choice as the rules met it: a line's state is the one its event came with, before the dice of a throw.
+        foreach (var step in record!.Steps)
         {
-            better.Show(s, new Hint(move, MoveHint.ReasonFor(s, d, move)));
+            if (step.Line == line && step.Decision.Kind == DecisionKind.Choose)
+            {
+                var s = step.Before;
+                better.Show(s, new Hint(move, MoveHint.ReasonFor(s, step.Decision, move)));
+            }
         }
 
         return true;

@@ -45,13 +45,13 @@ internal static class AnalysisPanelBuilder
         {
             // Each row a button: choosing it watches the match again from just before that move.
             var n = i;
-            var row = result.Add(new SceneObject("Marked_" + i.ToString(CultureInfo.InvariantCulture)) { LocalPosition = new Vector3(0, -150 - (28 * i), 0), Size = new Vector2(Inner, 26) });
+            var row = result.Add(new SceneObject("Marked_" + i.ToString(CultureInfo.InvariantCulture)) { LocalPosition = new Vector3(0, -148 - (25 * i), 0), Size = new Vector2(Inner, 24) });
             row.AddComponent(new SpriteRenderer { Color = SceneStyle.Secondary with { A = 0 }, CornerRadius = 8 });
             row.AddComponent(new Button { SceneBinding = () => panelOf(row).Choose(n) });
             UiKit.Text(row, "Text", "", Vector3.Zero, new Vector2(Inner - 12, 22), 14, SceneStyle.Ink);
         }
 
-        UiKit.Text(result, "Marked_Keys", AnalysisWords.MarkedKeys, new Vector3(0, -150 - (28 * AnalysisPanel.MarkedShown), 0), new Vector2(Inner, 20), 12, SceneStyle.InkSoft);
+        UiKit.Text(result, "Marked_Keys", AnalysisWords.MarkedKeys, new Vector3(0, -148 - (25 * AnalysisPanel.MarkedShown), 0), new Vector2(Inner, 18), 12, SceneStyle.InkSoft);
 
         UiKit.Button(bg, "Close_Button", AnalysisWords.Close, new Vector3(0, -335, 0), new Vector2(170, 50), UiKit.Look.Secondary, () => UiManager.instance.AnalysisClose(), 22);
         panel.AddComponent(new AnalysisPanel());

@@ -22,8 +22,8 @@ internal static class ReplayScreenBuilder
         var speed = UiKit.Text(strip, "Speed", SavingTexts.Speed(1), new Vector3(200, 26, 0), new Vector2(100, 28), 18, SceneStyle.Accent, bold: true);
         UiKit.Shape(strip, "Bar", new Vector2(BarWidth, 10), new Vector3(0, 2, 0), SceneStyle.Secondary, 5);
         var fill = UiKit.Shape(strip, "Bar_Fill", new Vector2(1, 10), new Vector3(-BarWidth / 2, 2, 0), SceneStyle.Accent, 5);
-        UiKit.Text(strip, "Keys", SavingTexts.ReplayKeys, new Vector3(-62, -26, 0), new Vector2(356, 22), 13, SceneStyle.InkSoft);
-        UiKit.Button(strip, "Analysis_Button", AnalysisWords.Title, new Vector3(178, -26, 0), new Vector2(124, 32), UiKit.Look.Secondary, () => UiManager.instance.AnalysisOfReplay(), 15);
+        UiKit.Text(strip, "Keys", SavingTexts.ReplayKeys, new Vector3(-64, -26, 0), new Vector2(344, 22), 13, SceneStyle.InkSoft);
+        UiKit.Button(strip, "Analysis_Button", AnalysisWords.Title, new Vector3(170, -26, 0), new Vector2(120, 32), UiKit.Look.Secondary, () => UiManager.instance.AnalysisOfReplay(), 15);
         screen.AddComponent(new ReplayPlayer
         {
             eventLabel = line,
