@@ -10,7 +10,7 @@ namespace Tavrolin.Game.Scene;
 /// <summary>
 /// The statistics panel: matches played and won per mode, level and seats, your places, recent
 /// results, averages, and your dice against the fair share with the chance verdict, drawn as bars;
-/// "Reset statistics" asks first. The bars are laid out here and sized by <see cref="StatisticsChart"/>
+/// "Luck and skill" shows the analysed matches' totals over it; "Reset statistics" asks first. The bars are laid out here and sized by <see cref="StatisticsChart"/>
 /// when it opens.
 /// </summary>
 internal static class StatisticsPanelBuilder
@@ -35,6 +35,9 @@ internal static class StatisticsPanelBuilder
         UiKit.Button(bg, "Reset_Button", FairPlayTexts.ResetStatistics, new Vector3(-105, -330, 0), new Vector2(220, 50), UiKit.Look.Danger, () => UiManager.instance.ResetStatisticsAsk(), 20);
         UiKit.Button(bg, "Close_Button", FairPlayTexts.Close, new Vector3(125, -330, 0), new Vector2(170, 50), UiKit.Look.Secondary, () => UiManager.instance.StatisticsClose(), 22);
 
+        UiKit.Button(bg, "Luck_Button", LuckSkillCard.Button, new Vector3(164, 340, 0), new Vector2(112, 34), UiKit.Look.Secondary, () => UiManager.instance.LuckSkillOpen(), 13);
+
+        panel.Add(LuckSkillCardBuilder.Overlay());
         panel.Add(Confirm());
         panel.AddComponent(new StatisticsChart());
         panel.Hide();
