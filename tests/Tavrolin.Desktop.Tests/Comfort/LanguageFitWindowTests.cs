@@ -1,4 +1,5 @@
 using Tavrolin.Desktop.Tests.Window;
+using Tavrolin.Game.Analysis;
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Text;
@@ -44,6 +45,13 @@ public class LanguageFitWindowTests
             }
         }
 
+        // And every row of the luck and skill, with hints, so its longest lines show.
+        var analysed = new AnalysisStatisticsStore(Path.Combine(folder, "settings"));
+        foreach (var kind in new[] { new MatchKind("cpu", ComputerLevel.Classic, 4), new MatchKind("cpu", ComputerLevel.Hard, 2), new MatchKind("local", ComputerLevel.Classic, 3) })
+        {
+            analysed.Add(kind, new SeatAnalysis { Seat = 0, Throws = 120, Luck = -10.55, Choices = 80, GivenAway = 12.34, Marks = [70, 5, 3, 2] }, hints: 14);
+        }
+
         using var game = GameWindow.Start(folder);
         var codes = TextCatalogue.Shipped.Codes;
         foreach (var (width, height) in new[] { (540, 960), (1280, 720) })
@@ -57,6 +65,12 @@ public class LanguageFitWindowTests
                     Open(game, open, shows);
                     Close(game, close);
                 }
+
+                // The statistics' luck and skill, over the statistics.
+                Open(game, "Main_Menu/Statistics_Button", "Statistics_Panel/BG/Luck_Button");
+                Open(game, "Statistics_Panel/BG/Luck_Button", "Statistics_Panel/Luck_Skill/Card/Close_Button");
+                Open(game, "Statistics_Panel/Luck_Skill/Card/Close_Button", "Statistics_Panel/BG/Reset_Button");
+                Close(game, "Statistics_Panel/BG/Close_Button");
 
                 // A match and the question on leaving it.
                 Open(game, "Main_Menu/Local_Button", "Local_Selection/BG/Start_Button");
