@@ -105,6 +105,7 @@ public sealed class HintControl : Component
 
         marked = asked;
         Marks.Show(marked, shown);
+        Log.Debug($"hint => seat {marked.Turn} token {shown.Move.Token} by {shown.Move.Value}: {shown.Reason}");
         if (rules.Journal?.Committed?.CommitmentHex is { } match)
         {
             Runtime.Services.Find<HintLedger>()?.Count(match, marked.Turn);

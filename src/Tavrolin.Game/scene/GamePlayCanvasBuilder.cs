@@ -8,8 +8,8 @@ namespace Tavrolin.Game.Scene;
 
 /// <summary>
 /// The game-play screen's controls, all along its top edge (the bottom is the banner's): the way
-/// back to the menu on the left, the board message in the middle, the hint, the settings button
-/// and its strip on the right.
+/// back to the menu on the left, the board message in the middle, the settings button and its
+/// strip on the right; the hint's button beside it lies on a canvas of its own.
 /// </summary>
 internal static class GamePlayCanvasBuilder
 {
@@ -29,12 +29,22 @@ internal static class GamePlayCanvasBuilder
         settings.Anchor = topRight;
         settings.Hide();
 
-        // Beside the settings; its control shows it only while a person must choose.
-        var hint = UiKit.Button(canvas, "Hint_Button", HintTexts.Button, new Vector3(-130, -40, 0), new Vector2(100, 52), UiKit.Look.Slate, null, 20);
-        hint.Anchor = topRight;
-        hint.Hide();
-
         canvas.Add(SettingsBuilder.Strip());
         return canvas;
+    }
+
+    /// <summary>
+    /// The hint's button, beside the settings button; its control shows it only while a person must
+    /// choose. Its own canvas lies over the die chooser's shade, so the hint can be asked with the
+    /// chooser open too.
+    /// </summary>
+    public static SceneObject Hint()
+    {
+        var over = new SceneObject("Hint");
+        over.AddComponent(new Canvas { FillsScreen = true, Layer = "UI", Order = 11 });
+        var hint = UiKit.Button(over, "Hint_Button", HintTexts.Button, new Vector3(-130, -40, 0), new Vector2(100, 52), UiKit.Look.Slate, null, 20);
+        hint.Anchor = new Vector2(0.5f, 0.5f);
+        hint.Hide();
+        return over;
     }
 }

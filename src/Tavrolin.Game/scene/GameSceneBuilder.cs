@@ -48,9 +48,10 @@ public static class GameSceneBuilder
 
         var gamePlay = new SceneObject("GamePlay");
         gamePlay.AddComponent(new Canvas { FillsScreen = true, Layer = "UI", Order = 0 });
-        var canvas = gamePlay.Add(GamePlayCanvasBuilder.Canvas());
-        var hint = canvas.AddComponent(new HintControl { Button = canvas.Get("Hint_Button"), Marks = world.Get("Cues/Hint").Require<HintMarks>() });
-        canvas.Get("Hint_Button").Require<Button>().AddClick(hint.Ask);
+        gamePlay.Add(GamePlayCanvasBuilder.Canvas());
+        var over = gamePlay.Add(GamePlayCanvasBuilder.Hint());
+        var hint = over.AddComponent(new HintControl { Button = over.Get("Hint_Button"), Marks = world.Get("Cues/Hint").Require<HintMarks>() });
+        over.Get("Hint_Button").Require<Button>().AddClick(hint.Ask);
         gamePlay.Hide();
         scene.AddRoot(gamePlay);
         var replay = ReplayScreenBuilder.Build();

@@ -63,7 +63,7 @@ public sealed class HintControlTests
         var hand = new SteadyHand(host);
         var rules = GamePlayManager.instance;
         StepToChoice(host, hand);
-        var control = UiManager.instance.gamePlay.Get("Game_Play_Canvas").Require<HintControl>();
+        var control = UiManager.instance.gamePlay.Get("Hint").Require<HintControl>();
         control.Ask();
         Assert.True(control.IsAsking);
 
@@ -116,11 +116,11 @@ public sealed class HintControlTests
         return (host, ledger);
     }
 
-    // On to the first choice among moves, with no die chooser open over the button.
+    // On to the first choice among moves (the die chooser may be open: the button lies over it).
     private static void StepToChoice(HeadlessHost host, SteadyHand hand)
     {
         var rules = GamePlayManager.instance;
-        for (var steps = 0; !(rules.AwaitsPersonsChoice && MatchRules.Decide(rules.Match).Kind == DecisionKind.Choose && !rules.choiceDiceInMove.IsShownInTree); steps++)
+        for (var steps = 0; !(rules.AwaitsPersonsChoice && MatchRules.Decide(rules.Match).Kind == DecisionKind.Choose); steps++)
         {
             Assert.True(steps < 5000, "no choice came");
             Assert.True(hand.Step());
@@ -142,7 +142,7 @@ public sealed class HintControlTests
 
     private static HintMarks HintMarksOf(GamePlayManager rules) => rules.cues!.Owner.Get("Hint").Require<HintMarks>();
 
-    private static Tavrolin.Engine.Scene.SceneObject Button() => UiManager.instance.gamePlay.Get("Game_Play_Canvas/Hint_Button");
+    private static Tavrolin.Engine.Scene.SceneObject Button() => UiManager.instance.gamePlay.Get("Hint/Hint_Button");
 
     private static System.Numerics.Vector2 Flat(System.Numerics.Vector3 v) => new(v.X, v.Y);
 }
