@@ -118,6 +118,7 @@ internal sealed class DesktopInput
         [KeyboardKey.Up] = GameKey.Up,
         [KeyboardKey.Down] = GameKey.Down,
         [KeyboardKey.M] = GameKey.ToggleSound,
+        [KeyboardKey.H] = GameKey.Hint,
     };
 
     private void OnKey(KeyboardKey key)

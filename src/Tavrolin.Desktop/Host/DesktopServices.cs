@@ -7,6 +7,7 @@ using Tavrolin.Engine.Services.RemoteConfig;
 using Tavrolin.Game.Analysis;
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
+using Tavrolin.Game.Hints;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Services;
 using Tavrolin.Game.Text;
@@ -33,6 +34,9 @@ internal static class DesktopServices
         var statistics = new StatisticsStore(options.SettingsDir ?? AppPaths.ConfigFolder()) { Notice = Notice };
         runtime.Services.Add(statistics);
         runtime.Services.Add(new AnalysisStatisticsStore(options.SettingsDir ?? AppPaths.ConfigFolder()));
+        var hints = new HintLedger(options.SettingsDir ?? AppPaths.ConfigFolder());
+        runtime.Services.Add(hints);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => hints.Flush();
 
         // The unfinished match and the last match's record, beside the settings too; a save still
         // on its way to the disk is finished before the process ends.

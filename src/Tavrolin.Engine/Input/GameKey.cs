@@ -22,4 +22,7 @@ public enum GameKey
 
     /// <summary>Shift+Tab.</summary>
     Previous,
+
+    /// <summary>H: the move the Hard player would make.</summary>
+    Hint,
 }

@@ -20,7 +20,7 @@ public sealed class AnalysisRun
     {
     }
 
-    /// <summary>Starts the analysis of the record at <paramref name="path"/>, the Hard search at <paramref name="budget"/>; the callbacks run on the main thread.</summary>
+    /// <summary>Starts the analysis of the first match of the record at <paramref name="path"/> (the one Watch again shows), the Hard search at <paramref name="budget"/>; the callbacks run on the main thread.</summary>
     public static AnalysisRun Start(string path, HardBudget budget, MainThreadMessages messages, Action<double> progress, Action<AnalysedMatch> done, Action<string> failed)
     {
         var run = new AnalysisRun();
@@ -29,22 +29,22 @@ public sealed class AnalysisRun
             _ =>
             {
                 var shown = 0.0;
-                AnalysedMatch? last = null;
+                AnalysedMatch? first = null;
                 try
                 {
-                    var (code, message) = RecordAnalysis.AnalyseFile(path, m => last = m, budget, share =>
+                    var (code, message) = RecordAnalysis.AnalyseFile(path, m => first = m, budget, share =>
                     {
                         if (share - shown >= ProgressStep)
                         {
                             shown = share;
                             messages.Post(() => Deliver(token, () => progress(share)));
                         }
-                    }, token);
+                    }, token, maxMatches: 1);
                     messages.Post(() => Deliver(token, () =>
                     {
-                        if (code == 0 && last != null)
+                        if (code == 0 && first != null)
                         {
-                            done(last);
+                            done(first);
                         }
                         else
                         {

@@ -13,8 +13,8 @@ public sealed class AnalysisStatistics
 
     public IReadOnlyDictionary<string, AnalysisTally> PerKind => perKind;
 
-    /// <summary>Counts the player's seat of an analysed match of <paramref name="kind"/>.</summary>
-    public void Add(MatchKind kind, SeatAnalysis seat) => Tally(kind.Key).Add(seat);
+    /// <summary>Counts the player's seat of an analysed match of <paramref name="kind"/>, which asked for <paramref name="hints"/> hints.</summary>
+    public void Add(MatchKind kind, SeatAnalysis seat, int hints = 0) => Tally(kind.Key).Add(seat, hints);
 
     /// <summary>The tally of <paramref name="key"/>, made when first asked; throws for a key no match has.</summary>
     internal AnalysisTally Tally(string key)

@@ -31,6 +31,7 @@ internal static class AnalysisStatisticsJson
                 }
 
                 w.WriteEndArray();
+                w.WriteNumber("hints", t.Hints);
                 w.WriteEndObject();
             }
 
@@ -79,6 +80,9 @@ internal static class AnalysisStatisticsJson
         t.Luck = Finite(e, "luck");
         t.LuckSquares = Finite(e, "luckSquares");
         t.GivenAway = Finite(e, "givenAway");
+
+        // Files written before hints were counted have none.
+        t.Hints = e.TryGetProperty("hints", out _) ? Count(e, "hints") : 0;
         var marks = e.GetProperty("marks");
         if (marks.GetArrayLength() != t.Marks.Length)
         {

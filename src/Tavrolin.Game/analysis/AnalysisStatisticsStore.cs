@@ -30,10 +30,10 @@ public sealed class AnalysisStatisticsStore
 
     public AnalysisStatistics Current { get; private set; }
 
-    /// <summary>Counts the player's seat of an analysed match and saves.</summary>
-    public void Add(MatchKind kind, SeatAnalysis seat)
+    /// <summary>Counts the player's seat of an analysed match, with the hints it asked for, and saves.</summary>
+    public void Add(MatchKind kind, SeatAnalysis seat, int hints = 0)
     {
-        Current.Add(kind, seat);
+        Current.Add(kind, seat, hints);
         Save();
     }
 

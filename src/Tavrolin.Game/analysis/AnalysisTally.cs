@@ -21,6 +21,9 @@ public sealed class AnalysisTally
     /// <summary>Choices by mark, indexed by <see cref="MoveMark"/>.</summary>
     public long[] Marks { get; } = new long[4];
 
+    /// <summary>The hints asked for in these matches.</summary>
+    public long Hints { get; internal set; }
+
     /// <summary>The luck per match, on average.</summary>
     public double MeanLuck => Matches == 0 ? 0 : Luck / Matches;
 
@@ -39,9 +42,10 @@ public sealed class AnalysisTally
         }
     }
 
-    internal void Add(SeatAnalysis seat)
+    internal void Add(SeatAnalysis seat, int hints)
     {
         Matches++;
+        Hints += hints;
         Throws += seat.Throws;
         Luck += seat.Luck;
         LuckSquares += seat.Luck * seat.Luck;

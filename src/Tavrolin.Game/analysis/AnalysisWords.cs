@@ -16,6 +16,7 @@ public static class AnalysisWords
     public const string BestMoves = "Every choice as good as the best move";
     public const string MarkedMoves = "Marked moves";
     public const string NoMarkedMoves = "No marked moves";
+    public const string MarkedKeys = "Choose a move (Up, Down, Enter) to watch it with the better one";
     public const string Move = "Move {0}";
     public const string Inaccuracy = "Inaccuracy";
     public const string Mistake = "Mistake";

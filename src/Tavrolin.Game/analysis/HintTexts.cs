@@ -2,9 +2,15 @@ using Tavrolin.Game.Text;
 
 namespace Tavrolin.Game.Analysis;
 
-/// <summary>The hint's reasons as the player reads them, in the language shown.</summary>
+/// <summary>The hint's button and reasons as the player reads them, in the language shown.</summary>
 public static class HintTexts
 {
+    /// <summary>The game-play screen's button.</summary>
+    public const string Button = "Hint";
+
+    /// <summary>A seat's hints in the analysis.</summary>
+    public const string Used = "Hints used: {0}";
+
     public const string Captures = "Captures";
     public const string ReachesHome = "Reaches home";
     public const string BuildsWall = "Builds a wall";

@@ -17,9 +17,10 @@ public static class RecordAnalysis
     /// <summary>
     /// Analyses the record at <paramref name="path"/>, handing each match to <paramref name="analysed"/>
     /// (the Hard search at <paramref name="budget"/>, by default <see cref="MatchAnalyser.Budget"/>;
-    /// <paramref name="progress"/> hears the share of the current match done); the exit code and, unless 0, why.
+    /// <paramref name="progress"/> hears the share of the current match done), up to <paramref name="maxMatches"/>
+    /// matches; the exit code and, unless 0, why.
     /// </summary>
-    public static (int Code, string Message) AnalyseFile(string path, Action<AnalysedMatch> analysed, HardBudget? budget = null, Action<double>? progress = null, CancellationToken cancel = default)
+    public static (int Code, string Message) AnalyseFile(string path, Action<AnalysedMatch> analysed, HardBudget? budget = null, Action<double>? progress = null, CancellationToken cancel = default, int maxMatches = int.MaxValue)
     {
         var (code, message) = RecordVerifier.VerifyFile(path);
         if (code != RecordVerifier.Agrees)
@@ -34,7 +35,7 @@ public static class RecordAnalysis
 
         using (stream)
         {
-            return Analyse(stream, analysed, budget, progress, cancel);
+            return Analyse(stream, analysed, budget, progress, cancel, maxMatches);
         }
     }
 
@@ -42,13 +43,13 @@ public static class RecordAnalysis
     /// Analyses a record already checked, the Hard search at <paramref name="budget"/> (default
     /// <see cref="MatchAnalyser.Budget"/>); a refusal met on the way (the file changed) still stops it.
     /// </summary>
-    public static (int Code, string Message) Analyse(Stream record, Action<AnalysedMatch> analysed, HardBudget? budget = null, Action<double>? progress = null, CancellationToken cancel = default)
+    public static (int Code, string Message) Analyse(Stream record, Action<AnalysedMatch> analysed, HardBudget? budget = null, Action<double>? progress = null, CancellationToken cancel = default, int maxMatches = int.MaxValue)
     {
         var inputs = new List<MatchAction>();
         var lines = new List<int>();
         MatchState start = default;
         ReplayedMatch? current = null;
-        using var replay = new RecordReplay(record, leaveOpen: true);
+        using var replay = new RecordReplay(record, leaveOpen: true) { MaxMatches = maxMatches };
         while (replay.Next(out var step))
         {
             if (!ReferenceEquals(step.Match, current))

@@ -18,6 +18,9 @@ public sealed partial class GamePlayManager
     /// <summary>A match is on the board.</summary>
     public bool InMatch => inMatch;
 
+    /// <summary>A person at this table must choose a move now (never online, never while the computer or a replay plays).</summary>
+    public bool AwaitsPersonsChoice => inMatch && link == null && offeredMoves != null && !IsComputerSeat(match.Turn) && !match.GameOver;
+
     /// <summary>The values the seat to move still has to play: dice 1..6, bonuses 10 and 20 at the front.</summary>
     public IReadOnlyList<int> diceStoreInList => [.. Enumerable.Range(0, match.DiceCount).Select(match.Die)];
 

@@ -3,16 +3,20 @@ using System.Numerics;
 using Tavrolin.Engine.Input;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Analysis;
+using Tavrolin.Game.Hints;
 using Tavrolin.Game.Play;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Text;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Replay;
 
 /// <summary>
 /// Plays a match record on the board, line by line at the pace it was played (a long wait is
 /// cut short): Space pauses and resumes, Right steps one line, Up and Down switch between 1×, 2×
-/// and 4×, and a bar shows how far it has got. The back key leaves (the shell calls <see cref="Leave"/>).
+/// and 4×, and a bar shows how far it has got. The analysis can stop it before a choice with the
+/// better move marked. The back key leaves (the shell calls <see cref="Leave"/>).
 /// </summary>
 public sealed class ReplayPlayer : Component
 {
@@ -32,6 +36,9 @@ public sealed class ReplayPlayer : Component
     /// <summary>What leaving does once the board is cleared: back to the menu.</summary>
     public Action? left;
 
+    /// <summary>Where the analysis's better move is marked on the board.</summary>
+    public HintMarks better = null!;
+
     private ReplayRecord? record;
     private int index;
     private double waited;
@@ -49,11 +56,51 @@ public sealed class ReplayPlayer : Component
 
     public ReplayRecord? Record => record;
 
+    /// <summary>A panel lies over the replay: it neither steps nor takes keys.</summary>
+    public bool Held { get; private set; }
+
+    /// <summary>Holds the replay, paused, under a panel; or lets it take keys again (still paused).</summary>
+    public void Hold(bool held)
+    {
+        Held = held;
+        Paused |= held;
+        ShowControls();
+    }
+
+    /// <summary>
+    /// Pauses at the board just before record line <paramref name="line"/>, a choice of the match,
+    /// with <paramref name="move"/> marked as the better one; false when the record has no such line.
+    /// </summary>
+    public bool ShowBefore(int line, MatchAction move)
+    {
+        var at = record == null ? -1 : IndexOfLine(record, line);
+        if (at <= 0)
+        {
+            return false;
+        }
+
+        (index, waited, Paused) = (at - 1, 0, true);
+        Show();
+
+        // The choice as the rules met it: a line's state is the one its event came with, before the dice of a throw.
+        foreach (var step in record!.Steps)
+        {
+            if (step.Line == line && step.Decision.Kind == DecisionKind.Choose)
+            {
+                var s = step.Before;
+                better.Show(s, new Hint(move, MoveHint.ReasonFor(s, step.Decision, move)));
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>The record's first line is on the board and the rest follows.</summary>
     public void Play(ReplayRecord toWatch)
     {
         record = toWatch;
-        (index, waited, speed, Paused) = (0, 0, 0, false);
+        (index, waited, speed, Paused, Held) = (0, 0, 0, false, false);
+        better.Hide();
         Owner.Show();
         GamePlayManager.instance.BuildRecordedMatch(toWatch);
         Show();
@@ -67,6 +114,8 @@ public sealed class ReplayPlayer : Component
         }
 
         record = null;
+        Held = false;
+        better.Hide();
         Owner.Hide();
         GamePlayManager.instance.GameReset();
         left?.Invoke();
@@ -74,7 +123,7 @@ public sealed class ReplayPlayer : Component
 
     protected override void OnFrame(float frameSeconds)
     {
-        if (record == null)
+        if (record == null || Held)
         {
             return;
         }
@@ -122,11 +171,25 @@ public sealed class ReplayPlayer : Component
         }
 
         index++;
+        better.Hide();
         Show();
         if (index + 1 == record.Lines.Count)
         {
             waited = 0;
         }
+    }
+
+    private static int IndexOfLine(ReplayRecord r, int line)
+    {
+        for (var i = 0; i < r.Lines.Count; i++)
+        {
+            if (r.Lines[i].LineNumber == line)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void Show()

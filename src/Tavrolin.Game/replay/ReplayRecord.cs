@@ -39,6 +39,9 @@ public sealed class ReplayRecord
     /// <summary>The match's decisions as the rules played them, each with its events and lines.</summary>
     public IReadOnlyList<ReplayStep> Steps { get; }
 
+    /// <summary>The file it was read from; null for a record read from a stream.</summary>
+    public string? Path { get; private set; }
+
     public static bool TryReadFile(string path, out ReplayRecord? record, out string problem)
     {
         record = null;
@@ -49,8 +52,14 @@ public sealed class ReplayRecord
 
         using (stream)
         {
-            return TryRead(stream, out record, out problem);
+            if (!TryRead(stream, out record, out problem))
+            {
+                return false;
+            }
         }
+
+        record!.Path = path;
+        return true;
     }
 
     public static bool TryRead(Stream stream, out ReplayRecord? record, out string problem)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tavrolin.Engine.Scene;
+using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Analysis;
 using Tavrolin.Game.Shell;
@@ -8,9 +9,9 @@ using Tavrolin.Game.Shell;
 namespace Tavrolin.Game.Scene;
 
 /// <summary>
-/// The analysis panel, opened from the winners panel: a progress bar while the match is analysed,
+/// The analysis panel, opened from the winners panel or Watch again: a progress bar while the match is analysed,
 /// then every seat's win chance over the match as a graph of dots, each seat's luck and skill in
-/// words, and the person's marked moves. Laid out here, filled by <see cref="AnalysisPanel"/>.
+/// words, and the person's marked moves, each a button. Laid out here, filled by <see cref="AnalysisPanel"/>.
 /// </summary>
 internal static class AnalysisPanelBuilder
 {
@@ -38,11 +39,19 @@ internal static class AnalysisPanelBuilder
             UiKit.Text(seat, "Skill", "", new Vector3(0, -10, 0), new Vector2(Inner, 20), 14, SceneStyle.InkSoft);
         }
 
+        static AnalysisPanel panelOf(SceneObject row) => row.Parent!.Parent!.Parent!.Require<AnalysisPanel>();
         UiKit.Text(result, "Marked_Title", AnalysisWords.MarkedMoves, new Vector3(0, -122, 0), new Vector2(Inner, 24), 18, SceneStyle.Ink, bold: true);
         for (var i = 0; i < AnalysisPanel.MarkedShown; i++)
         {
-            UiKit.Text(result, "Marked_" + i.ToString(CultureInfo.InvariantCulture), "", new Vector3(0, -148 - (24 * i), 0), new Vector2(Inner, 22), 14, SceneStyle.Ink);
+            // Each row a button: choosing it watches the match again from just before that move.
+            var n = i;
+            var row = result.Add(new SceneObject("Marked_" + i.ToString(CultureInfo.InvariantCulture)) { LocalPosition = new Vector3(0, -148 - (25 * i), 0), Size = new Vector2(Inner, 24) });
+            row.AddComponent(new SpriteRenderer { Color = SceneStyle.Secondary with { A = 0 }, CornerRadius = 8 });
+            row.AddComponent(new Button { SceneBinding = () => panelOf(row).Choose(n) });
+            UiKit.Text(row, "Text", "", Vector3.Zero, new Vector2(Inner - 12, 22), 14, SceneStyle.Ink);
         }
+
+        UiKit.Text(result, "Marked_Keys", AnalysisWords.MarkedKeys, new Vector3(0, -148 - (25 * AnalysisPanel.MarkedShown), 0), new Vector2(Inner, 18), 12, SceneStyle.InkSoft);
 
         UiKit.Button(bg, "Close_Button", AnalysisWords.Close, new Vector3(0, -335, 0), new Vector2(170, 50), UiKit.Look.Secondary, () => UiManager.instance.AnalysisClose(), 22);
         panel.AddComponent(new AnalysisPanel());

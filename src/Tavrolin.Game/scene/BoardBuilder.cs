@@ -4,6 +4,7 @@ using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Cues;
+using Tavrolin.Game.Hints;
 using Tavrolin.Game.Play;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
@@ -36,7 +37,7 @@ internal static class BoardBuilder
         return world;
     }
 
-    // The board's cues: the last move's two rings under the tokens, and one landing marker per value a token can have.
+    // The board's cues: the last move's two rings under the tokens, one landing marker per value a token can have, and the rings of the hint and of the analysis's better move.
     private static SceneObject Cues()
     {
         var cues = new SceneObject("Cues");
@@ -60,12 +61,30 @@ internal static class BoardBuilder
             landings[i] = ring.Owner;
         }
 
+        HintRings(cues, "Hint", Ring);
+        HintRings(cues, "Better", Ring);
+
         cues.AddComponent(new BoardCues
         {
             Trail = trail.AddComponent(new LastMoveTrail { From = Ring(trail, "From", 20), To = Ring(trail, "To", 20) }),
             Preview = preview.AddComponent(new MovePreview { Landings = landings }),
         });
         return cues;
+    }
+
+    // A hint's marks: a gold ring round the token, wider than it so it shows, and one where it lands with its words.
+    private static void HintRings(SceneObject cues, string name, Func<SceneObject, string, int, SpriteRenderer> ring)
+    {
+        var marks = cues.Add(new SceneObject(name));
+        var token = ring(marks, "Token", 22);
+        token.Color = SceneStyle.Gold;
+        token.Owner.Size = new Vector2(0.66f, 0.66f);
+        var landing = ring(marks, "Landing", 22);
+        landing.Color = SceneStyle.Gold;
+        var words = landing.Owner.Add(new SceneObject("Text") { LocalPosition = new Vector3(0, 0.42f, 0), Size = new Vector2(2.2f, 0.3f) });
+        words.AddComponent(new SpriteRenderer { Color = SceneStyle.Gold, CornerRadius = 0.15f, Layer = "Effects", Order = 32 });
+        words.AddComponent(new Label { FontSize = 0.19f, Bold = true, Color = SceneStyle.Ink, Layer = "Effects", Order = 33 });
+        marks.AddComponent(new HintMarks { Token = token.Owner, Landing = landing.Owner });
     }
 
     // Picture seat k wears colour k at rest, so its nest and its home square carry symbol k for good.

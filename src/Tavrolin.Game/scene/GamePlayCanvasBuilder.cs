@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
+using Tavrolin.Game.Analysis;
 using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Scene;
@@ -8,7 +9,7 @@ namespace Tavrolin.Game.Scene;
 /// <summary>
 /// The game-play screen's controls, all along its top edge (the bottom is the banner's): the way
 /// back to the menu on the left, the board message in the middle, the settings button and its
-/// strip on the right.
+/// strip on the right; the hint's button beside it lies on a canvas of its own.
 /// </summary>
 internal static class GamePlayCanvasBuilder
 {
@@ -36,5 +37,20 @@ internal static class GamePlayCanvasBuilder
 
         canvas.Add(SettingsBuilder.Strip());
         return canvas;
+    }
+
+    /// <summary>
+    /// The hint's button, beside the settings button; its control shows it only while a person must
+    /// choose. Its own canvas lies over the die chooser's shade, so the hint can be asked with the
+    /// chooser open too.
+    /// </summary>
+    public static SceneObject Hint()
+    {
+        var over = new SceneObject("Hint");
+        over.AddComponent(new Canvas { FillsScreen = true, Layer = "UI", Order = 11 });
+        var hint = UiKit.Button(over, "Hint_Button", HintTexts.Button, new Vector3(-130, -40, 0), new Vector2(100, 52), UiKit.Look.Slate, null, 20);
+        hint.Anchor = new Vector2(0.5f, 0.5f);
+        hint.Hide();
+        return over;
     }
 }

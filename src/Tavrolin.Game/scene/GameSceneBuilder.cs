@@ -3,6 +3,7 @@ using Tavrolin.Engine.Scene;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Cues;
+using Tavrolin.Game.Hints;
 using Tavrolin.Game.Play;
 using Tavrolin.Game.Replay;
 using Tavrolin.Game.Setup;
@@ -48,9 +49,13 @@ public static class GameSceneBuilder
         var gamePlay = new SceneObject("GamePlay");
         gamePlay.AddComponent(new Canvas { FillsScreen = true, Layer = "UI", Order = 0 });
         gamePlay.Add(GamePlayCanvasBuilder.Canvas());
+        var over = gamePlay.Add(GamePlayCanvasBuilder.Hint());
+        var hint = over.AddComponent(new HintControl { Button = over.Get("Hint_Button"), Marks = world.Get("Cues/Hint").Require<HintMarks>() });
+        over.Get("Hint_Button").Require<Button>().AddClick(hint.Ask);
         gamePlay.Hide();
         scene.AddRoot(gamePlay);
         var replay = ReplayScreenBuilder.Build();
+        replay.Require<ReplayPlayer>().better = world.Get("Cues/Better").Require<HintMarks>();
         scene.AddRoot(replay);
 
         var winners = WinnersPanelBuilder.Panel(out var rows);

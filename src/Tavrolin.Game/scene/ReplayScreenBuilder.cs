@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tavrolin.Engine.Scene;
+using Tavrolin.Game.Analysis;
 using Tavrolin.Game.Replay;
 using Tavrolin.Game.Saving;
 using Tavrolin.Game.Shell;
 
 namespace Tavrolin.Game.Scene;
 
-/// <summary>The replay's strip along the top of the board: the line shown, the speed, the progress bar and the keys.</summary>
+/// <summary>The replay's strip along the top of the board: the line shown, the speed, the progress bar, the keys and the way to the analysis.</summary>
 internal static class ReplayScreenBuilder
 {
     private const float BarWidth = 430;
@@ -23,8 +24,10 @@ internal static class ReplayScreenBuilder
         var speed = UiKit.Text(strip, "Speed", SavingTexts.Speed(1), new Vector3(170, 12, 0), new Vector2(96, 26), 16, SceneStyle.Accent, bold: true);
         UiKit.Shape(strip, "Bar", new Vector2(BarWidth, 10), new Vector3(0, -14, 0), SceneStyle.Secondary, 5);
         var fill = UiKit.Shape(strip, "Bar_Fill", new Vector2(1, 10), new Vector3(-BarWidth / 2, -14, 0), SceneStyle.Accent, 5);
-        var keys = UiKit.Text(screen, "Keys", SavingTexts.ReplayKeys, new Vector3(0, 66, 0), new Vector2(460, 22), 14, SceneStyle.TextOnDark);
+        var keys = UiKit.Text(screen, "Keys", SavingTexts.ReplayKeys, new Vector3(-62, 66, 0), new Vector2(336, 22), 14, SceneStyle.TextOnDark);
         keys.Owner.Anchor = new Vector2(0, -0.5f);
+        var analysis = UiKit.Button(screen, "Analysis_Button", AnalysisWords.Title, new Vector3(172, 66, 0), new Vector2(116, 32), UiKit.Look.Secondary, () => UiManager.instance.AnalysisOfReplay(), 15);
+        analysis.Anchor = new Vector2(0, -0.5f);
         screen.AddComponent(new ReplayPlayer
         {
             eventLabel = line,

@@ -10,7 +10,7 @@ namespace Tavrolin.Game.Scene;
 /// <summary>
 /// The statistics panel: matches played and won per mode, level and seats, your places, recent
 /// results, averages, and your dice against the fair share with the chance verdict, drawn as bars;
-/// "Reset statistics" asks first. The bars are laid out here and sized by <see cref="StatisticsChart"/>
+/// "Luck and skill" shows the analysed matches' totals over it; "Reset statistics" asks first. The bars are laid out here and sized by <see cref="StatisticsChart"/>
 /// when it opens.
 /// </summary>
 internal static class StatisticsPanelBuilder
@@ -23,7 +23,8 @@ internal static class StatisticsPanelBuilder
         var panel = UiKit.Screen("Statistics_Panel", "Popup", 12);
         UiKit.Shade(panel, SceneStyle.Shade);
         var bg = UiKit.Card(panel, "BG", new Vector2(460, 740), new Vector3(0, 20, 0));
-        UiKit.Text(bg, "Title", FairPlayTexts.Statistics, new Vector3(0, 340, 0), new Vector2(440, 44), 34, SceneStyle.Ink, bold: true);
+        // The title leaves the top right corner to the luck and skill.
+        UiKit.Text(bg, "Title", FairPlayTexts.Statistics, new Vector3(-56, 340, 0), new Vector2(300, 44), 34, SceneStyle.Ink, bold: true);
         UiKit.Text(bg, "Note", "", new Vector3(0, 310, 0), new Vector2(Inner, 22), 15, SceneStyle.InkSoft);
 
         Kinds(bg);
@@ -35,6 +36,9 @@ internal static class StatisticsPanelBuilder
         UiKit.Button(bg, "Reset_Button", FairPlayTexts.ResetStatistics, new Vector3(-105, -330, 0), new Vector2(220, 50), UiKit.Look.Danger, () => UiManager.instance.ResetStatisticsAsk(), 20);
         UiKit.Button(bg, "Close_Button", FairPlayTexts.Close, new Vector3(125, -330, 0), new Vector2(170, 50), UiKit.Look.Secondary, () => UiManager.instance.StatisticsClose(), 22);
 
+        UiKit.Button(bg, "Luck_Button", LuckSkillCard.Button, new Vector3(160, 340, 0), new Vector2(120, 34), UiKit.Look.Secondary, () => UiManager.instance.LuckSkillOpen(), 13);
+
+        panel.Add(LuckSkillCardBuilder.Overlay());
         panel.Add(Confirm());
         panel.AddComponent(new StatisticsChart());
         panel.Hide();

@@ -10,7 +10,8 @@ namespace Tavrolin.Game.Shell;
 /// Keyboard comforts that press exactly what the mouse could: arrows and Tab move the keyboard
 /// focus over the buttons of every screen and Enter or Space presses the focused one; without a
 /// focus, Space or Enter throws the dice that may be thrown. 1 to 4 pick a marked token by its
-/// number, Left and Right pick a value in the die chooser while it shows. Nothing here changes a rule.
+/// number, Left and Right pick a value in the die chooser while it shows, H asks
+/// for a hint. Nothing here changes a rule.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
@@ -52,6 +53,9 @@ public sealed class KeyboardShortcuts : Component
                     break;
                 case GameKey.ToggleSound:
                     toggleSound?.Invoke();
+                    break;
+                case GameKey.Hint:
+                    TapFirst(t => t.Source is Button && t.Object.Name == "Hint_Button");
                     break;
             }
         }

@@ -8,6 +8,12 @@ public sealed partial class StackManager
     public void BackKey()
     {
         var ui = UiManager.instance;
+        if (ui.analysisPanel.IsShown)
+        {
+            ui.AnalysisClose();
+            return;
+        }
+
         if (ui.replay is { IsPlaying: true } replay)
         {
             Click();

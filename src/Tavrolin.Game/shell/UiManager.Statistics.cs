@@ -1,20 +1,27 @@
 using Tavrolin.Engine.Scene;
+using Tavrolin.Game.Analysis;
 using Tavrolin.Game.Fairness;
+using Tavrolin.Game.Scene;
 
 namespace Tavrolin.Game.Shell;
 
-// The statistics panel of the main menu and its reset, which asks first.
+// The statistics panel of the main menu, its luck and skill, and its reset, which asks first (and forgets the analysis's tallies too).
 public sealed partial class UiManager
 {
     public SceneObject statisticsPanel = null!;
 
     private SceneObject ResetConfirm => statisticsPanel.Get("Reset_Confirm");
 
+    private SceneObject LuckSkill => statisticsPanel.Get("Luck_Skill");
+
+    private AnalysisStatisticsStore? AnalysisStatistics => Runtime.Services.Find<AnalysisStatisticsStore>();
+
     public void StatisticsOpen()
     {
         Click();
         StackManager.instance?.Push(statisticsPanel);
         ResetConfirm.Hide();
+        LuckSkill.Hide();
         statisticsPanel.Require<StatisticsChart>().Fill(Statistics.Current);
         statisticsPanel.Show();
         PanelMotion.Open(statisticsPanel);
@@ -45,8 +52,23 @@ public sealed partial class UiManager
     {
         Click();
         Statistics.Reset();
+        AnalysisStatistics?.Reset();
         ResetConfirm.Hide();
         statisticsPanel.Require<StatisticsChart>().Fill(Statistics.Current);
+    }
+
+    /// <summary>The luck and skill of the analysed matches, over the panel.</summary>
+    public void LuckSkillOpen()
+    {
+        Click();
+        LuckSkill.Require<LuckSkillCard>().Fill(AnalysisStatistics?.Current ?? new Analysis.AnalysisStatistics());
+        LuckSkill.Show();
+    }
+
+    public void LuckSkillClose()
+    {
+        Click();
+        LuckSkill.Hide();
     }
 
     public void ResetStatisticsNo()
@@ -58,9 +80,10 @@ public sealed partial class UiManager
     /// <summary>The back key on the statistics: the reset question first, then the panel (the key has clicked already).</summary>
     public void StatisticsBack()
     {
-        if (ResetConfirm.IsShown)
+        if (ResetConfirm.IsShown || LuckSkill.IsShown)
         {
             ResetConfirm.Hide();
+            LuckSkill.Hide();
             return;
         }
 
@@ -70,6 +93,7 @@ public sealed partial class UiManager
     private void CloseStatistics()
     {
         ResetConfirm.Hide();
+        LuckSkill.Hide();
         statisticsPanel.Hide();
         StackManager.instance?.ClosePopUp();
     }

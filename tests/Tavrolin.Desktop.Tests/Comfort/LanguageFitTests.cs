@@ -6,6 +6,7 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Engine.Rendering;
 using Tavrolin.Engine.Settings;
+using Tavrolin.Game.Analysis;
 using Tavrolin.Game.Computer;
 using Tavrolin.Game.Fairness;
 using Tavrolin.Game.Scene;
@@ -58,6 +59,12 @@ public class LanguageFitTests
                         walk.Open(close, "Main_Menu/Setting");
                     }
 
+                    // The statistics' luck and skill, over the statistics.
+                    walk.Open("Main_Menu/Statistics_Button", "Statistics_Panel/BG/Luck_Button");
+                    walk.Open("Statistics_Panel/BG/Luck_Button", "Statistics_Panel/Luck_Skill/Card/Close_Button");
+                    walk.Open("Statistics_Panel/Luck_Skill/Card/Close_Button", "Statistics_Panel/BG/Reset_Button");
+                    walk.Open("Statistics_Panel/BG/Close_Button", "Main_Menu/Setting");
+
                     // A match and the question on leaving it.
                     walk.Open("Main_Menu/Local_Button", "Local_Selection/BG/Start_Button");
                     walk.Open("Local_Selection/BG/Start_Button", "GamePlay/Game_Play_Canvas/Back_Button");
@@ -84,6 +91,18 @@ public class LanguageFitTests
 
         var cuts = log.Lines.Where(l => l.Contains("text cut to fit", StringComparison.Ordinal)).ToList();
         Assert.True(cuts.Count == 0, string.Join('\n', cuts));
+    }
+
+    // And every row of the luck and skill, with hints, so its longest lines show.
+    internal static AnalysisStatisticsStore FilledAnalysis(string folder)
+    {
+        var analysed = new AnalysisStatisticsStore(folder);
+        foreach (var kind in new[] { new MatchKind("cpu", ComputerLevel.Classic, 4), new MatchKind("cpu", ComputerLevel.Hard, 2), new MatchKind("local", ComputerLevel.Classic, 3) })
+        {
+            analysed.Add(kind, new SeatAnalysis { Seat = 0, Throws = 120, Luck = -10.55, Choices = 80, GivenAway = 12.34, Marks = [70, 5, 3, 2] }, hints: 14);
+        }
+
+        return analysed;
     }
 
     // Every row of the statistics shows, the online one too, with counts of more than one digit.
@@ -119,6 +138,7 @@ public class LanguageFitTests
             Settings.SetInt("Vibrate", 0);
             host = new HeadlessHost(settings: Settings);
             host.Runtime.Services.Add(FilledStatistics(folder));
+            host.Runtime.Services.Add(FilledAnalysis(folder));
             host.Runtime.Scene.Reload(GameSceneBuilder.Build);
         }
 

@@ -23,6 +23,8 @@ public class LanguageFitWindowTests
         // Every row of the statistics shows, the online one too, with counts of more than one digit.
         LanguageFitTests.FilledStatistics(Path.Combine(folder, "settings"));
 
+        LanguageFitTests.FilledAnalysis(Path.Combine(folder, "settings"));
+
         using var game = GameWindow.Start(folder);
         var codes = TextCatalogue.Shipped.Codes;
         game.Resize(1280, 720);
