@@ -41,7 +41,7 @@ public class SimulateOptionTests
     [Theory]
     [InlineData("engine", "--simulate", "2", "--engine", "quantum")]
     [InlineData("--engine", "--engine", "core")]
-    [InlineData("seats", "--simulate", "2", "--seats", "3")]
+    [InlineData("seats", "--simulate", "2", "--seats", "5")]
     [InlineData("mode", "--simulate", "2", "--mode", "online")]
     [InlineData("match", "--simulate", "2", "--match", "3")]
     [InlineData("--simulate", "--seats", "2")]
