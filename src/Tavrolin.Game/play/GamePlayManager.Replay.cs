@@ -7,8 +7,10 @@ namespace Tavrolin.Game.Play;
 // A recorded match on the board: the seats as its start line names them, then any line's board.
 public sealed partial class GamePlayManager
 {
-    // The state after each line of the record on the board.
+    // The state after each line of the record on the board, and the event each line came with.
     private MatchState[] recordedStates = [];
+    private MatchEvent[] recordedEvents = [];
+    private int recordedShown;
 
     /// <summary>Builds the recorded match's seats, every token in its nest; nothing plays.</summary>
     public void BuildRecordedMatch(ReplayRecord record)
@@ -26,15 +28,19 @@ public sealed partial class GamePlayManager
 
         // The record was read through the rules: each line's state is the one its event came with.
         var states = new List<MatchState>(record.Lines.Count) { match };
+        var events = new List<MatchEvent>(record.Lines.Count) { default };
         foreach (var step in record.Steps)
         {
             foreach (var e in step.Events)
             {
                 states.Add(e.State);
+                events.Add(e.Event);
             }
         }
 
         recordedStates = [.. states];
+        recordedEvents = [.. events];
+        recordedShown = 0;
         DiceColliderFalse();
     }
 
@@ -43,6 +49,18 @@ public sealed partial class GamePlayManager
     {
         Load(recordedStates[index]);
         ShowRecordedDice(record, index);
+
+        // Played on line by line, the board tells each line as a match does; a jump starts afresh.
+        if (index == recordedShown + 1)
+        {
+            cues?.Tell(recordedEvents[index], recordedStates[index], playPlayerOnBoard, Timings.Speed);
+        }
+        else
+        {
+            cues?.Clear(playPlayerOnBoard);
+        }
+
+        recordedShown = index;
     }
 
     // The dice of the seat the line names, showing its latest throw, the arrow at the seat to move.
