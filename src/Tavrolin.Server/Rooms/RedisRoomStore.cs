@@ -28,15 +28,6 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis, FinishedLimits 
         return 1
         """;
 
-    // A new code only: neither a live room nor a finished one has it. The room is watched for
-    // players of instances that die, until it closes or its match ends.
-    private const string Create = """
-        if redis.call('HEXISTS', KEYS[2], ARGV[1]) == 1 then return 0 end
-        if not redis.call('SET', KEYS[1], ARGV[2], 'PX', ARGV[3], 'NX') then return 0 end
-        redis.call('SADD', KEYS[3], ARGV[1])
-        return 1
-        """;
-
     private readonly RedisFinishedRooms finished = new(redis, limits);
 
     public RedisRoomStore(IConnectionMultiplexer redis)
@@ -46,9 +37,22 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis, FinishedLimits 
 
     public async Task<bool> CreateAsync(Room room, CancellationToken cancel = default)
     {
-        RedisKey[] keys = [RoomKey(room.Code), RedisFinishedRooms.RoomsKey, RedisPresence.LiveKey];
-        RedisValue[] values = [room.Code, RoomJson.Write(room), (long)Lifetime.TotalMilliseconds];
-        return (int)await RedisPatience.AgainAsync(() => Db.ScriptEvaluateAsync(Create, keys, values), cancel).ConfigureAwait(false) == 1;
+        var key = RoomKey(room.Code);
+        if (!await RedisPatience.AgainAsync(() => Db.StringSetAsync(key, RoomJson.Write(room), Lifetime, When.NotExists), cancel).ConfigureAwait(false))
+        {
+            return false;
+        }
+
+        // Asked after the set: a room that finished under this code had left its live key first.
+        if (await RedisPatience.AgainAsync(() => Db.HashExistsAsync(RedisFinishedRooms.RoomsKey, room.Code), cancel).ConfigureAwait(false))
+        {
+            await RedisPatience.AgainAsync(() => Db.KeyDeleteAsync(key), cancel).ConfigureAwait(false);
+            return false;
+        }
+
+        // Watched for players of instances that die, until the room closes or its match ends.
+        await RedisPatience.AgainAsync(() => Db.SetAddAsync(RedisPresence.LiveKey, room.Code), cancel).ConfigureAwait(false);
+        return true;
     }
 
     public async Task<Room?> GetAsync(string code, CancellationToken cancel = default)
