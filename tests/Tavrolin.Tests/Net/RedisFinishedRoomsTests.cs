@@ -76,15 +76,18 @@ public sealed class RedisFinishedRoomsTests
     }
 
     [RedisFact]
-    public async Task A_finished_room_answers_as_a_live_one_keeps_its_code_and_takes_a_change()
+    public async Task A_finished_room_answers_as_a_live_one_keeps_its_code_and_takes_a_change_for_a_day()
     {
         using var redis = await RedisProcess.StartAsync();
         using var connection = await ConnectionMultiplexer.ConnectAsync(redis.Address);
         var store = new RedisRoomStore(connection);
+        await FinishAsync(store, "AGED01", Start - (25 * 60 * 60 * 1000));
         await FinishAsync(store, "DONE01", Start);
+        Assert.Null(await store.GetAsync("AGED01"));
         Assert.True(await store.CreateAsync(Playing("LIVE01", Start)));
 
         Assert.False(await store.CreateAsync(Playing("DONE01", Start + 1)));
+        Assert.Equal(TurnView.Over, (await store.GetAsync("DONE01"))!.Turn!.Awaits);
         Assert.Equal(["DONE01", "LIVE01", null], (await store.GetManyAsync(["DONE01", "LIVE01", "NONE01"])).Select(r => r?.Code));
 
         // A player leaving after the end still changes the room, and its steps stay.
