@@ -1,5 +1,3 @@
-using System.IO.Compression;
-using System.Text;
 using Tavrolin.Net;
 
 namespace Tavrolin.Server.Rooms;
@@ -56,7 +54,7 @@ public sealed class FinishedRooms(FinishedLimits limits)
     /// <summary>Keeps the room with its steps, in place of any it kept under that code.</summary>
     public void Keep(Room room, IEnumerable<string> steps)
     {
-        var packed = Pack(room, steps);
+        var packed = PackedRoom.Pack(room, steps);
         lock (gate)
         {
             if (rooms.TryGetValue(room.Code, out var old))
@@ -90,7 +88,7 @@ public sealed class FinishedRooms(FinishedLimits limits)
             packed = kept.Packed;
         }
 
-        return Unpack(packed);
+        return PackedRoom.Unpack(packed);
     }
 
     /// <summary>Changes a kept room as the store changes a live one; null when it is not kept.</summary>
@@ -131,27 +129,6 @@ public sealed class FinishedRooms(FinishedLimits limits)
         rooms.Remove(code);
         order.Remove(kept.Place);
         bytes -= kept.Packed.Length;
-    }
-
-    // The room's JSON and each step's, a line each, deflated (zlib: the game's build has it already).
-    private static byte[] Pack(Room room, IEnumerable<string> steps)
-    {
-        var text = Encoding.UTF8.GetBytes(string.Join('\n', steps.Prepend(RoomJson.Write(room))));
-        using var packed = new MemoryStream(text.Length / 8);
-        using (var deflate = new ZLibStream(packed, CompressionLevel.Optimal))
-        {
-            deflate.Write(text);
-        }
-
-        return packed.ToArray();
-    }
-
-    private static (Room Room, List<string> Steps) Unpack(byte[] packed)
-    {
-        using var deflate = new ZLibStream(new MemoryStream(packed), CompressionMode.Decompress);
-        using var reader = new StreamReader(deflate, Encoding.UTF8);
-        var lines = reader.ReadToEnd().Split('\n');
-        return (RoomJson.Read(lines[0]), [.. lines.Skip(1)]);
     }
 
     private sealed record Kept(byte[] Packed, long Touched, LinkedListNode<string> Place);

@@ -6,9 +6,10 @@ namespace Tavrolin.Server.Rooms;
 /// Rooms in Redis, shared by every server instance. A change is written by one script that
 /// writes only if the stored room is still the one the change was computed from; otherwise the
 /// change is computed again on the newer room. A room and its steps expire a day after their
-/// last change.
+/// last change; a room whose match is over, or that closed, moves to the bounded
+/// <see cref="RedisFinishedRooms"/>.
 /// </summary>
-public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
+public sealed class RedisRoomStore(IConnectionMultiplexer redis, FinishedLimits limits) : IRoomStore
 {
     private static readonly TimeSpan Lifetime = TimeSpan.FromDays(1);
 
@@ -27,11 +28,25 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
         return 1
         """;
 
+    private readonly RedisFinishedRooms finished = new(redis, limits);
+
+    public RedisRoomStore(IConnectionMultiplexer redis)
+        : this(redis, new FinishedLimits())
+    {
+    }
+
     public async Task<bool> CreateAsync(Room room, CancellationToken cancel = default)
     {
-        var json = RoomJson.Write(room);
-        if (!await RedisPatience.AgainAsync(() => Db.StringSetAsync(RoomKey(room.Code), json, Lifetime, When.NotExists), cancel).ConfigureAwait(false))
+        var key = RoomKey(room.Code);
+        if (!await RedisPatience.AgainAsync(() => Db.StringSetAsync(key, RoomJson.Write(room), Lifetime, When.NotExists), cancel).ConfigureAwait(false))
         {
+            return false;
+        }
+
+        // Asked after the set: a room that finished under this code had left its live key first.
+        if (await RedisPatience.AgainAsync(() => Db.HashExistsAsync(RedisFinishedRooms.RoomsKey, room.Code), cancel).ConfigureAwait(false))
+        {
+            await RedisPatience.AgainAsync(() => Db.KeyDeleteAsync(key), cancel).ConfigureAwait(false);
             return false;
         }
 
@@ -43,14 +58,25 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
     public async Task<Room?> GetAsync(string code, CancellationToken cancel = default)
     {
         var json = await RedisPatience.AgainAsync(() => Db.StringGetAsync(RoomKey(code)), cancel).ConfigureAwait(false);
-        return json.IsNullOrEmpty ? null : RoomJson.Read(json.ToString());
+        return json.IsNullOrEmpty ? (await finished.GetAsync(code, cancel).ConfigureAwait(false))?.Room : RoomJson.Read(json.ToString());
     }
 
     public async Task<IReadOnlyList<Room?>> GetManyAsync(IReadOnlyList<string> codes, CancellationToken cancel = default)
     {
         RedisKey[] keys = [.. codes.Select(RoomKey)];
         var values = await RedisPatience.AgainAsync(() => Db.StringGetAsync(keys), cancel).ConfigureAwait(false);
-        return [.. values.Select(json => json.IsNullOrEmpty ? null : RoomJson.Read(json.ToString()))];
+        Room?[] rooms = [.. values.Select(json => json.IsNullOrEmpty ? null : RoomJson.Read(json.ToString()))];
+        List<int> gone = [.. Enumerable.Range(0, rooms.Length).Where(i => rooms[i] == null)];
+        if (gone.Count > 0)
+        {
+            var kept = await finished.GetManyAsync([.. gone.Select(i => codes[i])], cancel).ConfigureAwait(false);
+            for (var i = 0; i < gone.Count; i++)
+            {
+                rooms[gone[i]] = kept[i];
+            }
+        }
+
+        return rooms;
     }
 
     public async Task<RoomChange<T>?> UpdateAsync<T>(string code, Func<Room, RoomChange<T>> change, CancellationToken cancel = default)
@@ -62,7 +88,7 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
             var before = await RedisPatience.AgainAsync(() => Db.StringGetAsync(key), cancel).ConfigureAwait(false);
             if (before.IsNullOrEmpty)
             {
-                return null;
+                return await finished.UpdateAsync(code, change, cancel).ConfigureAwait(false);
             }
 
             var room = RoomJson.Read(before.ToString());
@@ -70,6 +96,17 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
             if (!outcome.Keep)
             {
                 return outcome;
+            }
+
+            if (FinishedRooms.IsFinished(room))
+            {
+                var steps = await RedisPatience.AgainAsync(() => Db.ListRangeAsync(StepsKey(code)), cancel).ConfigureAwait(false);
+                if (await finished.MoveAsync(key, StepsKey(code), before, steps.Length, room, [.. steps.Select(s => s.ToString()), .. outcome.NewSteps]).ConfigureAwait(false))
+                {
+                    return outcome;
+                }
+
+                continue;
             }
 
             var after = RoomJson.Write(room);
@@ -95,6 +132,11 @@ public sealed class RedisRoomStore(IConnectionMultiplexer redis) : IRoomStore
     public async Task<IReadOnlyList<string>> StepsAsync(string code, CancellationToken cancel = default)
     {
         var values = await RedisPatience.AgainAsync(() => Db.ListRangeAsync(StepsKey(code)), cancel).ConfigureAwait(false);
+        if (values.Length == 0 && await finished.GetAsync(code, cancel).ConfigureAwait(false) is var (_, steps))
+        {
+            return steps;
+        }
+
         return [.. values.Select(v => v.ToString())];
     }
 
