@@ -1,5 +1,6 @@
 using Tavrolin.Engine.Logging;
 using Tavrolin.Net;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Online;
 
@@ -159,6 +160,26 @@ public sealed class OnlineSeatLink : ISeatLink
         if (!hold)
         {
             Send(client.MoveAsync(version, token, value));
+        }
+    }
+
+    public IReadOnlyList<(int Seat, MatchAction Action)> Missed()
+    {
+        lock (gate)
+        {
+            return [.. due.TakeWhile(s => s.Version <= history && s.Kind is StepView.Throw or StepView.Move)
+                .Select(s => (s.Seat, s.Kind == StepView.Throw ? MatchAction.Throw(s.Die1, s.Die2) : MatchAction.Move(s.Token, s.Value)))];
+        }
+    }
+
+    public void PlayedAtOnce(int count)
+    {
+        lock (gate)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                played = due.Dequeue().Version;
+            }
         }
     }
 

@@ -49,6 +49,12 @@ public sealed partial class GamePlayManager
     private void Forward(in MatchEvent e, in MatchState state)
     {
         cues?.Tell(e, state, playPlayerOnBoard, Timings.Speed);
+        Record(e, state);
+    }
+
+    // The record and the listener hear every event, also those of steps played at once.
+    private void Record(in MatchEvent e, in MatchState state)
+    {
         ForwardToKeptRecord(e, state);
         if (EventListener is not { } listener)
         {
