@@ -42,9 +42,10 @@ public interface ISeatLink
 
     /// <summary>
     /// The steps a seat taken back had missed (its match was played on while this game was not
-    /// there), in order with the seat each is for; empty for a seat that missed nothing.
+    /// there), in order, each with the seat it is for and the seconds into the match the server
+    /// played it at (NaN when it told none); empty for a seat that missed nothing.
     /// </summary>
-    IReadOnlyList<(int Seat, MatchAction Action)> Missed();
+    IReadOnlyList<(int Seat, MatchAction Action, double Seconds)> Missed();
 
     /// <summary>The board played the first <paramref name="count"/> of <see cref="Missed"/> at once: they are not asked for again.</summary>
     void PlayedAtOnce(int count);

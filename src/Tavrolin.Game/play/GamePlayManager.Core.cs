@@ -52,10 +52,10 @@ public sealed partial class GamePlayManager
         Record(e, state);
     }
 
-    // The record and the listener hear every event, also those of steps played at once.
-    private void Record(in MatchEvent e, in MatchState state)
+    // The record and the listener hear every event, also those of steps played at once (at the server's time of each).
+    private void Record(in MatchEvent e, in MatchState state, double? at = null)
     {
-        ForwardToKeptRecord(e, state);
+        ForwardToKeptRecord(e, state, at);
         if (EventListener is not { } listener)
         {
             return;

@@ -19,9 +19,9 @@ public sealed partial class GamePlayManager
         {
             BeginJournal();
             BeginKeptRecord();
-            if (link is { } online)
+            if (link is { } online && CatchUpOnline(online))
             {
-                CatchUpOnline(online);
+                return;
             }
         }
 

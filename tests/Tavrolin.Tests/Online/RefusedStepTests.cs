@@ -75,7 +75,7 @@ public class RefusedStepTests
         {
         }
 
-        public IReadOnlyList<(int Seat, MatchAction Action)> Missed() => [];
+        public IReadOnlyList<(int Seat, MatchAction Action, double Seconds)> Missed() => [];
 
         public void PlayedAtOnce(int count)
         {
