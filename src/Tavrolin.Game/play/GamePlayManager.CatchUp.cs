@@ -17,13 +17,26 @@ public sealed partial class GamePlayManager
         var trial = match;
         var taken = 0;
         var lastThrow = (One: 0, Two: 0);
+        var atHandOver = (State: trial, Taken: 0, Events: 0);
         while (true)
         {
             var decision = MatchRules.Decide(trial);
             MatchAction action;
-            if (decision.Kind == DecisionKind.HandOver && taken == missed.Count)
+            if (decision.Kind == DecisionKind.HandOver)
             {
-                // The next turn, or the end, is the turn cycle's to show.
+                if (taken == missed.Count)
+                {
+                    // The next turn, or the end, is the turn cycle's to show.
+                    break;
+                }
+
+                atHandOver = (trial, taken, heard.All.Count);
+            }
+            else if (decision.Kind == DecisionKind.Over)
+            {
+                // Steps heard after the end: the end is shown as always, the rest never taken.
+                (trial, taken) = (atHandOver.State, atHandOver.Taken);
+                heard.All.RemoveRange(atHandOver.Events, heard.All.Count - atHandOver.Events);
                 break;
             }
 
@@ -31,7 +44,7 @@ public sealed partial class GamePlayManager
             {
                 action = decision.Forced;
             }
-            else if (decision.Kind != DecisionKind.Over && taken < missed.Count && missed[taken].Seat == decision.Seat)
+            else if (taken < missed.Count && missed[taken].Seat == decision.Seat)
             {
                 var step = missed[taken++];
                 action = step.Action;
