@@ -22,13 +22,16 @@ public sealed class OnlineComebackTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
-    public async Task A_seat_taken_back_after_a_long_match_plays_on_at_once_and_keeps_the_whole_record()
+    // Dice under which the match lasts well past the steps missed: the game dies at a hand-over
+    // under one, in the middle of its own turn under the other.
+    public static TheoryData<byte> DiceSeeds => [4, 1];
+
+    [Theory]
+    [MemberData(nameof(DiceSeeds))]
+    public async Task A_seat_taken_back_after_a_long_match_plays_on_at_once_and_keeps_the_whole_record(byte diceSeed)
     {
         const int missed = 200;
-        const byte DiceSeed = 4;
-        // Dice under which the match lasts well past the steps missed.
-        await using var server = await TestServer.StartAsync(s => s.AddSingleton<IDiceSource>(new SeedDice(DiceSeed)));
+        await using var server = await TestServer.StartAsync(s => s.AddSingleton<IDiceSource>(new SeedDice(diceSeed)));
         await using var hostBot = new PlayerBot(server.Address, 31);
         Assert.True((await hostBot.CreateAsync(2, "Host")).Ok);
 
