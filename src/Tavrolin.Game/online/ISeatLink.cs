@@ -1,3 +1,5 @@
+using Tavrolin.Rules;
+
 namespace Tavrolin.Game.Online;
 
 /// <summary>
@@ -37,6 +39,16 @@ public interface ISeatLink
 
     /// <summary>This machine's seat chose a move; the board plays it at once.</summary>
     void Chose(int seat, int token, int value);
+
+    /// <summary>
+    /// The steps a seat taken back had missed (its match was played on while this game was not
+    /// there), in order, each with the seat it is for and the seconds into the match the server
+    /// played it at (NaN when it told none); empty for a seat that missed nothing.
+    /// </summary>
+    IReadOnlyList<(int Seat, MatchAction Action, double Seconds)> Missed();
+
+    /// <summary>The board played the first <paramref name="count"/> of <see cref="Missed"/> at once: they are not asked for again.</summary>
+    void PlayedAtOnce(int count);
 
     /// <summary>A step from the server that the rules forbid on this machine's match: it is not played, and the match stops here.</summary>
     void Refused(string why);

@@ -1,5 +1,7 @@
+using System.Text.Json;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Net;
+using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Online;
 
@@ -159,6 +161,49 @@ public sealed class OnlineSeatLink : ISeatLink
         if (!hold)
         {
             Send(client.MoveAsync(version, token, value));
+        }
+    }
+
+    public IReadOnlyList<(int Seat, MatchAction Action, double Seconds)> Missed()
+    {
+        lock (gate)
+        {
+            return [.. due.TakeWhile(s => s.Version <= history && s.Kind is StepView.Throw or StepView.Move)
+                .Select(s => (s.Seat, s.Kind == StepView.Throw ? MatchAction.Throw(s.Die1, s.Die2) : MatchAction.Move(s.Token, s.Value), SecondsOf(s)))];
+        }
+    }
+
+    // When the server played a step, as the first line of its record says; from the network, so
+    // anything but a time is none.
+    private static double SecondsOf(StepView step)
+    {
+        if (step.Events is not [var first, ..])
+        {
+            return double.NaN;
+        }
+
+        try
+        {
+            using var line = JsonDocument.Parse(first);
+            return line.RootElement.ValueKind == JsonValueKind.Object && line.RootElement.TryGetProperty("t"u8, out var t)
+                && t.TryGetDouble(out var seconds) && double.IsFinite(seconds) && seconds >= 0
+                ? seconds
+                : double.NaN;
+        }
+        catch (JsonException)
+        {
+            return double.NaN;
+        }
+    }
+
+    public void PlayedAtOnce(int count)
+    {
+        lock (gate)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                played = due.Dequeue().Version;
+            }
         }
     }
 

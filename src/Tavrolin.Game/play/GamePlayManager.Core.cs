@@ -49,7 +49,13 @@ public sealed partial class GamePlayManager
     private void Forward(in MatchEvent e, in MatchState state)
     {
         cues?.Tell(e, state, playPlayerOnBoard, Timings.Speed);
-        ForwardToKeptRecord(e, state);
+        Record(e, state);
+    }
+
+    // The record and the listener hear every event, also those of steps played at once (at the server's time of each).
+    private void Record(in MatchEvent e, in MatchState state, double? at = null)
+    {
+        ForwardToKeptRecord(e, state, at);
         if (EventListener is not { } listener)
         {
             return;

@@ -113,9 +113,19 @@ public sealed partial class GamePlayManager
         KeptRecordPath = keptRecord == null ? null : link == null ? Store?.RecordPath : Store?.OnlineRecordPath;
     }
 
-    private void ForwardToKeptRecord(in MatchEvent e, in MatchState state)
+    // At: the server's time of a step played at once; null for one played now.
+    private void ForwardToKeptRecord(in MatchEvent e, in MatchState state, double? at = null)
     {
-        if (keptRecord != null && e.Kind is not (EventKind.PairFormed or EventKind.PairOpened))
+        if (keptRecord == null || e.Kind is EventKind.PairFormed or EventKind.PairOpened)
+        {
+            return;
+        }
+
+        if (at is { } seconds)
+        {
+            keptRecord.OnAt(e, state, seconds);
+        }
+        else
         {
             keptRecord.On(e, state);
         }

@@ -19,6 +19,10 @@ public sealed partial class GamePlayManager
         {
             BeginJournal();
             BeginKeptRecord();
+            if (link is { } online && CatchUpOnline(online))
+            {
+                return;
+            }
         }
 
         // The whole hand-over, from the core: finished seats are skipped, finishers announced, the match may end.

@@ -20,7 +20,7 @@ public sealed class KeptRecord : IMatchEvents, IDisposable
     private readonly string path;
     private readonly MatchRecordWriter writer;
     private readonly GameClock clock;
-    private readonly double origin;
+    private double origin;
     private readonly CountingStream counter;
     private readonly Action<string>? notice;
     private readonly IDisposable? lease;
@@ -77,6 +77,13 @@ public sealed class KeptRecord : IMatchEvents, IDisposable
             CutBack(whole);
             notice?.Invoke(FailedNotice);
         }
+    }
+
+    /// <summary>An event the record takes at <paramref name="seconds"/> of the match, as its server timed it; later ones go on from there.</summary>
+    public void OnAt(in MatchEvent e, in MatchState state, double seconds)
+    {
+        origin = clock.Now - seconds;
+        On(e, state);
     }
 
     public void Dispose()

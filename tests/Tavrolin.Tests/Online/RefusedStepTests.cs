@@ -75,6 +75,12 @@ public class RefusedStepTests
         {
         }
 
+        public IReadOnlyList<(int Seat, MatchAction Action, double Seconds)> Missed() => [];
+
+        public void PlayedAtOnce(int count)
+        {
+        }
+
         public void Refused(string why) => Why = why;
     }
 }
