@@ -1,4 +1,5 @@
 using Tavrolin.Engine.Logging;
+using Tavrolin.Engine.Platform;
 using Tavrolin.Game.Text;
 
 namespace Tavrolin.Desktop.Host;
@@ -26,7 +27,7 @@ internal static class Screenshot
 
             path = Path.Combine(folder, $"tavrolin-{n}.png");
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (KeptFile.IsFileProblem(e))
         {
             return Failed(folder, e.Message);
         }
@@ -53,7 +54,7 @@ internal static class Screenshot
 
             return write(full) ? new Outcome(full, null) : Failed(full, "the picture could not be encoded or written");
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (KeptFile.IsFileProblem(e))
         {
             return Failed(path, e.Message);
         }
@@ -71,7 +72,4 @@ internal static class Screenshot
         Log.Error(line);
         return new Outcome(null, line);
     }
-
-    private static bool IsFileProblem(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
 }

@@ -118,7 +118,7 @@ public sealed class JsonSettingsStore : ISettingsStore
         {
             held = Directory.Exists(Folder) ? FileLock.TryTake(lockPath, LockPatience) : null;
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (KeptFile.IsFileProblem(e))
         {
             // A folder this copy cannot write to: the file may still be read, and saves report the rest.
         }
@@ -142,7 +142,7 @@ public sealed class JsonSettingsStore : ISettingsStore
 
                 return ReadOrSetAside(reportDropped: true) ?? [];
             }
-            catch (Exception e) when (IsFileProblem(e))
+            catch (Exception e) when (KeptFile.IsFileProblem(e))
             {
                 cannotSave = true;
                 Log.Warning($"settings file {FilePath} cannot be read ({e.Message}): using defaults, kept in memory for this run");
@@ -186,7 +186,7 @@ public sealed class JsonSettingsStore : ISettingsStore
             File.Move(FilePath, corruptPath, overwrite: true);
             Log.Warning($"settings file {FilePath} {why}: moved aside to {corruptPath}, starting from defaults");
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (KeptFile.IsFileProblem(e))
         {
             Log.Warning($"settings file {FilePath} {why} and could not be moved aside ({e.Message}): starting from defaults");
         }
@@ -239,7 +239,7 @@ public sealed class JsonSettingsStore : ISettingsStore
             AtomicFile.Replace(FilePath, json);
             unsaved.Clear();
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (KeptFile.IsFileProblem(e))
         {
             ReportSaveFailure(e.Message);
         }
@@ -270,12 +270,9 @@ public sealed class JsonSettingsStore : ISettingsStore
         {
             File.Delete(path);
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (KeptFile.IsFileProblem(e))
         {
             // A leftover is harmless: it is never read.
         }
     }
-
-    private static bool IsFileProblem(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
 }

@@ -44,44 +44,9 @@ public sealed class AnalysisStatisticsStore
         Save();
     }
 
-    private static AnalysisStatistics Load(string path)
-    {
-        RegularFile.Outcome outcome;
-        byte[] bytes;
-        try
-        {
-            outcome = RegularFile.TryRead(path, MaxFileBytes, out bytes);
-        }
-        catch (Exception e) when (IsFileProblem(e))
-        {
-            Log.Warning($"analysis statistics {path} cannot be read ({e.Message}): starting from none");
-            return new AnalysisStatistics();
-        }
-
-        if (outcome == RegularFile.Outcome.Missing)
-        {
-            return new AnalysisStatistics();
-        }
-
-        // A FIFO or an oversized file is set aside like a damaged one.
-        if (outcome == RegularFile.Outcome.Read && AnalysisStatisticsJson.TryRead(bytes, out var loaded))
-        {
-            return loaded;
-        }
-
-        var aside = path + ".corrupt";
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            Log.Warning($"analysis statistics {path} were damaged: moved aside to {aside}, starting from none");
-        }
-        catch (Exception e) when (IsFileProblem(e))
-        {
-            Log.Warning($"analysis statistics {path} were damaged and could not be moved aside ({e.Message}): starting from none");
-        }
-
-        return new AnalysisStatistics();
-    }
+    private static AnalysisStatistics Load(string path) =>
+        KeptFile.Read(path, MaxFileBytes, "analysis statistics", bytes => AnalysisStatisticsJson.TryRead(bytes, out var loaded) ? loaded : null)
+        ?? new AnalysisStatistics();
 
     private void Save()
     {
@@ -94,7 +59,7 @@ public sealed class AnalysisStatisticsStore
         {
             AtomicFile.Replace(path, AnalysisStatisticsJson.Write(Current));
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (KeptFile.IsFileProblem(e))
         {
             if (!saveFailureReported)
             {
@@ -103,7 +68,4 @@ public sealed class AnalysisStatisticsStore
             }
         }
     }
-
-    private static bool IsFileProblem(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
 }

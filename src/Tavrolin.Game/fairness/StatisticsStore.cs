@@ -80,7 +80,7 @@ public sealed class StatisticsStore
                 Current = onDisk;
             }
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (KeptFile.IsFileProblem(e))
         {
             // A folder that cannot be written: the change is kept in memory, the save reports it.
         }
@@ -128,7 +128,7 @@ public sealed class StatisticsStore
                     break;
             }
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (KeptFile.IsFileProblem(e))
         {
             Log.Warning($"statistics file {path} cannot be read ({e.Message}): starting from none");
             return null;
@@ -140,7 +140,7 @@ public sealed class StatisticsStore
             File.Move(path, aside, overwrite: true);
             Log.Warning($"statistics file {path} {why}: moved aside to {aside}, starting from none");
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (KeptFile.IsFileProblem(e))
         {
             Log.Warning($"statistics file {path} {why} and could not be moved aside ({e.Message}): starting from none");
         }
@@ -158,7 +158,7 @@ public sealed class StatisticsStore
                 return;
             }
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (KeptFile.IsFileProblem(e))
         {
             cannot = e.Message;
         }
@@ -170,7 +170,4 @@ public sealed class StatisticsStore
             Notice?.Invoke(SaveFailedNotice);
         }
     }
-
-    private static bool IsFileProblem(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
 }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Game.Saving;
 
@@ -86,24 +85,7 @@ public sealed class HintLedger : IDisposable
         return buffer.ToArray();
     }
 
-    private void Load(string path)
-    {
-        try
-        {
-            var outcome = RegularFile.TryRead(path, MaxFileBytes, out var bytes);
-            if (outcome == RegularFile.Outcome.Missing || (outcome == RegularFile.Outcome.Read && TryRead(bytes)))
-            {
-                return;
-            }
-
-            File.Move(path, path + ".corrupt", overwrite: true);
-            Log.Warning($"the hint count {path} was damaged: moved aside, counting from none");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            Log.Warning($"the hint count {path} cannot be read ({e.Message}): counting from none");
-        }
-    }
+    private void Load(string path) => KeptFile.Read(path, MaxFileBytes, "the hint count", bytes => TryRead(bytes) ? bytes : null);
 
     private bool TryRead(byte[] bytes)
     {
