@@ -33,7 +33,6 @@ public sealed partial class GamePlayManager
             ClearQueue();
         }
 
-        var first = queue.Count;
         var events = new Queueing(queue, offered);
         if (MatchRules.Apply(ref match, decision, action, ref events) is { } why)
         {
@@ -41,11 +40,8 @@ public sealed partial class GamePlayManager
             throw new InvalidOperationException($"the rules refuse the board's own {action.Kind}: {why}");
         }
 
-        if (queue.Count > first)
-        {
-            ref var last = ref CollectionsMarshal.AsSpan(queue)[^1];
-            last = last with { Pause = PauseAfter(action.Kind) };
-        }
+        // Every step tells one event at least; the last is followed by the step's pause.
+        CollectionsMarshal.AsSpan(queue)[^1].Pause = PauseAfter(action.Kind);
 
         if (idle)
         {
@@ -196,7 +192,7 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>An event to show, with the state it describes, the pause after it and, for a move, the list it was chosen from.</summary>
-    private readonly record struct Queued(MatchEvent Event, MatchState State, double Pause, IReadOnlyList<MovebleToken>? Offered);
+    private record struct Queued(MatchEvent Event, MatchState State, double Pause, IReadOnlyList<MovebleToken>? Offered);
 
     private readonly struct Queueing(List<Queued> queue, IReadOnlyList<MovebleToken>? offered) : IMatchEvents
     {
