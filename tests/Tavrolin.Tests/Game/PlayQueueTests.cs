@@ -1,7 +1,7 @@
 using System.Globalization;
-using Tavrolin.Game.Online;
 using Tavrolin.Game.Setup;
 using Tavrolin.Rules;
+using Tavrolin.Tests.Online;
 
 namespace Tavrolin.Tests.Game;
 
@@ -118,7 +118,8 @@ public class PlayQueueTests
         var shown = Timed(match);
 
         // While this game was away its seat passed, and seat 1, played elsewhere, threw a five and a two.
-        rules.link = new MissedLink([(0, MatchAction.Throw(1, 2), 1), (1, MatchAction.Throw(5, 2), 3)]);
+        var link = new ScriptedLink { MissedSteps = [(0, MatchAction.Throw(1, 2), 1), (1, MatchAction.Throw(5, 2), 3)] };
+        rules.link = link;
         rules.Load(MatchState.New(2, 0, p => SeatKind.Person));
         var start = match.Host.Runtime.Clock.Now;
         rules.TurnManager();
@@ -136,6 +137,7 @@ public class PlayQueueTests
         match.Run(10);
         Assert.Equal(missed.Length + 1, told.Count);
         Assert.Equal(3, shown.Count);
+        Assert.Null(link.Why);
         match.AssertNoFaults();
     }
 
@@ -156,47 +158,5 @@ public class PlayQueueTests
     private sealed class Listener(Action<MatchEvent, MatchState> heard) : IMatchEvents
     {
         public void On(in MatchEvent e, in MatchState state) => heard(e, state);
-    }
-
-    // Seat 1 is played elsewhere; its steps were played while this game was away.
-    private sealed class MissedLink(IReadOnlyList<(int Seat, MatchAction Action, double Seconds)> missed) : ISeatLink
-    {
-        private int played;
-
-        public int Seat => 0;
-
-        public string? Commitment => null;
-
-        public bool EndHeard => false;
-
-        public string? RevealedSeed => null;
-
-        public bool IsRemote(int seat) => seat == 1;
-
-        public bool TryTakeThrow(int seat, out int dieOne, out int dieTwo)
-        {
-            (dieOne, dieTwo) = (0, 0);
-            return false;
-        }
-
-        public bool TryTakeMove(int seat, out int token, out int value)
-        {
-            (token, value) = (0, 0);
-            return false;
-        }
-
-        public void Threw(int seat)
-        {
-        }
-
-        public void Chose(int seat, int token, int value)
-        {
-        }
-
-        public IReadOnlyList<(int Seat, MatchAction Action, double Seconds)> Missed() => [.. missed.Skip(played)];
-
-        public void PlayedAtOnce(int count) => played += count;
-
-        public void Refused(string why) => throw new InvalidOperationException(why);
     }
 }
