@@ -86,34 +86,13 @@ public sealed partial class GamePlayManager
     // The board waits where the steps played at once left the turn, as a continued match does.
     private bool ResumeInTurn(int dieOne, int dieTwo)
     {
-        var seat = TURN_INDEX;
-        var decision = MatchRules.Decide(match);
-        if (decision.Kind == DecisionKind.Throw)
-        {
-            DiceColliderTrue(seat);
-            DiceOf(seat).ShowFaces(dieOne, dieTwo, false, false);
-            if (IsRemoteSeat(seat))
-            {
-                DiceColliderFalse();
-                StartSequence(GenareteDiceValue());
-            }
-
-            return true;
-        }
-
-        if (decision.Kind != DecisionKind.Choose)
+        if (MatchRules.Decide(match).Kind is not (DecisionKind.Throw or DecisionKind.Choose))
         {
             return false;
         }
 
-        (DICE_ONE, DICE_TWO) = (dieOne, dieTwo);
         var left = Enumerable.Range(0, match.DiceCount).Select(match.Die).ToList();
-        var oneSpent = !left.Remove(dieOne);
-        var twoSpent = !left.Remove(dieTwo);
-        DiceColliderFalse();
-        PlayerTurnDiceTrue(seat);
-        DiceOf(seat).ShowFaces(dieOne, dieTwo, oneSpent, twoSpent);
-        PerfomeDiceOnToken();
+        WaitInTurn(dieOne, dieTwo, !left.Remove(dieOne), !left.Remove(dieTwo));
         return true;
     }
 

@@ -1,16 +1,13 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Tavrolin.Engine.Logging;
 using Tavrolin.Game.Board;
-using Tavrolin.Game.Cues;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Play;
 
-// The events of the rules core as the board shows them: each step's events are kept with the state
-// each describes and shown in order as the board gets there (its walk, its bounce, its pause).
+// The events of the rules core as the board shows them, each with the state it describes, and
+// what hears them: the record, the listener and the callouts.
 public sealed partial class GamePlayManager
 {
     /// <summary>Hears every event of the rules with the state it describes, as the board shows it (the match record listens here).</summary>
@@ -72,35 +69,6 @@ public sealed partial class GamePlayManager
         }
     }
 
-    // One event of a step as the board shows it, once the step's pace has come to it (a walk's
-    // arrival, a nest exit, a punishment's opened pair, a hand-over's finishers).
-    private void Show(in MatchEvent e, in MatchState state)
-    {
-        switch (e.Kind)
-        {
-            case EventKind.Capture:
-                PresentCapture(e, state);
-                break;
-            case EventKind.Bonus:
-                PresentBonus(e, state);
-                break;
-            case EventKind.PairFormed:
-                PresentPairFormed(e, state);
-                break;
-            case EventKind.PairOpened:
-                PresentPairOpened(e, state);
-                break;
-            case EventKind.Home:
-                PresentHome(e, state);
-                break;
-            case EventKind.Finish:
-                PresentFinish(e, state);
-                break;
-            default:
-                throw new InvalidOperationException($"a {e.Kind} is shown by the step that starts it");
-        }
-    }
-
     // A capture the core decided: the victim goes back to its nest.
     private void PresentCapture(in MatchEvent e, in MatchState state)
     {
@@ -125,7 +93,7 @@ public sealed partial class GamePlayManager
         picture.LocalScale = TokenScale.Home;
         picture.LocalPosition = new System.Numerics.Vector3(Seat(p).playerTokenLastPosition[tokenId], 0);
         Notify(e, static (o, e) => o.OnHome(e.Seat, e.Token));
-        if (match.HasWon(p))
+        if (state.HasWon(p))
         {
             Log.Debug($"seat {p} has finished");
         }
@@ -179,48 +147,5 @@ public sealed partial class GamePlayManager
         }
 
         Forward(e, state);
-    }
-
-    /// <summary>Keeps a step's events with the state each described, to be shown in order as the board gets there.</summary>
-    private struct StepEvents : IMatchEvents
-    {
-        // Nearly every step tells one event: that one is kept in the value itself, and the value
-        // where the step keeps its locals, so a step allocates nothing for it.
-        private (MatchEvent Event, MatchState State) first;
-        private List<(MatchEvent Event, MatchState State)>? more;
-
-        public int Count { get; private set; }
-
-        [UnscopedRef]
-        public ref readonly MatchEvent Event(int i) => ref Entry(i).Event;
-
-        [UnscopedRef]
-        public ref readonly MatchState State(int i) => ref Entry(i).State;
-
-        public void On(in MatchEvent e, in MatchState state)
-        {
-            if (Count == 0)
-            {
-                first = (e, state);
-            }
-            else
-            {
-                (more ??= []).Add((e, state));
-            }
-
-            Count++;
-        }
-
-        [UnscopedRef]
-        private ref (MatchEvent Event, MatchState State) Entry(int i)
-        {
-            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)i, (uint)Count, nameof(i));
-            if (i == 0)
-            {
-                return ref first;
-            }
-
-            return ref CollectionsMarshal.AsSpan(more)[i - 1];
-        }
     }
 }

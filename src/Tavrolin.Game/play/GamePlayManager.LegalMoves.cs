@@ -8,32 +8,30 @@ namespace Tavrolin.Game.Play;
 public sealed partial class GamePlayManager
 {
     /// <summary>
-    /// A forced wall break, a forced nest exit (already started; empty list), the movable tokens
-    /// with their values, no list after dropping a pending bonus, or an empty list after handing
-    /// the turn on.
+    /// A forced wall break, the movable tokens with their values, or, once a forced step is carried
+    /// out and the board goes on from it, an empty list after a nest exit or a pass and no list
+    /// after dropping a pending bonus.
     /// </summary>
-    public List<MovebleToken>? GetMovebleTokenList() => GetMovebleTokenList(out _);
+    public List<MovebleToken>? GetMovebleTokenList() => Evaluate(MatchRules.Decide(match));
 
-    private List<MovebleToken>? GetMovebleTokenList(out Decision d)
+    private List<MovebleToken>? Evaluate(in Decision d)
     {
-        var p = TURN_INDEX;
-        d = MatchRules.Decide(match);
         switch (d.Kind)
         {
             case DecisionKind.BreakWall:
                 Log.Debug($"wall break => token {d.Token}");
                 return [new MovebleToken(d.Token, [d.Value])];
             case DecisionKind.LeaveNest:
-                // Its first step runs now: the five is spent and a capture on the start square settled.
-                StartSequence(MoveOutTokenFromNest(p, d.Token));
+                // Carried out now: the five is spent and a capture on the start square settled.
+                LeaveNest(d);
                 return [];
             case DecisionKind.Move or DecisionKind.Choose:
                 return ToEntries(d.Moves);
             case DecisionKind.DropBonus:
-                DropBonus(d);
+                Play(d, MatchAction.DropBonus);
                 return null;
             case DecisionKind.Pass:
-                Pass(d);
+                Play(d, MatchAction.Pass);
                 return [];
             default:
                 throw new InvalidOperationException($"the dice are played while the rules wait for a {d.Kind}");
@@ -108,11 +106,8 @@ public sealed partial class GamePlayManager
         return 0;
     }
 
-    private void DropBonus(in Decision d)
+    private void PresentDrop(in MatchEvent e, in MatchState state)
     {
-        var p = d.Seat;
-        var step = Apply(d, MatchAction.DropBonus);
-        var e = step.Event(0);
         var dropped = new List<int>();
         if (e.DroppedTwenty)
         {
@@ -125,18 +120,14 @@ public sealed partial class GamePlayManager
         }
 
         Log.Debug($"bonus dropped => {string.Join(',', dropped)}");
-        Notify((p, dropped), static (o, d) => o.OnBonusDropped(d.p, d.dropped));
-        Forward(e, step.State(0));
+        Notify((e.Seat, dropped), static (o, d) => o.OnBonusDropped(d.Seat, d.dropped));
+        Forward(e, state);
     }
 
-    private void Pass(in Decision d)
+    private void PresentPass(in MatchEvent e, in MatchState state)
     {
-        var p = d.Seat;
-        var step = Apply(d, MatchAction.Pass);
         Log.Debug("no token can move");
-        Notify(p, static (o, p) => o.OnPass(p));
-        Forward(step.Event(0), step.State(0));
-        PlayerTurnDiceFalse(p);
-        TurnManager();
+        Notify(e.Seat, static (o, p) => o.OnPass(p));
+        Forward(e, state);
     }
 }

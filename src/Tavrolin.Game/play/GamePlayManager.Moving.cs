@@ -1,6 +1,5 @@
 using System.Numerics;
-using Tavrolin.Engine.Logging;
-using Tavrolin.Engine.Time;
+using Tavrolin.Engine.Tweens;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
 using Tavrolin.Game.Dice;
@@ -26,22 +25,15 @@ public sealed partial class GamePlayManager
     // The walkers put on the moving layer since the tokens were last put back on the normal one.
     private readonly List<TokenController> walkersOnMovingLayer = [];
 
-    public void PerfomeDiceOnToken()
+    public void PerfomeDiceOnToken() => PlayDice(MatchRules.Decide(match));
+
+    // The seat plays its dice as the rules decide: a forced step at once, else the choice is offered.
+    private void PlayDice(in Decision d)
     {
-        var list = GetMovebleTokenList(out var d);
-        for (var drops = 0; list == null; drops++)
+        var list = Evaluate(d);
+        if (list is not { Count: > 0 })
         {
-            // A bonus nobody can use was dropped; every drop shortens the list, so this ends.
-            if (drops == MatchState.MaxDice)
-            {
-                throw new InvalidOperationException("the rules drop bonuses without end");
-            }
-
-            list = GetMovebleTokenList(out d);
-        }
-
-        if (list.Count == 0)
-        {
+            // A step was carried out (a drop, a pass, a nest exit): the board goes on from it.
             return;
         }
 
@@ -81,126 +73,87 @@ public sealed partial class GamePlayManager
         }
     }
 
-    /// <summary>
-    /// How every move starts: the walk (its first step runs now: the core carries the move out),
-    /// then its die dims.
-    /// </summary>
+    /// <summary>How every move starts: the core carries it out, the board walks it, then its die dims.</summary>
     public void StartTokenMove(int _playerIndex, int _tokenId, int _diceValue)
     {
-        StartSequence(TokenMoveOnPath(_playerIndex, _tokenId, _diceValue));
+        Walk(_playerIndex, _tokenId, _diceValue);
         PlayerDiceAlphLow(_playerIndex, _diceValue);
     }
 
-    public void MoveTokenInDiceOptionData(int _playerIndex, int _tokenToMove, int _diceValue) =>
-        StartSequence(TokenMoveOnPath(_playerIndex, _tokenToMove, _diceValue));
+    public void MoveTokenInDiceOptionData(int _playerIndex, int _tokenToMove, int _diceValue) => Walk(_playerIndex, _tokenToMove, _diceValue);
 
-    public IEnumerable<Wait?> TokenMoveOnPath(int _playerIndex, int _tokenId, int _diceValue)
+    private void Walk(int p, int tokenId, int value)
     {
-        var p = _playerIndex;
-        var seat = Seat(p);
-        var token = seat.Token(_tokenId);
-        var tokenObject = seat.playerTokenList[_tokenId];
-        var path = seat.myGlobalPath;
-        SendChoiceIfOnline(p, _tokenId, _diceValue);
-
+        SendChoiceIfOnline(p, tokenId, value);
         CleanTextOnToken();
         DiceColliderFalse();
         DisableChoice();
         TokenColliderDeseble(p);
 
-        // The core carries the whole move out now; the board shows it as the walk gets there.
-        var step = Apply(MatchAction.Move(_tokenId, _diceValue));
-        var next = 0;
-        while (step.Event(next).Kind == EventKind.PairOpened)
-        {
-            Show(step.Event(next), step.State(next));
-            next++;
-        }
+        // The listeners get the offered list itself: nothing changes a list once it has been offered.
+        var offered = offeredMoves;
+        offeredMoves = null;
+        Play(MatchAction.Move(tokenId, value), offered);
+    }
 
-        TokenScaleMangedToOutOfNest(p, _tokenId);
+    // The walk sets off: one timed event for all of it, the frames in between move the token square by square.
+    private PathTween PresentMove(in MatchEvent e, in MatchState state, IReadOnlyList<MovebleToken>? offered)
+    {
+        var (p, tokenId, from, to) = (e.Seat, e.Token, e.From, e.To);
+        var token = Token(p, tokenId);
+        TokenScaleMangedToOutOfNest(p, tokenId);
         token.SetTokenLayerToMoving();
         walkersOnMovingLayer.Add(token);
-        var move = step.Event(next);
-        var (s, stopPositionInToken, tempTokenId) = (move.From, move.To, token.tokenId);
-        // The listeners get the offered list itself: nothing changes a list once it has been offered.
-        IReadOnlyList<MovebleToken>? choices = offeredMoves;
-        offeredMoves = null;
-        Notify((p, tempTokenId, _diceValue, s, stopPositionInToken, choices), static (o, m) => o.OnMoveStart(m.p, m.tempTokenId, m._diceValue, m.s, m.stopPositionInToken, m.choices));
-        Forward(move, step.State(next));
-        next++;
-        TokenScaleManagedOnKillTime(p, _tokenId);
+        Notify((p, tokenId, e.Value, from, to, offered), static (o, m) => o.OnMoveStart(m.p, m.tokenId, m.Value, m.from, m.to, m.offered));
+        Forward(e, state);
+        TokenScaleManagedOnKillTime(p, tokenId);
         DisableRotation(p);
 
-        // One timed event for the whole walk: the frames in between move the token square by square.
-        var squares = new Vector3[stopPositionInToken - s];
+        var path = Seat(p).myGlobalPath;
+        var squares = new Vector3[to - from];
         for (var k = 0; k < squares.Length; k++)
         {
-            squares[k] = SquarePoint(path[s + 1 + k]);
+            squares[k] = SquarePoint(path[from + 1 + k]);
         }
 
         // The game's values are found once for all the legs; each leg asks them for the sound manager.
         var statics = SceneStatics.Current;
-        var walk = Runtime.Tweens.MoveThrough(tokenObject, squares, (float)Timings.StepSeconds, _ => statics.SoundsManager?.TokrenMoveSound());
-        yield return Wait.Until(walk.End);
-        walk.Complete();
-
-        LayerResetOnAllToken();
-        TokenScaleMangedToOutOfNest(p, _tokenId);
-        for (; next < step.Count; next++)
-        {
-            Show(step.Event(next), step.State(next));
-        }
-
-        if (match.Phase == MatchPhase.HandOver)
-        {
-            PlayerTurnDiceFalse(p);
-            TokenLayerManaged(p, tempTokenId);
-            TurnManager();
-            yield break;
-        }
-
-        yield return Wait.For(Timings.AfterWalkSeconds);
-        PerfomeDiceOnToken();
+        return Runtime.Tweens.MoveThrough(TokenObject(p, tokenId), squares, (float)Timings.StepSeconds, _ => statics.SoundsManager?.TokrenMoveSound());
     }
 
-    public IEnumerable<Wait?> MoveOutTokenFromNest(int _playerIndex, int _tokenId)
+    // The walker has arrived: what the move brought (a capture, home, a bonus, a pair) is shown next.
+    private void EndWalk(PathTween walk, in MatchEvent e)
     {
-        var p = _playerIndex;
-        var tokenObject = Seat(p).playerTokenList[_tokenId];
+        walk.Complete();
+        LayerResetOnAllToken();
+        TokenScaleMangedToOutOfNest(e.Seat, e.Token);
+    }
 
+    private void LeaveNest(in Decision d)
+    {
         DisableChoice();
-        TokenColliderDeseble(p);
-        var step = Apply(MatchAction.LeaveNest);
-        var exit = step.Event(0);
-        TokenScaleMangedToOutOfNest(p, _tokenId);
+        TokenColliderDeseble(d.Seat);
+        Play(d, MatchAction.LeaveNest);
+    }
+
+    // The token stands on its start square at once; a capture there and a pair formed follow.
+    private void PresentExit(in MatchEvent e, in MatchState state)
+    {
+        var (p, tokenId) = (e.Seat, e.Token);
+        var tokenObject = TokenObject(p, tokenId);
+        TokenScaleMangedToOutOfNest(p, tokenId);
         // A bounce back to the nest may still be running; the exit must not be undone by it.
         Runtime.Tweens.KillAll(tokenObject);
-        tokenObject.LocalPosition = SquarePoint(match.Square(p, _tokenId));
+        tokenObject.LocalPosition = SquarePoint(state.Square(p, tokenId));
         SoundsManager.instance?.TokrenMoveSound();
-        Notify(o => o.OnExit(p, _tokenId));
-        Forward(exit, step.State(0));
-        for (var next = 1; next < step.Count; next++)
-        {
-            Show(step.Event(next), step.State(next));
-        }
-
-        if (!exit.BothDice)
+        Notify((p, tokenId), static (o, x) => o.OnExit(x.p, x.tokenId));
+        Forward(e, state);
+        if (!e.BothDice)
         {
             PlayerDiceAlphLow(p, Track.NestExitValue);
         }
 
-        yield return Wait.For(Timings.AfterNestExitSeconds);
-
         DisableRotation(p);
-        if (match.Phase == MatchPhase.HandOver)
-        {
-            PlayerTurnDiceFalse(p);
-            TurnManager();
-        }
-        else
-        {
-            PerfomeDiceOnToken();
-        }
     }
 
     private void MoveAtOnce(MovebleToken entry)

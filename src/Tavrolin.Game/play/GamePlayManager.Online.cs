@@ -47,10 +47,7 @@ public sealed partial class GamePlayManager
 
         DICE_ONE = one;
         DICE_TWO = two;
-        foreach (var wait in ThrowOfCurrentValues())
-        {
-            yield return wait;
-        }
+        ThrowOfCurrentValues();
     }
 
     /// <summary>

@@ -54,10 +54,6 @@ public sealed partial class GamePlayManager
 
         // The kept state is the match: the board is drawn from it.
         Load(state);
-        if (!m.WaitsForThrow)
-        {
-            (DICE_ONE, DICE_TWO) = (m.DieOne, m.DieTwo);
-        }
 
         Journal = new MatchJournal(new MatchDice(Convert.FromHexString(m.SeedHex), m.Thrown), n, Runtime.Clock, m.Seconds);
         JournalRefill.From(Journal, m);
@@ -66,28 +62,41 @@ public sealed partial class GamePlayManager
         KeptRecordPath = keptRecord != null ? Store?.RecordPath : null;
 
         LayerResetOnAllToken();
-        if (m.WaitsForThrow)
+        WaitInTurn(m.DieOne, m.DieTwo, m.DieOneSpent, m.DieTwoSpent);
+        if (!m.WaitsForThrow && m.ChooserToken != -1 && Token(TURN_INDEX, m.ChooserToken).diceList.Count >= 2)
         {
-            // As the turn's start left it: the dice wait for a tap, or the computer throws in a second.
-            DiceColliderTrue(TURN_INDEX);
-            DiceOf(TURN_INDEX).ShowFaces(m.DieOne, m.DieTwo, false, false);
-            if (IsComputerSeat(TURN_INDEX))
+            PerformMyTurn(m.ChooserToken, TURN_INDEX, Token(TURN_INDEX, m.ChooserToken).diceList);
+        }
+    }
+
+    // A match put on the board in the middle of a turn waits where it stood: for the seat's throw
+    // (the computer's a second later, a remote one as it arrives), or for its dice to be played.
+    private void WaitInTurn(int dieOne, int dieTwo, bool oneSpent, bool twoSpent)
+    {
+        var seat = match.Turn;
+        if (match.Phase == MatchPhase.Throw)
+        {
+            DiceColliderTrue(seat);
+            DiceOf(seat).ShowFaces(dieOne, dieTwo, false, false);
+            if (IsComputerSeat(seat))
             {
                 DiceColliderFalse();
                 Schedule(1, TurnInvok);
+            }
+            else if (IsRemoteSeat(seat))
+            {
+                DiceColliderFalse();
+                TurnInvok();
             }
 
             return;
         }
 
+        (DICE_ONE, DICE_TWO) = (dieOne, dieTwo);
         DiceColliderFalse();
-        PlayerTurnDiceTrue(TURN_INDEX);
-        DiceOf(TURN_INDEX).ShowFaces(m.DieOne, m.DieTwo, m.DieOneSpent, m.DieTwoSpent);
+        PlayerTurnDiceTrue(seat);
+        DiceOf(seat).ShowFaces(dieOne, dieTwo, oneSpent, twoSpent);
         PerfomeDiceOnToken();
-        if (m.ChooserToken != -1 && Token(TURN_INDEX, m.ChooserToken).diceList.Count >= 2)
-        {
-            PerformMyTurn(m.ChooserToken, TURN_INDEX, Token(TURN_INDEX, m.ChooserToken).diceList);
-        }
     }
 
     /// <summary>The record's start for the match on the board.</summary>

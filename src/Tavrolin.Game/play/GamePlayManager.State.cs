@@ -72,28 +72,4 @@ public sealed partial class GamePlayManager
         match = MatchState.New(playPlayerOnBoard.Count, Setup.BoardSetUP.instance.playerTokenColorValue, KindOfSeat);
         inMatch = true;
     }
-
-    // The board's own play (a forced step, a computer's or a person's choice) carried out: the
-    // rules refusing it is a fault of the game, never of a player.
-    private StepEvents Apply(MatchAction action)
-    {
-        var step = new StepEvents();
-        if (MatchRules.TryApply(ref match, action, ref step) is { } why)
-        {
-            throw new InvalidOperationException($"the rules refuse the board's own {action.Kind}: {why}");
-        }
-
-        return step;
-    }
-
-    private StepEvents Apply(in Decision decision, MatchAction action)
-    {
-        var step = new StepEvents();
-        if (MatchRules.Apply(ref match, decision, action, ref step) is { } why)
-        {
-            throw new InvalidOperationException($"the rules refuse the board's own {action.Kind}: {why}");
-        }
-
-        return step;
-    }
 }

@@ -1,16 +1,14 @@
 using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Time;
 using Tavrolin.Engine.Tweens;
-using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
-using Tavrolin.Game.Cues;
 using Tavrolin.Game.Dice;
 using Tavrolin.Game.Shell;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Play;
 
-// The turn cycle: hand-over, winner check, the throw, the third-double penalty and the reset.
+// The turn cycle: hand-over, turn start, the throw, the third-double penalty, the end and the reset.
 public sealed partial class GamePlayManager
 {
     public void TurnManager()
@@ -26,91 +24,69 @@ public sealed partial class GamePlayManager
         }
 
         // The whole hand-over, from the core: finished seats are skipped, finishers announced, the match may end.
-        LayerResetOnAllToken();
-        var step = Apply(MatchAction.HandOver);
-        var turn = match.Turn;
-        Log.Debug($"TurnManager => {turn}");
-        DiceColliderTrue(turn);
-        if (ShouldVibrate(turn))
-        {
-            Runtime.Platform.Vibrate();
-        }
-
-        StartSequence(WinnerDisaid(step));
+        Play(MatchAction.HandOver);
     }
 
-    private IEnumerable<Wait?> WinnerDisaid(StepEvents step)
+    // A seat may throw: its arrow and dice come up. True when it is the computer's, which throws after its pause.
+    private bool PresentTurn(in MatchEvent e, in MatchState state)
     {
-        // The finishers first, then the turn or the end.
-        var last = step.Count - 1;
-        for (var i = 0; i < last; i++)
-        {
-            Show(step.Event(i), step.State(i));
-        }
+        var seat = e.Seat;
+        LayerResetOnAllToken();
+        Log.Debug($"TurnManager => {seat}");
+        DiceColliderTrue(seat);
+        VibrateAtHandOver(seat);
 
-        var end = step.Event(last);
-        if (end.Kind == EventKind.End)
-        {
-            DiceColliderFalse();
-            PlayerTurnDiceFalse(TURN_INDEX);
-            var ranking = new int[match.SeatCount];
-            match.Ranking(ranking);
-            foreach (var wait in AwaitServerSeed())
-            {
-                yield return wait;
-            }
-
-            Notify((IReadOnlyList<int>)ranking, static (o, order) => o.OnEnd(order));
-            Forward(end, step.State(last));
-            CountAndForget();
-            yield return Wait.For(Timings.WinnersSeconds);
-            UiManager.instance.SetWinnerPlayer(ranking);
-            yield break;
-        }
-
-        var seatToMove = end.Seat;
-        var repeat = end.Repeat;
-        Notify((seatToMove, repeat), static (o, t) => o.OnTurnStart(t.seatToMove, t.repeat));
-        Forward(end, step.State(last));
+        Notify((seat, e.Repeat), static (o, t) => o.OnTurnStart(t.seat, t.Repeat));
+        Forward(e, state);
         SaveAtWait();
-        if (IsComputerSeat(seatToMove))
+
+        // Only a person at this table throws by a tap; a remote seat's own player throws elsewhere.
+        if (IsComputerSeat(seat) || IsRemoteSeat(seat))
         {
             DiceColliderFalse();
-            Schedule(Timings.ComputerThrowSeconds, TurnInvok);
-        }
-        else if (IsRemoteSeat(seatToMove))
-        {
-            // Its dice show, but only its own player, elsewhere, can throw them.
-            DiceColliderFalse();
-            StartSequence(GenareteDiceValue());
         }
 
-        // A person's seat now waits for a tap on its dice.
+        return IsComputerSeat(seat);
+    }
+
+    // The match is decided: the dice go, the end is told (online, once the server has told the dice seed), then the winners.
+    private IEnumerable<Wait?> PlayEnd(MatchEvent end, MatchState state)
+    {
+        VibrateAtHandOver(end.Seat);
+
+        DiceColliderFalse();
+        PlayerTurnDiceFalse(end.Seat);
+        var ranking = new int[state.SeatCount];
+        state.Ranking(ranking);
+        foreach (var wait in AwaitServerSeed())
+        {
+            yield return wait;
+        }
+
+        Notify((IReadOnlyList<int>)ranking, static (o, order) => o.OnEnd(order));
+        Forward(end, state);
+        CountAndForget();
+        yield return Wait.For(Timings.WinnersSeconds);
+        UiManager.instance.SetWinnerPlayer(ranking);
     }
 
     public void TurnInvok() => StartSequence(GenareteDiceValue());
 
-    public IEnumerable<Wait?> GenareteDiceValue()
-    {
-        if (link is { } online)
-        {
-            return LinkedThrow(online);
-        }
-
-        return ThrowOfRandomValues();
-    }
+    public IEnumerable<Wait?> GenareteDiceValue() => link is { } online ? LinkedThrow(online) : ThrowOfRandomValues();
 
     private IEnumerable<Wait?> ThrowOfRandomValues()
     {
         var dice = Journal is { Ended: false, Dice: { } open } ? open : BeginJournal().Dice!;
         (DICE_ONE, DICE_TWO) = dice.Next();
-        foreach (var wait in ThrowOfCurrentValues())
-        {
-            yield return wait;
-        }
+        ThrowOfCurrentValues();
+        yield break;
     }
 
-    public IEnumerable<Wait?> TestingGenareteDiceValue() => ThrowOfCurrentValues();
+    public IEnumerable<Wait?> TestingGenareteDiceValue()
+    {
+        ThrowOfCurrentValues();
+        yield break;
+    }
 
     /// <summary>Presets die one for a test throw; call before <see cref="DiceTwo"/>.</summary>
     public void DiceOne(int dv) => DICE_ONE = dv;
@@ -123,33 +99,36 @@ public sealed partial class GamePlayManager
         DiceColliderFalse();
     }
 
-    public void SkipTurnAndHigherTokenPutHome()
-    {
-        var p = TURN_INDEX;
-        var step = Apply(MatchAction.Punish);
-        var last = step.Count - 1;
-        var punished = step.Event(last);
-        var t = punished.Token;
-        for (var i = 0; i < last; i++)
-        {
-            Show(step.Event(i), step.State(i));
-        }
+    // The core counts the throw; after its tumble a third double in a row is punished, else the dice are played.
+    private void ThrowOfCurrentValues() => Play(MatchAction.Throw(DICE_ONE, DICE_TWO));
 
-        PlayerTurnDiceFalse(p);
+    private void PresentThrow(in MatchEvent e, in MatchState state)
+    {
+        var (p, one, two) = (e.Seat, e.DieOne, e.DieTwo);
+        Log.Debug($"throw => {one} {two}");
+        Notify((p, one, two), static (o, e) => o.OnThrow(e.p, e.one, e.two));
+        Forward(e, state);
+        DiceOf(p).PlayDiceAnimation(one, two);
+    }
+
+    public void SkipTurnAndHigherTokenPutHome() => Play(MatchAction.Punish);
+
+    // The third double: the seat's leading token goes back to its nest.
+    private void PresentPunish(in MatchEvent e, in MatchState state)
+    {
+        var (p, t, from) = (e.Seat, e.Token, e.From);
         var nest = Seat(p).playerTokenNestPosition[t];
         Runtime.Tweens.MoveLocal(TokenObject(p, t), new System.Numerics.Vector3(nest, 0), (float)Timings.ReturnToNestSeconds, Ease.OutBounce);
-        if (punished.From != -1)
+        if (from != -1)
         {
             SoundsManager.instance?.TokenKillSound();
         }
 
         TokenScaleManagedOnKillTime(p, t);
         DiceColliderFalse();
-        var from = punished.From;
         Log.Debug($"third double: token {t} of seat {p} goes back from {from}");
         Notify((p, t, from), static (o, e) => o.OnPunish(e.p, e.t, e.from));
-        Forward(punished, step.State(last));
-        TurnManager();
+        Forward(e, state);
     }
 
     public int GetHigherToken() => MatchRules.LeadingToken(match, TURN_INDEX);
@@ -193,32 +172,12 @@ public sealed partial class GamePlayManager
         DestroyHomeEffects();
         playPlayerOnBoard.Clear();
         ForgetSeatsInPlay();
+        ClearQueue();
         walkersOnMovingLayer.Clear();
         offeredMoves = null;
         keptRecord?.Dispose();
         keptRecord = null;
         UiManager.instance.ResetWinnerRows();
-    }
-
-    private IEnumerable<Wait?> ThrowOfCurrentValues()
-    {
-        var p = TURN_INDEX;
-        var (one, two) = (DICE_ONE, DICE_TWO);
-        var step = Apply(MatchAction.Throw(one, two));
-        Log.Debug($"throw => {one} {two}");
-        Notify((p, one, two), static (o, e) => o.OnThrow(e.p, e.one, e.two));
-        Forward(step.Event(0), step.State(0));
-        DiceOf(p).PlayDiceAnimation(one, two);
-        yield return Wait.For(Timings.ThrowSeconds);
-
-        // The core has counted the throw: a third double in a row is punished, else the dice are played.
-        if (match.Phase == MatchPhase.Punish)
-        {
-            SkipTurnAndHigherTokenPutHome();
-            yield break;
-        }
-
-        PerfomeDiceOnToken();
     }
 
     /// <summary>Who plays a turn position, decided once as the match begins and kept in its state.</summary>
@@ -233,8 +192,14 @@ public sealed partial class GamePlayManager
         inMatch && (uint)turnPosition < (uint)match.SeatCount && match.Kind(turnPosition) == SeatKind.Computer;
 
     // The setting is asked last: a lookup under a lock, and most turns against the computer never need it.
-    // Only a person's turn buzzes, also where pass-and-play gave a seat to the computer.
-    private bool ShouldVibrate(int turn) =>
-        (UiManager.instance.myMode == PlayerModeSelection.local ? !IsComputerSeat(turn) : turn == 0 && !match.HasWon(0))
-        && Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) == 1;
+    // Only a person's turn buzzes, also where pass-and-play gave a seat to the computer (and so
+    // does the hand-over that ends the match, for the seat it names).
+    private void VibrateAtHandOver(int turn)
+    {
+        if ((UiManager.instance.myMode == PlayerModeSelection.local ? !IsComputerSeat(turn) : turn == 0 && !match.HasWon(0))
+            && Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) == 1)
+        {
+            Runtime.Platform.Vibrate();
+        }
+    }
 }

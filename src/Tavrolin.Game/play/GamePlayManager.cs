@@ -81,8 +81,6 @@ public sealed partial class GamePlayManager : Component
 
     public DiceController DiceOf(int turnPosition) => InPlay(turnPosition).Dice;
 
-    private void Notify(Action<IMatchObserver> report) => Notify(report, static (o, r) => r(o));
-
     // The event's values come as an argument to a static report, so telling costs no closure.
     private void Notify<T>(T values, Action<IMatchObserver, T> report)
     {

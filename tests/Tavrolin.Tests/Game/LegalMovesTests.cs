@@ -33,8 +33,9 @@ public class LegalMovesTests
         { "the home square takes any number", "0.0=71 0.1=71 0.2=68 0.3=71", [3, 6], -1, "moves 2:[3]" },
         { "three tokens on a column square block a fourth", "0.0=66 0.1=66 0.2=66 0.3=64", [2, 1], -1, "moves 0:[2,1] 1:[2,1] 2:[2,1] 3:[1]" },
         { "a pending bonus is offered alone", "0.0=10 0.1=30", [20, 3], -1, "moves 0:[20] 1:[20]" },
-        { "a capture bonus nobody can use is dropped", "0.0=60", [20, 3], -1, "drop -> [3]" },
-        { "a home bonus nobody can use is dropped", "0.0=65", [10, 3], -1, "drop -> [3]" },
+        // Two tokens take the value left, so the board waits for a choice once the bonus is dropped.
+        { "a capture bonus nobody can use is dropped", "0.0=60 0.1=62", [20, 3], -1, "drop -> [3]" },
+        { "a home bonus nobody can use is dropped", "0.0=65 0.1=66", [10, 3], -1, "drop -> [3]" },
         { "nothing in play and no five: the turn passes", "", [1, 2], -1, "pass" },
         { "nothing can use the dice: the turn passes", "0.0=70 0.1=71 0.2=71 0.3=71", [4, 6], -1, "pass" },
         // The marker is set by the break and spent by the move that follows it: the listing leaves the match as it is.
@@ -59,14 +60,16 @@ public class LegalMovesTests
     }
 
     [Fact]
-    public void After_a_dropped_bonus_the_second_question_offers_the_dice()
+    public void After_a_dropped_bonus_the_board_asks_again_and_offers_the_dice()
     {
         var match = new MatchFixture(seats: 2);
-        match.Place("0.0=60 0.1=71 0.2=71 0.3=71");
+        match.Place("0.0=60 0.1=62 0.2=71 0.3=71");
         MatchFixture.SetDice(20, 3);
         Assert.Null(MatchFixture.Rules.GetMovebleTokenList());
+        Assert.True(MatchFixture.Token(0, 0).isEligibleToRoted && MatchFixture.Token(0, 1).isEligibleToRoted);
         var second = MatchFixture.Rules.GetMovebleTokenList();
-        Assert.Equal("0:[3]", string.Join(' ', second!));
+        Assert.Equal("0:[3] 1:[3]", string.Join(' ', second!));
+        match.AssertNoFaults();
     }
 
     [Fact]

@@ -1,6 +1,3 @@
-using Tavrolin.Game.Board;
-using Tavrolin.Game.Online;
-using Tavrolin.Rules;
 using Tavrolin.Tests.Game;
 
 namespace Tavrolin.Tests.Online;
@@ -34,53 +31,5 @@ public class RefusedStepTests
         Assert.Equal((10, 20), (state.Local(1, 0), state.Local(1, 1)));
         Assert.Equal(token == -1 ? 0 : 2, state.DiceCount);
         match.AssertNoFaults();
-    }
-
-    // Plays seat 1 from "elsewhere" with the steps a test gives it.
-    private sealed class ScriptedLink : ISeatLink
-    {
-        public (int One, int Two) Throw { get; init; }
-
-        public (int Token, int Value) Move { get; init; }
-
-        public string? Why { get; private set; }
-
-        public int Seat => 0;
-
-        public string? Commitment => null;
-
-        public bool EndHeard => false;
-
-        public string? RevealedSeed => null;
-
-        public bool IsRemote(int seat) => seat == 1;
-
-        public bool TryTakeThrow(int seat, out int dieOne, out int dieTwo)
-        {
-            (dieOne, dieTwo) = Throw;
-            return true;
-        }
-
-        public bool TryTakeMove(int seat, out int token, out int value)
-        {
-            (token, value) = Move;
-            return true;
-        }
-
-        public void Threw(int seat)
-        {
-        }
-
-        public void Chose(int seat, int token, int value)
-        {
-        }
-
-        public IReadOnlyList<(int Seat, MatchAction Action, double Seconds)> Missed() => [];
-
-        public void PlayedAtOnce(int count)
-        {
-        }
-
-        public void Refused(string why) => Why = why;
     }
 }
