@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavrolin.Engine.Time;
 using Tavrolin.Engine.Tweens;
 using Tavrolin.Engine.Ui;
 using Tavrolin.Game.Board;
@@ -96,16 +97,17 @@ public sealed partial class GamePlayManager
         Play(MatchAction.Move(tokenId, value), offered);
     }
 
-    // The walk sets off: one timed event for all of it, the frames in between move the token square by square.
-    private PathTween PresentMove(in MatchEvent e, in MatchState state, IReadOnlyList<MovebleToken>? offered)
+    // The walk as a timed sequence, run by the queue's player: one tween for all of it (the frames in
+    // between move the token square by square), then the walker is put back for what the move brought.
+    public IEnumerable<Wait?> TokenMoveOnPath(MatchEvent move, MatchState state, IReadOnlyList<MovebleToken>? offered)
     {
-        var (p, tokenId, from, to) = (e.Seat, e.Token, e.From, e.To);
+        var (p, tokenId, from, to) = (move.Seat, move.Token, move.From, move.To);
         var token = Token(p, tokenId);
         TokenScaleMangedToOutOfNest(p, tokenId);
         token.SetTokenLayerToMoving();
         walkersOnMovingLayer.Add(token);
-        Notify((p, tokenId, e.Value, from, to, offered), static (o, m) => o.OnMoveStart(m.p, m.tokenId, m.Value, m.from, m.to, m.offered));
-        Forward(e, state);
+        Notify((p, tokenId, move.Value, from, to, offered), static (o, m) => o.OnMoveStart(m.p, m.tokenId, m.Value, m.from, m.to, m.offered));
+        Forward(move, state);
         TokenScaleManagedOnKillTime(p, tokenId);
         DisableRotation(p);
 
@@ -118,15 +120,12 @@ public sealed partial class GamePlayManager
 
         // The game's values are found once for all the legs; each leg asks them for the sound manager.
         var statics = SceneStatics.Current;
-        return Runtime.Tweens.MoveThrough(TokenObject(p, tokenId), squares, (float)Timings.StepSeconds, _ => statics.SoundsManager?.TokrenMoveSound());
-    }
+        var walk = Runtime.Tweens.MoveThrough(TokenObject(p, tokenId), squares, (float)Timings.StepSeconds, _ => statics.SoundsManager?.TokrenMoveSound());
+        yield return Wait.Until(walk.End);
 
-    // The walker has arrived: what the move brought (a capture, home, a bonus, a pair) is shown next.
-    private void EndWalk(PathTween walk, in MatchEvent e)
-    {
         walk.Complete();
         LayerResetOnAllToken();
-        TokenScaleMangedToOutOfNest(e.Seat, e.Token);
+        TokenScaleMangedToOutOfNest(p, tokenId);
     }
 
     private void LeaveNest(in Decision d)
@@ -136,8 +135,8 @@ public sealed partial class GamePlayManager
         Play(d, MatchAction.LeaveNest);
     }
 
-    // The token stands on its start square at once; a capture there and a pair formed follow.
-    private void PresentExit(in MatchEvent e, in MatchState state)
+    // The nest exit: the token stands on its start square at once; a capture there and a pair formed follow.
+    public void MoveOutTokenFromNest(in MatchEvent e, in MatchState state)
     {
         var (p, tokenId) = (e.Seat, e.Token);
         var tokenObject = TokenObject(p, tokenId);

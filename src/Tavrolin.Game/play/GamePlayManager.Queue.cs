@@ -105,19 +105,21 @@ public sealed partial class GamePlayManager
                     yield return Wait.For(Timings.ThrowSeconds);
                     break;
                 case EventKind.Move:
-                    var walk = PresentMove(e, state, offered);
-                    yield return Wait.Until(walk.End);
-                    EndWalk(walk, e);
+                    foreach (var wait in TokenMoveOnPath(e, state, offered))
+                    {
+                        yield return wait;
+                    }
+
                     break;
                 case EventKind.End:
-                    foreach (var wait in PlayEnd(e, state))
+                    foreach (var wait in WinnerDisaid(e, state))
                     {
                         yield return wait;
                     }
 
                     break;
                 case EventKind.Exit:
-                    PresentExit(e, state);
+                    MoveOutTokenFromNest(e, state);
                     break;
                 case EventKind.Capture:
                     PresentCapture(e, state);

@@ -50,7 +50,7 @@ public sealed partial class GamePlayManager
     }
 
     // The match is decided: the dice go, the end is told (online, once the server has told the dice seed), then the winners.
-    private IEnumerable<Wait?> PlayEnd(MatchEvent end, MatchState state)
+    public IEnumerable<Wait?> WinnerDisaid(MatchEvent end, MatchState state)
     {
         VibrateAtHandOver(end.Seat);
 
