@@ -28,7 +28,7 @@ internal static class DesktopHost
     private const double StillRefresh = 2.0;
 
     // This user's running games, so that a second one opens beside the first.
-    private static readonly OpenWindows Windows = new(AppPaths.StateFolder());
+    private static readonly OpenWindows Windows = new(AppPaths.StateFolder(), OpenWindows.ScreenOfThisProcess());
 
     public static int Run(DesktopOptions options)
     {

@@ -8,9 +8,11 @@ namespace Tavrolin.Desktop.Host;
 /// <summary>
 /// Where this user's running games opened their windows: one small file per game in the state
 /// folder, named by its process id and removed when it closes, so a second game opens beside the
-/// first rather than over it. A file whose game is gone (killed) is passed over and removed.
+/// first rather than over it. A file whose game is gone (killed) is passed over and removed; one
+/// whose window is on another screen (another X display), where it covers nothing, or of an older
+/// game that named no screen, is passed over.
 /// </summary>
-internal sealed class OpenWindows(string folder)
+internal sealed class OpenWindows(string folder, string screen)
 {
     private const string Prefix = "window.";
     private readonly string mine = Path.Combine(folder, Prefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
@@ -40,7 +42,7 @@ internal sealed class OpenWindows(string folder)
             {
                 TryDelete(file);
             }
-            else if (RegularFile.TryRead(file, 64, out var bytes) == RegularFile.Outcome.Read && Parse(Encoding.ASCII.GetString(bytes)) is { } area)
+            else if (RegularFile.TryRead(file, 256, out var bytes) == RegularFile.Outcome.Read && Parse(Encoding.ASCII.GetString(bytes), screen) is { } area)
             {
                 found.Add(area);
             }
@@ -54,7 +56,8 @@ internal sealed class OpenWindows(string folder)
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllText(mine, string.Create(CultureInfo.InvariantCulture, $"{area.X} {area.Y} {area.Width} {area.Height}\n"));
+            var place = string.Create(CultureInfo.InvariantCulture, $"{area.X} {area.Y} {area.Width} {area.Height}");
+            File.WriteAllText(mine, screen.Length > 0 ? $"{place} {screen}\n" : place + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -64,11 +67,19 @@ internal sealed class OpenWindows(string folder)
 
     public void Withdraw() => TryDelete(mine);
 
-    private static ScreenArea? Parse(string text)
+    /// <summary>The screen this process draws on, as its windows are announced; empty where none is named.</summary>
+    public static string ScreenOfThisProcess()
+    {
+        var name = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
+        return name.Any(char.IsWhiteSpace) ? "" : name;
+    }
+
+    // "X Y WIDTH HEIGHT SCREEN", the screen left out where none is named: only a window on this screen counts.
+    private static ScreenArea? Parse(string text, string screen)
     {
         var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var numbers = new int[4];
-        if (parts.Length != 4)
+        if (parts.Length != (screen.Length > 0 ? 5 : 4) || (screen.Length > 0 && parts[4] != screen))
         {
             return null;
         }

@@ -94,20 +94,27 @@ public class WindowPlacementTests
         try
         {
             using var other = System.Diagnostics.Process.Start("sleep", "30");
-            File.WriteAllText(Path.Combine(folder, $"window.{other.Id}"), "10 20 540 960\n");
+            using var elsewhere = System.Diagnostics.Process.Start("sleep", "30");
+            using var unnamed = System.Diagnostics.Process.Start("sleep", "30");
+            File.WriteAllText(Path.Combine(folder, $"window.{other.Id}"), "10 20 540 960 :7\n");
+            File.WriteAllText(Path.Combine(folder, $"window.{elsewhere.Id}"), "30 40 540 960 :8\n");
+            File.WriteAllText(Path.Combine(folder, $"window.{unnamed.Id}"), "50 60 540 960\n");
             var gone = int.MaxValue - 7;
-            File.WriteAllText(Path.Combine(folder, $"window.{gone}"), "0 0 540 960\n");
-            var windows = new OpenWindows(folder);
+            File.WriteAllText(Path.Combine(folder, $"window.{gone}"), "0 0 540 960 :7\n");
+            var windows = new OpenWindows(folder, ":7");
 
+            // Windows on another display, or of a game that named none, cover nothing here.
             Assert.Equal([new ScreenArea(10, 20, 540, 960)], windows.Others());
             Assert.False(File.Exists(Path.Combine(folder, $"window.{gone}")));
 
             windows.Announce(new ScreenArea(1, 2, 3, 4));
-            Assert.Equal("1 2 3 4", File.ReadAllText(Path.Combine(folder, $"window.{Environment.ProcessId}")).Trim());
+            Assert.Equal("1 2 3 4 :7", File.ReadAllText(Path.Combine(folder, $"window.{Environment.ProcessId}")).Trim());
             Assert.Single(windows.Others());
             windows.Withdraw();
             Assert.False(File.Exists(Path.Combine(folder, $"window.{Environment.ProcessId}")));
             other.Kill();
+            elsewhere.Kill();
+            unnamed.Kill();
         }
         finally
         {
