@@ -26,7 +26,8 @@ public sealed class MatchSimulator
 
     private readonly SimulationOptions options;
     private readonly MatchRecordWriter? writer;
-    private readonly bool[] walls = new bool[Track.LastRingSquare + 1];
+    // The ring squares with a wall at the last look, one bit each.
+    private UInt128 walls;
     private HeadlessHost? sharedHost;
 
     /// <param name="options">What to play.</param>
@@ -63,7 +64,7 @@ public sealed class MatchSimulator
         var tally = new MatchTally(Listener);
         rules.Observer = tally;
         rules.EventListener = writer == null ? null : new SceneRecord(writer, index, host.Runtime.Clock, rules);
-        Array.Clear(walls);
+        walls = default;
         var wallsBuilt = 0;
 
         host.Runtime.Settings.SetInt(SettingsKeys.MoveSpeed, (int)options.Speed);
@@ -164,19 +165,25 @@ public sealed class MatchSimulator
             && BoardSetUP.instance?.Owner.Scene == scene;
     }
 
-    // A wall stands from the move that forms it until a later one opens it, so one look per step sees each new one.
+    // A wall stands from the move that forms it until a later one opens it, so one look per step
+    // sees each new one. A wall stands where tokens stand: a look at the tokens' squares finds them all.
     private int CountNewWalls(in MatchState s)
     {
-        var fresh = 0;
-        for (var g = 0; g <= Track.LastRingSquare; g++)
+        var standing = default(UInt128);
+        for (var seat = 0; seat < s.SeatCount; seat++)
         {
-            if (s.IsWall(g) != walls[g])
+            for (var token = 0; token < 4; token++)
             {
-                walls[g] = !walls[g];
-                fresh += walls[g] ? 1 : 0;
+                var g = s.Square(seat, token);
+                if (s.IsWall(g))
+                {
+                    standing |= UInt128.One << g;
+                }
             }
         }
 
-        return fresh;
+        var fresh = standing & ~walls;
+        walls = standing;
+        return (int)UInt128.PopCount(fresh);
     }
 }
