@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Game.Dice;
@@ -27,7 +28,7 @@ public sealed class MatchSimulator
     private readonly SimulationOptions options;
     private readonly MatchRecordWriter? writer;
     // The ring squares with a wall at the last look, one bit each.
-    private UInt128 walls;
+    private RingSquares walls;
     private HeadlessHost? sharedHost;
 
     /// <param name="options">What to play.</param>
@@ -169,7 +170,7 @@ public sealed class MatchSimulator
     // sees each new one. A wall stands where tokens stand: a look at the tokens' squares finds them all.
     private int CountNewWalls(in MatchState s)
     {
-        var standing = default(UInt128);
+        var standing = new RingSquares();
         for (var seat = 0; seat < s.SeatCount; seat++)
         {
             for (var token = 0; token < 4; token++)
@@ -177,13 +178,32 @@ public sealed class MatchSimulator
                 var g = s.Square(seat, token);
                 if (s.IsWall(g))
                 {
-                    standing |= UInt128.One << g;
+                    standing.Add(g);
                 }
             }
         }
 
-        var fresh = standing & ~walls;
+        var fresh = standing.CountNotIn(walls);
         walls = standing;
-        return (int)UInt128.PopCount(fresh);
+        return fresh;
+    }
+
+    // A set of ring squares (0..67), one bit each.
+    private record struct RingSquares(ulong Low, ulong High)
+    {
+        public void Add(int square)
+        {
+            if (square < 64)
+            {
+                Low |= 1UL << square;
+            }
+            else
+            {
+                High |= 1UL << (square - 64);
+            }
+        }
+
+        public readonly int CountNotIn(RingSquares other) =>
+            BitOperations.PopCount(Low & ~other.Low) + BitOperations.PopCount(High & ~other.High);
     }
 }
