@@ -80,8 +80,14 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
+        var heard = Volatile.Read(ref sinks);
+        if (heard.Length == 0)
+        {
+            return;
+        }
+
         message = Shorten(message, MaxMessageChars);
-        foreach (var sink in Volatile.Read(ref sinks))
+        foreach (var sink in heard)
         {
             try
             {
