@@ -129,7 +129,7 @@ public sealed class GameRuntime
             {
                 if (!component.IsStarted && component.IsActive)
                 {
-                    component.IsStarted = true;
+                    component.MarkStarted();
                     try
                     {
                         component.OnFirstActive();

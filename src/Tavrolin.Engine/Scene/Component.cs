@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Time;
 
@@ -35,8 +36,7 @@ public abstract class Component
     internal bool TypeIsSealed { get; }
 
     /// <summary>The engine instance this component lives in.</summary>
-    public GameRuntime Runtime => Owner.Scene?.Runtime
-        ?? throw new InvalidOperationException($"{GetType().Name} on '{Owner.Name}' is not in a scene");
+    public GameRuntime Runtime => Owner.Scene?.Runtime ?? NotInScene();
 
     internal bool IsCreated { get; set; }
 
@@ -51,7 +51,7 @@ public abstract class Component
     /// </summary>
     protected internal bool WantsFrames { get; protected set; } = true;
 
-    internal bool IsStarted { get; set; }
+    internal bool IsStarted { get; private set; }
 
     /// <summary>Of a kind that can take or block a tap (whether it does right now is the walk's question).</summary>
     internal virtual bool CanTakeTaps => false;
@@ -165,6 +165,21 @@ public abstract class Component
         }
 
         return has;
+    }
+
+    // Apart, so the property stays small enough to be inlined: game code asks for it many times a step.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private GameRuntime NotInScene() =>
+        throw new InvalidOperationException($"{GetType().Name} on '{Owner.Name}' is not in a scene");
+
+    /// <summary>Its first active frame has come: from now on it is started, for good.</summary>
+    internal void MarkStarted()
+    {
+        if (!IsStarted)
+        {
+            IsStarted = true;
+            Owner.AddUnstarted(-1);
+        }
     }
 
     internal void Deactivate()

@@ -104,6 +104,11 @@ public sealed class GameScene
     /// <summary>Offers the never-started components in the shown part of a subtree that was just shown or moved.</summary>
     internal void OfferStarts(SceneObject top)
     {
+        if (top.UnstartedBelow == 0)
+        {
+            return;
+        }
+
         // The lists themselves, not their read-only views: every show walks here, and a view's enumerator is boxed.
         foreach (var component in top.ComponentList)
         {

@@ -93,6 +93,35 @@ public class SceneLifecycleTests
     }
 
     [Fact]
+    public void Showing_an_object_starts_what_waits_below_it_however_it_came_there()
+    {
+        var (host, root) = Setup();
+        var target = root.Add(new SceneObject("target"));
+        var early = target.AddComponent(new Probe());
+        host.Frame();
+        target.Hide();
+
+        // One built apart and put under the hidden object, one moved there from another hidden object.
+        var built = new SceneObject("built");
+        var onBuilt = built.AddComponent(new Probe());
+        target.Add(built);
+        var elsewhere = root.Add(new SceneObject("elsewhere"));
+        elsewhere.Hide();
+        var moved = elsewhere.Add(new SceneObject("moved"));
+        var onMoved = moved.AddComponent(new Probe());
+        host.Frame();
+        target.Add(moved);
+        elsewhere.Show();
+        host.Frame();
+        Assert.Equal((1, 0, 0), (early.Starts, onBuilt.Starts, onMoved.Starts));
+
+        target.Show();
+        host.Frame();
+
+        Assert.Equal((1, 1, 1), (early.Starts, onBuilt.Starts, onMoved.Starts));
+    }
+
+    [Fact]
     public void A_start_that_shows_more_starts_those_in_the_same_frame()
     {
         var (host, root) = Setup();
