@@ -20,6 +20,7 @@ public abstract class Component
     private readonly List<Sequence> sequences = [];
     private bool enabled = true;
     private bool? hasFrameHook;
+    private bool wantsFrames = true;
 
     protected Component()
     {
@@ -49,9 +50,26 @@ public abstract class Component
     /// Off while the frame hook would do nothing: the engine then skips the call. A component whose
     /// frame work waits on a flag (many alike, every frame) switches this with the flag.
     /// </summary>
-    protected internal bool WantsFrames { get; protected set; } = true;
+    protected internal bool WantsFrames
+    {
+        get => wantsFrames;
+        protected set
+        {
+            if (wantsFrames != value)
+            {
+                wantsFrames = value;
+                Owner?.Scene?.FrameReadinessChanged(this);
+            }
+        }
+    }
 
     internal bool IsStarted { get; private set; }
+
+    /// <summary>Its place among its scene's components with a frame hook, which get frames in this order.</summary>
+    internal long FrameOrder { get; set; }
+
+    /// <summary>Gets a frame whenever it is active: in the scene, with a frame hook, wanting frames and started.</summary>
+    internal bool ReadyForFrames => IsRegistered && wantsFrames && IsStarted && HasFrameHook;
 
     /// <summary>Of a kind that can take or block a tap (whether it does right now is the walk's question).</summary>
     internal virtual bool CanTakeTaps => false;
@@ -179,6 +197,7 @@ public abstract class Component
         {
             IsStarted = true;
             Owner.AddUnstarted(-1);
+            Owner.Scene?.FrameReadinessChanged(this);
         }
     }
 

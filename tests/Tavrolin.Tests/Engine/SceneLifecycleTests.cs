@@ -36,6 +36,24 @@ public class SceneLifecycleTests
         protected internal override void OnFirstActive() => Starts++;
     }
 
+    private sealed class Switched : Component
+    {
+        public int Frames { get; private set; }
+
+        public Action? EachFrame { get; init; }
+
+        public bool Wants
+        {
+            set => WantsFrames = value;
+        }
+
+        protected internal override void OnFrame(float frameSeconds)
+        {
+            Frames++;
+            EachFrame?.Invoke();
+        }
+    }
+
     private static (HeadlessHost Host, SceneObject Root) Setup()
     {
         var host = new HeadlessHost();
@@ -119,6 +137,27 @@ public class SceneLifecycleTests
         host.Frame();
 
         Assert.Equal((1, 1, 1), (early.Starts, onBuilt.Starts, onMoved.Starts));
+    }
+
+    [Fact]
+    public void A_frame_hook_that_turns_frames_on_or_off_for_others_is_heeded_from_the_next_one_in_order()
+    {
+        var (host, root) = Setup();
+        var early = root.Add(new SceneObject("early")).AddComponent(new Switched { Wants = false });
+        Switched? on = null;
+        Switched? off = null;
+        var switcher = root.Add(new SceneObject("switcher")).AddComponent(new Switched
+        {
+            EachFrame = () => (early.Wants, on!.Wants, off!.Wants) = (true, true, false),
+        });
+        on = root.Add(new SceneObject("on")).AddComponent(new Switched { Wants = false });
+        off = root.Add(new SceneObject("off")).AddComponent(new Switched());
+
+        host.Frame();
+        Assert.Equal((0, 1, 1, 0), (early.Frames, switcher.Frames, on.Frames, off.Frames));
+
+        host.Frame();
+        Assert.Equal((1, 2, 2, 0), (early.Frames, switcher.Frames, on.Frames, off.Frames));
     }
 
     [Fact]
