@@ -89,27 +89,55 @@ public sealed class GameRuntime
         var target = Clock.Now + frameSeconds;
         DeliverMessages();
         RunPendingStarts();
-        var seconds = (float)frameSeconds;
-        foreach (var component in Scene.FrameComponents())
-        {
-            if (component.WantsFrames && component.IsStarted && component.IsActive)
-            {
-                // No closure per component and frame: a long simulation runs millions of these.
-                try
-                {
-                    component.OnFrame(seconds);
-                }
-                catch (Exception e)
-                {
-                    Fault(e);
-                }
-            }
-        }
-
+        RunFrameHooks((float)frameSeconds);
         Input.EndFrame();
         Timeline.RunUntil(target);
         Tweens.Update();
         FitScreenCanvases();
+    }
+
+    // Every frame-hooked component that wants frames, has started and is active when its turn
+    // comes, in frame order, as in a look at each in turn. Only the ready ones are looked at while
+    // no hook changes who is ready; once one does, the rest of the frame looks at each in turn.
+    private void RunFrameHooks(float seconds)
+    {
+        var all = Scene.FrameComponents();
+        var ready = Scene.FrameReady;
+        var version = Scene.FrameReadyVersion;
+        for (var i = 0; i < ready.Count; i++)
+        {
+            var component = ready[i];
+            if (component.IsActive)
+            {
+                RunFrameHook(component, seconds);
+            }
+
+            if (Scene.FrameReadyVersion != version)
+            {
+                foreach (var later in all)
+                {
+                    if (later.FrameOrder > component.FrameOrder && later.WantsFrames && later.IsStarted && later.IsActive)
+                    {
+                        RunFrameHook(later, seconds);
+                    }
+                }
+
+                return;
+            }
+        }
+    }
+
+    // No closure per component and frame: a long simulation runs millions of these.
+    private void RunFrameHook(Component component, float seconds)
+    {
+        try
+        {
+            component.OnFrame(seconds);
+        }
+        catch (Exception e)
+        {
+            Fault(e);
+        }
     }
 
     /// <summary>Runs OnFirstActive for every active component that has not had it yet.</summary>
@@ -129,7 +157,7 @@ public sealed class GameRuntime
             {
                 if (!component.IsStarted && component.IsActive)
                 {
-                    component.IsStarted = true;
+                    component.MarkStarted();
                     try
                     {
                         component.OnFirstActive();

@@ -14,9 +14,16 @@ public static class Log
     // Copied on change so writers walk a stable array without taking the lock.
     private static ILogSink[] sinks = [];
 
+    /// <summary>Whether any sink hears the log now.</summary>
+    public static bool HasSinks => Volatile.Read(ref sinks).Length > 0;
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
+    public static void Debug(ref LogLine message) => Write(LogLevel.Debug, ref message);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Info(ref LogLine message) => Write(LogLevel.Info, ref message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
@@ -63,10 +70,24 @@ public static class Log
         return string.Concat(value.AsSpan(0, keep), $"… ({value.Length} characters)");
     }
 
+    private static void Write(LogLevel level, ref LogLine message)
+    {
+        if (message.Take() is { } line)
+        {
+            Write(level, line);
+        }
+    }
+
     private static void Write(LogLevel level, string message)
     {
+        var heard = Volatile.Read(ref sinks);
+        if (heard.Length == 0)
+        {
+            return;
+        }
+
         message = Shorten(message, MaxMessageChars);
-        foreach (var sink in Volatile.Read(ref sinks))
+        foreach (var sink in heard)
         {
             try
             {

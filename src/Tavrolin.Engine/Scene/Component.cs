@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Time;
 
@@ -19,6 +20,7 @@ public abstract class Component
     private readonly List<Sequence> sequences = [];
     private bool enabled = true;
     private bool? hasFrameHook;
+    private bool wantsFrames = true;
 
     protected Component()
     {
@@ -35,8 +37,7 @@ public abstract class Component
     internal bool TypeIsSealed { get; }
 
     /// <summary>The engine instance this component lives in.</summary>
-    public GameRuntime Runtime => Owner.Scene?.Runtime
-        ?? throw new InvalidOperationException($"{GetType().Name} on '{Owner.Name}' is not in a scene");
+    public GameRuntime Runtime => Owner.Scene?.Runtime ?? NotInScene();
 
     internal bool IsCreated { get; set; }
 
@@ -49,9 +50,26 @@ public abstract class Component
     /// Off while the frame hook would do nothing: the engine then skips the call. A component whose
     /// frame work waits on a flag (many alike, every frame) switches this with the flag.
     /// </summary>
-    protected internal bool WantsFrames { get; protected set; } = true;
+    protected internal bool WantsFrames
+    {
+        get => wantsFrames;
+        protected set
+        {
+            if (wantsFrames != value)
+            {
+                wantsFrames = value;
+                Owner?.Scene?.FrameReadinessChanged(this);
+            }
+        }
+    }
 
-    internal bool IsStarted { get; set; }
+    internal bool IsStarted { get; private set; }
+
+    /// <summary>Its place among its scene's components with a frame hook, which get frames in this order.</summary>
+    internal long FrameOrder { get; set; }
+
+    /// <summary>Gets a frame whenever it is active: in the scene, with a frame hook, wanting frames and started.</summary>
+    internal bool ReadyForFrames => IsRegistered && wantsFrames && IsStarted && HasFrameHook;
 
     /// <summary>Of a kind that can take or block a tap (whether it does right now is the walk's question).</summary>
     internal virtual bool CanTakeTaps => false;
@@ -165,6 +183,22 @@ public abstract class Component
         }
 
         return has;
+    }
+
+    // Apart, so the property stays small enough to be inlined: game code asks for it many times a step.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private GameRuntime NotInScene() =>
+        throw new InvalidOperationException($"{GetType().Name} on '{Owner.Name}' is not in a scene");
+
+    /// <summary>Its first active frame has come: from now on it is started, for good.</summary>
+    internal void MarkStarted()
+    {
+        if (!IsStarted)
+        {
+            IsStarted = true;
+            Owner.AddUnstarted(-1);
+            Owner.Scene?.FrameReadinessChanged(this);
+        }
     }
 
     internal void Deactivate()

@@ -13,6 +13,10 @@ public sealed class GameScene
     private readonly List<Component> framed = [];
     private Component[]? snapshot;
     private Component[]? frameSnapshot;
+    // Of those, the ones that want frames and have started, in the same order: most frames call
+    // only these (a match's sixteen tokens want frames only while marked).
+    private readonly List<Component> frameReady = [];
+    private long nextFrameOrder;
 
     // Components that may have just become active for the first time: new ones, and the unstarted
     // ones under an object that was just shown. Inactive ones are dropped; a later show offers them again.
@@ -101,9 +105,56 @@ public sealed class GameScene
         return frameSnapshot;
     }
 
+    /// <summary>The frame-hooked components that want frames and have started, in frame order.</summary>
+    internal List<Component> FrameReady => frameReady;
+
+    /// <summary>Changes whenever a component joins or leaves <see cref="FrameReady"/>.</summary>
+    internal int FrameReadyVersion { get; private set; }
+
+    /// <summary>A component's wish for frames, start or registration changed: it joins or leaves <see cref="FrameReady"/>.</summary>
+    internal void FrameReadinessChanged(Component component)
+    {
+        // The first place whose order is not below the component's (a binary search: the list stays in frame order).
+        int low = 0, high = frameReady.Count;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (frameReady[middle].FrameOrder < component.FrameOrder)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        var listed = low < frameReady.Count && ReferenceEquals(frameReady[low], component);
+        if (component.ReadyForFrames == listed)
+        {
+            return;
+        }
+
+        if (listed)
+        {
+            frameReady.RemoveAt(low);
+        }
+        else
+        {
+            frameReady.Insert(low, component);
+        }
+
+        FrameReadyVersion++;
+    }
+
     /// <summary>Offers the never-started components in the shown part of a subtree that was just shown or moved.</summary>
     internal void OfferStarts(SceneObject top)
     {
+        if (top.UnstartedBelow == 0)
+        {
+            return;
+        }
+
         // The lists themselves, not their read-only views: every show walks here, and a view's enumerator is boxed.
         foreach (var component in top.ComponentList)
         {
@@ -211,6 +262,7 @@ public sealed class GameScene
         {
             RemoveLast(framed, component);
             frameSnapshot = null;
+            FrameReadinessChanged(component);
         }
     }
 
@@ -218,6 +270,7 @@ public sealed class GameScene
     {
         if (component.HasFrameHook)
         {
+            component.FrameOrder = nextFrameOrder++;
             framed.Add(component);
             frameSnapshot = null;
         }

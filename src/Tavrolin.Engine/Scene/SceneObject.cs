@@ -18,6 +18,9 @@ public sealed class SceneObject
     private bool shownInTree = true;
     // Components here and below that can take or block a tap: a tap walk skips subtrees without any.
     private int tapCapableBelow;
+    // Components here and below that have not yet had their first active frame: a show offers
+    // starts only in subtrees that have some.
+    private int unstartedBelow;
     // The last two component look-ups: the type asked for (0 for none) and the answer.
     private nint recentType;
     private Component? recent;
@@ -90,6 +93,8 @@ public sealed class SceneObject
     /// <summary>Components in this subtree that can take or block a tap.</summary>
     internal int TapCapableBelow => tapCapableBelow;
 
+    internal int UnstartedBelow => unstartedBelow;
+
     public void Show() => SetShown(true);
 
     public void Hide() => SetShown(false);
@@ -153,16 +158,18 @@ public sealed class SceneObject
 
     /// <summary>Like <see cref="Find"/>, for paths the scene guarantees.</summary>
     public SceneObject Get(string path) =>
-        Find(path) ?? throw new InvalidOperationException($"'{Name}' has no child '{path}'");
+        Find(path) ?? throw NoChild(path);
 
     /// <summary>Adds a child at the end and returns it, keeping its local coordinates.</summary>
     public SceneObject Add(SceneObject child)
     {
         child.Parent?.children.Remove(child);
         child.Parent?.AddTapCapable(-child.tapCapableBelow);
+        child.Parent?.AddUnstarted(-child.unstartedBelow);
         child.Parent = this;
         children.Add(child);
         AddTapCapable(child.tapCapableBelow);
+        AddUnstarted(child.unstartedBelow);
         child.RefreshShownInTree();
         Scene?.Touch();
         Scene?.Turned();
@@ -186,6 +193,7 @@ public sealed class SceneObject
         components.Add(component);
         recentType = 0;
         previousType = 0;
+        AddUnstarted(1);
         if (component.CanTakeTaps)
         {
             AddTapCapable(1);
@@ -228,7 +236,14 @@ public sealed class SceneObject
 
     public T Require<T>()
         where T : class =>
-        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}");
+        GetComponent<T>() ?? throw NoComponent(typeof(T));
+
+    // The messages are built apart, so the two look-ups above stay small enough to be inlined.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private InvalidOperationException NoChild(string path) => new($"'{Name}' has no child '{path}'");
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private InvalidOperationException NoComponent(Type type) => new($"'{Name}' has no {type.Name}");
 
     // Shared generic code makes `is T` a slow helper call per component. Compare the exact type's
     // handle first; a component of exactly that type that is first, or of a sealed type, is the
@@ -301,6 +316,7 @@ public sealed class SceneObject
 
         Parent?.children.Remove(this);
         Parent?.AddTapCapable(-tapCapableBelow);
+        Parent?.AddUnstarted(-unstartedBelow);
         Scene?.RemoveRoot(this);
         Parent = null;
         RefreshShownInTree();
@@ -357,6 +373,20 @@ public sealed class SceneObject
         for (var o = this; o != null; o = o.Parent)
         {
             o.tapCapableBelow += delta;
+        }
+    }
+
+    /// <summary>A component here started, or joined unstarted: every count up the chain follows.</summary>
+    internal void AddUnstarted(int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+
+        for (var o = this; o != null; o = o.Parent)
+        {
+            o.unstartedBelow += delta;
         }
     }
 

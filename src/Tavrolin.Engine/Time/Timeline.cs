@@ -94,7 +94,14 @@ public sealed class Timeline
             }
         }
 
-        foreach (var handle in nextFrame.Concat(heldBack))
+        CancelIn(nextFrame, owner);
+        CancelIn(heldBack, owner);
+    }
+
+    // Every destroyed component cancels here (a match's tokens, each match): no enumerator chain.
+    private static void CancelIn(List<TimerHandle> handles, object owner)
+    {
+        foreach (var handle in handles)
         {
             if (ReferenceEquals(handle.Owner, owner))
             {

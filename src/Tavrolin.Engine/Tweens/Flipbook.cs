@@ -30,7 +30,22 @@ public sealed class Flipbook
 
     public bool IsRunning { get; private set; } = true;
 
-    internal bool Shows(SpriteRenderer renderer) => renderers.Contains(renderer);
+    // By index, with no delegate or enumerator: every throw's tumble starts a flipbook.
+    internal bool ShowsAny(IReadOnlyList<SpriteRenderer> others)
+    {
+        for (var i = 0; i < others.Count; i++)
+        {
+            for (var j = 0; j < renderers.Count; j++)
+            {
+                if (ReferenceEquals(renderers[j], others[i]))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Stops on the picture shown now.</summary>
     public void Kill() => IsRunning = false;

@@ -67,7 +67,7 @@ public sealed class TweenRunner
     {
         foreach (var old in flipbooks)
         {
-            if (renderers.Any(old.Shows))
+            if (old.ShowsAny(renderers))
             {
                 old.Kill();
             }

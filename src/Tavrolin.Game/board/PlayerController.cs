@@ -37,6 +37,7 @@ public sealed class PlayerController : Component
     private Label? nameLabel;
     private SceneObject? turnArrow;
     private SceneObject? winImage;
+    private (SceneObject? Lit, SceneObject? Callout)? cueSpots;
 
     public void ColorNumberSet(int _colorId) => playerColorNumber = _colorId;
 
@@ -85,6 +86,12 @@ public sealed class PlayerController : Component
         }
     }
 
+    /// <summary>The plate's glow while the seat is to move, or null for a seat built without one.</summary>
+    public SceneObject? Lit => CueSpots().Lit;
+
+    /// <summary>The object of the callout beside the seat, or null for a seat built without one.</summary>
+    public SceneObject? CalloutSpot => CueSpots().Callout;
+
     /// <summary>Child 1, "Dices".</summary>
     public SceneObject Dices => Owner.Child(1);
 
@@ -97,6 +104,14 @@ public sealed class PlayerController : Component
             nameLabel = null;
             turnArrow = null;
             winImage = null;
+            cueSpots = null;
         }
+    }
+
+    // The board's cues look for both after every event of a match.
+    private (SceneObject? Lit, SceneObject? Callout) CueSpots()
+    {
+        FollowProfile();
+        return cueSpots ??= (myProfile.Find("Lit"), myProfile.Find("Callout"));
     }
 }

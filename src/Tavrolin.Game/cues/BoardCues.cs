@@ -66,14 +66,14 @@ public sealed class BoardCues : Component
     }
 
     /// <summary>The callout beside a seat, or null for a seat built without one.</summary>
-    public static Callout? CalloutOf(PlayerController seat) => seat.myProfile.Find("Callout")?.GetComponent<Callout>();
+    public static Callout? CalloutOf(PlayerController seat) => seat.CalloutSpot?.GetComponent<Callout>();
 
     // The plate of the seat to move glows; -1 for none.
     private static void Light(IReadOnlyList<SceneObject> seats, int lit)
     {
         for (var q = 0; q < seats.Count; q++)
         {
-            if (seats[q].GetComponent<PlayerController>()?.myProfile.Find("Lit") is { } glow)
+            if (seats[q].GetComponent<PlayerController>()?.Lit is { } glow)
             {
                 glow.SetShown(q == lit);
             }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Game.Dice;
@@ -26,7 +27,8 @@ public sealed class MatchSimulator
 
     private readonly SimulationOptions options;
     private readonly MatchRecordWriter? writer;
-    private readonly bool[] walls = new bool[Track.LastRingSquare + 1];
+    // The ring squares with a wall at the last look, one bit each.
+    private RingSquares walls;
     private HeadlessHost? sharedHost;
 
     /// <param name="options">What to play.</param>
@@ -63,7 +65,7 @@ public sealed class MatchSimulator
         var tally = new MatchTally(Listener);
         rules.Observer = tally;
         rules.EventListener = writer == null ? null : new SceneRecord(writer, index, host.Runtime.Clock, rules);
-        Array.Clear(walls);
+        walls = default;
         var wallsBuilt = 0;
 
         host.Runtime.Settings.SetInt(SettingsKeys.MoveSpeed, (int)options.Speed);
@@ -164,19 +166,44 @@ public sealed class MatchSimulator
             && BoardSetUP.instance?.Owner.Scene == scene;
     }
 
-    // A wall stands from the move that forms it until a later one opens it, so one look per step sees each new one.
+    // A wall stands from the move that forms it until a later one opens it, so one look per step
+    // sees each new one. A wall stands where tokens stand: a look at the tokens' squares finds them all.
     private int CountNewWalls(in MatchState s)
     {
-        var fresh = 0;
-        for (var g = 0; g <= Track.LastRingSquare; g++)
+        var standing = new RingSquares();
+        for (var seat = 0; seat < s.SeatCount; seat++)
         {
-            if (s.IsWall(g) != walls[g])
+            for (var token = 0; token < 4; token++)
             {
-                walls[g] = !walls[g];
-                fresh += walls[g] ? 1 : 0;
+                var g = s.Square(seat, token);
+                if (s.IsWall(g))
+                {
+                    standing.Add(g);
+                }
             }
         }
 
+        var fresh = standing.CountNotIn(walls);
+        walls = standing;
         return fresh;
+    }
+
+    // A set of ring squares (0..67), one bit each.
+    private record struct RingSquares(ulong Low, ulong High)
+    {
+        public void Add(int square)
+        {
+            if (square < 64)
+            {
+                Low |= 1UL << square;
+            }
+            else
+            {
+                High |= 1UL << (square - 64);
+            }
+        }
+
+        public readonly int CountNotIn(RingSquares other) =>
+            BitOperations.PopCount(Low & ~other.Low) + BitOperations.PopCount(High & ~other.High);
     }
 }

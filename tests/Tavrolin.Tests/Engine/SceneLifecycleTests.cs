@@ -36,6 +36,24 @@ public class SceneLifecycleTests
         protected internal override void OnFirstActive() => Starts++;
     }
 
+    private sealed class Switched : Component
+    {
+        public int Frames { get; private set; }
+
+        public Action? EachFrame { get; init; }
+
+        public bool Wants
+        {
+            set => WantsFrames = value;
+        }
+
+        protected internal override void OnFrame(float frameSeconds)
+        {
+            Frames++;
+            EachFrame?.Invoke();
+        }
+    }
+
     private static (HeadlessHost Host, SceneObject Root) Setup()
     {
         var host = new HeadlessHost();
@@ -90,6 +108,56 @@ public class SceneLifecycleTests
         host.Frame();
 
         Assert.Equal((1, 1), (onMoved.Starts, disabled.Starts));
+    }
+
+    [Fact]
+    public void Showing_an_object_starts_what_waits_below_it_however_it_came_there()
+    {
+        var (host, root) = Setup();
+        var target = root.Add(new SceneObject("target"));
+        var early = target.AddComponent(new Probe());
+        host.Frame();
+        target.Hide();
+
+        // One built apart and put under the hidden object, one moved there from another hidden object.
+        var built = new SceneObject("built");
+        var onBuilt = built.AddComponent(new Probe());
+        target.Add(built);
+        var elsewhere = root.Add(new SceneObject("elsewhere"));
+        elsewhere.Hide();
+        var moved = elsewhere.Add(new SceneObject("moved"));
+        var onMoved = moved.AddComponent(new Probe());
+        host.Frame();
+        target.Add(moved);
+        elsewhere.Show();
+        host.Frame();
+        Assert.Equal((1, 0, 0), (early.Starts, onBuilt.Starts, onMoved.Starts));
+
+        target.Show();
+        host.Frame();
+
+        Assert.Equal((1, 1, 1), (early.Starts, onBuilt.Starts, onMoved.Starts));
+    }
+
+    [Fact]
+    public void A_frame_hook_that_turns_frames_on_or_off_for_others_is_heeded_from_the_next_one_in_order()
+    {
+        var (host, root) = Setup();
+        var early = root.Add(new SceneObject("early")).AddComponent(new Switched { Wants = false });
+        Switched? on = null;
+        Switched? off = null;
+        var switcher = root.Add(new SceneObject("switcher")).AddComponent(new Switched
+        {
+            EachFrame = () => (early.Wants, on!.Wants, off!.Wants) = (true, true, false),
+        });
+        on = root.Add(new SceneObject("on")).AddComponent(new Switched { Wants = false });
+        off = root.Add(new SceneObject("off")).AddComponent(new Switched());
+
+        host.Frame();
+        Assert.Equal((0, 1, 1, 0), (early.Frames, switcher.Frames, on.Frames, off.Frames));
+
+        host.Frame();
+        Assert.Equal((1, 2, 2, 0), (early.Frames, switcher.Frames, on.Frames, off.Frames));
     }
 
     [Fact]
