@@ -16,14 +16,15 @@ public sealed class RedisFaultTests
         SlowReads? slow = null;
         await using var server = await TestServer.StartAsync(
             services => services.AddSingleton<IRoomStore>(s => slow = new SlowReads(new RedisRoomStore(s.GetRequiredService<IConnectionMultiplexer>()))),
-            "--redis", redis.Address, "--comeback", "2");
+            "--redis", redis.Address, "--comeback", "4");
         using var look = await ConnectionMultiplexer.ConnectAsync(redis.Address);
         var db = look.GetDatabase();
         // Rooms the sweep is to watch that are gone: it reads them, finds nothing and forgets them.
         await db.SetAddAsync(RedisPresence.LiveKey, [.. Enumerable.Range(0, 700).Select(i => (RedisValue)$"GONE{i:D3}")]);
         var beat = "tavrolin:instance:" + server.Services.GetRequiredService<IInstancePresence>().Self;
 
-        // A lease is 1 s here; every page of the sweep takes 1.5 s to read.
+        // A lease is 2 s here (room enough for a beat late on a busy machine); every page of the sweep
+        // takes 1.5 s to read, and the 700 rooms take three, so a beat waiting behind the sweep lapses.
         var until = DateTime.UtcNow.AddSeconds(6);
         while (DateTime.UtcNow < until)
         {
