@@ -56,11 +56,11 @@ internal static class CoreBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per match after warm-up  {allocated,10:0} bytes"));
         WhereTheTimeGoes();
         DiceRows();
-        foreach (var record in new[] { false, true })
-        {
-            var rate = CoreSimulator(seconds, rounds, record);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"--engine core, cpu 4 seats, record {(record ? "on " : "off")} {rate,8:0} matches/s"));
-        }
+        var off = CoreSimulator(seconds, rounds, record: false);
+        var on = CoreSimulator(seconds, rounds, record: true);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"--engine core, cpu 4 seats, record off {off,8:0} matches/s"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"--engine core, cpu 4 seats, record on  {on,8:0} matches/s   (+{(off / on - 1) * 100:0}%: {(1 / on - 1 / off) * 1e6:0.0} us a match)"));
+        RecordBench.Report();
     }
 
     // One match, every seat choosing by the Classic criteria; the dice from a SplitMix stream.
