@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Tavrolin.Record.Dice;
 using Tavrolin.Rules;
@@ -17,11 +19,8 @@ public sealed class MatchRecordWriter
     // Gathered lines go on in blocks of 64 KiB or more: few writes, each of whole lines.
     private const int Block = 1 << 16;
 
-    // More than any line but the start line (whose names have any length) and the end line (with its seed) can take.
-    private const int LineRoom = 1024;
-
-    // {"match":N,"t": with N at most ten digits, copied whole so the copy has a fixed size.
-    private const int PrefixRoom = 32;
+    // {"match":N,"t": with room for any N, copied whole so the copy has a fixed size.
+    private const int PrefixRoom = 40;
 
     private readonly Stream output;
     private readonly bool gather;
@@ -46,7 +45,7 @@ public sealed class MatchRecordWriter
     {
         this.output = output;
         this.gather = gather;
-        held = new byte[gather ? Block + 2 * LineRoom : 2 * LineRoom];
+        held = new byte[gather ? Block + 2 * RecordText.Room : 2 * RecordText.Room];
         json = new Utf8JsonWriter(startLine, new JsonWriterOptions { Indented = false, SkipValidation = true });
     }
 
@@ -56,9 +55,10 @@ public sealed class MatchRecordWriter
         match = matchNumber;
         start = matchStart;
         started = false;
-        var n = RecordText.Put(matchPrefix, 0, "{\"match\":"u8);
-        n = RecordText.Number(matchPrefix, n, matchNumber);
-        matchPrefixLength = RecordText.Put(matchPrefix, n, ",\"t\":"u8);
+        ref var prefix = ref matchPrefix[0];
+        var n = RecordText.Put(ref prefix, 0, "{\"match\":"u8);
+        n = RecordText.Number(ref prefix, n, matchNumber);
+        matchPrefixLength = RecordText.Put(ref prefix, n, ",\"t\":"u8);
         tokens.Forget();
     }
 
@@ -87,34 +87,36 @@ public sealed class MatchRecordWriter
         // Every other line is put together by hand: a match writes over a thousand, and a JSON
         // writer costs more than the rest of the match (the start line, with its names, keeps one).
         var seed = e.Kind == EventKind.End ? JsonEncodedText.Encode(start.Dice?.SeedHex ?? "") : default;
-        var line = Free(LineRoom + seed.EncodedUtf8Bytes.Length);
-        matchPrefix.AsSpan(0, PrefixRoom).CopyTo(line);
-        var n = RecordText.Seconds(line, matchPrefixLength, seconds);
+        ref var line = ref Free(RecordText.Room + seed.EncodedUtf8Bytes.Length);
+        RecordText.Put(ref line, 0, matchPrefix.AsSpan(0, PrefixRoom));
+        var n = RecordText.Seconds(ref line, matchPrefixLength, seconds);
         n = e.Kind switch
         {
-            EventKind.Turn => PutTurn(line, n, e),
-            EventKind.Throw => PutThrow(line, n, e),
-            EventKind.Exit => RecordText.Field(line, RecordText.Field(line, n, ",\"ev\":\"exit\",\"seat\":"u8, e.Seat), ",\"token\":"u8, e.Token),
-            EventKind.Home => RecordText.Field(line, RecordText.Field(line, n, ",\"ev\":\"home\",\"seat\":"u8, e.Seat), ",\"token\":"u8, e.Token),
-            EventKind.Move => PutMove(line, n, e),
-            EventKind.Capture => PutCapture(line, n, e),
-            EventKind.Bonus => RecordText.Field(line, RecordText.Field(line, n, ",\"ev\":\"bonus\",\"seat\":"u8, e.Seat), ",\"value\":"u8, e.Value),
-            EventKind.Drop => PutDrop(line, RecordText.Field(line, n, ",\"ev\":\"drop\",\"seat\":"u8, e.Seat), e),
-            EventKind.Pass => RecordText.Field(line, n, ",\"ev\":\"pass\",\"seat\":"u8, e.Seat),
-            EventKind.Punish => RecordText.Field(line, RecordText.Field(line, RecordText.Field(line, n, ",\"ev\":\"punish\",\"seat\":"u8, e.Seat), ",\"token\":"u8, e.Token), ",\"from\":"u8, e.From),
-            EventKind.Finish => RecordText.Field(line, RecordText.Field(line, n, ",\"ev\":\"finish\",\"seat\":"u8, e.Seat), ",\"place\":"u8, e.Place),
-            _ => PutEnd(line, n, s),
+            EventKind.Turn => PutTurn(ref line, n, e),
+            EventKind.Throw => PutThrow(ref line, n, e),
+            EventKind.Exit => RecordText.Field(ref line, RecordText.Field(ref line, n, ",\"ev\":\"exit\",\"seat\":"u8, e.Seat), ",\"token\":"u8, e.Token),
+            EventKind.Home => RecordText.Field(ref line, RecordText.Field(ref line, n, ",\"ev\":\"home\",\"seat\":"u8, e.Seat), ",\"token\":"u8, e.Token),
+            EventKind.Move => PutMove(ref line, n, e),
+            EventKind.Capture => PutCapture(ref line, n, e),
+            EventKind.Bonus => RecordText.Field(ref line, RecordText.Field(ref line, n, ",\"ev\":\"bonus\",\"seat\":"u8, e.Seat), ",\"value\":"u8, e.Value),
+            EventKind.Drop => PutDrop(ref line, RecordText.Field(ref line, n, ",\"ev\":\"drop\",\"seat\":"u8, e.Seat), e),
+            EventKind.Pass => RecordText.Field(ref line, n, ",\"ev\":\"pass\",\"seat\":"u8, e.Seat),
+            EventKind.Punish => RecordText.Field(ref line, RecordText.Field(ref line, RecordText.Field(ref line, n, ",\"ev\":\"punish\",\"seat\":"u8, e.Seat), ",\"token\":"u8, e.Token), ",\"from\":"u8, e.From),
+            EventKind.Finish => RecordText.Field(ref line, RecordText.Field(ref line, n, ",\"ev\":\"finish\",\"seat\":"u8, e.Seat), ",\"place\":"u8, e.Place),
+            _ => PutEnd(ref line, n, s),
         };
 
-        n = PutDiceAndTokens(line, n, e, s);
+        n = PutDiceAndTokens(ref line, n, e, s);
         if (e.Kind == EventKind.End)
         {
-            n = RecordText.Put(line, n, ",\"seed\":\""u8);
-            n = RecordText.Put(line, n, seed.EncodedUtf8Bytes);
-            n = RecordText.Put(line, n, (byte)'"');
+            n = RecordText.Put(ref line, n, ",\"seed\":\""u8);
+            n = RecordText.Put(ref line, n, seed.EncodedUtf8Bytes);
+            n = RecordText.Put(ref line, n, (byte)'"');
         }
 
-        heldLength += RecordText.Put(line, n, "}\n"u8);
+        n = RecordText.Put(ref line, n, "}\n"u8);
+        Debug.Assert(n <= RecordText.Room + seed.EncodedUtf8Bytes.Length, "a line longer than the room taken for it");
+        heldLength += n;
         if (!gather || heldLength >= Block)
         {
             Flush();
@@ -134,97 +136,98 @@ public sealed class MatchRecordWriter
     }
 
     // Room for a line after the held ones; only a start line with long names or an odd seed needs more than there is.
-    private Span<byte> Free(int room)
+    private ref byte Free(int room)
     {
         if (held.Length - heldLength < room)
         {
             Array.Resize(ref held, Math.Max(2 * held.Length, heldLength + room));
         }
 
-        return held.AsSpan(heldLength);
+        return ref held[heldLength];
     }
 
-    private static int PutThrow(Span<byte> line, int n, in MatchEvent e)
+    private static int PutThrow(ref byte line, int n, in MatchEvent e)
     {
-        n = RecordText.Field(line, n, ",\"ev\":\"throw\",\"seat\":"u8, e.Seat);
-        n = RecordText.Field(line, n, ",\"values\":["u8, e.DieOne);
-        n = RecordText.Field(line, n, ","u8, e.DieTwo);
-        return RecordText.Put(line, n, (byte)']');
+        n = RecordText.Field(ref line, n, ",\"ev\":\"throw\",\"seat\":"u8, e.Seat);
+        n = RecordText.Field(ref line, n, ",\"values\":["u8, e.DieOne);
+        n = RecordText.Field(ref line, n, ","u8, e.DieTwo);
+        return RecordText.Put(ref line, n, (byte)']');
     }
 
-    private static int PutCapture(Span<byte> line, int n, in MatchEvent e)
+    private static int PutCapture(ref byte line, int n, in MatchEvent e)
     {
-        n = RecordText.Field(line, n, ",\"ev\":\"capture\",\"seat\":"u8, e.Seat);
-        n = RecordText.Field(line, n, ",\"victim\":"u8, e.Victim);
-        n = RecordText.Field(line, n, ",\"token\":"u8, e.Token);
-        return RecordText.Field(line, n, ",\"square\":"u8, e.Square);
+        n = RecordText.Field(ref line, n, ",\"ev\":\"capture\",\"seat\":"u8, e.Seat);
+        n = RecordText.Field(ref line, n, ",\"victim\":"u8, e.Victim);
+        n = RecordText.Field(ref line, n, ",\"token\":"u8, e.Token);
+        return RecordText.Field(ref line, n, ",\"square\":"u8, e.Square);
     }
 
     // Each literal copied where it is chosen, so that every copy has a fixed length.
-    private static int PutTurn(Span<byte> line, int n, in MatchEvent e)
+    private static int PutTurn(ref byte line, int n, in MatchEvent e)
     {
-        n = RecordText.Field(line, n, ",\"ev\":\"turn\",\"seat\":"u8, e.Seat);
-        return e.Repeat ? RecordText.Put(line, n, ",\"repeat\":true"u8) : RecordText.Put(line, n, ",\"repeat\":false"u8);
+        n = RecordText.Field(ref line, n, ",\"ev\":\"turn\",\"seat\":"u8, e.Seat);
+        return e.Repeat ? RecordText.Put(ref line, n, ",\"repeat\":true"u8) : RecordText.Put(ref line, n, ",\"repeat\":false"u8);
     }
 
-    private static int PutDrop(Span<byte> line, int n, in MatchEvent e) =>
-        e.DroppedTwenty && e.DroppedTen ? RecordText.Put(line, n, ",\"values\":[20,10]"u8)
-        : e.DroppedTwenty ? RecordText.Put(line, n, ",\"values\":[20]"u8)
-        : e.DroppedTen ? RecordText.Put(line, n, ",\"values\":[10]"u8)
-        : RecordText.Put(line, n, ",\"values\":[]"u8);
+    private static int PutDrop(ref byte line, int n, in MatchEvent e) =>
+        e.DroppedTwenty && e.DroppedTen ? RecordText.Put(ref line, n, ",\"values\":[20,10]"u8)
+        : e.DroppedTwenty ? RecordText.Put(ref line, n, ",\"values\":[20]"u8)
+        : e.DroppedTen ? RecordText.Put(ref line, n, ",\"values\":[10]"u8)
+        : RecordText.Put(ref line, n, ",\"values\":[]"u8);
 
-    private static int PutMove(Span<byte> line, int n, in MatchEvent e)
+    private static int PutMove(ref byte line, int n, in MatchEvent e)
     {
-        n = RecordText.Field(line, n, ",\"ev\":\"move\",\"seat\":"u8, e.Seat);
-        n = RecordText.Field(line, n, ",\"token\":"u8, e.Token);
-        n = RecordText.Field(line, n, ",\"value\":"u8, e.Value);
-        n = RecordText.Field(line, n, ",\"from\":"u8, e.From);
-        n = RecordText.Field(line, n, ",\"to\":"u8, e.To);
+        n = RecordText.Field(ref line, n, ",\"ev\":\"move\",\"seat\":"u8, e.Seat);
+        n = RecordText.Field(ref line, n, ",\"token\":"u8, e.Token);
+        n = RecordText.Field(ref line, n, ",\"value\":"u8, e.Value);
+        n = RecordText.Field(ref line, n, ",\"from\":"u8, e.From);
+        n = RecordText.Field(ref line, n, ",\"to\":"u8, e.To);
         if (!e.Chosen)
         {
-            return RecordText.Put(line, n, ",\"options\":null"u8);
+            return RecordText.Put(ref line, n, ",\"options\":null"u8);
         }
 
         var options = e.Options;
-        n = RecordText.Put(line, n, ",\"options\":["u8);
+        n = RecordText.Put(ref line, n, ",\"options\":["u8);
         for (var k = 0; k < options.Count; k++)
         {
-            n = RecordText.Number(line, RecordText.Put(line, RecordText.Comma(line, n, k), (byte)'['), options.Token(k));
-            n = RecordText.Put(line, n, ",["u8);
+            n = RecordText.Number(ref line, RecordText.Put(ref line, RecordText.Comma(ref line, n, k), (byte)'['), options.Token(k));
+            n = RecordText.Put(ref line, n, ",["u8);
             for (var i = 0; i < options.ValueCount(k); i++)
             {
-                n = RecordText.Number(line, RecordText.Comma(line, n, i), options.Value(k, i));
+                n = RecordText.Number(ref line, RecordText.Comma(ref line, n, i), options.Value(k, i));
             }
 
-            n = RecordText.Put(line, n, "]]"u8);
+            n = RecordText.Put(ref line, n, "]]"u8);
         }
 
-        return RecordText.Put(line, n, (byte)']');
+        return RecordText.Put(ref line, n, (byte)']');
     }
 
     // The ranking; the dice, tokens and seed follow it, the field that came later after every older one.
-    private int PutEnd(Span<byte> line, int n, in MatchState s)
+    private int PutEnd(ref byte line, int n, in MatchState s)
     {
         var count = s.Ranking(order);
-        n = RecordText.Put(line, n, ",\"ev\":\"end\",\"order\":["u8);
+        n = RecordText.Put(ref line, n, ",\"ev\":\"end\",\"order\":["u8);
         for (var i = 0; i < count; i++)
         {
-            n = RecordText.Number(line, RecordText.Comma(line, n, i), order[i]);
+            n = RecordText.Number(ref line, RecordText.Comma(ref line, n, i), order[i]);
         }
 
-        return RecordText.Put(line, n, (byte)']');
+        return RecordText.Put(ref line, n, (byte)']');
     }
 
-    private int PutDiceAndTokens(Span<byte> line, int n, in MatchEvent e, in MatchState s)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int PutDiceAndTokens(ref byte line, int n, in MatchEvent e, in MatchState s)
     {
-        n = RecordText.Put(line, n, ",\"dice\":["u8);
+        n = RecordText.Put(ref line, n, ",\"dice\":["u8);
         for (var i = 0; i < s.DiceCount; i++)
         {
-            n = RecordText.Number(line, RecordText.Comma(line, n, i), s.Die(i));
+            n = RecordText.Number(ref line, RecordText.Comma(ref line, n, i), s.Die(i));
         }
 
-        n = RecordText.Put(line, n, "],\"tokens\":"u8);
-        return tokens.Put(line, n, e, s);
+        n = RecordText.Put(ref line, n, "],\"tokens\":"u8);
+        return tokens.Put(ref line, n, e, s);
     }
 
     private void WriteStart(in MatchState s)
@@ -270,10 +273,8 @@ public sealed class MatchRecordWriter
         json.WriteEndObject();
         json.Flush();
         var text = startLine.WrittenSpan;
-        var line = Free(text.Length + 1);
-        text.CopyTo(line);
-        line[text.Length] = (byte)'\n';
-        heldLength += text.Length + 1;
+        ref var line = ref Free(text.Length + 1);
+        heldLength += RecordText.Put(ref line, RecordText.Put(ref line, 0, text), (byte)'\n');
         if (!gather)
         {
             Flush();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Record;
@@ -26,7 +27,8 @@ internal sealed class RecordTokens
     public void Forget() => seats = NoSeats;
 
     /// <summary>Copies the value for the state of event <paramref name="e"/> to <paramref name="n"/>; the line needs <see cref="Room"/> bytes free there.</summary>
-    public int Put(Span<byte> line, int n, in MatchEvent e, in MatchState s)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Put(ref byte line, int n, in MatchEvent e, in MatchState s)
     {
         if (seats != s.SeatCount)
         {
@@ -43,7 +45,7 @@ internal sealed class RecordTokens
             Join();
         }
 
-        text.AsSpan(0, Room).CopyTo(line[n..]);
+        RecordText.Put(ref line, n, text.AsSpan(0, Room));
         return n + length;
     }
 
@@ -67,31 +69,30 @@ internal sealed class RecordTokens
 
     private void FormatSeat(in MatchState s, int p)
     {
-        var seat = seatText.AsSpan(p * SeatRoom, SeatRoom);
-        var n = Index(seat, RecordText.Put(seat, 0, (byte)'['), s.Local(p, 0));
-        n = Index(seat, RecordText.Put(seat, n, (byte)','), s.Local(p, 1));
-        n = Index(seat, RecordText.Put(seat, n, (byte)','), s.Local(p, 2));
-        n = Index(seat, RecordText.Put(seat, n, (byte)','), s.Local(p, 3));
-        seatLength[p] = RecordText.Put(seat, n, (byte)']');
+        ref var seat = ref seatText[p * SeatRoom];
+        var n = Index(ref seat, RecordText.Put(ref seat, 0, (byte)'['), s.Local(p, 0));
+        n = Index(ref seat, RecordText.Put(ref seat, n, (byte)','), s.Local(p, 1));
+        n = Index(ref seat, RecordText.Put(ref seat, n, (byte)','), s.Local(p, 2));
+        n = Index(ref seat, RecordText.Put(ref seat, n, (byte)','), s.Local(p, 3));
+        seatLength[p] = RecordText.Put(ref seat, n, (byte)']');
     }
 
-    // -1 is the nest.
-    private static int Index(Span<byte> seat, int n, int local) => local == -1 ? RecordText.Put(seat, n, "-1"u8) : RecordText.Number(seat, n, local);
+    // -1 is the nest; the indices are -1..71, so a seat's slot holds its text and a spare byte.
+    private static int Index(ref byte seat, int n, int local) =>
+        local == -1 ? RecordText.Put(ref seat, n, "-1"u8) : (uint)local < 100 ? RecordText.Number(ref seat, n, local) : throw new ArgumentOutOfRangeException(nameof(local));
 
     private void Join()
     {
-        var line = text.AsSpan();
-        line[0] = (byte)'[';
-        var n = 1;
+        ref var line = ref text[0];
+        var n = RecordText.Put(ref line, 0, (byte)'[');
         for (var p = 0; p < seats; p++)
         {
-            seatText.AsSpan(p * SeatRoom, SeatRoom).CopyTo(line[n..]);
-            n += seatLength[p];
-            line[n++] = (byte)',';
+            RecordText.Put(ref line, n, seatText.AsSpan(p * SeatRoom, SeatRoom));
+            n = RecordText.Put(ref line, n + seatLength[p], (byte)',');
         }
 
         // The comma after the last seat becomes the closing bracket.
-        line[n - 1] = (byte)']';
+        Unsafe.Add(ref line, n - 1) = (byte)']';
         length = n;
     }
 }

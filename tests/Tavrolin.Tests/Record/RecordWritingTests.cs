@@ -33,8 +33,8 @@ public class RecordWritingTests
     [MemberData(nameof(Times))]
     public void Game_seconds_have_three_decimals(double seconds, string text)
     {
-        var line = new byte[64];
-        var n = RecordText.Put(line, RecordText.Seconds(line, 0, seconds), (byte)'}');
+        var line = new byte[RecordText.Room];
+        var n = RecordText.Put(ref line[0], RecordText.Seconds(ref line[0], 0, seconds), (byte)'}');
 
         Assert.Equal(text + "}", Encoding.ASCII.GetString(line, 0, n));
     }
@@ -52,8 +52,9 @@ public class RecordWritingTests
     public void Numbers_are_written_as_json_writes_them(int value)
     {
         // A list, so that a number's spare byte has to be written over by what follows it.
-        var line = new byte[64];
-        var n = RecordText.Number(line, RecordText.Comma(line, RecordText.Number(line, 0, value), 1), value);
+        var line = new byte[RecordText.Room];
+        ref var at = ref line[0];
+        var n = RecordText.Number(ref at, RecordText.Comma(ref at, RecordText.Number(ref at, 0, value), 1), value);
 
         Assert.Equal($"{value},{value}", Encoding.ASCII.GetString(line, 0, n));
     }
