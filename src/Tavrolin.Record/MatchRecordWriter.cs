@@ -136,15 +136,18 @@ public sealed class MatchRecordWriter
     }
 
     // Room for a line after the held ones; only a start line with long names or an odd seed needs more than there is.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ref byte Free(int room)
     {
         if (held.Length - heldLength < room)
         {
-            Array.Resize(ref held, Math.Max(2 * held.Length, heldLength + room));
+            Grow(room);
         }
 
         return ref held[heldLength];
     }
+
+    private void Grow(int room) => Array.Resize(ref held, Math.Max(2 * held.Length, heldLength + room));
 
     private static int PutThrow(ref byte line, int n, in MatchEvent e)
     {

@@ -26,8 +26,8 @@ internal static class RecordText
     // Enough for any whole number the formatter writes.
     private const int LargeRoom = 24;
 
-    // The numbers 0..99 with two digits each; a one-digit number is read from its second digit on.
-    private static ReadOnlySpan<byte> Pairs => "00010203040506070809101112131415161718192021222324252627282930313233343536373839404142434445464748495051525354555657585960616263646566676869707172737475767778798081828384858687888990919293949596979899"u8;
+    // -1 (a token's nest) and the numbers 0..99, two bytes each; a one-digit number is read from its second byte on.
+    private static ReadOnlySpan<byte> Pairs => "-100010203040506070809101112131415161718192021222324252627282930313233343536373839404142434445464748495051525354555657585960616263646566676869707172737475767778798081828384858687888990919293949596979899"u8;
 
     // Inlined, so that a literal's length is known where it is copied and the copy needs no call.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -59,10 +59,10 @@ internal static class RecordText
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Number(ref byte line, int n, int value)
     {
-        if ((uint)value < 100)
+        if ((uint)(value + 1) < 101)
         {
-            var shorter = value < 10 ? 1 : 0;
-            Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n), Pair(2 * value + shorter));
+            var shorter = (uint)value < 10 ? 1 : 0;
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n), Bytes(2 * (value + 1) + shorter));
             return n + 2 - shorter;
         }
 
@@ -85,21 +85,21 @@ internal static class RecordText
         }
         else if (ms < 100_000)
         {
-            Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n), Pair(2 * whole));
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n), Pair(whole));
             n += 2;
         }
         else if (ms < 1_000_000)
         {
             var hundreds = whole / 100;
             Unsafe.Add(ref line, n) = (byte)('0' + hundreds);
-            Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n + 1), Pair(2 * (whole - hundreds * 100)));
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n + 1), Pair(whole - hundreds * 100));
             n += 3;
         }
         else if (ms < 10_000_000)
         {
             var hundreds = whole / 100;
-            Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n), Pair(2 * hundreds));
-            Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n + 2), Pair(2 * (whole - hundreds * 100)));
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n), Pair(hundreds));
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n + 2), Pair(whole - hundreds * 100));
             n += 4;
         }
         else
@@ -112,13 +112,17 @@ internal static class RecordText
         var tenths = fraction / 100;
         Unsafe.Add(ref line, n) = (byte)'.';
         Unsafe.Add(ref line, n + 1) = (byte)('0' + tenths);
-        Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n + 2), Pair(2 * (fraction - tenths * 100)));
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n + 2), Pair(fraction - tenths * 100));
         return n + 4;
     }
 
-    // Two digits from the table at offset 0..199.
+    // Both digits of 0..99, a leading zero included.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ushort Pair(int at) => Unsafe.ReadUnaligned<ushort>(ref Unsafe.Add(ref MemoryMarshal.GetReference(Pairs), at));
+    private static ushort Pair(int value) => Bytes(2 * (value + 1));
+
+    // Two bytes of the table from offset 0..201.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ushort Bytes(int at) => Unsafe.ReadUnaligned<ushort>(ref Unsafe.Add(ref MemoryMarshal.GetReference(Pairs), at));
 
     // Kept out of line: the formatter is large, and the numbers of most lines are small.
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -77,9 +77,9 @@ internal sealed class RecordTokens
         seatLength[p] = RecordText.Put(ref seat, n, (byte)']');
     }
 
-    // -1 is the nest; the indices are -1..71, so a seat's slot holds its text and a spare byte.
+    // The indices are -1 (the nest) to 71, so a seat's slot holds its text and a spare byte.
     private static int Index(ref byte seat, int n, int local) =>
-        local == -1 ? RecordText.Put(ref seat, n, "-1"u8) : (uint)local < 100 ? RecordText.Number(ref seat, n, local) : throw new ArgumentOutOfRangeException(nameof(local));
+        local is >= -1 and < 100 ? RecordText.Number(ref seat, n, local) : throw new ArgumentOutOfRangeException(nameof(local));
 
     private void Join()
     {
