@@ -77,38 +77,47 @@ internal static class RecordText
     public static int Seconds(ref byte line, int n, double seconds)
     {
         var ms = (long)Math.Round(Math.Max(0, seconds) * 1000);
-        var whole = (int)(ms / 1000);
-        if (ms < 10_000)
+        if (ms >= 10_000_000)
+        {
+            // 10,000 seconds and more, which no match lasts: the formatter.
+            n = Large(ref line, n, ms / 1000);
+            return Fraction(ref line, n, (int)(ms % 1000));
+        }
+
+        var m = (int)ms;
+        var whole = m / 1000;
+        if (m < 10_000)
         {
             Unsafe.Add(ref line, n) = (byte)('0' + whole);
             n++;
         }
-        else if (ms < 100_000)
+        else if (m < 100_000)
         {
             Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n), Pair(whole));
             n += 2;
         }
-        else if (ms < 1_000_000)
+        else if (m < 1_000_000)
         {
             var hundreds = whole / 100;
             Unsafe.Add(ref line, n) = (byte)('0' + hundreds);
             Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n + 1), Pair(whole - hundreds * 100));
             n += 3;
         }
-        else if (ms < 10_000_000)
+        else
         {
             var hundreds = whole / 100;
             Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n), Pair(hundreds));
             Unsafe.WriteUnaligned(ref Unsafe.Add(ref line, n + 2), Pair(whole - hundreds * 100));
             n += 4;
         }
-        else
-        {
-            // 10,000 seconds and more, which no match lasts: the formatter.
-            n = Large(ref line, n, ms / 1000);
-        }
 
-        var fraction = (int)(ms - ms / 1000 * 1000);
+        return Fraction(ref line, n, m - whole * 1000);
+    }
+
+    // The point and three decimals.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Fraction(ref byte line, int n, int fraction)
+    {
         var tenths = fraction / 100;
         Unsafe.Add(ref line, n) = (byte)'.';
         Unsafe.Add(ref line, n + 1) = (byte)('0' + tenths);

@@ -78,6 +78,7 @@ internal sealed class RecordTokens
     }
 
     // The indices are -1 (the nest) to 71, so a seat's slot holds its text and a spare byte.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Index(ref byte seat, int n, int local) =>
         local is >= -1 and < 100 ? RecordText.Number(ref seat, n, local) : throw new ArgumentOutOfRangeException(nameof(local));
 
