@@ -76,7 +76,7 @@ internal static class RecordText
     /// </remarks>
     public static int Seconds(ref byte line, int n, double seconds)
     {
-        var ms = (long)Math.Round(Math.Max(0, seconds) * 1000);
+        var ms = Milliseconds(Math.Max(0, seconds) * 1000);
         if (ms >= 10_000_000)
         {
             // 10,000 seconds and more, which no match lasts: the formatter.
@@ -112,6 +112,16 @@ internal static class RecordText
         }
 
         return Fraction(ref line, n, m - whole * 1000);
+    }
+
+    // Math.Round (to even) as one addition: past 2^52 a double holds whole numbers only, so adding it
+    // rounds as Math.Round does, and taking it off again is exact. Native AOT, not counting on the
+    // processor's rounding instruction, calls a function for Math.Round.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static long Milliseconds(double x)
+    {
+        const double TwoTo52 = 4503599627370496.0;
+        return x < TwoTo52 ? (long)(x + TwoTo52 - TwoTo52) : (long)Math.Round(x);
     }
 
     // The point and three decimals.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
@@ -27,6 +28,8 @@ public class RecordWritingTests
         { 1234.5678, "1234.568" },
         { 9999.9996, "10000.000" },
         { 123456.789, "123456.789" },
+        { 0.0625, "0.062" },
+        { 0.1875, "0.188" },
     };
 
     [Theory]
@@ -37,6 +40,21 @@ public class RecordWritingTests
         var n = RecordText.Put(ref line[0], RecordText.Seconds(ref line[0], 0, seconds), (byte)'}');
 
         Assert.Equal(text + "}", Encoding.ASCII.GetString(line, 0, n));
+    }
+
+    [Fact]
+    public void Game_seconds_round_as_the_record_always_has()
+    {
+        // Halves of a millisecond go to the even one; the times of long matches and odd fractions alike.
+        var line = new byte[RecordText.Room];
+        for (var i = 0; i < 20_000; i++)
+        {
+            var seconds = i % 2 == 0 ? i / 2 * 0.0005 : i * 1.0123456789;
+            var ms = (long)Math.Round(Math.Max(0, seconds) * 1000);
+            var n = RecordText.Seconds(ref line[0], 0, seconds);
+
+            Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"{ms / 1000}.{ms % 1000:000}"), Encoding.ASCII.GetString(line, 0, n));
+        }
     }
 
     [Theory]
