@@ -76,7 +76,9 @@ internal static class RecordText
     /// </remarks>
     public static int Seconds(ref byte line, int n, double seconds)
     {
-        var ms = Milliseconds(Math.Max(0, seconds) * 1000);
+        // Math.Max(0, seconds) as the record always had it: below zero and NaN give 0 either way, and
+        // this way Native AOT needs no sequence for NaN and -0.
+        var ms = Milliseconds(seconds > 0 ? seconds * 1000 : 0);
         if (ms >= 10_000_000)
         {
             // 10,000 seconds and more, which no match lasts: the formatter.
