@@ -116,14 +116,14 @@ internal static class RecordText
         return Fraction(ref line, n, m - whole * 1000);
     }
 
-    // Math.Round (to even) as one addition: past 2^52 a double holds whole numbers only, so adding it
-    // rounds as Math.Round does, and taking it off again is exact. Native AOT, not counting on the
-    // processor's rounding instruction, calls a function for Math.Round.
+    // (long)Math.Round(x) (to even) as one addition: from 2^52 to 2^53 a double holds whole numbers
+    // only, so adding 2^52 rounds as Math.Round does and leaves the whole number in the low bits.
+    // Native AOT, not counting on the processor's rounding instruction, calls a function for Math.Round.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static long Milliseconds(double x)
     {
         const double TwoTo52 = 4503599627370496.0;
-        return x < TwoTo52 ? (long)(x + TwoTo52 - TwoTo52) : (long)Math.Round(x);
+        return x < TwoTo52 ? BitConverter.DoubleToInt64Bits(x + TwoTo52) - BitConverter.DoubleToInt64Bits(TwoTo52) : (long)Math.Round(x);
     }
 
     // The point and three decimals.
