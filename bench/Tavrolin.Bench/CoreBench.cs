@@ -56,11 +56,10 @@ internal static class CoreBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per match after warm-up  {allocated,10:0} bytes"));
         WhereTheTimeGoes();
         DiceRows();
-        foreach (var record in new[] { false, true })
-        {
-            var rate = CoreSimulator(seconds, rounds, record);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"--engine core, cpu 4 seats, record {(record ? "on " : "off")} {rate,8:0} matches/s"));
-        }
+        var (off, on) = CoreSimulator(seconds, rounds);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"--engine core, cpu 4 seats, record off {off,8:0} matches/s"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"--engine core, cpu 4 seats, record on  {on,8:0} matches/s   (+{(off / on - 1) * 100:0}%: {(1 / on - 1 / off) * 1e6:0.0} us a match)"));
+        RecordBench.Report();
     }
 
     // One match, every seat choosing by the Classic criteria; the dice from a SplitMix stream.
@@ -224,31 +223,35 @@ internal static class CoreBench
         return best;
     }
 
-    private static double CoreSimulator(double seconds, int rounds, bool record)
+    // The core simulator without and with the record, timed in turns (off, on, off, on, ...) so a
+    // busy moment of the machine spreads over both; the best round of each.
+    private static (double Off, double On) CoreSimulator(double seconds, int rounds)
     {
-        var output = record ? new CountingStream() : null;
-        var simulator = new CoreMatchSimulator(new SimulationOptions { Mode = PlayerModeSelection.cpu, Seats = 4, Seed = 2024, Count = int.MaxValue }, output);
-        var next = 1;
+        var options = new SimulationOptions { Mode = PlayerModeSelection.cpu, Seats = 4, Seed = 2024, Count = int.MaxValue };
+        var simulators = new[] { new CoreMatchSimulator(options), new CoreMatchSimulator(options, new CountingStream()) };
+        var next = new[] { 1, 1 };
+        var best = new double[2];
         for (var i = 0; i < 300; i++)
         {
-            simulator.PlayMatch(next++);
+            simulators[0].PlayMatch(next[0]++);
+            simulators[1].PlayMatch(next[1]++);
         }
 
-        var best = 0.0;
-        for (var r = 0; r < rounds; r++)
+        for (var r = 0; r < 2 * rounds; r++)
         {
+            var k = r % 2;
             var matches = 0;
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed.TotalSeconds < seconds)
             {
-                simulator.PlayMatch(next++);
+                simulators[k].PlayMatch(next[k]++);
                 matches++;
             }
 
-            best = Math.Max(best, matches / clock.Elapsed.TotalSeconds);
+            best[k] = Math.Max(best[k], matches / clock.Elapsed.TotalSeconds);
         }
 
-        return best;
+        return (best[0], best[1]);
     }
 
     // SplitMix64 dice, as the game's random source draws them, without the object.

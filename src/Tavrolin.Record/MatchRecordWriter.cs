@@ -1,5 +1,6 @@
 using System.Buffers;
-using System.Buffers.Text;
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Tavrolin.Record.Dice;
 using Tavrolin.Rules;
@@ -15,24 +16,37 @@ namespace Tavrolin.Record;
 /// </summary>
 public sealed class MatchRecordWriter
 {
+    // Gathered lines go on in blocks of 64 KiB or more: few writes, each of whole lines.
+    private const int Block = 1 << 16;
+
+    // {"match":N,"t": with room for any N, copied whole so the copy has a fixed size.
+    private const int PrefixRoom = 40;
+
     private readonly Stream output;
-    private readonly ArrayBufferWriter<byte> buffer = new(2048);
+    private readonly bool gather;
+    private readonly ArrayBufferWriter<byte> startLine = new(1024);
     private readonly Utf8JsonWriter json;
-    private readonly RecordLineBuffer line = new();
-    private readonly byte[] matchPrefix = new byte[32];
-    private readonly byte[] tokens = new byte[128];
+    private readonly RecordTokens tokens = new();
+    private readonly byte[] matchPrefix = new byte[PrefixRoom];
     private readonly int[] order = new int[4];
+    private byte[] held;
+    private int heldLength;
     private RecordStart start = null!;
     private int match;
     private int matchPrefixLength;
-    private int tokenSeats = -1;
-    private int tokensLength;
     private bool started;
 
-    public MatchRecordWriter(Stream output)
+    /// <param name="output">Where the lines go.</param>
+    /// <param name="gather">
+    /// Hold the lines back and hand them on in blocks of about 64 KiB and at <see cref="Flush"/>, for
+    /// a run that writes records in bulk; otherwise each line is a write of its own, whole, at once.
+    /// </param>
+    public MatchRecordWriter(Stream output, bool gather = false)
     {
         this.output = output;
-        json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false, SkipValidation = true });
+        this.gather = gather;
+        held = new byte[gather ? Block + 2 * RecordText.Room : 2 * RecordText.Room];
+        json = new Utf8JsonWriter(startLine, new JsonWriterOptions { Indented = false, SkipValidation = true });
     }
 
     /// <summary>Lines from now on belong to match <paramref name="matchNumber"/> (1-based); its start line comes with its first event.</summary>
@@ -41,11 +55,11 @@ public sealed class MatchRecordWriter
         match = matchNumber;
         start = matchStart;
         started = false;
-        "{\"match\":"u8.CopyTo(matchPrefix);
-        Utf8Formatter.TryFormat(matchNumber, matchPrefix.AsSpan(9), out var digits);
-        ",\"t\":"u8.CopyTo(matchPrefix.AsSpan(9 + digits));
-        matchPrefixLength = 9 + digits + 5;
-        tokenSeats = -1;
+        ref var prefix = ref matchPrefix[0];
+        var n = RecordText.Put(ref prefix, 0, "{\"match\":"u8);
+        n = RecordText.Number(ref prefix, n, matchNumber);
+        matchPrefixLength = RecordText.Put(ref prefix, n, ",\"t\":"u8);
+        tokens.Forget();
     }
 
     /// <summary>Lines from now on continue match <paramref name="matchNumber"/>, whose start line is already written.</summary>
@@ -72,165 +86,157 @@ public sealed class MatchRecordWriter
 
         // Every other line is put together by hand: a match writes over a thousand, and a JSON
         // writer costs more than the rest of the match (the start line, with its names, keeps one).
-        line.Clear();
-        line.Put(matchPrefix.AsSpan(0, matchPrefixLength));
-        line.Seconds(seconds);
-        switch (e.Kind)
+        var seed = e.Kind == EventKind.End ? JsonEncodedText.Encode(start.Dice?.SeedHex ?? "") : default;
+        ref var line = ref Free(RecordText.Room + seed.EncodedUtf8Bytes.Length);
+        RecordText.Put(ref line, 0, matchPrefix.AsSpan(0, PrefixRoom));
+        var n = RecordText.Seconds(ref line, matchPrefixLength, seconds);
+        n = e.Kind switch
         {
-            case EventKind.Turn:
-                line.Field(",\"ev\":\"turn\",\"seat\":"u8, e.Seat);
-                line.Put(e.Repeat ? ",\"repeat\":true"u8 : ",\"repeat\":false"u8);
-                break;
-            case EventKind.Throw:
-                line.Field(",\"ev\":\"throw\",\"seat\":"u8, e.Seat);
-                line.Field(",\"values\":["u8, e.DieOne);
-                line.Field(","u8, e.DieTwo);
-                line.Put((byte)']');
-                break;
-            case EventKind.Exit:
-                line.Field(",\"ev\":\"exit\",\"seat\":"u8, e.Seat);
-                line.Field(",\"token\":"u8, e.Token);
-                break;
-            case EventKind.Home:
-                line.Field(",\"ev\":\"home\",\"seat\":"u8, e.Seat);
-                line.Field(",\"token\":"u8, e.Token);
-                break;
-            case EventKind.Move:
-                WriteMove(e);
-                break;
-            case EventKind.Capture:
-                line.Field(",\"ev\":\"capture\",\"seat\":"u8, e.Seat);
-                line.Field(",\"victim\":"u8, e.Victim);
-                line.Field(",\"token\":"u8, e.Token);
-                line.Field(",\"square\":"u8, e.Square);
-                break;
-            case EventKind.Bonus:
-                line.Field(",\"ev\":\"bonus\",\"seat\":"u8, e.Seat);
-                line.Field(",\"value\":"u8, e.Value);
-                break;
-            case EventKind.Drop:
-                line.Field(",\"ev\":\"drop\",\"seat\":"u8, e.Seat);
-                line.Put(e.DroppedTwenty && e.DroppedTen ? ",\"values\":[20,10]"u8 : e.DroppedTwenty ? ",\"values\":[20]"u8 : e.DroppedTen ? ",\"values\":[10]"u8 : ",\"values\":[]"u8);
-                break;
-            case EventKind.Pass:
-                line.Field(",\"ev\":\"pass\",\"seat\":"u8, e.Seat);
-                break;
-            case EventKind.Punish:
-                line.Field(",\"ev\":\"punish\",\"seat\":"u8, e.Seat);
-                line.Field(",\"token\":"u8, e.Token);
-                line.Field(",\"from\":"u8, e.From);
-                break;
-            case EventKind.Finish:
-                line.Field(",\"ev\":\"finish\",\"seat\":"u8, e.Seat);
-                line.Field(",\"place\":"u8, e.Place);
-                break;
-            default:
-                WriteEnd(e, s);
-                break;
+            EventKind.Turn => PutTurn(ref line, n, e),
+            EventKind.Throw => PutThrow(ref line, n, e),
+            EventKind.Exit => RecordText.Field(ref line, RecordText.Field(ref line, n, ",\"ev\":\"exit\",\"seat\":"u8, e.Seat), ",\"token\":"u8, e.Token),
+            EventKind.Home => RecordText.Field(ref line, RecordText.Field(ref line, n, ",\"ev\":\"home\",\"seat\":"u8, e.Seat), ",\"token\":"u8, e.Token),
+            EventKind.Move => PutMove(ref line, n, e),
+            EventKind.Capture => PutCapture(ref line, n, e),
+            EventKind.Bonus => RecordText.Field(ref line, RecordText.Field(ref line, n, ",\"ev\":\"bonus\",\"seat\":"u8, e.Seat), ",\"value\":"u8, e.Value),
+            EventKind.Drop => PutDrop(ref line, RecordText.Field(ref line, n, ",\"ev\":\"drop\",\"seat\":"u8, e.Seat), e),
+            EventKind.Pass => RecordText.Field(ref line, n, ",\"ev\":\"pass\",\"seat\":"u8, e.Seat),
+            EventKind.Punish => RecordText.Field(ref line, RecordText.Field(ref line, RecordText.Field(ref line, n, ",\"ev\":\"punish\",\"seat\":"u8, e.Seat), ",\"token\":"u8, e.Token), ",\"from\":"u8, e.From),
+            EventKind.Finish => RecordText.Field(ref line, RecordText.Field(ref line, n, ",\"ev\":\"finish\",\"seat\":"u8, e.Seat), ",\"place\":"u8, e.Place),
+            _ => PutEnd(ref line, n, s),
+        };
+
+        n = PutDiceAndTokens(ref line, n, e, s);
+        if (e.Kind == EventKind.End)
+        {
+            n = RecordText.Put(ref line, n, ",\"seed\":\""u8);
+            n = RecordText.Put(ref line, n, seed.EncodedUtf8Bytes);
+            n = RecordText.Put(ref line, n, (byte)'"');
         }
 
-        if (e.Kind != EventKind.End)
+        n = RecordText.Put(ref line, n, "}\n"u8);
+        Debug.Assert(n <= RecordText.Room + seed.EncodedUtf8Bytes.Length, "a line longer than the room taken for it");
+        heldLength += n;
+        if (!gather || heldLength >= Block)
         {
-            PutDiceAndTokens(e, s);
+            Flush();
         }
-
-        line.Put("}\n"u8);
-        output.Write(line.Written);
     }
 
-    private void WriteMove(in MatchEvent e)
+    /// <summary>Hands the lines held back to the stream (flushing the stream itself is left to its owner).</summary>
+    public void Flush()
     {
-        line.Field(",\"ev\":\"move\",\"seat\":"u8, e.Seat);
-        line.Field(",\"token\":"u8, e.Token);
-        line.Field(",\"value\":"u8, e.Value);
-        line.Field(",\"from\":"u8, e.From);
-        line.Field(",\"to\":"u8, e.To);
+        if (heldLength > 0)
+        {
+            // Let go before writing: a write that fails is not tried again with the same lines.
+            var lines = held.AsSpan(0, heldLength);
+            heldLength = 0;
+            output.Write(lines);
+        }
+    }
+
+    // Room for a line after the held ones; only a start line with long names or an odd seed needs more than there is.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ref byte Free(int room)
+    {
+        if (held.Length - heldLength < room)
+        {
+            Grow(room);
+        }
+
+        return ref held[heldLength];
+    }
+
+    private void Grow(int room) => Array.Resize(ref held, Math.Max(2 * held.Length, heldLength + room));
+
+    private static int PutThrow(ref byte line, int n, in MatchEvent e)
+    {
+        n = RecordText.Field(ref line, n, ",\"ev\":\"throw\",\"seat\":"u8, e.Seat);
+        n = RecordText.Field(ref line, n, ",\"values\":["u8, e.DieOne);
+        n = RecordText.Field(ref line, n, ","u8, e.DieTwo);
+        return RecordText.Put(ref line, n, (byte)']');
+    }
+
+    private static int PutCapture(ref byte line, int n, in MatchEvent e)
+    {
+        n = RecordText.Field(ref line, n, ",\"ev\":\"capture\",\"seat\":"u8, e.Seat);
+        n = RecordText.Field(ref line, n, ",\"victim\":"u8, e.Victim);
+        n = RecordText.Field(ref line, n, ",\"token\":"u8, e.Token);
+        return RecordText.Field(ref line, n, ",\"square\":"u8, e.Square);
+    }
+
+    // Each literal copied where it is chosen, so that every copy has a fixed length.
+    private static int PutTurn(ref byte line, int n, in MatchEvent e)
+    {
+        n = RecordText.Field(ref line, n, ",\"ev\":\"turn\",\"seat\":"u8, e.Seat);
+        return e.Repeat ? RecordText.Put(ref line, n, ",\"repeat\":true"u8) : RecordText.Put(ref line, n, ",\"repeat\":false"u8);
+    }
+
+    private static int PutDrop(ref byte line, int n, in MatchEvent e) =>
+        e.DroppedTwenty && e.DroppedTen ? RecordText.Put(ref line, n, ",\"values\":[20,10]"u8)
+        : e.DroppedTwenty ? RecordText.Put(ref line, n, ",\"values\":[20]"u8)
+        : e.DroppedTen ? RecordText.Put(ref line, n, ",\"values\":[10]"u8)
+        : RecordText.Put(ref line, n, ",\"values\":[]"u8);
+
+    private static int PutMove(ref byte line, int n, in MatchEvent e)
+    {
+        n = RecordText.Field(ref line, n, ",\"ev\":\"move\",\"seat\":"u8, e.Seat);
+        n = RecordText.Field(ref line, n, ",\"token\":"u8, e.Token);
+        n = RecordText.Field(ref line, n, ",\"value\":"u8, e.Value);
+        n = RecordText.Field(ref line, n, ",\"from\":"u8, e.From);
+        n = RecordText.Field(ref line, n, ",\"to\":"u8, e.To);
         if (!e.Chosen)
         {
-            line.Put(",\"options\":null"u8);
-            return;
+            return RecordText.Put(ref line, n, ",\"options\":null"u8);
         }
 
         var options = e.Options;
-        line.Put(",\"options\":["u8);
+        n = RecordText.Put(ref line, n, ",\"options\":["u8);
         for (var k = 0; k < options.Count; k++)
         {
-            line.Put(k == 0 ? "["u8 : ",["u8);
-            line.Number(options.Token(k));
-            line.Put(",["u8);
+            n = RecordText.Number(ref line, RecordText.Put(ref line, RecordText.Comma(ref line, n, k), (byte)'['), options.Token(k));
+            n = RecordText.Put(ref line, n, ",["u8);
             for (var i = 0; i < options.ValueCount(k); i++)
             {
-                if (i > 0)
-                {
-                    line.Put((byte)',');
-                }
-
-                line.Number(options.Value(k, i));
+                n = RecordText.Number(ref line, RecordText.Comma(ref line, n, i), options.Value(k, i));
             }
 
-            line.Put("]]"u8);
+            n = RecordText.Put(ref line, n, "]]"u8);
         }
 
-        line.Put((byte)']');
+        return RecordText.Put(ref line, n, (byte)']');
     }
 
-    // The ranking, the dice and tokens, then the seed: the field that came later goes after every older one.
-    private void WriteEnd(in MatchEvent e, in MatchState s)
+    // The ranking; the dice, tokens and seed follow it, the field that came later after every older one.
+    private int PutEnd(ref byte line, int n, in MatchState s)
     {
-        var n = s.Ranking(order);
-        line.Put(",\"ev\":\"end\",\"order\":["u8);
-        for (var i = 0; i < n; i++)
+        var count = s.Ranking(order);
+        n = RecordText.Put(ref line, n, ",\"ev\":\"end\",\"order\":["u8);
+        for (var i = 0; i < count; i++)
         {
-            if (i > 0)
-            {
-                line.Put((byte)',');
-            }
-
-            line.Number(order[i]);
+            n = RecordText.Number(ref line, RecordText.Comma(ref line, n, i), order[i]);
         }
 
-        line.Put((byte)']');
-        PutDiceAndTokens(e, s);
-        line.Put(",\"seed\":\""u8);
-        line.Put(JsonEncodedText.Encode(start.Dice?.SeedHex ?? "").EncodedUtf8Bytes);
-        line.Put((byte)'"');
+        return RecordText.Put(ref line, n, (byte)']');
     }
 
-    private void PutDiceAndTokens(in MatchEvent e, in MatchState s)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int PutDiceAndTokens(ref byte line, int n, in MatchEvent e, in MatchState s)
     {
-        line.Put(",\"dice\":["u8);
+        n = RecordText.Put(ref line, n, ",\"dice\":["u8);
         for (var i = 0; i < s.DiceCount; i++)
         {
-            if (i > 0)
-            {
-                line.Put((byte)',');
-            }
-
-            line.Number(s.Die(i));
+            n = RecordText.Number(ref line, RecordText.Comma(ref line, n, i), s.Die(i));
         }
 
-        line.Put((byte)']');
-        line.Put(",\"tokens\":"u8);
-        line.Put(Tokens(e, s));
-    }
-
-    // The tokens as the last line had them unless this event moved one: only an exit, a move, a
-    // capture and a punishment do, and most lines are none of them.
-    private ReadOnlySpan<byte> Tokens(in MatchEvent e, in MatchState s)
-    {
-        if (tokenSeats != s.SeatCount || e.Kind is EventKind.Exit or EventKind.Move or EventKind.Capture or EventKind.Punish)
-        {
-            tokenSeats = s.SeatCount;
-            tokensLength = FormatTokens(s, tokens);
-        }
-
-        return tokens.AsSpan(0, tokensLength);
+        n = RecordText.Put(ref line, n, "],\"tokens\":"u8);
+        return tokens.Put(ref line, n, e, s);
     }
 
     private void WriteStart(in MatchState s)
     {
-        buffer.ResetWrittenCount();
-        json.Reset(buffer);
+        startLine.ResetWrittenCount();
+        json.Reset(startLine);
         json.WriteStartObject();
         json.WriteNumber(RecordNames.Match, match);
         json.WritePropertyName(RecordNames.Time);
@@ -263,55 +269,18 @@ public sealed class MatchRecordWriter
 
         json.WriteEndArray();
         json.WritePropertyName(RecordNames.Tokens);
-        json.WriteRawValue(tokens.AsSpan(0, FormatTokens(s, tokens)), skipInputValidation: true);
-        tokenSeats = -1;
+        json.WriteRawValue(tokens.Of(s), skipInputValidation: true);
+        tokens.Forget();
         json.WriteString(RecordNames.Commitment, start.Dice?.CommitmentHex ?? "");
         json.WriteString(RecordNames.Speed, start.Speed == MoveSpeed.Fast ? RecordNames.Fast : RecordNames.Normal);
         json.WriteEndObject();
         json.Flush();
-        buffer.Write("\n"u8);
-        output.Write(buffer.WrittenSpan);
-    }
-
-    // Every line carries all the tokens, per seat its four local indices: [[-1,0,5,71],[...]].
-    private static int FormatTokens(in MatchState s, byte[] text)
-    {
-        var n = 0;
-        text[n++] = (byte)'[';
-        for (var p = 0; p < s.SeatCount; p++)
+        var text = startLine.WrittenSpan;
+        ref var line = ref Free(text.Length + 1);
+        heldLength += RecordText.Put(ref line, RecordText.Put(ref line, 0, text), (byte)'\n');
+        if (!gather)
         {
-            if (p > 0)
-            {
-                text[n++] = (byte)',';
-            }
-
-            text[n++] = (byte)'[';
-            for (var t = 0; t < 4; t++)
-            {
-                if (t > 0)
-                {
-                    text[n++] = (byte)',';
-                }
-
-                var local = s.Local(p, t);
-                if (local < 0)
-                {
-                    text[n++] = (byte)'-';
-                    local = -local;
-                }
-
-                if (local >= 10)
-                {
-                    text[n++] = (byte)('0' + local / 10);
-                }
-
-                text[n++] = (byte)('0' + local % 10);
-            }
-
-            text[n++] = (byte)']';
+            Flush();
         }
-
-        text[n++] = (byte)']';
-        return n;
     }
 }

@@ -122,7 +122,9 @@ internal sealed class SimulationCommand
         var recordPath = parsed.GetValue(Record);
         try
         {
-            using var record = recordPath == null ? null : new FileStream(recordPath, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+            // Unbuffered: the simulators hand the record on in blocks of whole lines, which a buffer
+            // here would only copy again (and could leave cut in the middle of a line).
+            using var record = recordPath == null ? null : new FileStream(recordPath, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
             var clock = Stopwatch.StartNew();
             var summary = engine == "core" ? new CoreMatchSimulator(options, record).Run() : new MatchSimulator(options, record).Run();
             var elapsed = clock.Elapsed.TotalSeconds;

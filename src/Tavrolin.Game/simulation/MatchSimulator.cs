@@ -42,7 +42,8 @@ public sealed class MatchSimulator
         }
 
         this.options = options;
-        writer = record == null ? null : new MatchRecordWriter(record);
+        // A run writes records in bulk: in large blocks, each match's lines handed on by its end.
+        writer = record == null ? null : new MatchRecordWriter(record, gather: true);
     }
 
     /// <summary>Hears every event after the record (tests check the board with it).</summary>
@@ -54,8 +55,20 @@ public sealed class MatchSimulator
     /// <summary>Plays the run (or its one chosen match) and sums it up.</summary>
     public SimulationSummary Run() => SimulationSummary.Of(options, PlayMatch);
 
-    /// <summary>Plays match <paramref name="index"/> (1-based) of the run.</summary>
+    /// <summary>Plays match <paramref name="index"/> (1-based) of the run; its record lines are in the stream when it returns.</summary>
     public MatchResult PlayMatch(int index)
+    {
+        try
+        {
+            return PlayOne(index);
+        }
+        finally
+        {
+            writer?.Flush();
+        }
+    }
+
+    private MatchResult PlayOne(int index)
     {
         var seed = MatchSeeds.ForMatch(options.Seed, index);
         var host = HostFor(seed);
