@@ -90,8 +90,7 @@ public static partial class MatchRules
 
         // The list's values once each, in list order: a token lists those it may use, so no
         // token repeats a value test or searches its entry for duplicates.
-        var distinct = default(Bytes8);
-        var kinds = bonus ? s.FirstDie(ref distinct) : s.DistinctDice(ref distinct);
+        var values = bonus ? (ulong)s.Die(0) : s.DistinctDice();
         for (var t = 0; t < 4; t++)
         {
             var local = s.Local(p, t);
@@ -111,16 +110,21 @@ public static partial class MatchRules
                 continue;
             }
 
-            moves.BeginEntry(t);
-            for (var i = 0; i < kinds; i++)
+            var allowed = 0u;
+            var n = 0;
+            for (var rest = values; rest != 0; rest >>= 8)
             {
-                if (view.Allows(local, distinct[i]))
+                var v = (int)(rest & 0xFF);
+                if (view.Allows(local, v))
                 {
-                    moves.AddNewValue(distinct[i]);
+                    allowed |= MoveList.Encode(v) << (4 * n++);
                 }
             }
 
-            moves.DropEmptyEntry();
+            if (n != 0)
+            {
+                moves.AddEntry(t, allowed, n);
+            }
         }
 
         return moves;
@@ -132,7 +136,8 @@ public static partial class MatchRules
     {
         var withheld = false;
         var tried = bonus ? 1 : s.DiceCount;
-        moves.BeginEntry(t);
+        var allowed = 0u;
+        var n = 0;
         for (var i = 0; i < tried; i++)
         {
             var v = s.Die(i);
@@ -145,14 +150,32 @@ public static partial class MatchRules
             {
                 withheld = true;
             }
-            else
+            else if (!HoldsValue(allowed, n, v))
             {
-                moves.AddValue(v);
+                allowed |= MoveList.Encode(v) << (4 * n++);
             }
         }
 
-        moves.DropEmptyEntry();
+        if (n != 0)
+        {
+            moves.AddEntry(t, allowed, n);
+        }
+
         return withheld;
+    }
+
+    // One of the first n values of a packed entry is value.
+    private static bool HoldsValue(uint values, int n, int value)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            if ((values >> (4 * i) & 0xF) == MoveList.Encode(value))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>After an unplayed double: the lower token of the seat's first pair on the ring that can move by it, or -1.</summary>

@@ -70,32 +70,36 @@ public partial struct MatchState
     // Bit i for every slot i of the dice list holding value, listed or not: the eight bytes in one compare.
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     private readonly uint DiceEqualTo(int value) =>
-        Vector128.Equals(Vector128.CreateScalarUnsafe(Unsafe.As<Bytes8, ulong>(ref Unsafe.AsRef(in dice))).AsByte(), Vector128.Create((byte)value)).ExtractMostSignificantBits() & 0xFF;
+        Vector128.Equals(Vector128.CreateScalarUnsafe(DiceWord).AsByte(), Vector128.Create((byte)value)).ExtractMostSignificantBits() & 0xFF;
 
-    /// <summary>The dice list's distinct values, in list order, into <paramref name="into"/>; how many.</summary>
-    internal readonly int DistinctDice(ref Bytes8 into)
+    /// <summary>The dice list's distinct values in list order, one a byte from the low one (no value is 0).</summary>
+    internal readonly ulong DistinctDice()
     {
+        var all = DiceWord;
         var seen = 0u;
-        var n = 0;
+        var distinct = 0UL;
+        var shift = 0;
         for (var i = 0; i < diceCount; i++)
         {
-            var v = dice[i];
+            var v = (int)(all >> (8 * i)) & 0xFF;
             if ((seen >> v & 1) == 0)
             {
+                if (shift == 8 * MoveList.MaxValues)
+                {
+                    throw new InvalidOperationException("more distinct values than a dice list can offer");
+                }
+
                 seen |= 1u << v;
-                into[n++] = v;
+                distinct |= (ulong)v << shift;
+                shift += 8;
             }
         }
 
-        return n;
+        return distinct;
     }
 
-    /// <summary>The dice list's first entry alone, into <paramref name="into"/>: one.</summary>
-    internal readonly int FirstDie(ref Bytes8 into)
-    {
-        into[0] = (byte)Die(0);
-        return 1;
-    }
+    // The eight slots of the dice list in one word, slot i in byte i.
+    private readonly ulong DiceWord => Unsafe.As<Bytes8, ulong>(ref Unsafe.AsRef(in dice));
 
     internal void AddDie(int value)
     {
