@@ -56,10 +56,10 @@ public static partial class MatchRules
         return new Decision(DecisionKind.Choose, p, -1, 0, clears, moves);
     }
 
-    /// <summary>A move of a token from local index <paramref name="from"/> by <paramref name="value"/> is allowed for the seat to move.</summary>
+    /// <summary>A move of a token from local index <paramref name="from"/> (on the path, not home) by <paramref name="value"/> is allowed for the seat to move.</summary>
     public static bool IsMoveAllowed(in MatchState s, int from, int value)
     {
-        return new SeatView(s, s.Turn).Allows(from, value);
+        return from is >= 0 and < Track.Home && new SeatView(s, s.Turn).Allows(from, value);
     }
 
     // A lone token with one value, or every listed token on the first one's square.
@@ -112,10 +112,11 @@ public static partial class MatchRules
 
             var allowed = 0u;
             var n = 0;
+            var reach = view.Reach(local);
             for (var rest = values; rest != 0; rest >>= 8)
             {
                 var v = (int)(rest & 0xFF);
-                if (view.Allows(local, v))
+                if (v <= reach && view.LandsFree(local + v))
                 {
                     allowed |= MoveList.Encode(v) << (4 * n++);
                 }
@@ -197,7 +198,7 @@ public static partial class MatchRules
                 continue;
             }
 
-            if (view.OwnAt(local) >= 2 && !view.WallOnWay(local, local + v) && !view.Guarded(local + v))
+            if (view.TwoOwnAt(local) && !view.WallOnWay(local, local + v) && !view.Guarded(local + v))
             {
                 return t;
             }
