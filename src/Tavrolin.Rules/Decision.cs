@@ -55,14 +55,21 @@ public readonly struct Decision
     public bool IsForced => Kind is not (DecisionKind.Throw or DecisionKind.Choose or DecisionKind.Over);
 
     /// <summary>The action of a forced decision.</summary>
-    public MatchAction Forced => Kind switch
+    public MatchAction Forced
     {
-        DecisionKind.BreakWall or DecisionKind.Move => MatchAction.Move(Token, Value),
-        DecisionKind.HandOver => MatchAction.HandOver,
-        DecisionKind.Punish => MatchAction.Punish,
-        DecisionKind.LeaveNest => MatchAction.LeaveNest,
-        DecisionKind.DropBonus => MatchAction.DropBonus,
-        DecisionKind.Pass => MatchAction.Pass,
-        _ => throw new InvalidOperationException($"a {Kind} needs input"),
+        [MethodImpl(MethodImplOptions.AggressiveInlining)] // taken at most steps: Native AOT, having no profile, would leave it a call
+        get => kind is DecisionKind.BreakWall or DecisionKind.Move ? MatchAction.Move(token, value) : new MatchAction(ForcedKind(kind));
+    }
+
+    // The action kind that carries out a forced decision kind.
+    internal static ActionKind ForcedKind(DecisionKind kind) => kind switch
+    {
+        DecisionKind.BreakWall or DecisionKind.Move => ActionKind.Move,
+        DecisionKind.HandOver => ActionKind.HandOver,
+        DecisionKind.Punish => ActionKind.Punish,
+        DecisionKind.LeaveNest => ActionKind.LeaveNest,
+        DecisionKind.DropBonus => ActionKind.DropBonus,
+        DecisionKind.Pass => ActionKind.Pass,
+        _ => throw new InvalidOperationException($"a {kind} needs input"),
     };
 }

@@ -74,7 +74,7 @@ public static partial class MatchRules
     }
 
     // Why an action does not carry out a decision, or null when it does.
-    private static string? Refusal(in Decision decision, MatchAction action)
+    private static string? Refusal(in Decision decision, in MatchAction action)
     {
         switch (decision.Kind)
         {
@@ -96,10 +96,11 @@ public static partial class MatchRules
                 return decision.Moves.Allows(action.Token, action.Value) ? null : $"token {action.Token} may not move by {action.Value}";
         }
 
-        // Field by field, as the record's equality compares, without its comparers (not inlined under AOT).
-        var forced = decision.Forced;
-        var same = forced.Kind == action.Kind && forced.Token == action.Token && forced.Value == action.Value
-            && forced.DieOne == action.DieOne && forced.DieTwo == action.DieTwo;
+        // Field by field, as the record's equality compares, without its comparers (not inlined under AOT)
+        // and without building the forced action to compare with.
+        var move = decision.Kind is DecisionKind.BreakWall or DecisionKind.Move;
+        var same = action.Kind == Decision.ForcedKind(decision.Kind) && action.Token == (move ? decision.Token : -1)
+            && action.Value == (move ? decision.Value : 0) && action.DieOne == 0 && action.DieTwo == 0;
         return same ? null : $"seat {decision.Seat} must {decision.Kind}, not {action.Kind}";
     }
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
 namespace Tavrolin.Rules;
 
 /// <summary>
@@ -30,8 +33,7 @@ public static partial class MatchRules
         }
 
         var view = new SeatView(s, p);
-        var breaker = WallToBreak(s, p, view);
-        if (breaker != -1)
+        if (IsUnplayedDouble(s) && WallToBreak(s, p, view) is var breaker and not -1)
         {
             return new Decision(DecisionKind.BreakWall, p, breaker, s.Die(0));
         }
@@ -184,7 +186,7 @@ public static partial class MatchRules
 
     private static int WallToBreak(in MatchState s, int p, in SeatView view)
     {
-        if (s.DiceCount != 2 || s.Die(0) != s.Die(1))
+        if (!IsUnplayedDouble(s))
         {
             return -1;
         }
@@ -207,7 +209,12 @@ public static partial class MatchRules
         return -1;
     }
 
+    // The dice list is a double just thrown: only then may a wall have to open. Asked before the call, as most decisions have none.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsUnplayedDouble(in MatchState s) => s.DiceCount == 2 && s.Die(0) == s.Die(1);
+
     /// <summary>A five is in the dice list, or the list is two dice making five (<paramref name="bothDice"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // asked at every decision that plays the dice: Native AOT, having no profile, would leave it a call
     public static bool FiveAvailable(in MatchState s, out bool bothDice)
     {
         bothDice = false;
@@ -220,19 +227,14 @@ public static partial class MatchRules
         return bothDice;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // asked at every decision with a five
     private static int FirstInNest(in MatchState s, int p)
     {
-        for (var t = 0; t < 4; t++)
-        {
-            if (s.Local(p, t) == -1)
-            {
-                return t;
-            }
-        }
-
-        return -1;
+        var inNest = s.NestMask(p);
+        return inNest == 0 ? -1 : BitOperations.TrailingZeroCount(inNest);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // asked at every decision that plays the dice
     private static bool HasPendingBonus(in MatchState s) => s.DiceContains(Track.CaptureBonus) || s.DiceContains(Track.HomeBonus);
 
     /// <summary>A wall, of any colour, on local indices from + 1 .. to of the seat's path.</summary>

@@ -46,6 +46,10 @@ public partial struct MatchState
 
     internal readonly Vector128<sbyte> LocalVector => Vector128.LoadUnsafe(ref Unsafe.As<Locals16, sbyte>(ref Unsafe.AsRef(in locals)));
 
+    /// <summary>Bit t for each token of <paramref name="seat"/> in its nest.</summary>
+    internal readonly int NestMask(int seat) =>
+        (int)(Vector128.Equals(LocalVector, Vector128<sbyte>.AllBitsSet).ExtractMostSignificantBits() >> (seat * 4)) & 0xF;
+
     // Seats beyond the match keep every token at -1, so they never match a square.
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     private readonly int TokensOnMask(int square) =>
