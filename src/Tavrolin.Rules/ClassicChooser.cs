@@ -23,25 +23,37 @@ public static class ClassicChooser
     public static int Choose(in MatchState s, in MoveList moves, out ClassicReason reason)
     {
         var p = s.Turn;
-        var k = Capture(s, p, moves);
-        if (k != -1)
+
+        // Capture and wall in one pass: each entry's landings are worked out once for both, and
+        // the first wall is kept in case no entry captures.
+        var listed = Listed(moves);
+        var wall = -1;
+        for (var k = 0; k < moves.Count; k++)
         {
-            reason = ClassicReason.Capture;
-            return k;
+            var (first, sum) = Landings(s, p, moves, k);
+            if (Captures(s, p, first) || Captures(s, p, sum))
+            {
+                reason = ClassicReason.Capture;
+                return k;
+            }
+
+            if (wall == -1 && (ListedOn(s, p, first, listed) || ListedOn(s, p, sum, listed)))
+            {
+                wall = k;
+            }
         }
 
-        k = Wall(s, p, moves);
-        if (k != -1)
+        if (wall != -1)
         {
             reason = ClassicReason.Wall;
-            return k;
+            return wall;
         }
 
-        k = Threatened(s, p, moves);
-        if (k != -1)
+        var threatened = Threatened(s, p, moves);
+        if (threatened != -1)
         {
             reason = ClassicReason.Threatened;
-            return k;
+            return threatened;
         }
 
         reason = ClassicReason.Advance;
@@ -73,13 +85,7 @@ public static class ClassicChooser
     /// <summary>The first entry that would land on the square of a listed token.</summary>
     public static int Wall(in MatchState s, int p, in MoveList moves)
     {
-        // Bit t for each listed token: one compare of the landing against all of them.
-        var listed = 0;
-        for (var j = 0; j < moves.Count; j++)
-        {
-            listed |= 1 << moves.Token(j);
-        }
-
+        var listed = Listed(moves);
         for (var k = 0; k < moves.Count; k++)
         {
             var (first, sum) = Landings(s, p, moves, k);
@@ -90,6 +96,18 @@ public static class ClassicChooser
         }
 
         return -1;
+    }
+
+    // Bit t for each listed token: one compare of a landing against all of them.
+    private static int Listed(in MoveList moves)
+    {
+        var listed = 0;
+        for (var j = 0; j < moves.Count; j++)
+        {
+            listed |= 1 << moves.Token(j);
+        }
+
+        return listed;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // per listed entry of every choice: Native AOT, having no profile, would leave it a call
@@ -146,6 +164,20 @@ public static class ClassicChooser
     /// <summary>The first entry, seat by seat in turn order, whose token stands on that seat's start square.</summary>
     public static int OnOpponentStart(in MatchState s, int p, in MoveList moves)
     {
+        // Most choices have no listed token on any start square but the seat's own: one look at each first.
+        var ownStart = Track.StartSquare(s.BoardSeat(p));
+        var onAStart = false;
+        for (var k = 0; k < moves.Count; k++)
+        {
+            var g = s.Square(p, moves.Token(k));
+            onAStart |= g != ownStart && g is >= 0 and <= Track.LastRingSquare && g % Track.SeatSpacing == 0;
+        }
+
+        if (!onAStart)
+        {
+            return -1;
+        }
+
         for (var q = 0; q < s.SeatCount; q++)
         {
             if (q == p)
