@@ -238,7 +238,8 @@ public static partial class MatchRules
     private static bool HasPendingBonus(in MatchState s) => s.DiceContains(Track.CaptureBonus) || s.DiceContains(Track.HomeBonus);
 
     /// <summary>A wall, of any colour, on local indices from + 1 .. to of the seat's path.</summary>
-    public static bool IsWallOnWay(in MatchState s, int p, int from, int to) => new SeatView(s, p).WallOnWay(from, to);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // asked at every leaf of the Hard search: Native AOT, having no profile, would leave it a call
+    public static bool IsWallOnWay(in MatchState s, int p, int from, int to) => s.AnyWall && new SeatView(s, p).WallOnWay(from, to);
 
     /// <summary>The square at local index e of the seat's path is safe and a token of another seat stands on it.</summary>
     public static bool IsOpponentOnSafeSquare(in MatchState s, int p, int e) => new SeatView(s, p).Guarded(e);
