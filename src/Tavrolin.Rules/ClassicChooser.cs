@@ -99,6 +99,7 @@ public static class ClassicChooser
     }
 
     // Bit t for each listed token: one compare of a landing against all of them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per choice
     private static int Listed(in MoveList moves)
     {
         var listed = 0;
@@ -170,7 +171,7 @@ public static class ClassicChooser
         for (var k = 0; k < moves.Count; k++)
         {
             var g = s.Square(p, moves.Token(k));
-            onAStart |= g != ownStart && g is >= 0 and <= Track.LastRingSquare && g % Track.SeatSpacing == 0;
+            onAStart |= g != ownStart && Track.IsStartSquare(g);
         }
 
         if (!onAStart)

@@ -62,6 +62,7 @@ public readonly struct Decision
     }
 
     // The action kind that carries out a forced decision kind.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // checked at most steps
     internal static ActionKind ForcedKind(DecisionKind kind) => kind switch
     {
         DecisionKind.BreakWall or DecisionKind.Move => ActionKind.Move,

@@ -93,14 +93,12 @@ public static partial class MatchRules
         // The list's values once each, in list order: a token lists those it may use, so no
         // token repeats a value test or searches its entry for duplicates.
         var values = bonus ? (ulong)s.Die(0) : s.DistinctDice();
-        for (var t = 0; t < 4; t++)
-        {
-            var local = s.Local(p, t);
-            if (local == -1)
-            {
-                continue;
-            }
 
+        // Tokens in the nest or home are passed over without a look.
+        for (var onWay = s.OnWayMask(p); onWay != 0; onWay &= onWay - 1)
+        {
+            var t = BitOperations.TrailingZeroCount(onWay);
+            var local = s.Local(p, t);
             if (marker != -1 && marker == local)
             {
                 if (ListWallPartner(s, local, bonus, view, ref moves, t))

@@ -50,6 +50,13 @@ public partial struct MatchState
     internal readonly int NestMask(int seat) =>
         (int)(Vector128.Equals(LocalVector, Vector128<sbyte>.AllBitsSet).ExtractMostSignificantBits() >> (seat * 4)) & 0xF;
 
+    /// <summary>Bit t for each token of <paramref name="seat"/> on its way: out of the nest and not home.</summary>
+    internal readonly int OnWayMask(int seat)
+    {
+        var parked = Vector128.Equals(LocalVector, Vector128<sbyte>.AllBitsSet) | Vector128.Equals(LocalVector, Vector128.Create((sbyte)Track.Home));
+        return (int)(~parked.ExtractMostSignificantBits() >> (seat * 4)) & 0xF;
+    }
+
     // Seats beyond the match keep every token at -1, so they never match a square.
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     private readonly int TokensOnMask(int square) =>

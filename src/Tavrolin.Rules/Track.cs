@@ -49,6 +49,12 @@ public static class Track
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     public static int SquareOrNest(int boardSeat, int local) => local < 0 ? -1 : Square(boardSeat, local);
 
+    /// <summary>Square <paramref name="square"/> is a board seat's start square (played or not).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool IsStartSquare(int square) => square is >= 0 and < 64 && (StartRing >> square & 1) != 0;
+
+    private const ulong StartRing = 1UL << 0 | 1UL << 17 | 1UL << 34 | 1UL << 51;
+
     /// <summary>A board seat's start square (local index 0).</summary>
     public static int StartSquare(int boardSeat) => SeatSpacing * boardSeat;
 
