@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tavrolin.Rules;
 
 public static partial class MatchRules
@@ -8,7 +10,7 @@ public static partial class MatchRules
     /// Each event reaches <paramref name="events"/> once the state it describes is complete.
     /// </summary>
     /// <returns>Null when done; otherwise why the action does not fit the decision (nothing changed).</returns>
-    public static string? Apply<TEvents>(ref MatchState s, in Decision decision, MatchAction action, ref TEvents events)
+    public static string? Apply<TEvents>(ref MatchState s, in Decision decision, in MatchAction action, ref TEvents events)
         where TEvents : IMatchEvents
     {
         if (Refusal(decision, action) is { } why)
@@ -59,7 +61,7 @@ public static partial class MatchRules
 
     /// <summary>Decides, checks <paramref name="action"/> against the decision and carries it out: the road for input from outside.</summary>
     /// <returns>Null when done; otherwise why the action was refused (nothing changed).</returns>
-    public static string? TryApply<TEvents>(ref MatchState s, MatchAction action, ref TEvents events)
+    public static string? TryApply<TEvents>(ref MatchState s, in MatchAction action, ref TEvents events)
         where TEvents : IMatchEvents
     {
         var decision = Decide(s);
@@ -67,13 +69,14 @@ public static partial class MatchRules
     }
 
     /// <summary><see cref="TryApply{TEvents}"/> with nobody listening.</summary>
-    public static string? TryApply(ref MatchState s, MatchAction action)
+    public static string? TryApply(ref MatchState s, in MatchAction action)
     {
         var none = default(NoEvents);
         return TryApply(ref s, action, ref none);
     }
 
     // Why an action does not carry out a decision, or null when it does.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // at every step: the checks are a few compares, and the texts are built only for a refusal
     private static string? Refusal(in Decision decision, in MatchAction action)
     {
         switch (decision.Kind)

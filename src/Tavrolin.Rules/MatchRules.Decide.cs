@@ -5,7 +5,7 @@ namespace Tavrolin.Rules;
 
 /// <summary>
 /// The rules as pure functions over a <see cref="MatchState"/>: <see cref="Decide"/> says what the
-/// seat to move must or may do, <see cref="Apply{TEvents}(ref MatchState, in Decision, MatchAction, ref TEvents)"/>
+/// seat to move must or may do, <see cref="Apply{TEvents}(ref MatchState, in Decision, in MatchAction, ref TEvents)"/>
 /// carries one action out and reports its events. No clock, no randomness, no allocation.
 /// </summary>
 public static partial class MatchRules

@@ -47,10 +47,12 @@ public partial struct MatchState
     internal readonly Vector128<sbyte> LocalVector => Vector128.LoadUnsafe(ref Unsafe.As<Locals16, sbyte>(ref Unsafe.AsRef(in locals)));
 
     /// <summary>Bit t for each token of <paramref name="seat"/> in its nest.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per decision that plays the dice
     internal readonly int NestMask(int seat) =>
         (int)(Vector128.Equals(LocalVector, Vector128<sbyte>.AllBitsSet).ExtractMostSignificantBits() >> (seat * 4)) & 0xF;
 
     /// <summary>Bit t for each token of <paramref name="seat"/> on its way: out of the nest and not home.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per listing
     internal readonly int OnWayMask(int seat)
     {
         var parked = Vector128.Equals(LocalVector, Vector128<sbyte>.AllBitsSet) | Vector128.Equals(LocalVector, Vector128.Create((sbyte)Track.Home));
