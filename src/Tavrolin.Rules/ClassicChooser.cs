@@ -24,20 +24,23 @@ public static class ClassicChooser
     {
         var p = s.Turn;
 
-        // Capture and wall in one pass: each entry's landings are worked out once for both, and
-        // the first wall is kept in case no entry captures.
-        var listed = Listed(moves);
+        // Capture and wall in one pass: each entry's landings and who stands there are looked up
+        // once for both, and the first wall is kept in case no entry captures.
+        var listed = Listed(moves) << (4 * p);
+        var others = ~(0xF << (4 * p));
         var wall = -1;
         for (var k = 0; k < moves.Count; k++)
         {
             var (first, sum) = Landings(s, p, moves, k);
-            if (Captures(s, p, first) || Captures(s, p, sum))
+            var onFirst = s.TokensOnOrNone(first);
+            var onSum = s.TokensOnOrNone(sum);
+            if (Captures(s, first, onFirst & others) || Captures(s, sum, onSum & others))
             {
                 reason = ClassicReason.Capture;
                 return k;
             }
 
-            if (wall == -1 && (ListedOn(s, p, first, listed) || ListedOn(s, p, sum, listed)))
+            if (wall == -1 && ((onFirst | onSum) & listed) != 0)
             {
                 wall = k;
             }
@@ -73,7 +76,7 @@ public static class ClassicChooser
         for (var k = 0; k < moves.Count; k++)
         {
             var (first, sum) = Landings(s, p, moves, k);
-            if (Captures(s, p, first) || Captures(s, p, sum))
+            if (Captures(s, first, s.OthersOn(first, p)) || Captures(s, sum, s.OthersOn(sum, p)))
             {
                 return k;
             }
@@ -111,8 +114,9 @@ public static class ClassicChooser
         return listed;
     }
 
+    // A landing with other seats' tokens othersThere (bit 4q + t) captures: a lone one, off the safe squares and walls.
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // per listed entry of every choice: Native AOT, having no profile, would leave it a call
-    private static bool Captures(in MatchState s, int p, int square) => s.AnyOtherOn(square, p) && !Track.IsSafe(square) && !s.IsWall(square);
+    private static bool Captures(in MatchState s, int square, int othersThere) => square >= 0 && othersThere != 0 && !Track.IsSafe(square) && !s.IsWall(square);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // per listed entry of every choice: Native AOT, having no profile, would leave it a call
     private static bool ListedOn(in MatchState s, int p, int square, int listed) => square >= 0 && (s.OwnOn(square, p) & listed) != 0;

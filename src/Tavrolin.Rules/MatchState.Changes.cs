@@ -37,6 +37,10 @@ public partial struct MatchState
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     internal readonly int OthersOn(int square, int exceptSeat) => TokensOnMask(square) & ~(0xF << (exceptSeat * 4));
 
+    /// <summary>Bit 4p + t for every token on the square; none for -1 (no square).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per landing of every choice
+    internal readonly int TokensOnOrNone(int square) => square < 0 ? 0 : TokensOnMask(square);
+
     /// <summary>Bit t for every token of <paramref name="seat"/> on the square.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     internal readonly int OwnOn(int square, int seat) => (TokensOnMask(square) >> (seat * 4)) & 0xF;
