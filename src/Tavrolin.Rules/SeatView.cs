@@ -41,9 +41,11 @@ internal readonly ref struct SeatView
         return Math.Min(Track.Home - from, BitOperations.TrailingZeroCount(ahead));
     }
 
-    /// <summary>A token may land on local index <paramref name="e"/> (at most home): not a guarded safe square, not a third token on a pair.</summary>
+    /// <summary>A token within <see cref="Reach"/> may land on local index <paramref name="e"/> (at most home): not a guarded safe square, not a third token on a pair.</summary>
+    // On the ring two tokens of a seat always make a wall (a checked state holds no other), which
+    // Reach stops short of: only a home-column pair needs the count.
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
-    public bool LandsFree(int e) => !Guarded(e) && (e > Track.LastPairLocal || !TwoOwnAt(e));
+    public bool LandsFree(int e) => e <= Track.LastRingLocal ? !Guarded(e) : e > Track.LastPairLocal || !TwoOwnAt(e);
 
     /// <summary>A wall, of any colour, on local indices from + 1 .. to (walls stand on the ring only).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
