@@ -99,26 +99,28 @@ public static partial class MatchRules
         {
             var t = BitOperations.TrailingZeroCount(onWay);
             var local = s.Local(p, t);
+            uint allowed;
+            int n;
             if (marker != -1 && marker == local)
             {
-                if (ListWallPartner(s, local, bonus, view, ref moves, t))
+                if (ListWallPartner(s, local, bonus, view, out allowed, out n))
                 {
                     marker = -1;
                     clearsWallBreak = true;
                 }
-
-                continue;
             }
-
-            var allowed = 0u;
-            var n = 0;
-            var reach = view.Reach(local);
-            for (var rest = values; rest != 0; rest >>= 8)
+            else
             {
-                var v = (int)(rest & 0xFF);
-                if (v <= reach && view.LandsFree(local + v))
+                allowed = 0u;
+                n = 0;
+                var reach = view.Reach(local);
+                for (var rest = values; rest != 0; rest >>= 8)
                 {
-                    allowed |= MoveList.Encode(v) << (4 * n++);
+                    var v = (int)(rest & 0xFF);
+                    if (v <= reach && view.LandsFree(local + v))
+                    {
+                        allowed |= MoveList.Encode(v) << (4 * n++);
+                    }
                 }
             }
 
@@ -132,13 +134,14 @@ public static partial class MatchRules
     }
 
     // The token left in an opened wall, value by value over the whole list: the first value it
-    // could use is withheld (it may not follow with the same double); true when one was.
-    private static bool ListWallPartner(in MatchState s, int local, bool bonus, in SeatView view, ref MoveList moves, int t)
+    // could use is withheld (it may not follow with the same double); true when one was. Its
+    // entry comes back as values and a count, so the list being built stays in registers.
+    private static bool ListWallPartner(in MatchState s, int local, bool bonus, in SeatView view, out uint allowed, out int n)
     {
         var withheld = false;
         var tried = bonus ? 1 : s.DiceCount;
-        var allowed = 0u;
-        var n = 0;
+        allowed = 0u;
+        n = 0;
         for (var i = 0; i < tried; i++)
         {
             var v = s.Die(i);
@@ -155,11 +158,6 @@ public static partial class MatchRules
             {
                 allowed |= MoveList.Encode(v) << (4 * n++);
             }
-        }
-
-        if (n != 0)
-        {
-            moves.AddEntry(t, allowed, n);
         }
 
         return withheld;
