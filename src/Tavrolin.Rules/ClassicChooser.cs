@@ -66,7 +66,8 @@ public static class ClassicChooser
     /// <summary>The move the computer makes for a choice: the chosen entry's token and first value.</summary>
     public static MatchAction Action(in MatchState s, in MoveList moves)
     {
-        var k = Choose(s, moves, out _);
+        // A lone token moves by its first value whichever criterion would choose it: no need to ask them.
+        var k = moves.Count == 1 ? 0 : Choose(s, moves, out _);
         return MatchAction.Move(moves.Token(k), moves.Value(k, 0));
     }
 
