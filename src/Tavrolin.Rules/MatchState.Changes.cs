@@ -118,6 +118,7 @@ public partial struct MatchState
     // The eight slots of the dice list in one word, slot i in byte i.
     private readonly ulong DiceWord => Unsafe.As<Bytes8, ulong>(ref Unsafe.AsRef(in dice));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // twice at every throw
     internal void AddDie(int value)
     {
         if (diceCount == MaxDice)

@@ -345,6 +345,7 @@ internal static class MatchSteps
     }
 
     // A search that listens to nothing builds no events: the test folds away for each listener type.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // a call where the inliner's budget ran out would keep the test at run time
     private static bool Heard<TEvents>()
         where TEvents : IMatchEvents => typeof(TEvents) != typeof(NoEvents);
 
