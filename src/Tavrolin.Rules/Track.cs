@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 namespace Tavrolin.Rules;
 
 /// <summary>
-/// The board as the rules read it: each board seat's path of 72 squares and the safe squares.
+/// The fixed tables the rules read: each board seat's path of 72 squares and the safe squares.
 /// Squares 0..67 are the shared ring, 68..99 the four home columns; local index 71 is home.
 /// </summary>
 public static class Track
@@ -20,6 +20,9 @@ public static class Track
     /// <summary>Ring squares from one board seat's start square to the next.</summary>
     public const int SeatSpacing = 17;
 
+    // A table rather than the sum and wrap: which half of the path a square is on would be a branch at every move.
+    private static readonly byte[] Paths = BuildPaths();
+
     // Each board seat's start square and the squares 7 and 12 past it, all on ring squares 0..63:
     // one constant instead of a table read behind a static check.
     private const ulong SafeRing =
@@ -28,26 +31,11 @@ public static class Track
 
     /// <summary>The square at local index <paramref name="local"/> (0..71) of board seat <paramref name="boardSeat"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
-    public static int Square(int boardSeat, int local)
-    {
-        if ((uint)boardSeat > 3 || (uint)local > Home)
-        {
-            ThrowOutOfRange();
-        }
-
-        // Worked out rather than looked up: a table behind a static is a check more under Native AOT.
-        if (local <= LastRingLocal)
-        {
-            var g = StartSquare(boardSeat) + local;
-            return g > LastRingSquare ? g - (LastRingSquare + 1) : g;
-        }
-
-        return LastRingSquare + 1 + 8 * boardSeat + (local - LastRingLocal - 1);
-    }
+    public static int Square(int boardSeat, int local) => Paths[boardSeat * PathLength + local];
 
     /// <summary>The square a token stands on, or -1 in its nest.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
-    public static int SquareOrNest(int boardSeat, int local) => local < 0 ? -1 : Square(boardSeat, local);
+    public static int SquareOrNest(int boardSeat, int local) => local < 0 ? -1 : Paths[boardSeat * PathLength + local];
 
     /// <summary>Square <paramref name="square"/> is a board seat's start square (played or not).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -68,6 +56,17 @@ public static class Track
     /// <summary>The board seats that play, in turn order, for a match of <paramref name="seats"/> seats.</summary>
     public static int BoardSeatOf(int seats, int turnPosition) => seats == 2 ? 2 * turnPosition : turnPosition;
 
-    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    private static void ThrowOutOfRange() => throw new IndexOutOfRangeException();
+    private static byte[] BuildPaths()
+    {
+        var paths = new byte[4 * PathLength];
+        for (var k = 0; k < 4; k++)
+        {
+            for (var i = 0; i < PathLength; i++)
+            {
+                paths[k * PathLength + i] = (byte)(i <= LastRingLocal ? (17 * k + i) % 68 : 68 + 8 * k + (i - 64));
+            }
+        }
+
+        return paths;
+    }
 }
