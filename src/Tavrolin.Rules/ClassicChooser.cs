@@ -23,25 +23,40 @@ public static class ClassicChooser
     public static int Choose(in MatchState s, in MoveList moves, out ClassicReason reason)
     {
         var p = s.Turn;
-        var k = Capture(s, p, moves);
-        if (k != -1)
+
+        // Capture and wall in one pass: each entry's landings and who stands there are looked up
+        // once for both, and the first wall is kept in case no entry captures.
+        var listed = Listed(moves) << (4 * p);
+        var others = ~(0xF << (4 * p));
+        var wall = -1;
+        for (var k = 0; k < moves.Count; k++)
         {
-            reason = ClassicReason.Capture;
-            return k;
+            var (first, sum) = Landings(s, p, moves, k);
+            var onFirst = s.TokensOnOrNone(first);
+            var onSum = s.TokensOnOrNone(sum);
+            if (Captures(s, first, onFirst & others) || Captures(s, sum, onSum & others))
+            {
+                reason = ClassicReason.Capture;
+                return k;
+            }
+
+            if (wall == -1 && ((onFirst | onSum) & listed) != 0)
+            {
+                wall = k;
+            }
         }
 
-        k = Wall(s, p, moves);
-        if (k != -1)
+        if (wall != -1)
         {
             reason = ClassicReason.Wall;
-            return k;
+            return wall;
         }
 
-        k = Threatened(s, p, moves);
-        if (k != -1)
+        var threatened = Threatened(s, p, moves);
+        if (threatened != -1)
         {
             reason = ClassicReason.Threatened;
-            return k;
+            return threatened;
         }
 
         reason = ClassicReason.Advance;
@@ -51,7 +66,8 @@ public static class ClassicChooser
     /// <summary>The move the computer makes for a choice: the chosen entry's token and first value.</summary>
     public static MatchAction Action(in MatchState s, in MoveList moves)
     {
-        var k = Choose(s, moves, out _);
+        // A lone token moves by its first value whichever criterion would choose it: no need to ask them.
+        var k = moves.Count == 1 ? 0 : Choose(s, moves, out _);
         return MatchAction.Move(moves.Token(k), moves.Value(k, 0));
     }
 
@@ -61,7 +77,7 @@ public static class ClassicChooser
         for (var k = 0; k < moves.Count; k++)
         {
             var (first, sum) = Landings(s, p, moves, k);
-            if (Captures(s, p, first) || Captures(s, p, sum))
+            if (Captures(s, first, s.OthersOn(first, p)) || Captures(s, sum, s.OthersOn(sum, p)))
             {
                 return k;
             }
@@ -73,13 +89,7 @@ public static class ClassicChooser
     /// <summary>The first entry that would land on the square of a listed token.</summary>
     public static int Wall(in MatchState s, int p, in MoveList moves)
     {
-        // Bit t for each listed token: one compare of the landing against all of them.
-        var listed = 0;
-        for (var j = 0; j < moves.Count; j++)
-        {
-            listed |= 1 << moves.Token(j);
-        }
-
+        var listed = Listed(moves);
         for (var k = 0; k < moves.Count; k++)
         {
             var (first, sum) = Landings(s, p, moves, k);
@@ -92,8 +102,22 @@ public static class ClassicChooser
         return -1;
     }
 
+    // Bit t for each listed token: one compare of a landing against all of them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per choice
+    private static int Listed(in MoveList moves)
+    {
+        var listed = 0;
+        for (var j = 0; j < moves.Count; j++)
+        {
+            listed |= 1 << moves.Token(j);
+        }
+
+        return listed;
+    }
+
+    // A landing with other seats' tokens othersThere (bit 4q + t) captures: a lone one, off the safe squares and walls.
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // per listed entry of every choice: Native AOT, having no profile, would leave it a call
-    private static bool Captures(in MatchState s, int p, int square) => s.AnyOtherOn(square, p) && !Track.IsSafe(square) && !s.IsWall(square);
+    private static bool Captures(in MatchState s, int square, int othersThere) => square >= 0 && othersThere != 0 && !Track.IsSafe(square) && !s.IsWall(square);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // per listed entry of every choice: Native AOT, having no profile, would leave it a call
     private static bool ListedOn(in MatchState s, int p, int square, int listed) => square >= 0 && (s.OwnOn(square, p) & listed) != 0;
@@ -146,6 +170,20 @@ public static class ClassicChooser
     /// <summary>The first entry, seat by seat in turn order, whose token stands on that seat's start square.</summary>
     public static int OnOpponentStart(in MatchState s, int p, in MoveList moves)
     {
+        // Most choices have no listed token on any start square but the seat's own: one look at each first.
+        var ownStart = Track.StartSquare(s.BoardSeat(p));
+        var onAStart = false;
+        for (var k = 0; k < moves.Count; k++)
+        {
+            var g = s.Square(p, moves.Token(k));
+            onAStart |= g != ownStart && Track.IsStartSquare(g);
+        }
+
+        if (!onAStart)
+        {
+            return -1;
+        }
+
         for (var q = 0; q < s.SeatCount; q++)
         {
             if (q == p)

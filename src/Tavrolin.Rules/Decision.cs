@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tavrolin.Rules;
 
 /// <summary>
@@ -6,51 +8,69 @@ namespace Tavrolin.Rules;
 /// </summary>
 public readonly struct Decision
 {
+    // Small fields after the list: a decision is built at every step and copied in a few words.
+    private readonly MoveList moves;
+    private readonly DecisionKind kind;
+    private readonly sbyte seat;
+    private readonly sbyte token;
+    private readonly byte value;
+    private readonly bool clearsWallBreak;
+
     // Without a list: no empty list is built aside to be copied in (half the decisions are hand-overs and throws).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // at every step: Native AOT, having no profile, would build it aside and copy it over
     internal Decision(DecisionKind kind, int seat, int token = -1, int value = 0, bool clearsWallBreak = false)
     {
-        Kind = kind;
-        Seat = seat;
-        Token = token;
-        Value = value;
-        ClearsWallBreak = clearsWallBreak;
+        this.kind = kind;
+        this.seat = (sbyte)seat;
+        this.token = (sbyte)token;
+        this.value = (byte)value;
+        this.clearsWallBreak = clearsWallBreak;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // at every step: Native AOT, having no profile, would build it aside and copy it over
     internal Decision(DecisionKind kind, int seat, int token, int value, bool clearsWallBreak, in MoveList moves)
         : this(kind, seat, token, value, clearsWallBreak)
     {
-        Moves = moves;
+        this.moves = moves;
     }
 
-    public DecisionKind Kind { get; }
+    public DecisionKind Kind => kind;
 
     /// <summary>Turn position of the seat to move (-1 before the first turn).</summary>
-    public int Seat { get; }
+    public int Seat => seat;
 
     /// <summary>The token of a forced move, nest exit or punishment; -1 otherwise.</summary>
-    public int Token { get; }
+    public int Token => token;
 
     /// <summary>The value of a forced move.</summary>
-    public int Value { get; }
+    public int Value => value;
 
     /// <summary>Listing the moves used up the wall-break marker (a value was withheld from the opened wall's partner).</summary>
-    public bool ClearsWallBreak { get; }
+    public bool ClearsWallBreak => clearsWallBreak;
 
     /// <summary>The movable tokens: the list of a choice, or the list a forced move came from.</summary>
-    public MoveList Moves { get; }
+    public MoveList Moves => moves;
 
     /// <summary>The decision needs no input: the action that carries it out (everything but a throw or a choice).</summary>
     public bool IsForced => Kind is not (DecisionKind.Throw or DecisionKind.Choose or DecisionKind.Over);
 
     /// <summary>The action of a forced decision.</summary>
-    public MatchAction Forced => Kind switch
+    public MatchAction Forced
     {
-        DecisionKind.BreakWall or DecisionKind.Move => MatchAction.Move(Token, Value),
-        DecisionKind.HandOver => MatchAction.HandOver,
-        DecisionKind.Punish => MatchAction.Punish,
-        DecisionKind.LeaveNest => MatchAction.LeaveNest,
-        DecisionKind.DropBonus => MatchAction.DropBonus,
-        DecisionKind.Pass => MatchAction.Pass,
-        _ => throw new InvalidOperationException($"a {Kind} needs input"),
+        [MethodImpl(MethodImplOptions.AggressiveInlining)] // taken at most steps: Native AOT, having no profile, would leave it a call
+        get => kind is DecisionKind.BreakWall or DecisionKind.Move ? MatchAction.Move(token, value) : new MatchAction(ForcedKind(kind));
+    }
+
+    // The action kind that carries out a forced decision kind.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // checked at most steps
+    internal static ActionKind ForcedKind(DecisionKind kind) => kind switch
+    {
+        DecisionKind.BreakWall or DecisionKind.Move => ActionKind.Move,
+        DecisionKind.HandOver => ActionKind.HandOver,
+        DecisionKind.Punish => ActionKind.Punish,
+        DecisionKind.LeaveNest => ActionKind.LeaveNest,
+        DecisionKind.DropBonus => ActionKind.DropBonus,
+        DecisionKind.Pass => ActionKind.Pass,
+        _ => throw new InvalidOperationException($"a {kind} needs input"),
     };
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tavrolin.Rules;
 
 public static partial class MatchRules
@@ -8,12 +10,12 @@ public static partial class MatchRules
     /// Each event reaches <paramref name="events"/> once the state it describes is complete.
     /// </summary>
     /// <returns>Null when done; otherwise why the action does not fit the decision (nothing changed).</returns>
-    public static string? Apply<TEvents>(ref MatchState s, in Decision decision, MatchAction action, ref TEvents events)
+    public static string? Apply<TEvents>(ref MatchState s, in Decision decision, in MatchAction action, ref TEvents events)
         where TEvents : IMatchEvents
     {
-        if (Refusal(decision, action) is { } why)
+        if (Check(decision, action) is var why and not Misfit.None)
         {
-            return why;
+            return Refusal(why, decision, action);
         }
 
         var p = decision.Seat;
@@ -59,7 +61,7 @@ public static partial class MatchRules
 
     /// <summary>Decides, checks <paramref name="action"/> against the decision and carries it out: the road for input from outside.</summary>
     /// <returns>Null when done; otherwise why the action was refused (nothing changed).</returns>
-    public static string? TryApply<TEvents>(ref MatchState s, MatchAction action, ref TEvents events)
+    public static string? TryApply<TEvents>(ref MatchState s, in MatchAction action, ref TEvents events)
         where TEvents : IMatchEvents
     {
         var decision = Decide(s);
@@ -67,41 +69,58 @@ public static partial class MatchRules
     }
 
     /// <summary><see cref="TryApply{TEvents}"/> with nobody listening.</summary>
-    public static string? TryApply(ref MatchState s, MatchAction action)
+    public static string? TryApply(ref MatchState s, in MatchAction action)
     {
         var none = default(NoEvents);
         return TryApply(ref s, action, ref none);
     }
 
-    // Why an action does not carry out a decision, or null when it does.
-    private static string? Refusal(in Decision decision, MatchAction action)
+    // What keeps an action from carrying out a decision.
+    private enum Misfit : byte
+    {
+        None,
+        Over,
+        NotAThrow,
+        DieOutOfRange,
+        NotAMove,
+        NotListed,
+        NotTheForced,
+    }
+
+    // The checks alone, inlined at every step; the text is built apart, only for a refusal.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Misfit Check(in Decision decision, in MatchAction action)
     {
         switch (decision.Kind)
         {
             case DecisionKind.Over:
-                return "the match is over";
+                return Misfit.Over;
             case DecisionKind.Throw:
-                if (action.Kind != ActionKind.Throw)
-                {
-                    return $"seat {decision.Seat} must throw, not {action.Kind}";
-                }
-
-                return action.DieOne is < 1 or > 6 || action.DieTwo is < 1 or > 6 ? "a die shows 1..6" : null;
+                return action.Kind != ActionKind.Throw ? Misfit.NotAThrow
+                    : action.DieOne is < 1 or > 6 || action.DieTwo is < 1 or > 6 ? Misfit.DieOutOfRange : Misfit.None;
             case DecisionKind.Choose:
-                if (action.Kind != ActionKind.Move)
-                {
-                    return $"seat {decision.Seat} must choose a move, not {action.Kind}";
-                }
-
-                return decision.Moves.Allows(action.Token, action.Value) ? null : $"token {action.Token} may not move by {action.Value}";
+                return action.Kind != ActionKind.Move ? Misfit.NotAMove
+                    : decision.Moves.Allows(action.Token, action.Value) ? Misfit.None : Misfit.NotListed;
         }
 
-        // Field by field, as the record's equality compares, without its comparers (not inlined under AOT).
-        var forced = decision.Forced;
-        var same = forced.Kind == action.Kind && forced.Token == action.Token && forced.Value == action.Value
-            && forced.DieOne == action.DieOne && forced.DieTwo == action.DieTwo;
-        return same ? null : $"seat {decision.Seat} must {decision.Kind}, not {action.Kind}";
+        // Field by field, as the record's equality compares, without its comparers (not inlined under AOT)
+        // and without building the forced action to compare with.
+        var move = decision.Kind is DecisionKind.BreakWall or DecisionKind.Move;
+        var same = action.Kind == Decision.ForcedKind(decision.Kind) && action.Token == (move ? decision.Token : -1)
+            && action.Value == (move ? decision.Value : 0) && action.DieOne == 0 && action.DieTwo == 0;
+        return same ? Misfit.None : Misfit.NotTheForced;
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)] // a refusal is rare: its text stays out of every step's code
+    private static string Refusal(Misfit why, in Decision decision, in MatchAction action) => why switch
+    {
+        Misfit.Over => "the match is over",
+        Misfit.NotAThrow => $"seat {decision.Seat} must throw, not {action.Kind}",
+        Misfit.DieOutOfRange => "a die shows 1..6",
+        Misfit.NotAMove => $"seat {decision.Seat} must choose a move, not {action.Kind}",
+        Misfit.NotListed => $"token {action.Token} may not move by {action.Value}",
+        _ => $"seat {decision.Seat} must {decision.Kind}, not {action.Kind}",
+    };
 
     private static void ClearWallBreakIfUsed(ref MatchState s, in Decision decision)
     {

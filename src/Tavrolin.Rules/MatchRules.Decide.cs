@@ -1,8 +1,11 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
 namespace Tavrolin.Rules;
 
 /// <summary>
 /// The rules as pure functions over a <see cref="MatchState"/>: <see cref="Decide"/> says what the
-/// seat to move must or may do, <see cref="Apply{TEvents}(ref MatchState, in Decision, MatchAction, ref TEvents)"/>
+/// seat to move must or may do, <see cref="Apply{TEvents}(ref MatchState, in Decision, in MatchAction, ref TEvents)"/>
 /// carries one action out and reports its events. No clock, no randomness, no allocation.
 /// </summary>
 public static partial class MatchRules
@@ -30,8 +33,7 @@ public static partial class MatchRules
         }
 
         var view = new SeatView(s, p);
-        var breaker = WallToBreak(s, p, view);
-        if (breaker != -1)
+        if (IsUnplayedDouble(s) && WallToBreak(s, p, view) is var breaker and not -1)
         {
             return new Decision(DecisionKind.BreakWall, p, breaker, s.Die(0));
         }
@@ -56,10 +58,10 @@ public static partial class MatchRules
         return new Decision(DecisionKind.Choose, p, -1, 0, clears, moves);
     }
 
-    /// <summary>A move of a token from local index <paramref name="from"/> by <paramref name="value"/> is allowed for the seat to move.</summary>
+    /// <summary>A move of a token from local index <paramref name="from"/> (on the path, not home) by <paramref name="value"/> is allowed for the seat to move.</summary>
     public static bool IsMoveAllowed(in MatchState s, int from, int value)
     {
-        return new SeatView(s, s.Turn).Allows(from, value);
+        return from is >= 0 and < Track.Home && new SeatView(s, s.Turn).Allows(from, value);
     }
 
     // A lone token with one value, or every listed token on the first one's square.
@@ -90,49 +92,56 @@ public static partial class MatchRules
 
         // The list's values once each, in list order: a token lists those it may use, so no
         // token repeats a value test or searches its entry for duplicates.
-        var distinct = default(Bytes8);
-        var kinds = bonus ? s.FirstDie(ref distinct) : s.DistinctDice(ref distinct);
-        for (var t = 0; t < 4; t++)
-        {
-            var local = s.Local(p, t);
-            if (local == -1)
-            {
-                continue;
-            }
+        var values = bonus ? (ulong)s.Die(0) : s.DistinctDice();
 
+        // Tokens in the nest or home are passed over without a look.
+        for (var onWay = s.OnWayMask(p); onWay != 0; onWay &= onWay - 1)
+        {
+            var t = BitOperations.TrailingZeroCount(onWay);
+            var local = s.Local(p, t);
+            uint allowed;
+            int n;
             if (marker != -1 && marker == local)
             {
-                if (ListWallPartner(s, local, bonus, view, ref moves, t))
+                if (ListWallPartner(s, local, bonus, view, out allowed, out n))
                 {
                     marker = -1;
                     clearsWallBreak = true;
                 }
-
-                continue;
             }
-
-            moves.BeginEntry(t);
-            for (var i = 0; i < kinds; i++)
+            else
             {
-                if (view.Allows(local, distinct[i]))
+                allowed = 0u;
+                n = 0;
+                var reach = view.Reach(local);
+                for (var rest = values; rest != 0; rest >>= 8)
                 {
-                    moves.AddNewValue(distinct[i]);
+                    var v = (int)(rest & 0xFF);
+                    if (v <= reach && view.LandsFree(local + v))
+                    {
+                        allowed |= MoveList.Encode(v) << (4 * n++);
+                    }
                 }
             }
 
-            moves.DropEmptyEntry();
+            if (n != 0)
+            {
+                moves.AddEntry(t, allowed, n);
+            }
         }
 
         return moves;
     }
 
     // The token left in an opened wall, value by value over the whole list: the first value it
-    // could use is withheld (it may not follow with the same double); true when one was.
-    private static bool ListWallPartner(in MatchState s, int local, bool bonus, in SeatView view, ref MoveList moves, int t)
+    // could use is withheld (it may not follow with the same double); true when one was. Its
+    // entry comes back as values and a count, so the list being built stays in registers.
+    private static bool ListWallPartner(in MatchState s, int local, bool bonus, in SeatView view, out uint allowed, out int n)
     {
         var withheld = false;
         var tried = bonus ? 1 : s.DiceCount;
-        moves.BeginEntry(t);
+        allowed = 0u;
+        n = 0;
         for (var i = 0; i < tried; i++)
         {
             var v = s.Die(i);
@@ -145,14 +154,27 @@ public static partial class MatchRules
             {
                 withheld = true;
             }
-            else
+            else if (!HoldsValue(allowed, n, v))
             {
-                moves.AddValue(v);
+                allowed |= MoveList.Encode(v) << (4 * n++);
             }
         }
 
-        moves.DropEmptyEntry();
         return withheld;
+    }
+
+    // One of the first n values of a packed entry is value.
+    private static bool HoldsValue(uint values, int n, int value)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            if ((values >> (4 * i) & 0xF) == MoveList.Encode(value))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>After an unplayed double: the lower token of the seat's first pair on the ring that can move by it, or -1.</summary>
@@ -160,7 +182,7 @@ public static partial class MatchRules
 
     private static int WallToBreak(in MatchState s, int p, in SeatView view)
     {
-        if (s.DiceCount != 2 || s.Die(0) != s.Die(1))
+        if (!IsUnplayedDouble(s))
         {
             return -1;
         }
@@ -174,7 +196,7 @@ public static partial class MatchRules
                 continue;
             }
 
-            if (view.OwnAt(local) >= 2 && !view.WallOnWay(local, local + v) && !view.Guarded(local + v))
+            if (view.TwoOwnAt(local) && !view.WallOnWay(local, local + v) && !view.Guarded(local + v))
             {
                 return t;
             }
@@ -183,7 +205,12 @@ public static partial class MatchRules
         return -1;
     }
 
+    // The dice list is a double just thrown: only then may a wall have to open. Asked before the call, as most decisions have none.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsUnplayedDouble(in MatchState s) => s.DiceCount == 2 && s.Die(0) == s.Die(1);
+
     /// <summary>A five is in the dice list, or the list is two dice making five (<paramref name="bothDice"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // asked at every decision that plays the dice: Native AOT, having no profile, would leave it a call
     public static bool FiveAvailable(in MatchState s, out bool bothDice)
     {
         bothDice = false;
@@ -196,23 +223,19 @@ public static partial class MatchRules
         return bothDice;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // asked at every decision with a five
     private static int FirstInNest(in MatchState s, int p)
     {
-        for (var t = 0; t < 4; t++)
-        {
-            if (s.Local(p, t) == -1)
-            {
-                return t;
-            }
-        }
-
-        return -1;
+        var inNest = s.NestMask(p);
+        return inNest == 0 ? -1 : BitOperations.TrailingZeroCount(inNest);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // asked at every decision that plays the dice
     private static bool HasPendingBonus(in MatchState s) => s.DiceContains(Track.CaptureBonus) || s.DiceContains(Track.HomeBonus);
 
     /// <summary>A wall, of any colour, on local indices from + 1 .. to of the seat's path.</summary>
-    public static bool IsWallOnWay(in MatchState s, int p, int from, int to) => new SeatView(s, p).WallOnWay(from, to);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // asked at every leaf of the Hard search: Native AOT, having no profile, would leave it a call
+    public static bool IsWallOnWay(in MatchState s, int p, int from, int to) => s.AnyWall && new SeatView(s, p).WallOnWay(from, to);
 
     /// <summary>The square at local index e of the seat's path is safe and a token of another seat stands on it.</summary>
     public static bool IsOpponentOnSafeSquare(in MatchState s, int p, int e) => new SeatView(s, p).Guarded(e);

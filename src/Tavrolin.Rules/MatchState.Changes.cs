@@ -37,6 +37,10 @@ public partial struct MatchState
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     internal readonly int OthersOn(int square, int exceptSeat) => TokensOnMask(square) & ~(0xF << (exceptSeat * 4));
 
+    /// <summary>Bit 4p + t for every token on the square; none for -1 (no square).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per landing of every choice
+    internal readonly int TokensOnOrNone(int square) => square < 0 ? 0 : TokensOnMask(square);
+
     /// <summary>Bit t for every token of <paramref name="seat"/> on the square.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     internal readonly int OwnOn(int square, int seat) => (TokensOnMask(square) >> (seat * 4)) & 0xF;
@@ -45,6 +49,19 @@ public partial struct MatchState
     internal readonly Vector128<sbyte> SquareVector => Vector128.LoadUnsafe(ref Unsafe.As<Locals16, sbyte>(ref Unsafe.AsRef(in squares)));
 
     internal readonly Vector128<sbyte> LocalVector => Vector128.LoadUnsafe(ref Unsafe.As<Locals16, sbyte>(ref Unsafe.AsRef(in locals)));
+
+    /// <summary>Bit t for each token of <paramref name="seat"/> in its nest.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per decision that plays the dice
+    internal readonly int NestMask(int seat) =>
+        (int)(Vector128.Equals(LocalVector, Vector128<sbyte>.AllBitsSet).ExtractMostSignificantBits() >> (seat * 4)) & 0xF;
+
+    /// <summary>Bit t for each token of <paramref name="seat"/> on its way: out of the nest and not home.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per listing
+    internal readonly int OnWayMask(int seat)
+    {
+        var parked = Vector128.Equals(LocalVector, Vector128<sbyte>.AllBitsSet) | Vector128.Equals(LocalVector, Vector128.Create((sbyte)Track.Home));
+        return (int)(~parked.ExtractMostSignificantBits() >> (seat * 4)) & 0xF;
+    }
 
     // Seats beyond the match keep every token at -1, so they never match a square.
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
@@ -70,33 +87,38 @@ public partial struct MatchState
     // Bit i for every slot i of the dice list holding value, listed or not: the eight bytes in one compare.
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
     private readonly uint DiceEqualTo(int value) =>
-        Vector128.Equals(Vector128.CreateScalarUnsafe(Unsafe.As<Bytes8, ulong>(ref Unsafe.AsRef(in dice))).AsByte(), Vector128.Create((byte)value)).ExtractMostSignificantBits() & 0xFF;
+        Vector128.Equals(Vector128.CreateScalarUnsafe(DiceWord).AsByte(), Vector128.Create((byte)value)).ExtractMostSignificantBits() & 0xFF;
 
-    /// <summary>The dice list's distinct values, in list order, into <paramref name="into"/>; how many.</summary>
-    internal readonly int DistinctDice(ref Bytes8 into)
+    /// <summary>The dice list's distinct values in list order, one a byte from the low one (no value is 0).</summary>
+    internal readonly ulong DistinctDice()
     {
+        var all = DiceWord;
         var seen = 0u;
-        var n = 0;
+        var distinct = 0UL;
+        var shift = 0;
         for (var i = 0; i < diceCount; i++)
         {
-            var v = dice[i];
+            var v = (int)(all >> (8 * i)) & 0xFF;
             if ((seen >> v & 1) == 0)
             {
+                if (shift == 8 * MoveList.MaxValues)
+                {
+                    throw new InvalidOperationException("more distinct values than a dice list can offer");
+                }
+
                 seen |= 1u << v;
-                into[n++] = v;
+                distinct |= (ulong)v << shift;
+                shift += 8;
             }
         }
 
-        return n;
+        return distinct;
     }
 
-    /// <summary>The dice list's first entry alone, into <paramref name="into"/>: one.</summary>
-    internal readonly int FirstDie(ref Bytes8 into)
-    {
-        into[0] = (byte)Die(0);
-        return 1;
-    }
+    // The eight slots of the dice list in one word, slot i in byte i.
+    private readonly ulong DiceWord => Unsafe.As<Bytes8, ulong>(ref Unsafe.AsRef(in dice));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // twice at every throw
     internal void AddDie(int value)
     {
         if (diceCount == MaxDice)

@@ -85,18 +85,18 @@ public partial struct MatchState
     public readonly bool GameOver => gameOver;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
-    public readonly int BoardSeat(int seat) => boardSeats[seat];
+    public readonly int BoardSeat(int seat) => ByteAt(in boardSeats, seat);
 
     public readonly int Colour(int seat) => colours[seat];
 
     public readonly SeatKind Kind(int seat) => (SeatKind)kinds[seat];
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
-    public readonly int Local(int seat, int token) => locals[seat * 4 + token];
+    public readonly int Local(int seat, int token) => TokenAt(in locals, seat, token);
 
     /// <summary>The square token stands on, -1 in its nest.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
-    public readonly int Square(int seat, int token) => squares[seat * 4 + token];
+    public readonly int Square(int seat, int token) => TokenAt(in squares, seat, token);
 
     /// <summary>A token of a seat other than <paramref name="seat"/> stands on the square.</summary>
     public readonly bool IsHeldByOthers(int square, int seat) => AnyOtherOn(square, seat);
@@ -211,6 +211,31 @@ public partial struct MatchState
         }
 
         return true;
+    }
+
+    // Reads through plain references, checked as the indexer checks: under Native AOT an inline
+    // array's indexer is a call that makes a span first.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int ByteAt(in Bytes4 bytes, int i)
+    {
+        if ((uint)i >= 4)
+        {
+            ThrowOutOfRange(nameof(i));
+        }
+
+        return Unsafe.Add(ref Unsafe.As<Bytes4, byte>(ref Unsafe.AsRef(in bytes)), i);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int TokenAt(in Locals16 values, int seat, int token)
+    {
+        var i = seat * 4 + token;
+        if ((uint)i >= 16)
+        {
+            ThrowOutOfRange(nameof(token));
+        }
+
+        return Unsafe.Add(ref Unsafe.As<Locals16, sbyte>(ref Unsafe.AsRef(in values)), i);
     }
 
     // Kept out of the accessors so that they stay small enough to inline.

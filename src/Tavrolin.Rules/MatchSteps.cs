@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 namespace Tavrolin.Rules;
 
 /// <summary>
-/// The single steps <see cref="MatchRules.Apply{TEvents}(ref MatchState, in Decision, MatchAction, ref TEvents)"/>
+/// The single steps <see cref="MatchRules.Apply{TEvents}(ref MatchState, in Decision, in MatchAction, ref TEvents)"/>
 /// is made of, unchecked. Each reports its events once the state they describe is complete.
 /// </summary>
 internal static class MatchSteps
@@ -29,6 +29,7 @@ internal static class MatchSteps
     /// double the dice, the doubles and the wall-break marker are cleared and the turn passes.
     /// </summary>
     /// <returns>Whether the same seat keeps the turn (it threw a double).</returns>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // a quarter of all steps hand over: Native AOT, having no profile, would leave it a call
     public static bool PassTurn(ref MatchState s)
     {
         var n = s.SeatCount;
@@ -59,6 +60,7 @@ internal static class MatchSteps
     /// The second half: new finishers are listed and announced; then the match ends, the seat to
     /// move is skipped because it has finished (pass the turn again), or it may throw.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // a quarter of all steps hand over: Native AOT, having no profile, would leave it a call
     public static HandOverOutcome CheckWinners<TEvents>(ref MatchState s, bool repeat, ref TEvents events)
         where TEvents : IMatchEvents
     {
@@ -107,6 +109,7 @@ internal static class MatchSteps
     }
 
     /// <summary>The two dice go to the end of the dice list, die one first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // a quarter of all steps throw
     public static void Throw<TEvents>(ref MatchState s, int p, int one, int two, ref TEvents events)
         where TEvents : IMatchEvents
     {
@@ -119,6 +122,7 @@ internal static class MatchSteps
     }
 
     /// <summary>The throw settles: a double is counted (the seat will throw again); a third one in a row is to be punished, else the dice are played.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // a quarter of all steps throw
     public static void Settle(ref MatchState s, bool isDouble)
     {
         if (isDouble)
@@ -341,6 +345,7 @@ internal static class MatchSteps
     }
 
     // A search that listens to nothing builds no events: the test folds away for each listener type.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // a call where the inliner's budget ran out would keep the test at run time
     private static bool Heard<TEvents>()
         where TEvents : IMatchEvents => typeof(TEvents) != typeof(NoEvents);
 

@@ -11,30 +11,43 @@ public struct MoveList
 {
     public const int MaxValues = 4;
 
-    private Bytes4 tokens;
-    private Bytes4 valueCounts;
-    private Bytes16 values;
+    // Sixteen bytes in whole words, so a list lives in registers, comes back from a call in two and
+    // copies in two moves: entry k's token is byte k of tokens, its value count nibble k of counts,
+    // its values nibbles 4k.. of values, each a value as it is except 20, which is kept as 15.
+    private ulong values;
+    private uint tokens;
+    private ushort counts;
     private byte count;
+
+    private const int TwentyCode = 15;
 
     public readonly int Count => count;
 
     /// <summary>Token id (0..3) of entry <paramref name="entry"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
-    public readonly int Token(int entry) => tokens[entry];
+    public readonly int Token(int entry) => (int)(tokens >> (8 * Checked(entry))) & 0xFF;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
-    public readonly int ValueCount(int entry) => valueCounts[entry];
+    public readonly int ValueCount(int entry) => (counts >> (4 * Checked(entry))) & 0xF;
 
     /// <summary>Value <paramref name="index"/> of entry <paramref name="entry"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // read by every move test: Native AOT, having no profile, would leave it a call
-    public readonly int Value(int entry, int index) => values[entry * MaxValues + index];
+    public readonly int Value(int entry, int index)
+    {
+        if ((uint)index >= MaxValues)
+        {
+            ThrowOutOfRange();
+        }
+
+        return Decode((int)(values >> (16 * Checked(entry) + 4 * index)) & 0xF);
+    }
 
     /// <summary>The entry of token <paramref name="token"/>, or -1.</summary>
     public readonly int EntryOf(int token)
     {
         for (var k = 0; k < count; k++)
         {
-            if (tokens[k] == token)
+            if (Token(k) == token)
             {
                 return k;
             }
@@ -47,14 +60,65 @@ public struct MoveList
     public readonly bool Allows(int token, int value)
     {
         var k = EntryOf(token);
-        if (k < 0)
+        return k >= 0 && Holds(k, value);
+    }
+
+    /// <summary>Appends an entry (for a list that comes from outside the rules, such as a presentation's own).</summary>
+    public void Add(int token, ReadOnlySpan<int> entryValues)
+    {
+        if (count == 4 || entryValues.Length > MaxValues || (uint)token > 0xFF)
         {
-            return false;
+            throw new ArgumentException("a list holds four tokens of at most four values each");
         }
 
-        for (var i = 0; i < valueCounts[k]; i++)
+        var k = count;
+        tokens |= (uint)token << (8 * k);
+        count++;
+        foreach (var v in entryValues)
         {
-            if (values[k * MaxValues + i] == value)
+            if (v is < 1 or >= TwentyCode && v != Track.CaptureBonus)
+            {
+                throw new ArgumentException($"{v} is no value of a dice list");
+            }
+
+            if (!Holds(k, v))
+            {
+                var n = ValueCount(k);
+                values |= (ulong)Encode(v) << (16 * k + 4 * n);
+                counts += (ushort)(1 << (4 * k));
+            }
+        }
+    }
+
+    /// <summary>Appends a whole entry: <paramref name="entryValues"/> holds its <paramref name="n"/> values as <see cref="Encode"/> gives them, the first in the low nibble.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per movable token of every listing
+    internal void AddEntry(int token, uint entryValues, int n)
+    {
+        var k = count;
+        if (k == 4)
+        {
+            ThrowFull();
+        }
+
+        tokens |= (uint)token << (8 * k);
+        counts |= (ushort)(n << (4 * k));
+        values |= (ulong)entryValues << (16 * k);
+        count = (byte)(k + 1);
+    }
+
+    /// <summary>A value (1..6, 10 or 20) as a nibble of the list.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per value of every listing
+    internal static uint Encode(int value) => value == Track.CaptureBonus ? TwentyCode : (uint)value;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Decode(int code) => code == TwentyCode ? Track.CaptureBonus : code;
+
+    private readonly bool Holds(int entry, int value)
+    {
+        var code = Encode(value);
+        for (var i = 0; i < ValueCount(entry); i++)
+        {
+            if ((values >> (16 * entry + 4 * i) & 0xF) == code)
             {
                 return true;
             }
@@ -63,78 +127,21 @@ public struct MoveList
         return false;
     }
 
-    /// <summary>Appends an entry (for a list that comes from outside the rules, such as a presentation's own).</summary>
-    public void Add(int token, ReadOnlySpan<int> entryValues)
+    // Refuses an entry no list has, as an array would.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Checked(int entry)
     {
-        if (count == 4 || entryValues.Length > MaxValues)
+        if ((uint)entry >= 4)
         {
-            throw new ArgumentException("a list holds four tokens of at most four values each");
+            ThrowOutOfRange();
         }
 
-        BeginEntry(token);
-        foreach (var v in entryValues)
-        {
-            AddValue(v);
-        }
-    }
-
-    /// <summary>Starts an entry for a token; its values follow with <see cref="AddValue"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per token of every listing
-    internal void BeginEntry(int token)
-    {
-        tokens[count] = (byte)token;
-        valueCounts[count] = 0;
-        count++;
-    }
-
-    /// <summary>Adds a value to the last entry unless it is there already.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per token and die of every listing
-    internal void AddValue(int value)
-    {
-        var k = count - 1;
-        var n = valueCounts[k];
-        for (var i = 0; i < n; i++)
-        {
-            if (values[k * MaxValues + i] == value)
-            {
-                return;
-            }
-        }
-
-        if (n == MaxValues)
-        {
-            ThrowFull();
-        }
-
-        values[k * MaxValues + n] = (byte)value;
-        valueCounts[k] = (byte)(n + 1);
-    }
-
-    /// <summary>Adds a value the last entry does not hold yet (the caller lists distinct values).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per token and distinct value of every listing
-    internal void AddNewValue(int value)
-    {
-        var k = count - 1;
-        var n = valueCounts[k];
-        if (n == MaxValues)
-        {
-            ThrowFull();
-        }
-
-        values[k * MaxValues + n] = (byte)value;
-        valueCounts[k] = (byte)(n + 1);
+        return entry;
     }
 
     [DoesNotReturn]
     private static void ThrowFull() => throw new InvalidOperationException("more distinct values than a dice list can offer");
 
-    /// <summary>Takes back the last entry when it got no value.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per token of every listing
-    internal void DropEmptyEntry()
-    {
-        if (count > 0 && valueCounts[count - 1] == 0)
-        {
-            count--;
-        }
-    }
+    [DoesNotReturn]
+    private static void ThrowOutOfRange() => throw new IndexOutOfRangeException();
 }

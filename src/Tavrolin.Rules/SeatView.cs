@@ -13,9 +13,8 @@ internal readonly ref struct SeatView
     private readonly Vector128<sbyte> squares;
     private readonly Vector128<sbyte> locals;
     private readonly int own;
-    private readonly int boardSeat;
+    private readonly int start;
     private readonly ulong wallLocals;
-    private readonly ulong safeLocals;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // built once per decision: a call would build it aside and copy it over
     public SeatView(in MatchState s, int p)
@@ -23,18 +22,30 @@ internal readonly ref struct SeatView
         squares = s.SquareVector;
         locals = s.LocalVector;
         own = 0xF << (p * 4);
-        boardSeat = s.BoardSeat(p);
-        safeLocals = Track.SafeLocals(boardSeat);
-        wallLocals = s.AnyWall ? s.WallsFrom(Track.StartSquare(boardSeat)) : 0;
+        start = Track.StartSquare(s.BoardSeat(p));
+        wallLocals = s.AnyWall ? s.WallsFrom(start) : 0;
     }
 
-    /// <summary>All four tests of a move from local index <paramref name="from"/> by <paramref name="value"/>.</summary>
+    /// <summary>All four tests of a move from local index <paramref name="from"/> (0..70) by <paramref name="value"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
-    public bool Allows(int from, int value)
+    public bool Allows(int from, int value) => value <= Reach(from) && LandsFree(from + value);
+
+    /// <summary>
+    /// The largest value a token at local index <paramref name="from"/> (0..70) may move by as far as
+    /// home and walls go: to home at most, and short of the first wall ahead.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per token of every listing
+    public int Reach(int from)
     {
-        var e = from + value;
-        return e <= Track.Home && !WallOnWay(from, e) && !Guarded(e) && (e > Track.LastPairLocal || OwnAt(e) < 2);
+        var ahead = from >= Track.LastRingLocal ? 0 : wallLocals >> (from + 1);
+        return Math.Min(Track.Home - from, BitOperations.TrailingZeroCount(ahead));
     }
+
+    /// <summary>A token within <see cref="Reach"/> may land on local index <paramref name="e"/> (at most home): not a guarded safe square, not a third token on a pair.</summary>
+    // On the ring two tokens of a seat always make a wall (a checked state holds no other), which
+    // Reach stops short of: only a home-column pair needs the count.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
+    public bool LandsFree(int e) => e <= Track.LastRingLocal ? !Guarded(e) : e > Track.LastPairLocal || !TwoOwnAt(e);
 
     /// <summary>A wall, of any colour, on local indices from + 1 .. to (walls stand on the ring only).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
@@ -55,16 +66,28 @@ internal readonly ref struct SeatView
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
     public bool Guarded(int e)
     {
-        if (e > Track.LastRingLocal || (safeLocals >> e & 1) == 0)
+        if (e > Track.LastRingLocal || (Track.SafeLocals >> e & 1) == 0)
         {
             return false;
         }
 
-        var square = Track.Square(boardSeat, e);
+        var square = start + e;
+        square -= square > Track.LastRingSquare ? Track.LastRingSquare + 1 : 0;
         return (Vector128.Equals(squares, Vector128.Create((sbyte)square)).ExtractMostSignificantBits() & ~own) != 0;
     }
 
     /// <summary>How many of the seat's tokens stand on local index <paramref name="local"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // per move test: Native AOT, having no profile, would leave it a call
-    public int OwnAt(int local) => BitOperations.PopCount(Vector128.Equals(locals, Vector128.Create((sbyte)local)).ExtractMostSignificantBits() & (uint)own);
+    public int OwnAt(int local) => BitOperations.PopCount(OwnMaskAt(local));
+
+    /// <summary>Two or more of the seat's tokens stand on local index <paramref name="local"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // two bits set, without the population count Native AOT tests the processor for first
+    public bool TwoOwnAt(int local)
+    {
+        var mask = OwnMaskAt(local);
+        return (mask & (mask - 1)) != 0;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private uint OwnMaskAt(int local) => Vector128.Equals(locals, Vector128.Create((sbyte)local)).ExtractMostSignificantBits() & (uint)own;
 }

@@ -106,6 +106,7 @@ internal static class HardEvaluation
     public static double Danger(in MatchState s, int p, int square)
     {
         var safeFromAll = 1.0;
+        var safe = Track.IsSafe(square);
         for (var q = 0; q < s.SeatCount; q++)
         {
             if (q == p || s.HasWon(q))
@@ -121,13 +122,13 @@ internal static class HardEvaluation
                 continue;
             }
 
-            if (Track.IsSafe(square))
+            if (safe)
             {
                 continue;
             }
 
             // Where the square lies on q's path; q never reaches the squares just behind its start.
-            var at = (((square - start) % 68) + 68) % 68;
+            var at = PathIndex(square, start);
             if (at > LastRing)
             {
                 continue;
@@ -150,6 +151,13 @@ internal static class HardEvaluation
         return 1 - safeFromAll;
     }
 
+    // (square - start) mod 68 by compares, where a modulo is a multiply and more at every leaf (squares are at most 99).
+    private static int PathIndex(int square, int start)
+    {
+        var at = square - start;
+        return at < 0 ? at + 68 : at >= 68 ? at - 68 : at;
+    }
+
     // A wall earns its keep when an opponent token stands within a throw behind it.
     private static double Blocking(in MatchState s, int p, int square)
     {
@@ -160,7 +168,7 @@ internal static class HardEvaluation
                 continue;
             }
 
-            var at = (((square - Track.StartSquare(s.BoardSeat(q))) % 68) + 68) % 68;
+            var at = PathIndex(square, Track.StartSquare(s.BoardSeat(q)));
             if (at > LastRing)
             {
                 continue;
