@@ -18,15 +18,34 @@ internal static unsafe class WindowOrderStorage
     private static readonly delegate* unmanaged[Cdecl]<int, uint, void> BindTexture;
     private static readonly delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void> TexImage2D;
 
-    // Both calls are OpenGL 1.1, which the system's GL library exports by name on Linux and Windows.
+    // Both calls are OpenGL 1.1. Windows' GL library exports them by name; on Linux they are asked
+    // of the GLX library the window already loaded (loading libGL for them would map another
+    // half a megabyte).
     static WindowOrderStorage()
     {
-        var library = OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsLinux() ? "libGL.so.1" : null;
-        if (library != null && NativeLibrary.TryLoad(library, out var gl) &&
-            NativeLibrary.TryGetExport(gl, "glBindTexture", out var bind) && NativeLibrary.TryGetExport(gl, "glTexImage2D", out var image))
+        if (OperatingSystem.IsWindows())
         {
-            BindTexture = (delegate* unmanaged[Cdecl]<int, uint, void>)bind;
-            TexImage2D = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void>)image;
+            if (NativeLibrary.TryLoad("opengl32.dll", out var gl) &&
+                NativeLibrary.TryGetExport(gl, "glBindTexture", out var bind) && NativeLibrary.TryGetExport(gl, "glTexImage2D", out var image))
+            {
+                BindTexture = (delegate* unmanaged[Cdecl]<int, uint, void>)bind;
+                TexImage2D = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void>)image;
+            }
+        }
+        else if (OperatingSystem.IsLinux() && (NativeLibrary.TryLoad("libGLX.so.0", out var glx) || NativeLibrary.TryLoad("libGL.so.1", out glx)) &&
+            NativeLibrary.TryGetExport(glx, "glXGetProcAddressARB", out var lookUp))
+        {
+            var find = (delegate* unmanaged[Cdecl]<byte*, nint>)lookUp;
+            fixed (byte* bindName = "glBindTexture\0"u8, imageName = "glTexImage2D\0"u8)
+            {
+                var bind = find(bindName);
+                var image = find(imageName);
+                if (bind != 0 && image != 0)
+                {
+                    BindTexture = (delegate* unmanaged[Cdecl]<int, uint, void>)bind;
+                    TexImage2D = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void>)image;
+                }
+            }
         }
     }
 
