@@ -39,7 +39,15 @@ public sealed unsafe class ArtLibrary : IDisposable
     }
 
     /// <summary>Lets go of the offered pictures not used yet.</summary>
-    public void DropOffers() => prepared.Clear();
+    public void DropOffers()
+    {
+        foreach (var picture in prepared.Values)
+        {
+            picture.Dispose();
+        }
+
+        prepared.Clear();
+    }
 
     /// <summary>Pixels per board unit the pictures are drawn at.</summary>
     public int PixelsPerUnit { get; private set; }
@@ -77,9 +85,10 @@ public sealed unsafe class ArtLibrary : IDisposable
         }
 
         var density = DensityFor(pictureId);
-        if (prepared.Remove(pictureId, out var ready) && ready.Density == density)
+        var offered = prepared.Remove(pictureId, out var ready) ? ready : null;
+        if (offered != null && offered.Density == density)
         {
-            texture = Upload(ready.Chain, ready.Width, ready.Height);
+            texture = Upload(offered.Chain, offered.Width, offered.Height);
         }
         else
         {
@@ -87,6 +96,7 @@ public sealed unsafe class ArtLibrary : IDisposable
             texture = Upload(MipChain.Build(picture), picture.Width, picture.Height);
         }
 
+        offered?.Dispose();
         textures[pictureId] = texture;
         return true;
     }
@@ -95,6 +105,7 @@ public sealed unsafe class ArtLibrary : IDisposable
     {
         if (!disposed)
         {
+            DropOffers();
             UnloadAll();
             disposed = true;
         }
@@ -108,7 +119,7 @@ public sealed unsafe class ArtLibrary : IDisposable
     }
 
     // Pictures are shown smaller than drawn (tokens, the turned board), so mipmaps keep them smooth.
-    private static Texture2D Upload(byte[] chain, int width, int height)
+    private static Texture2D Upload(ReadOnlySpan<byte> chain, int width, int height)
     {
         Texture2D texture;
         fixed (byte* data = chain)

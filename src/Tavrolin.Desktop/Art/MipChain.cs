@@ -23,7 +23,10 @@ public static class MipChain
     }
 
     /// <summary>An array for the whole chain of a picture of this size, the picture itself to go first.</summary>
-    public static byte[] Allocate(int width, int height)
+    public static byte[] Allocate(int width, int height) => new byte[Bytes(width, height)];
+
+    /// <summary>The size of the whole chain of a picture of this size.</summary>
+    public static long Bytes(int width, int height)
     {
         long total = 0;
         for (int i = 0, w = width, h = height; i < Levels(width, height); i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
@@ -31,18 +34,18 @@ public static class MipChain
             total += (long)w * h * 4;
         }
 
-        return new byte[total];
+        return total;
     }
 
     /// <summary>Makes the smaller levels of <paramref name="chain"/> from the picture at its start.</summary>
-    public static void Fill(byte[] chain, int width, int height)
+    public static void Fill(Span<byte> chain, int width, int height)
     {
         int offset = 0;
         for (int i = 1; i < Levels(width, height); i++)
         {
             int next = offset + width * height * 4;
             int nw = Math.Max(1, width / 2), nh = Math.Max(1, height / 2);
-            Halve(chain.AsSpan(offset, width * height * 4), width, height, chain.AsSpan(next, nw * nh * 4), nw, nh);
+            Halve(chain.Slice(offset, width * height * 4), width, height, chain.Slice(next, nw * nh * 4), nw, nh);
             offset = next;
             width = nw;
             height = nh;

@@ -98,10 +98,15 @@ public sealed class PictureCache
             {
                 // Read straight into the chain's first level: a big picture's pixels are not held twice.
                 var (width, height) = PictureArt.PixelSize(id, density);
-                if (ReadPixels(Path.Combine(folder, name + ".px"), width, height, () => MipChain.Allocate(width, height)) is { } chain)
+                PreparedPicture? picture = null;
+                if (ReadPixels(Path.Combine(folder, name + ".px"), width, height, () => (picture = new PreparedPicture(id, density, width, height)).Chain))
                 {
-                    MipChain.Fill(chain, width, height);
-                    prepared.Add(new PreparedPicture(id, density, width, height, chain));
+                    MipChain.Fill(picture!.Chain, width, height);
+                    prepared.Add(picture);
+                }
+                else
+                {
+                    picture?.Dispose();
                 }
             }
         }
@@ -143,25 +148,29 @@ public sealed class PictureCache
         }
     }
 
-    private static PixelImage? Read(string path, int width, int height) =>
-        ReadPixels(path, width, height, () => new byte[width * height * 4]) is { } rgba ? new PixelImage(width, height, rgba) : null;
+    private static PixelImage? Read(string path, int width, int height)
+    {
+        byte[]? rgba = null;
+        return ReadPixels(path, width, height, () => rgba = new byte[width * height * 4]) ? new PixelImage(width, height, rgba!) : null;
+    }
 
-    // The pixels, at the start of the array that make gives, once the header and the checksum agree.
-    private static byte[]? ReadPixels(string path, int width, int height, Func<byte[]> make)
+    // Reads the pixels into the start of what make gives, asked for only once the header agrees;
+    // true when they are whole and the checksum agrees.
+    private static bool ReadPixels(string path, int width, int height, Func<Span<byte>> make)
     {
         try
         {
             if (RegularFile.KindOf(path) != RegularFile.Kind.Regular)
             {
                 // Missing, or a FIFO or device that an open would wait on for good.
-                return null;
+                return false;
             }
 
             // Sharing delete lets another instance replace the file while this one reads it.
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
             if (file.Length != HeaderBytes + (long)width * height * 4)
             {
-                return null;
+                return false;
             }
 
             Span<byte> header = stackalloc byte[HeaderBytes];
@@ -171,17 +180,16 @@ public sealed class PictureCache
                 || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width
                 || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
             {
-                return null;
+                return false;
             }
 
-            var into = make();
-            var pixels = into.AsSpan(0, width * height * 4);
+            var pixels = make()[..(width * height * 4)];
             file.ReadExactly(pixels);
-            return XxHash64.HashToUInt64(pixels) == BinaryPrimitives.ReadUInt64LittleEndian(header[16..]) ? into : null;
+            return XxHash64.HashToUInt64(pixels) == BinaryPrimitives.ReadUInt64LittleEndian(header[16..]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return null;
+            return false;
         }
     }
 

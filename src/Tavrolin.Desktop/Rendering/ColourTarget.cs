@@ -5,7 +5,8 @@ namespace Tavrolin.Desktop.Rendering;
 /// <summary>
 /// A texture to draw into with a colour buffer only. Raylib's own render texture adds a depth
 /// buffer as large as the colour one, which 2D drawing never reads; a software GL driver would
-/// still keep it in memory and clear it with every repaint.
+/// still keep it in memory and clear it with every repaint. Its pixels are kept in the window's
+/// order (<see cref="WindowOrderStorage"/>), so copying it to the screen each frame is cheap.
 /// </summary>
 internal static unsafe class ColourTarget
 {
@@ -27,6 +28,7 @@ internal static unsafe class ColourTarget
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
+        WindowOrderStorage.Apply(target.Texture.Id, width, height);
         Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         var complete = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();

@@ -7,7 +7,9 @@ namespace Tavrolin.Desktop.Rendering;
 
 /// <summary>
 /// Keeps the last frame in a texture and redraws only the parts that changed, so a spinning
-/// token or a bobbing arrow costs its own few pixels, and a still screen costs nothing.
+/// token or a bobbing arrow costs its own few pixels, and a still screen costs nothing. The
+/// texture is drawn top row first, as a window's buffer is kept, so the copy onto the screen
+/// each frame moves memory as it lies instead of turning the picture over.
 /// </summary>
 internal sealed class RetainedFrame : IDisposable
 {
@@ -146,26 +148,30 @@ internal sealed class RetainedFrame : IDisposable
         }
 
         Raylib.BeginTextureMode(target);
+        DrawTopRowFirst(view.WindowWidth, view.WindowHeight);
         foreach (var region in regions)
         {
-            Raylib.BeginScissorMode((int)region.X, (int)region.Y, (int)MathF.Ceiling(region.Width) + 1, (int)MathF.Ceiling(region.Height) + 1);
+            SceneRenderer.Scissor(region);
             Raylib.ClearBackground(Backdrop);
             Raylib.EndScissorMode();
             renderer.Draw(runtime, items, onScreenBounds, shake, region);
         }
 
         Raylib.EndTextureMode();
+        // Raylib's end of texture drawing puts back the screen's projection, but not this.
+        Rlgl.EnableBackfaceCulling();
 
         Raylib.BeginDrawing();
         Rlgl.DrawRenderBatchActive();
         if (presented)
         {
-            // Onto the screen as a straight copy of the kept frame's pixels: both were drawn the
-            // same way up, and a framebuffer copy costs far less each frame than drawing the frame
-            // as a picture.
+            // Onto the screen as a straight copy of the kept frame's pixels, which costs far less
+            // each frame than drawing the frame as a picture. GL counts a window's rows from the
+            // bottom and a texture's from its first, so the copy is turned over in GL's terms and
+            // lies in memory just as the kept frame does.
             Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
             Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-            FramebufferCopy.Blit(0, 0, view.WindowWidth, view.WindowHeight, 0, 0, view.WindowWidth, view.WindowHeight, FramebufferCopy.ColourBufferBit);
+            FramebufferCopy.Blit(0, 0, view.WindowWidth, view.WindowHeight, 0, view.WindowHeight, view.WindowWidth, 0, FramebufferCopy.ColourBufferBit);
             Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         }
         else
@@ -174,7 +180,7 @@ internal sealed class RetainedFrame : IDisposable
             // a while to set up, and the first screen should not wait for it (the host presents a
             // second frame at once, which sets it up behind the screen already shown).
             Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, view.WindowWidth, -view.WindowHeight), screen, Vector2.Zero, 0, Color.White);
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, view.WindowWidth, view.WindowHeight), screen, Vector2.Zero, 0, Color.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             presented = true;
@@ -203,7 +209,6 @@ internal sealed class RetainedFrame : IDisposable
         var image = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
-            Raylib.ImageFlipVertical(ref image);
             return Raylib.ExportImage(image, path);
         }
         finally
@@ -255,6 +260,17 @@ internal sealed class RetainedFrame : IDisposable
         }
 
         return regions.Count > MaxRegions || area > FullRedrawShare * screen.Width * screen.Height;
+    }
+
+    // The screen's own projection upside down: row 0 of the texture is the top of the picture.
+    // Turned over, every shape's corners run the other way round, so none may be culled as a back.
+    private static void DrawTopRowFirst(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, 0, height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.DisableBackfaceCulling();
     }
 
     private void EnsureTarget(int width, int height)

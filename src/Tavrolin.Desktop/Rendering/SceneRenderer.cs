@@ -87,10 +87,15 @@ internal sealed class SceneRenderer
         return new Rectangle(placed.Centre - half, half * 2);
     }
 
-    private static void Scissor(Rectangle area)
+    /// <summary>
+    /// Clips what follows to <paramref name="area"/> of the kept frame, which is drawn top row first
+    /// (<see cref="RetainedFrame"/>): Raylib's own clipping counts rows from the bottom.
+    /// </summary>
+    internal static void Scissor(Rectangle area)
     {
         Raylib.EndScissorMode();
-        Raylib.BeginScissorMode((int)MathF.Floor(area.X), (int)MathF.Floor(area.Y), (int)MathF.Ceiling(area.Width) + 1, (int)MathF.Ceiling(area.Height) + 1);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)MathF.Floor(area.X), (int)MathF.Floor(area.Y), (int)MathF.Ceiling(area.Width) + 1, (int)MathF.Ceiling(area.Height) + 1);
     }
 
     private void DrawSprite(SpriteRenderer sprite, Vector2 size, ScreenTransform placed)

@@ -4,7 +4,7 @@ using Tavrolin.Desktop.Tests.Window;
 
 namespace Tavrolin.Desktop.Tests.Art;
 
-/// <summary>A picture read ahead is uploaded as it is, but only at the density it is first used at and only until the offers are dropped.</summary>
+/// <summary>A picture read ahead is uploaded as it is, but only at the density it is first used at and only until the offers are dropped; either way its memory is freed then.</summary>
 public sealed class ArtLibraryOfferTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("tavrolin-offers-").FullName;
@@ -19,16 +19,20 @@ public sealed class ArtLibraryOfferTests : IDisposable
         try
         {
             using var art = new ArtLibrary(40, new PictureCache(root, "build", Draw));
-            art.Offer([Solid("plus", 40), Solid("ring", 41), Solid("arrow", 40)]);
+            PreparedPicture[] offered = [Solid("plus", 40), Solid("ring", 41), Solid("arrow", 40)];
+            art.Offer(offered);
 
             Assert.True(art.TryGet("plus", out var plus));
             Assert.True(art.TryGet("ring", out _));
+            Assert.False(offered[2].Chain.IsEmpty);
             art.DropOffers();
             Assert.True(art.TryGet("arrow", out _));
 
             Assert.Equal((10, 200, 30, 255), PixelOf(plus));
             Assert.Equal([("ring", 40), ("arrow", 40)], drawn);
             Assert.Equal([("arrow", 40), ("plus", 40), ("ring", 40)], art.Shown.Order());
+            // Uploaded, passed over or dropped, every chain's memory is given back though the offers are still held.
+            Assert.All(offered, picture => Assert.True(picture.Chain.IsEmpty, picture.Id));
         }
         finally
         {

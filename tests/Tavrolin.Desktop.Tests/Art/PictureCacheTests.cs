@@ -142,7 +142,8 @@ public sealed class PictureCacheTests : IDisposable
         {
             var drawnNow = PictureArt.Draw(picture.Id, picture.Density);
             Assert.Equal((drawnNow.Width, drawnNow.Height), (picture.Width, picture.Height));
-            Assert.Equal(MipChain.Build(drawnNow), picture.Chain);
+            Assert.Equal(MipChain.Build(drawnNow), picture.Chain.ToArray());
+            picture.Dispose();
         }
     }
 
