@@ -40,8 +40,9 @@ public static class MipChain
     /// <summary>Makes the smaller levels of <paramref name="chain"/> from the picture at its start.</summary>
     public static void Fill(Span<byte> chain, int width, int height)
     {
-        int offset = 0;
-        for (int i = 1; i < Levels(width, height); i++)
+        // Counted once: the loop halves width and height as it goes.
+        int offset = 0, levels = Levels(width, height);
+        for (int i = 1; i < levels; i++)
         {
             int next = offset + width * height * 4;
             int nw = Math.Max(1, width / 2), nh = Math.Max(1, height / 2);

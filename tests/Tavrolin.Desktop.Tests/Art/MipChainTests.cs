@@ -22,6 +22,20 @@ public class MipChainTests
         Assert.Equal(expected, MipChain.Build(Solid(width, height, 10, 20, 30, 255)).LongLength);
     }
 
+    [Theory]
+    [InlineData(128, 128)]
+    [InlineData(340, 184)]
+    [InlineData(1, 5)]
+    public void Every_level_of_a_solid_picture_down_to_one_pixel_is_its_colour(int width, int height)
+    {
+        // The smallest levels once stayed clear: the count of levels shrank with the halving sizes.
+        var chain = MipChain.Build(Solid(width, height, 10, 20, 30, 255));
+        for (var i = 0; i < chain.Length; i += 4)
+        {
+            Assert.True(chain[i] == 10 && chain[i + 1] == 20 && chain[i + 2] == 30 && chain[i + 3] == 255, $"byte {i} of {chain.Length} is not the picture's colour");
+        }
+    }
+
     [Fact]
     public void The_first_level_is_the_picture_itself()
     {
