@@ -45,6 +45,8 @@ public sealed class BoardCues : Component
 
         if (CalloutText.For(e, s) is { } said && seat != null)
         {
+            // One callout at a time: neighbouring plates' pills would overlap, and the newer event is the news.
+            ClearCallouts(seats, except: seat);
             // Long enough to read at the game's pace; at the fast pace the next event comes sooner.
             CalloutOf(seat)?.Show(said.Text, said.Tone, speed == MoveSpeed.Fast ? 0.9f : 1.6f);
         }
@@ -56,9 +58,14 @@ public sealed class BoardCues : Component
         Light(seats, -1);
         Trail.Clear();
         Preview.Hide();
+        ClearCallouts(seats, except: null);
+    }
+
+    private static void ClearCallouts(IReadOnlyList<SceneObject> seats, PlayerController? except)
+    {
         foreach (var seat in seats)
         {
-            if (seat.GetComponent<PlayerController>() is { } record)
+            if (seat.GetComponent<PlayerController>() is { } record && record != except)
             {
                 CalloutOf(record)?.Clear();
             }

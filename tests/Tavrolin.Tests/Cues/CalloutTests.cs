@@ -74,6 +74,23 @@ public class CalloutTests
     }
 
     [Fact]
+    public void A_callout_beside_another_seat_takes_the_place_of_the_one_still_shown()
+    {
+        // Both seats throw without a five while every token is in the nest: each turn passes, 1.2 s apart.
+        var match = new MatchFixture(seats: 2);
+        var first = BoardCues.CalloutOf(MatchFixture.Seat(0))!;
+        var second = BoardCues.CalloutOf(MatchFixture.Seat(1))!;
+        match.Throw(3, 1);
+        Assert.True(first.Owner.IsShownInTree);
+
+        match.Throw(2, 4);
+        Assert.Equal("No move: turn passes", second.Words.Text);
+        Assert.True(second.Owner.IsShownInTree);
+        Assert.False(first.Owner.IsShownInTree);
+        match.AssertNoFaults();
+    }
+
+    [Fact]
     public void The_seat_to_move_is_lit_and_the_last_move_stays_marked_until_the_next()
     {
         var match = new MatchFixture(seats: 2);
