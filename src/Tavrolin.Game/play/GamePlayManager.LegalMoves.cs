@@ -12,7 +12,7 @@ public sealed partial class GamePlayManager
     /// out and the board goes on from it, an empty list after a nest exit or a pass and no list
     /// after dropping a pending bonus.
     /// </summary>
-    public List<MovebleToken>? GetMovebleTokenList() => Evaluate(MatchRules.Decide(match));
+    public List<MovebleToken>? GetMovebleTokenList() => Evaluate(Decided());
 
     private List<MovebleToken>? Evaluate(in Decision d)
     {

@@ -26,7 +26,7 @@ public sealed partial class GamePlayManager
     // The walkers put on the moving layer since the tokens were last put back on the normal one.
     private readonly List<TokenController> walkersOnMovingLayer = [];
 
-    public void PerfomeDiceOnToken() => PlayDice(MatchRules.Decide(match));
+    public void PerfomeDiceOnToken() => PlayDice(Decided());
 
     // The seat plays its dice as the rules decide: a forced step at once, else the choice is offered.
     private void PlayDice(in Decision d)

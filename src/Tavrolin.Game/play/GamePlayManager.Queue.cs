@@ -34,7 +34,9 @@ public sealed partial class GamePlayManager
         }
 
         var events = new Queueing(queue, offered);
-        if (MatchRules.Apply(ref match, decision, action, ref events) is { } why)
+        var refused = MatchRules.Apply(ref match, decision, action, ref events);
+        changes++;
+        if (refused is { } why)
         {
             // The rules refusing the board's own step is a fault of the game, never of a player.
             throw new InvalidOperationException($"the rules refuse the board's own {action.Kind}: {why}");
@@ -57,7 +59,7 @@ public sealed partial class GamePlayManager
         }
     }
 
-    private void Play(MatchAction action, IReadOnlyList<MovebleToken>? offered = null) => Play(MatchRules.Decide(match), action, offered);
+    private void Play(MatchAction action, IReadOnlyList<MovebleToken>? offered = null) => Play(Decided(), action, offered);
 
     private void ClearQueue()
     {
@@ -167,7 +169,7 @@ public sealed partial class GamePlayManager
     // Everything shown: the rules say what the match waits for, and a forced step is carried out at once.
     private void AskNext()
     {
-        var d = MatchRules.Decide(match);
+        var d = Decided();
         switch (d.Kind)
         {
             case DecisionKind.HandOver:

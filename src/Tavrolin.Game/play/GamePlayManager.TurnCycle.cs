@@ -138,6 +138,7 @@ public sealed partial class GamePlayManager
         cues?.Clear(playPlayerOnBoard);
         inMatch = false;
         match = default;
+        changes++;
         StopAllSequences();
         CancelScheduled();
         DiceColliderFalse();
