@@ -40,7 +40,7 @@ public sealed partial class GamePlayManager
 
         if (d.Kind == DecisionKind.Choose)
         {
-            HighLight(TURN_INDEX, list);
+            HighLight(SeatToMove, list);
         }
         else
         {
@@ -56,7 +56,7 @@ public sealed partial class GamePlayManager
         {
             var option = choiceDiceInMove.Require<DiceOption>();
             option.SetValueToDiceOptionUI(values[0], values[1]);
-            var at = TokenObject(TURN_INDEX, _playerTokenId).LocalPosition;
+            var at = TokenObject(SeatToMove, _playerTokenId).LocalPosition;
             var lean = at.X > ChooserEdgeX ? -ChooserLean : at.X < -ChooserEdgeX ? ChooserLean : 0f;
             choiceDiceInMove.Get("Canvas/Panel").AnchoredPosition = new Vector2(lean, 0);
             choiceDiceInMove.LocalPosition = new Vector3(at.X, at.Y, 0);
@@ -158,7 +158,7 @@ public sealed partial class GamePlayManager
     private void MoveAtOnce(MovebleToken entry)
     {
         offeredMoves = null;
-        StartTokenMove(TURN_INDEX, entry.id, entry.MovebleDiceList[0]);
+        StartTokenMove(SeatToMove, entry.id, entry.MovebleDiceList[0]);
     }
 
     // Where this window draws a square of the rules.

@@ -13,7 +13,7 @@ public sealed partial class GamePlayManager
 {
     public void TurnManager()
     {
-        if (TURN_INDEX == -1)
+        if (SeatToMove == -1)
         {
             BeginJournal();
             BeginKeptRecord();
@@ -131,7 +131,7 @@ public sealed partial class GamePlayManager
         Forward(e, state);
     }
 
-    public int GetHigherToken() => MatchRules.LeadingToken(match, TURN_INDEX);
+    public int GetHigherToken() => MatchRules.LeadingToken(match, SeatToMove);
 
     public void GameReset()
     {

@@ -114,7 +114,7 @@ public sealed partial class GamePlayManager
 
     public void CleanTextOnToken()
     {
-        var tokens = InPlay(TURN_INDEX).Tokens;
+        var tokens = InPlay(SeatToMove).Tokens;
         for (var t = 0; t < 4; t++)
         {
             tokens[t].ClearTextOnToken();
