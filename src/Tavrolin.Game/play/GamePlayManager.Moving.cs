@@ -40,7 +40,7 @@ public sealed partial class GamePlayManager
 
         if (d.Kind == DecisionKind.Choose)
         {
-            HighLight(SeatToMove, list);
+            HighLight(SeatToMove, list, d.Moves);
         }
         else
         {
