@@ -20,8 +20,8 @@ public sealed partial class GamePlayManager
     /// <summary>The match on the board.</summary>
     public ref readonly MatchState Match => ref match;
 
-    /// <summary>How often the match on the board has changed: while the count stays, so does the state.</summary>
-    public int Changes => changes;
+    /// <summary>How often a token has changed square (a move, an exit, a capture, a punishment, a new or loaded match): while the count stays, so do the walls.</summary>
+    public int SquareChanges { get; private set; }
 
     /// <summary>A match is on the board.</summary>
     public bool InMatch => inMatch;
@@ -71,6 +71,7 @@ public sealed partial class GamePlayManager
 
         match = state;
         changes++;
+        SquareChanges++;
         inMatch = true;
         DrawState();
     }
@@ -80,6 +81,7 @@ public sealed partial class GamePlayManager
     {
         match = MatchState.New(playPlayerOnBoard.Count, Setup.BoardSetUP.instance.playerTokenColorValue, KindOfSeat);
         changes++;
+        SquareChanges++;
         inMatch = true;
     }
 

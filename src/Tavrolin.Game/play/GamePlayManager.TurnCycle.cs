@@ -139,6 +139,7 @@ public sealed partial class GamePlayManager
         inMatch = false;
         match = default;
         changes++;
+        SquareChanges++;
         StopAllSequences();
         CancelScheduled();
         DiceColliderFalse();

@@ -29,7 +29,7 @@ public sealed class MatchSimulator
     private readonly MatchRecordWriter? writer;
     // The ring squares with a wall at the last look, one bit each.
     private RingSquares walls;
-    // The state's change count at that look: while it stays, so do the walls.
+    // The board's count of square changes at that look: while it stays, so do the walls.
     private int wallsLookedAt;
     private HeadlessHost? sharedHost;
 
@@ -85,9 +85,9 @@ public sealed class MatchSimulator
         string? stuck = null;
         while (!tally.Ended)
         {
-            if (rules.Changes != wallsLookedAt)
+            if (rules.SquareChanges != wallsLookedAt)
             {
-                wallsLookedAt = rules.Changes;
+                wallsLookedAt = rules.SquareChanges;
                 wallsBuilt += CountNewWalls(rules.Match);
             }
 
