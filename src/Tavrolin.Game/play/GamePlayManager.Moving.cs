@@ -118,8 +118,8 @@ public sealed partial class GamePlayManager
             squares[k] = SquarePoint(path[from + 1 + k]);
         }
 
-        // The game's values are found once for all the legs; each leg asks them for the sound manager.
-        var statics = SceneStatics.Current;
+        // Each leg asks the game's values for the sound manager.
+        var statics = Statics;
         var walk = Runtime.Tweens.MoveThrough(TokenObject(p, tokenId), squares, (float)Timings.StepSeconds, _ => statics.SoundsManager?.TokrenMoveSound());
         yield return Wait.Until(walk.End);
 

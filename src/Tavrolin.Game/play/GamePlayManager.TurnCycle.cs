@@ -198,7 +198,7 @@ public sealed partial class GamePlayManager
     // does the hand-over that ends the match, for the seat it names).
     private void VibrateAtHandOver(int turn)
     {
-        if ((UiManager.instance.myMode == PlayerModeSelection.local ? !IsComputerSeat(turn) : turn == 0 && !match.HasWon(0))
+        if ((Statics.UiManager!.myMode == PlayerModeSelection.local ? !IsComputerSeat(turn) : turn == 0 && !match.HasWon(0))
             && Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) == 1)
         {
             Runtime.Platform.Vibrate();

@@ -29,6 +29,11 @@ public sealed partial class GamePlayManager : Component
     // TURN_INDEX as the board itself reads it, without looking up the running game's values.
     private int SeatToMove => inMatch ? match.Turn : -1;
 
+    // The running game's values: the same object for as long as the board lives, so looked up once.
+    private SceneStatics? statics;
+
+    private SceneStatics Statics => statics ??= SceneStatics.Current;
+
     /// <summary>The four seat objects, in the order of the board seats as drawn, 0 near (filled by the scene).</summary>
     public List<SceneObject> allPlayer = [];
 
