@@ -65,6 +65,18 @@ public abstract class Component
 
     internal bool IsStarted { get; private set; }
 
+    /// <summary>
+    /// No frames until an object in the scene turns or moves to another parent: for frame work that
+    /// follows turns only (the board turns once a match, frames come by thousands).
+    /// </summary>
+    protected void SleepUntilTurned()
+    {
+        WantsFrames = false;
+        Owner?.Scene?.SleepUntilTurned(this);
+    }
+
+    internal void WakeAfterTurn() => WantsFrames = true;
+
     /// <summary>Its place among its scene's components with a frame hook, which get frames in this order.</summary>
     internal long FrameOrder { get; set; }
 

@@ -39,8 +39,8 @@ public sealed class GameScene
     /// <summary>Changes whenever an object or component joins or leaves the scene or an object moves to another parent.</summary>
     internal int Version { get; private set; }
 
-    /// <summary>Changes whenever an object in the scene turns or moves to another parent: what stays upright looks only then.</summary>
-    public int TurnVersion { get; private set; }
+    // Components asleep until an object in the scene turns or moves to another parent.
+    private readonly List<Component> turnSleepers = [];
 
     /// <summary>Puts a root object (and its tree) into the scene; its components are created now.</summary>
     public SceneObject AddRoot(SceneObject root)
@@ -284,7 +284,18 @@ public sealed class GameScene
 
     internal void Touch() => Version++;
 
-    internal void Turned() => TurnVersion++;
+    internal void Turned()
+    {
+        // Waking runs no game code, so the list cannot change under it.
+        foreach (var sleeper in turnSleepers)
+        {
+            sleeper.WakeAfterTurn();
+        }
+
+        turnSleepers.Clear();
+    }
+
+    internal void SleepUntilTurned(Component component) => turnSleepers.Add(component);
 
     // By reference and from the end: what leaves is usually what came last (a match's tokens).
     private static void RemoveLast(List<Component> list, Component component)

@@ -41,6 +41,8 @@ public sealed class HardForesight : Component
     protected override void OnFirstActive()
     {
         thinking = Runtime.Services.Find<HardThinking>();
+        // Without a thinker there is nothing to do: no frames at all.
+        WantsFrames = thinking != null;
         if (thinking != null && Owner.GetComponent<GamePlayManager>() is { } rules)
         {
             rules.hardForesight = Take;
@@ -51,7 +53,6 @@ public sealed class HardForesight : Component
 
     protected override void OnFrame(float frameSeconds)
     {
-        // Without a thinker there is nothing to do, and the manager is not even looked up (once a frame).
         if (thinking == null)
         {
             return;

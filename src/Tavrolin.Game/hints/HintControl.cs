@@ -3,6 +3,7 @@ using Tavrolin.Engine.Logging;
 using Tavrolin.Engine.Scene;
 using Tavrolin.Game.Analysis;
 using Tavrolin.Game.Play;
+using Tavrolin.Game.Scene;
 using Tavrolin.Rules;
 
 namespace Tavrolin.Game.Hints;
@@ -24,6 +25,8 @@ public sealed class HintControl : Component
     private CancellationTokenSource? asking;
     private MatchState asked;
     private MatchState marked;
+    // The running game's values: the same object for as long as this component lives, so looked up once.
+    private SceneStatics? statics;
 
     /// <summary>A hint is being worked out.</summary>
     public bool IsAsking => asking != null;
@@ -67,7 +70,7 @@ public sealed class HintControl : Component
 
     protected override void OnFrame(float frameSeconds)
     {
-        var rules = GamePlayManager.instance;
+        var rules = (statics ??= SceneStatics.Current).GamePlayManager;
         var open = rules is { AwaitsPersonsChoice: true };
         Button.SetShown(open);
         if (Marks.IsShown && !(open && Same(marked, rules!.Match)))

@@ -24,10 +24,13 @@ public sealed class OnlinePlay : Component
     public TimeSpan answerTime = TimeSpan.FromSeconds(15);
 
     private NetClient? client;
+    // Frames are wanted only while there is a seat to follow.
     private OnlineSeatLink? seatLink;
     private bool building;
     private bool playing;
     private string[] shownNames = [];
+
+    public OnlinePlay() => WantsFrames = false;
 
     /// <summary>Shown on the panel: what is happening, or what went wrong.</summary>
     public string Status { get; private set; } = "";
@@ -99,6 +102,7 @@ public sealed class OnlinePlay : Component
         playing = false;
         building = false;
         seatLink = null;
+        WantsFrames = false;
         Code = "";
         if (client is { } c)
         {
@@ -168,6 +172,7 @@ public sealed class OnlinePlay : Component
         {
             var key = reply.SeatKey ?? keep?.Key ?? "";
             seatLink = new OnlineSeatLink(c, reply.Seat, reply.Room!, key);
+            WantsFrames = true;
             Code = reply.Room!.Code;
             if (keep != null)
             {

@@ -12,7 +12,7 @@ public sealed partial class GamePlayManager
     /// out and the board goes on from it, an empty list after a nest exit or a pass and no list
     /// after dropping a pending bonus.
     /// </summary>
-    public List<MovebleToken>? GetMovebleTokenList() => Evaluate(MatchRules.Decide(match));
+    public List<MovebleToken>? GetMovebleTokenList() => Evaluate(Decided());
 
     private List<MovebleToken>? Evaluate(in Decision d)
     {
@@ -39,7 +39,7 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>After an unplayed double, the token that must open its own wall, or -1.</summary>
-    public int IsWallEligibleForBroken() => MatchRules.WallToBreak(match, TURN_INDEX);
+    public int IsWallEligibleForBroken() => MatchRules.WallToBreak(match, SeatToMove);
 
     /// <summary>[a five is available, that five is the sum of the two dice].</summary>
     public List<bool> IsFiveInDice()
@@ -51,13 +51,13 @@ public sealed partial class GamePlayManager
     public bool IsWallInPossition(int global_pos) => match.IsWall(global_pos);
 
     /// <summary>A wall on local indices start_pos + 1 .. end_pos of the seat to move.</summary>
-    public bool IsWallPresent(int start_pos, int end_pos) => MatchRules.IsWallOnWay(match, TURN_INDEX, start_pos, end_pos);
+    public bool IsWallPresent(int start_pos, int end_pos) => MatchRules.IsWallOnWay(match, SeatToMove, start_pos, end_pos);
 
     /// <summary>The square at local index _position is safe and a token of another seat stands on it.</summary>
-    public bool IsOppnetPlayerInSafePosition(int _position) => MatchRules.IsOpponentOnSafeSquare(match, TURN_INDEX, _position);
+    public bool IsOppnetPlayerInSafePosition(int _position) => MatchRules.IsOpponentOnSafeSquare(match, SeatToMove, _position);
 
     /// <summary>The seat's two-token limit is reached at local_index (never on the home square).</summary>
-    public bool IsSamePostionTwoToken(int local_index) => MatchRules.IsTwoTokenLimit(match, TURN_INDEX, local_index);
+    public bool IsSamePostionTwoToken(int local_index) => MatchRules.IsTwoTokenLimit(match, SeatToMove, local_index);
 
     public bool IsAllTokenOutOfNest(int _PlayerIndex) => GetTokenCountInSideNest(_PlayerIndex) == 0;
 

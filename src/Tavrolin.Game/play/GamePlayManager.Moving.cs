@@ -26,7 +26,7 @@ public sealed partial class GamePlayManager
     // The walkers put on the moving layer since the tokens were last put back on the normal one.
     private readonly List<TokenController> walkersOnMovingLayer = [];
 
-    public void PerfomeDiceOnToken() => PlayDice(MatchRules.Decide(match));
+    public void PerfomeDiceOnToken() => PlayDice(Decided());
 
     // The seat plays its dice as the rules decide: a forced step at once, else the choice is offered.
     private void PlayDice(in Decision d)
@@ -40,7 +40,7 @@ public sealed partial class GamePlayManager
 
         if (d.Kind == DecisionKind.Choose)
         {
-            HighLight(TURN_INDEX, list);
+            HighLight(SeatToMove, list, d.Moves);
         }
         else
         {
@@ -56,7 +56,7 @@ public sealed partial class GamePlayManager
         {
             var option = choiceDiceInMove.Require<DiceOption>();
             option.SetValueToDiceOptionUI(values[0], values[1]);
-            var at = TokenObject(TURN_INDEX, _playerTokenId).LocalPosition;
+            var at = TokenObject(SeatToMove, _playerTokenId).LocalPosition;
             var lean = at.X > ChooserEdgeX ? -ChooserLean : at.X < -ChooserEdgeX ? ChooserLean : 0f;
             choiceDiceInMove.Get("Canvas/Panel").AnchoredPosition = new Vector2(lean, 0);
             choiceDiceInMove.LocalPosition = new Vector3(at.X, at.Y, 0);
@@ -118,8 +118,8 @@ public sealed partial class GamePlayManager
             squares[k] = SquarePoint(path[from + 1 + k]);
         }
 
-        // The game's values are found once for all the legs; each leg asks them for the sound manager.
-        var statics = SceneStatics.Current;
+        // Each leg asks the game's values for the sound manager.
+        var statics = Statics;
         var walk = Runtime.Tweens.MoveThrough(TokenObject(p, tokenId), squares, (float)Timings.StepSeconds, _ => statics.SoundsManager?.TokrenMoveSound());
         yield return Wait.Until(walk.End);
 
@@ -158,7 +158,7 @@ public sealed partial class GamePlayManager
     private void MoveAtOnce(MovebleToken entry)
     {
         offeredMoves = null;
-        StartTokenMove(TURN_INDEX, entry.id, entry.MovebleDiceList[0]);
+        StartTokenMove(SeatToMove, entry.id, entry.MovebleDiceList[0]);
     }
 
     // Where this window draws a square of the rules.

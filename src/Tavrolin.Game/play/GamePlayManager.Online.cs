@@ -27,7 +27,7 @@ public sealed partial class GamePlayManager
     /// <summary>The throw of an online match: asked of the server for this seat, awaited for a remote one.</summary>
     private IEnumerable<Wait?> LinkedThrow(ISeatLink online)
     {
-        var seat = TURN_INDEX;
+        var seat = SeatToMove;
         if (!online.IsRemote(seat))
         {
             online.Threw(seat);
@@ -96,7 +96,7 @@ public sealed partial class GamePlayManager
             return false;
         }
 
-        online.Refused($"seat {TURN_INDEX + 1}'s {action.Kind}: {why}");
+        online.Refused($"seat {SeatToMove + 1}'s {action.Kind}: {why}");
         return true;
     }
 

@@ -34,7 +34,14 @@ public sealed partial class GamePlayManager
         }
 
         var events = new Queueing(queue, offered);
-        if (MatchRules.Apply(ref match, decision, action, ref events) is { } why)
+        var told = queue.Count;
+        var refused = MatchRules.Apply(ref match, decision, action, ref events);
+        changes++;
+        if (MovesAToken(told))
+        {
+            SquareChanges++;
+        }
+        if (refused is { } why)
         {
             // The rules refusing the board's own step is a fault of the game, never of a player.
             throw new InvalidOperationException($"the rules refuse the board's own {action.Kind}: {why}");
@@ -57,7 +64,21 @@ public sealed partial class GamePlayManager
         }
     }
 
-    private void Play(MatchAction action, IReadOnlyList<MovebleToken>? offered = null) => Play(MatchRules.Decide(match), action, offered);
+    // A step that puts a token on another square tells it with one of these; no other step does.
+    private bool MovesAToken(int from)
+    {
+        foreach (ref readonly var q in CollectionsMarshal.AsSpan(queue)[from..])
+        {
+            if (q.Event.Kind is EventKind.Exit or EventKind.Move or EventKind.Capture or EventKind.Punish)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Play(MatchAction action, IReadOnlyList<MovebleToken>? offered = null) => Play(Decided(), action, offered);
 
     private void ClearQueue()
     {
@@ -90,64 +111,27 @@ public sealed partial class GamePlayManager
                 }
             }
 
-            var (e, state, pause, offered) = queue[shown++];
-            switch (e.Kind)
+            // The events are read where they lie: a step's state is copied once, when it is queued.
+            var at = shown++;
+            ref readonly var next = ref CollectionsMarshal.AsSpan(queue)[at];
+            var (kind, pause) = (next.Event.Kind, next.Pause);
+            if (kind == EventKind.Move)
             {
-                case EventKind.Turn:
-                    if (PresentTurn(e, state))
-                    {
-                        yield return Wait.For(Timings.ComputerThrowSeconds);
-                    }
-
-                    break;
-                case EventKind.Throw:
-                    PresentThrow(e, state);
-                    yield return Wait.For(Timings.ThrowSeconds);
-                    break;
-                case EventKind.Move:
-                    foreach (var wait in TokenMoveOnPath(e, state, offered))
-                    {
-                        yield return wait;
-                    }
-
-                    break;
-                case EventKind.End:
-                    foreach (var wait in WinnerDisaid(e, state))
-                    {
-                        yield return wait;
-                    }
-
-                    break;
-                case EventKind.Exit:
-                    MoveOutTokenFromNest(e, state);
-                    break;
-                case EventKind.Capture:
-                    PresentCapture(e, state);
-                    break;
-                case EventKind.Home:
-                    PresentHome(e, state);
-                    break;
-                case EventKind.Bonus:
-                    PresentBonus(e, state);
-                    break;
-                case EventKind.Drop:
-                    PresentDrop(e, state);
-                    break;
-                case EventKind.Pass:
-                    PresentPass(e, state);
-                    break;
-                case EventKind.Punish:
-                    PresentPunish(e, state);
-                    break;
-                case EventKind.Finish:
-                    PresentFinish(e, state);
-                    break;
-                case EventKind.PairFormed:
-                    PresentPairFormed(e, state);
-                    break;
-                case EventKind.PairOpened:
-                    PresentPairOpened(e, state);
-                    break;
+                foreach (var wait in TokenMoveOnPathAt(at))
+                {
+                    yield return wait;
+                }
+            }
+            else if (kind == EventKind.End)
+            {
+                foreach (var wait in WinnerDisaidAt(at))
+                {
+                    yield return wait;
+                }
+            }
+            else if (Present(at) is { } wait)
+            {
+                yield return wait;
             }
 
             if (pause > 0)
@@ -155,6 +139,66 @@ public sealed partial class GamePlayManager
                 yield return Wait.For(pause);
             }
         }
+    }
+
+    private IEnumerable<Wait?> TokenMoveOnPathAt(int at)
+    {
+        ref readonly var q = ref CollectionsMarshal.AsSpan(queue)[at];
+        return TokenMoveOnPath(q.Event, q.State, q.Offered);
+    }
+
+    private IEnumerable<Wait?> WinnerDisaidAt(int at)
+    {
+        ref readonly var q = ref CollectionsMarshal.AsSpan(queue)[at];
+        return WinnerDisaid(q.Event, q.State);
+    }
+
+    // Shows an event that is no walk and no end; the wait it takes of its own, if any.
+    private Wait? Present(int at)
+    {
+        ref readonly var q = ref CollectionsMarshal.AsSpan(queue)[at];
+        ref readonly var e = ref q.Event;
+        ref readonly var state = ref q.State;
+        switch (e.Kind)
+        {
+            case EventKind.Turn:
+                return PresentTurn(e, state) ? Wait.For(Timings.ComputerThrowSeconds) : null;
+            case EventKind.Throw:
+                PresentThrow(e, state);
+                return Wait.For(Timings.ThrowSeconds);
+            case EventKind.Exit:
+                MoveOutTokenFromNest(e, state);
+                break;
+            case EventKind.Capture:
+                PresentCapture(e, state);
+                break;
+            case EventKind.Home:
+                PresentHome(e, state);
+                break;
+            case EventKind.Bonus:
+                PresentBonus(e, state);
+                break;
+            case EventKind.Drop:
+                PresentDrop(e, state);
+                break;
+            case EventKind.Pass:
+                PresentPass(e, state);
+                break;
+            case EventKind.Punish:
+                PresentPunish(e, state);
+                break;
+            case EventKind.Finish:
+                PresentFinish(e, state);
+                break;
+            case EventKind.PairFormed:
+                PresentPairFormed(e, state);
+                break;
+            case EventKind.PairOpened:
+                PresentPairOpened(e, state);
+                break;
+        }
+
+        return null;
     }
 
     private double PauseAfter(ActionKind kind) => kind switch
@@ -167,7 +211,7 @@ public sealed partial class GamePlayManager
     // Everything shown: the rules say what the match waits for, and a forced step is carried out at once.
     private void AskNext()
     {
-        var d = MatchRules.Decide(match);
+        var d = Decided();
         switch (d.Kind)
         {
             case DecisionKind.HandOver:
@@ -194,10 +238,17 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>An event to show, with the state it describes, the pause after it and, for a move, the list it was chosen from.</summary>
-    private record struct Queued(MatchEvent Event, MatchState State, double Pause, IReadOnlyList<MovebleToken>? Offered);
+    // Fields, so the player reads an event and its state where they lie.
+    private struct Queued(in MatchEvent e, in MatchState state, IReadOnlyList<MovebleToken>? offered)
+    {
+        public readonly MatchEvent Event = e;
+        public readonly MatchState State = state;
+        public readonly IReadOnlyList<MovebleToken>? Offered = offered;
+        public double Pause;
+    }
 
     private readonly struct Queueing(List<Queued> queue, IReadOnlyList<MovebleToken>? offered) : IMatchEvents
     {
-        public void On(in MatchEvent e, in MatchState state) => queue.Add(new Queued(e, state, 0, offered));
+        public void On(in MatchEvent e, in MatchState state) => queue.Add(new Queued(e, state, offered));
     }
 }

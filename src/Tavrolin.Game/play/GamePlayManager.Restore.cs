@@ -63,9 +63,9 @@ public sealed partial class GamePlayManager
 
         LayerResetOnAllToken();
         WaitInTurn(m.DieOne, m.DieTwo, m.DieOneSpent, m.DieTwoSpent);
-        if (!m.WaitsForThrow && m.ChooserToken != -1 && Token(TURN_INDEX, m.ChooserToken).diceList.Count >= 2)
+        if (!m.WaitsForThrow && m.ChooserToken != -1 && Token(SeatToMove, m.ChooserToken).diceList.Count >= 2)
         {
-            PerformMyTurn(m.ChooserToken, TURN_INDEX, Token(TURN_INDEX, m.ChooserToken).diceList);
+            PerformMyTurn(m.ChooserToken, SeatToMove, Token(SeatToMove, m.ChooserToken).diceList);
         }
     }
 
@@ -148,7 +148,7 @@ public sealed partial class GamePlayManager
             return;
         }
 
-        var dice = DiceOf(TURN_INDEX);
+        var dice = DiceOf(SeatToMove);
         var chooser = choiceDiceInMove.IsShown ? choiceDiceInMove.Require<Dice.DiceOption>().tokenId : -1;
         var inPlay = match.Phase == MatchPhase.Play;
         var names = new string[playPlayerOnBoard.Count];

@@ -9,11 +9,19 @@ public sealed partial class GamePlayManager
 {
     private MatchState match;
 
+    // Counts the changes of the state; the rules' decision is worked out once for each.
+    private int changes;
+    private int decidedAt = -1;
+    private Decision decided;
+
     // False with no match on the board (before the first one and after a reset, when the state is empty).
     private bool inMatch;
 
     /// <summary>The match on the board.</summary>
     public ref readonly MatchState Match => ref match;
+
+    /// <summary>How often a token has changed square (a move, an exit, a capture, a punishment, a new or loaded match): while the count stays, so do the walls.</summary>
+    public int SquareChanges { get; private set; }
 
     /// <summary>A match is on the board.</summary>
     public bool InMatch => inMatch;
@@ -62,6 +70,8 @@ public sealed partial class GamePlayManager
         }
 
         match = state;
+        changes++;
+        SquareChanges++;
         inMatch = true;
         DrawState();
     }
@@ -70,6 +80,20 @@ public sealed partial class GamePlayManager
     public void BeginMatch()
     {
         match = MatchState.New(playPlayerOnBoard.Count, Setup.BoardSetUP.instance.playerTokenColorValue, KindOfSeat);
+        changes++;
+        SquareChanges++;
         inMatch = true;
+    }
+
+    // What the rules wait for in the state as it stands (the queue, the chooser and the computer all ask between two changes).
+    private Decision Decided()
+    {
+        if (decidedAt != changes)
+        {
+            decided = MatchRules.Decide(match);
+            decidedAt = changes;
+        }
+
+        return decided;
     }
 }

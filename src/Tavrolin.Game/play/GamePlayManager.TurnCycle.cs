@@ -13,7 +13,7 @@ public sealed partial class GamePlayManager
 {
     public void TurnManager()
     {
-        if (TURN_INDEX == -1)
+        if (SeatToMove == -1)
         {
             BeginJournal();
             BeginKeptRecord();
@@ -131,13 +131,15 @@ public sealed partial class GamePlayManager
         Forward(e, state);
     }
 
-    public int GetHigherToken() => MatchRules.LeadingToken(match, TURN_INDEX);
+    public int GetHigherToken() => MatchRules.LeadingToken(match, SeatToMove);
 
     public void GameReset()
     {
         cues?.Clear(playPlayerOnBoard);
         inMatch = false;
         match = default;
+        changes++;
+        SquareChanges++;
         StopAllSequences();
         CancelScheduled();
         DiceColliderFalse();
@@ -196,7 +198,7 @@ public sealed partial class GamePlayManager
     // does the hand-over that ends the match, for the seat it names).
     private void VibrateAtHandOver(int turn)
     {
-        if ((UiManager.instance.myMode == PlayerModeSelection.local ? !IsComputerSeat(turn) : turn == 0 && !match.HasWon(0))
+        if ((Statics.UiManager!.myMode == PlayerModeSelection.local ? !IsComputerSeat(turn) : turn == 0 && !match.HasWon(0))
             && Runtime.Settings.GetInt(SettingsKeys.Vibrate, 1) == 1)
         {
             Runtime.Platform.Vibrate();

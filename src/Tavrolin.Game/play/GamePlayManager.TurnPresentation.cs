@@ -38,11 +38,14 @@ public sealed partial class GamePlayManager
     public void PlayerDiceAlphLow(int _playerId, int _dice) => DiceOf(_playerId).DecreaseAlphaOfUsedDice(_dice);
 
     /// <summary>Lets the seat choose among the movable tokens: a person by tapping, the computer by its own rules.</summary>
-    public void HighLight(int _playerIndex, List<MovebleToken> movebleToken)
+    public void HighLight(int _playerIndex, List<MovebleToken> movebleToken) => HighLight(_playerIndex, movebleToken, ToMoveList(movebleToken));
+
+    // The list with the core's move list it was made from, so the offer is not converted back.
+    private void HighLight(int _playerIndex, List<MovebleToken> movebleToken, in MoveList options)
     {
         DiceColliderFalse();
         offeredMoves = movebleToken;
-        offeredOptions = ToMoveList(movebleToken);
+        offeredOptions = options;
         if (IsComputerSeat(_playerIndex))
         {
             PlayComputerChoice(_playerIndex, movebleToken);
@@ -114,7 +117,7 @@ public sealed partial class GamePlayManager
 
     public void CleanTextOnToken()
     {
-        var tokens = InPlay(TURN_INDEX).Tokens;
+        var tokens = InPlay(SeatToMove).Tokens;
         for (var t = 0; t < 4; t++)
         {
             tokens[t].ClearTextOnToken();

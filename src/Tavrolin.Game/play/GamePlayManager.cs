@@ -24,7 +24,15 @@ public sealed partial class GamePlayManager : Component
     }
 
     /// <summary>Turn position of the seat to move; -1 with no match or before the first turn.</summary>
-    public static int TURN_INDEX => SceneStatics.Current.GamePlayManager is { inMatch: true } rules ? rules.match.Turn : -1;
+    public static int TURN_INDEX => SceneStatics.Current.GamePlayManager is { inMatch: true } rules ? rules.SeatToMove : -1;
+
+    // TURN_INDEX as the board itself reads it, without looking up the running game's values.
+    private int SeatToMove => inMatch ? match.Turn : -1;
+
+    // The running game's values: the same object for as long as the board lives, so looked up once.
+    private SceneStatics? statics;
+
+    private SceneStatics Statics => statics ??= SceneStatics.Current;
 
     /// <summary>The four seat objects, in the order of the board seats as drawn, 0 near (filled by the scene).</summary>
     public List<SceneObject> allPlayer = [];

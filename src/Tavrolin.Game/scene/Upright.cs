@@ -5,17 +5,9 @@ namespace Tavrolin.Game.Scene;
 /// <summary>Keeps its object upright on the screen however its parents are turned.</summary>
 internal sealed class Upright : Component
 {
-    // The scene's turn count when it last set itself: the board turns once a match, frames come by thousands.
-    private int? seenTurns;
-
+    // Frames come by thousands and the board turns once a match: it sets itself, then sleeps until something turns.
     protected override void OnFrame(float frameSeconds)
     {
-        var scene = Owner.Scene!;
-        if (scene.TurnVersion == seenTurns)
-        {
-            return;
-        }
-
         var turned = 0f;
         for (var p = Owner.Parent; p != null; p = p.Parent)
         {
@@ -23,6 +15,6 @@ internal sealed class Upright : Component
         }
 
         Owner.LocalRotation = -turned;
-        seenTurns = scene.TurnVersion;
+        SleepUntilTurned();
     }
 }

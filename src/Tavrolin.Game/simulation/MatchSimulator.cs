@@ -29,6 +29,8 @@ public sealed class MatchSimulator
     private readonly MatchRecordWriter? writer;
     // The ring squares with a wall at the last look, one bit each.
     private RingSquares walls;
+    // The board's count of square changes at that look: while it stays, so do the walls.
+    private int wallsLookedAt;
     private HeadlessHost? sharedHost;
 
     /// <param name="options">What to play.</param>
@@ -79,6 +81,7 @@ public sealed class MatchSimulator
         rules.Observer = tally;
         rules.EventListener = writer == null ? null : new SceneRecord(writer, index, host.Runtime.Clock, rules);
         walls = default;
+        wallsLookedAt = -1;
         var wallsBuilt = 0;
 
         host.Runtime.Settings.SetInt(SettingsKeys.MoveSpeed, (int)options.Speed);
@@ -95,7 +98,12 @@ public sealed class MatchSimulator
         string? stuck = null;
         while (!tally.Ended)
         {
-            wallsBuilt += CountNewWalls(rules.Match);
+            if (rules.SquareChanges != wallsLookedAt)
+            {
+                wallsLookedAt = rules.SquareChanges;
+                wallsBuilt += CountNewWalls(rules.Match);
+            }
+
             AfterStep?.Invoke(host);
             if (host.Runtime.Faults.Count > faultsBefore)
             {
