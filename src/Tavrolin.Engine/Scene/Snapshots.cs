@@ -15,7 +15,8 @@ internal sealed class Snapshots<T>
     /// <summary>The list's items at the front of an array that goes back with <see cref="Return"/>.</summary>
     public T[] Take(List<T> list)
     {
-        var copy = spare.Count > 0 && spare.Peek().Length >= list.Count ? spare.Pop() : new T[Math.Max(list.Count, 8)];
+        // A spare too small is let go, so there are never more spares than walks that ran at once.
+        var copy = spare.TryPop(out var kept) && kept.Length >= list.Count ? kept : new T[Math.Max(list.Count, 8)];
         CollectionsMarshal.AsSpan(list).CopyTo(copy);
         return copy;
     }
