@@ -126,7 +126,7 @@ public partial struct MatchState
             throw new InvalidOperationException("the dice list is full");
         }
 
-        dice[diceCount++] = (byte)value;
+        Unsafe.Add(ref Unsafe.As<Bytes8, byte>(ref dice), diceCount++) = (byte)value;
     }
 
     internal void InsertFront(int value)
@@ -148,24 +148,25 @@ public partial struct MatchState
     /// <summary>Removes the first occurrence of <paramref name="value"/>; false when there is none.</summary>
     internal bool RemoveDie(int value)
     {
-        for (var i = 0; i < diceCount; i++)
+        var found = DiceEqualTo(value) & ((1u << diceCount) - 1);
+        if (found == 0)
         {
-            if (dice[i] != value)
-            {
-                continue;
-            }
-
-            for (var j = i + 1; j < diceCount; j++)
-            {
-                dice[j - 1] = dice[j];
-            }
-
-            diceCount--;
-            return true;
+            return false;
         }
 
-        return false;
+        // The slots above the removed one move down a byte in one shift of the whole word; the
+        // slots from the old last one on stay as they were, as a slot-by-slot move leaves them.
+        var i = System.Numerics.BitOperations.TrailingZeroCount(found);
+        var word = DiceWord;
+        var below = SlotsBelow(i);
+        var kept = SlotsBelow(diceCount - 1);
+        Unsafe.As<Bytes8, ulong>(ref dice) = (word & below) | ((word >> 8) & kept & ~below) | (word & ~kept);
+        diceCount--;
+        return true;
     }
+
+    // The bytes of slots 0..n-1 of the dice word.
+    private static ulong SlotsBelow(int n) => n >= 8 ? ulong.MaxValue : (1UL << (8 * n)) - 1;
 
     internal void ClearDice() => diceCount = 0;
 
