@@ -73,6 +73,7 @@ public static partial class MatchRules
     }
 
     // A lone token with one value, or every listed token on the first one's square.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per listing
     private static bool MovesAtOnce(in MatchState s, int p, in MoveList moves)
     {
         if (moves.Count == 1)

@@ -166,6 +166,7 @@ public partial struct MatchState
     }
 
     // The bytes of slots 0..n-1 of the dice word.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong SlotsBelow(int n) => n >= 8 ? ulong.MaxValue : (1UL << (8 * n)) - 1;
 
     internal void ClearDice() => diceCount = 0;

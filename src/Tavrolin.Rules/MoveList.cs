@@ -43,6 +43,7 @@ public struct MoveList
     }
 
     /// <summary>The entry of token <paramref name="token"/>, or -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // checked at every chosen move: Native AOT, having no profile, would leave it a call
     public readonly int EntryOf(int token)
     {
         for (var k = 0; k < count; k++)
@@ -107,6 +108,7 @@ public struct MoveList
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Decode(int code) => code == TwentyCode ? Track.CaptureBonus : code;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // checked at every chosen move
     private readonly bool Holds(int entry, int value)
     {
         var code = Encode(value);
