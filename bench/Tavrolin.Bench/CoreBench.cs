@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using Tavrolin.Game.Shell;
 using Tavrolin.Game.Simulation;
@@ -259,6 +260,8 @@ internal static class CoreBench
     {
         private ulong state = state;
 
+        // Inlined into the match loop: the call is the harness's cost, not the rules'.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public int Next()
         {
             while (true)

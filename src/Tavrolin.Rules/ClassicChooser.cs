@@ -145,7 +145,26 @@ public static class ClassicChooser
     /// While a listed token stands on another seat's start square: the first entry that is that
     /// token or stands exposed (off the safe squares, not in a wall, not yet near home); else -1.
     /// </summary>
-    public static int Threatened(in MatchState s, int p, in MoveList moves)
+    public static int Threatened(in MatchState s, int p, in MoveList moves) =>
+        OnAnotherStart(s, p, moves) ? ThreatenedOnStart(s, p, moves) : -1;
+
+    // Most choices have no listed token on any start square but the seat's own: one look at each,
+    // inlined, before the call that searches.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool OnAnotherStart(in MatchState s, int p, in MoveList moves)
+    {
+        var ownStart = Track.StartSquare(s.BoardSeat(p));
+        var onAStart = false;
+        for (var k = 0; k < moves.Count; k++)
+        {
+            var g = s.Square(p, moves.Token(k));
+            onAStart |= g != ownStart && Track.IsStartSquare(g);
+        }
+
+        return onAStart;
+    }
+
+    private static int ThreatenedOnStart(in MatchState s, int p, in MoveList moves)
     {
         var onStart = OnOpponentStart(s, p, moves);
         if (onStart == -1)
@@ -170,16 +189,7 @@ public static class ClassicChooser
     /// <summary>The first entry, seat by seat in turn order, whose token stands on that seat's start square.</summary>
     public static int OnOpponentStart(in MatchState s, int p, in MoveList moves)
     {
-        // Most choices have no listed token on any start square but the seat's own: one look at each first.
-        var ownStart = Track.StartSquare(s.BoardSeat(p));
-        var onAStart = false;
-        for (var k = 0; k < moves.Count; k++)
-        {
-            var g = s.Square(p, moves.Token(k));
-            onAStart |= g != ownStart && Track.IsStartSquare(g);
-        }
-
-        if (!onAStart)
+        if (!OnAnotherStart(s, p, moves))
         {
             return -1;
         }
@@ -205,6 +215,7 @@ public static class ClassicChooser
     }
 
     /// <summary>The entry whose token has come furthest; the earlier entry on a tie.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // the last criterion of most choices: Native AOT, having no profile, would leave it a call
     public static int MostAdvanced(in MatchState s, int p, in MoveList moves)
     {
         var best = 0;

@@ -32,6 +32,14 @@ public static partial class MatchRules
                 return new Decision(DecisionKind.Over, p);
         }
 
+        return DecidePlay(s, p);
+    }
+
+    // Playing the dice, apart: half the decisions are hand-overs and throws, and they need not
+    // set up this part's frame and seat view.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Decision DecidePlay(in MatchState s, int p)
+    {
         var view = new SeatView(s, p);
         if (IsUnplayedDouble(s) && WallToBreak(s, p, view) is var breaker and not -1)
         {
@@ -65,6 +73,7 @@ public static partial class MatchRules
     }
 
     // A lone token with one value, or every listed token on the first one's square.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per listing
     private static bool MovesAtOnce(in MatchState s, int p, in MoveList moves)
     {
         if (moves.Count == 1)
@@ -86,13 +95,18 @@ public static partial class MatchRules
 
     private static MoveList ListMoves(in MatchState s, int p, bool bonus, in SeatView view, out bool clearsWallBreak)
     {
-        var moves = default(MoveList);
+        // The list is built in plain locals and made once at the end: under Native AOT a struct
+        // filled entry by entry, or a value handed back through out, lives on the stack.
+        var values = 0UL;
+        var tokens = 0u;
+        var counts = 0u;
+        var k = 0;
         var marker = s.WallBreak;
-        clearsWallBreak = false;
+        var clears = false;
 
         // The list's values once each, in list order: a token lists those it may use, so no
         // token repeats a value test or searches its entry for duplicates.
-        var values = bonus ? (ulong)s.Die(0) : s.DistinctDice();
+        var dice = bonus ? (ulong)s.Die(0) : s.DistinctDice();
 
         // Tokens in the nest or home are passed over without a look.
         for (var onWay = s.OnWayMask(p); onWay != 0; onWay &= onWay - 1)
@@ -103,10 +117,13 @@ public static partial class MatchRules
             int n;
             if (marker != -1 && marker == local)
             {
-                if (ListWallPartner(s, local, bonus, view, out allowed, out n))
+                var partner = ListWallPartner(s, local, bonus, view);
+                allowed = (uint)partner;
+                n = (int)(partner >> 32) & 0xF;
+                if ((partner & WithheldBit) != 0)
                 {
                     marker = -1;
-                    clearsWallBreak = true;
+                    clears = true;
                 }
             }
             else
@@ -114,7 +131,7 @@ public static partial class MatchRules
                 allowed = 0u;
                 n = 0;
                 var reach = view.Reach(local);
-                for (var rest = values; rest != 0; rest >>= 8)
+                for (var rest = dice; rest != 0; rest >>= 8)
                 {
                     var v = (int)(rest & 0xFF);
                     if (v <= reach && view.LandsFree(local + v))
@@ -126,22 +143,29 @@ public static partial class MatchRules
 
             if (n != 0)
             {
-                moves.AddEntry(t, allowed, n);
+                tokens |= (uint)t << (8 * k);
+                counts |= (uint)n << (4 * k);
+                values |= (ulong)allowed << (16 * k);
+                k++;
             }
         }
 
-        return moves;
+        clearsWallBreak = clears;
+        return new MoveList(values, tokens, counts, k);
     }
 
+    private const ulong WithheldBit = 1UL << 40;
+
     // The token left in an opened wall, value by value over the whole list: the first value it
-    // could use is withheld (it may not follow with the same double); true when one was. Its
-    // entry comes back as values and a count, so the list being built stays in registers.
-    private static bool ListWallPartner(in MatchState s, int local, bool bonus, in SeatView view, out uint allowed, out int n)
+    // could use is withheld (it may not follow with the same double). Its entry comes back in one
+    // word (values in the low half, the count above, WithheldBit when a value was withheld), so
+    // the caller keeps it in registers.
+    private static ulong ListWallPartner(in MatchState s, int local, bool bonus, in SeatView view)
     {
         var withheld = false;
         var tried = bonus ? 1 : s.DiceCount;
-        allowed = 0u;
-        n = 0;
+        var allowed = 0u;
+        var n = 0;
         for (var i = 0; i < tried; i++)
         {
             var v = s.Die(i);
@@ -160,7 +184,7 @@ public static partial class MatchRules
             }
         }
 
-        return withheld;
+        return allowed | (ulong)n << 32 | (withheld ? WithheldBit : 0);
     }
 
     // One of the first n values of a packed entry is value.

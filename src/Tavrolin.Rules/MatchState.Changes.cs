@@ -20,12 +20,13 @@ public partial struct MatchState
 
     // Every move writes here, and until a method is optimised an inline array's indexer is several
     // calls: these writes go through plain references, checked as the indexer checks.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // at every move and capture: Native AOT, having no profile, would leave it a call
     internal void SetLocal(int seat, int token, int local)
     {
         var i = seat * 4 + token;
         if ((uint)i >= 16 || (uint)seat >= 4)
         {
-            throw new IndexOutOfRangeException();
+            ThrowIndexOutOfRange();
         }
 
         Unsafe.Add(ref Unsafe.As<Locals16, sbyte>(ref locals), i) = (sbyte)local;
@@ -90,6 +91,7 @@ public partial struct MatchState
         Vector128.Equals(Vector128.CreateScalarUnsafe(DiceWord).AsByte(), Vector128.Create((byte)value)).ExtractMostSignificantBits() & 0xFF;
 
     /// <summary>The dice list's distinct values in list order, one a byte from the low one (no value is 0).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per listing
     internal readonly ulong DistinctDice()
     {
         var all = DiceWord;
@@ -103,7 +105,7 @@ public partial struct MatchState
             {
                 if (shift == 8 * MoveList.MaxValues)
                 {
-                    throw new InvalidOperationException("more distinct values than a dice list can offer");
+                    ThrowTooManyValues();
                 }
 
                 seen |= 1u << v;
@@ -114,6 +116,12 @@ public partial struct MatchState
 
         return distinct;
     }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void ThrowIndexOutOfRange() => throw new IndexOutOfRangeException();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void ThrowTooManyValues() => throw new InvalidOperationException("more distinct values than a dice list can offer");
 
     // The eight slots of the dice list in one word, slot i in byte i.
     private readonly ulong DiceWord => Unsafe.As<Bytes8, ulong>(ref Unsafe.AsRef(in dice));
@@ -126,7 +134,7 @@ public partial struct MatchState
             throw new InvalidOperationException("the dice list is full");
         }
 
-        dice[diceCount++] = (byte)value;
+        Unsafe.Add(ref Unsafe.As<Bytes8, byte>(ref dice), diceCount++) = (byte)value;
     }
 
     internal void InsertFront(int value)
@@ -146,26 +154,29 @@ public partial struct MatchState
     }
 
     /// <summary>Removes the first occurrence of <paramref name="value"/>; false when there is none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // at every move: Native AOT, having no profile, would leave it a call
     internal bool RemoveDie(int value)
     {
-        for (var i = 0; i < diceCount; i++)
+        var found = DiceEqualTo(value) & ((1u << diceCount) - 1);
+        if (found == 0)
         {
-            if (dice[i] != value)
-            {
-                continue;
-            }
-
-            for (var j = i + 1; j < diceCount; j++)
-            {
-                dice[j - 1] = dice[j];
-            }
-
-            diceCount--;
-            return true;
+            return false;
         }
 
-        return false;
+        // The slots above the removed one move down a byte in one shift of the whole word; the
+        // slots from the old last one on stay as they were, as a slot-by-slot move leaves them.
+        var i = System.Numerics.BitOperations.TrailingZeroCount(found);
+        var word = DiceWord;
+        var below = SlotsBelow(i);
+        var kept = SlotsBelow(diceCount - 1);
+        Unsafe.As<Bytes8, ulong>(ref dice) = (word & below) | ((word >> 8) & kept & ~below) | (word & ~kept);
+        diceCount--;
+        return true;
     }
+
+    // The bytes of slots 0..n-1 of the dice word.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong SlotsBelow(int n) => n >= 8 ? ulong.MaxValue : (1UL << (8 * n)) - 1;
 
     internal void ClearDice() => diceCount = 0;
 

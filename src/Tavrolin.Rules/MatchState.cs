@@ -116,7 +116,8 @@ public partial struct MatchState
             ThrowOutOfRange(nameof(index));
         }
 
-        return dice[index];
+        // From the word of all eight slots: the inline array's indexer is a call under Native AOT.
+        return (int)(DiceWord >> (8 * index)) & 0xFF;
     }
 
     public readonly int FinishedCount => finishedCount;
@@ -137,10 +138,15 @@ public partial struct MatchState
     public readonly bool IsWall(int square) =>
         square is >= 0 and <= Track.LastRingSquare && (square < 64 ? (ringWalls >> square & 1) != 0 : (ringWallsHigh >> (square - 64) & 1) != 0);
 
-    internal readonly bool AnyWall => (ringWalls | ringWallsHigh) != 0;
+    internal readonly bool AnyWall
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per decision: Native AOT, having no profile, would leave it a call
+        get => (ringWalls | ringWallsHigh) != 0;
+    }
 
     /// <summary>Bit i for a wall on ring square (start + i) mod 68, for local indices 0..63 of the path from <paramref name="start"/>.</summary>
     // Two 64-bit shifts and a wrap, where a 128-bit rotation is several calls under Native AOT.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per decision with a wall standing
     internal readonly ulong WallsFrom(int start) =>
         start == 0 ? ringWalls : (ringWalls >> start) | ((ulong)ringWallsHigh << (64 - start)) | (ringWalls << (Track.LastRingSquare + 1 - start));
 

@@ -43,6 +43,7 @@ public struct MoveList
     }
 
     /// <summary>The entry of token <paramref name="token"/>, or -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // checked at every chosen move: Native AOT, having no profile, would leave it a call
     public readonly int EntryOf(int token)
     {
         for (var k = 0; k < count; k++)
@@ -90,20 +91,14 @@ public struct MoveList
         }
     }
 
-    /// <summary>Appends a whole entry: <paramref name="entryValues"/> holds its <paramref name="n"/> values as <see cref="Encode"/> gives them, the first in the low nibble.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per movable token of every listing
-    internal void AddEntry(int token, uint entryValues, int n)
+    /// <summary>A whole list from its packed words (<paramref name="entries"/> entries, each laid out as the fields say).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per listing
+    internal MoveList(ulong values, uint tokens, uint counts, int entries)
     {
-        var k = count;
-        if (k == 4)
-        {
-            ThrowFull();
-        }
-
-        tokens |= (uint)token << (8 * k);
-        counts |= (ushort)(n << (4 * k));
-        values |= (ulong)entryValues << (16 * k);
-        count = (byte)(k + 1);
+        this.values = values;
+        this.tokens = tokens;
+        this.counts = (ushort)counts;
+        count = (byte)entries;
     }
 
     /// <summary>A value (1..6, 10 or 20) as a nibble of the list.</summary>
@@ -113,6 +108,7 @@ public struct MoveList
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Decode(int code) => code == TwentyCode ? Track.CaptureBonus : code;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // checked at every chosen move
     private readonly bool Holds(int entry, int value)
     {
         var code = Encode(value);
@@ -138,9 +134,6 @@ public struct MoveList
 
         return entry;
     }
-
-    [DoesNotReturn]
-    private static void ThrowFull() => throw new InvalidOperationException("more distinct values than a dice list can offer");
 
     [DoesNotReturn]
     private static void ThrowOutOfRange() => throw new IndexOutOfRangeException();
