@@ -34,13 +34,8 @@ public sealed partial class GamePlayManager
         }
 
         var events = new Queueing(queue, offered);
-        var told = queue.Count;
         var refused = MatchRules.Apply(ref match, decision, action, ref events);
         changes++;
-        if (MovesAToken(told))
-        {
-            SquareChanges++;
-        }
         if (refused is { } why)
         {
             // The rules refusing the board's own step is a fault of the game, never of a player.
@@ -65,19 +60,6 @@ public sealed partial class GamePlayManager
     }
 
     // A step that puts a token on another square tells it with one of these; no other step does.
-    private bool MovesAToken(int from)
-    {
-        foreach (ref readonly var q in CollectionsMarshal.AsSpan(queue)[from..])
-        {
-            if (q.Event.Kind is EventKind.Exit or EventKind.Move or EventKind.Capture or EventKind.Punish)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     private void Play(MatchAction action, IReadOnlyList<MovebleToken>? offered = null) => Play(Decided(), action, offered);
 
     private void ClearQueue()

@@ -20,9 +20,6 @@ public sealed partial class GamePlayManager
     /// <summary>The match on the board.</summary>
     public ref readonly MatchState Match => ref match;
 
-    /// <summary>How often a token has changed square (a move, an exit, a capture, a punishment, a new or loaded match): while the count stays, so do the walls.</summary>
-    public int SquareChanges { get; private set; }
-
     /// <summary>A match is on the board.</summary>
     public bool InMatch => inMatch;
 
@@ -71,7 +68,6 @@ public sealed partial class GamePlayManager
 
         match = state;
         changes++;
-        SquareChanges++;
         inMatch = true;
         DrawState();
     }
@@ -81,7 +77,6 @@ public sealed partial class GamePlayManager
     {
         match = MatchState.New(playPlayerOnBoard.Count, Setup.BoardSetUP.instance.playerTokenColorValue, KindOfSeat);
         changes++;
-        SquareChanges++;
         inMatch = true;
     }
 

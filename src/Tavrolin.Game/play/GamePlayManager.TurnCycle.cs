@@ -139,7 +139,6 @@ public sealed partial class GamePlayManager
         inMatch = false;
         match = default;
         changes++;
-        SquareChanges++;
         StopAllSequences();
         CancelScheduled();
         DiceColliderFalse();

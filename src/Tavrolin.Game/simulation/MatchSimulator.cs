@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Tavrolin.Engine.Hosting;
 using Tavrolin.Engine.Platform;
 using Tavrolin.Game.Dice;
@@ -27,10 +26,6 @@ public sealed class MatchSimulator
 
     private readonly SimulationOptions options;
     private readonly MatchRecordWriter? writer;
-    // The ring squares with a wall at the last look, one bit each.
-    private RingSquares walls;
-    // The board's count of square changes at that look: while it stays, so do the walls.
-    private int wallsLookedAt;
     private HeadlessHost? sharedHost;
 
     /// <param name="options">What to play.</param>
@@ -79,10 +74,8 @@ public sealed class MatchSimulator
         var rules = GamePlayManager.instance;
         var tally = new MatchTally(Listener);
         rules.Observer = tally;
-        rules.EventListener = writer == null ? null : new SceneRecord(writer, index, host.Runtime.Clock, rules);
-        walls = default;
-        wallsLookedAt = -1;
-        var wallsBuilt = 0;
+        var walls = new WallCount(writer == null ? null : new SceneRecord(writer, index, host.Runtime.Clock, rules));
+        rules.EventListener = walls;
 
         host.Runtime.Settings.SetInt(SettingsKeys.MoveSpeed, (int)options.Speed);
         var players = options.PlayersOf(index);
@@ -98,12 +91,6 @@ public sealed class MatchSimulator
         string? stuck = null;
         while (!tally.Ended)
         {
-            if (rules.SquareChanges != wallsLookedAt)
-            {
-                wallsLookedAt = rules.SquareChanges;
-                wallsBuilt += CountNewWalls(rules.Match);
-            }
-
             AfterStep?.Invoke(host);
             if (host.Runtime.Faults.Count > faultsBefore)
             {
@@ -154,7 +141,7 @@ public sealed class MatchSimulator
             Exits = tally.Exits,
             Moves = tally.Moves,
             Captures = tally.Captures,
-            WallsBuilt = wallsBuilt,
+            WallsBuilt = walls.Built,
             Punishments = tally.Punishments,
             GameSeconds = host.Now - start,
             Order = tally.Order ?? [],
@@ -185,46 +172,5 @@ public sealed class MatchSimulator
         return GamePlayManager.instance?.Owner.Scene == scene
             && UiManager.instance?.Owner.Scene == scene
             && BoardSetUP.instance?.Owner.Scene == scene;
-    }
-
-    // A wall stands from the move that forms it until a later one opens it, so one look per step
-    // sees each new one. A wall stands where tokens stand: a look at the tokens' squares finds them all.
-    private int CountNewWalls(in MatchState s)
-    {
-        var standing = new RingSquares();
-        for (var seat = 0; seat < s.SeatCount; seat++)
-        {
-            for (var token = 0; token < 4; token++)
-            {
-                var g = s.Square(seat, token);
-                if (s.IsWall(g))
-                {
-                    standing.Add(g);
-                }
-            }
-        }
-
-        var fresh = standing.CountNotIn(walls);
-        walls = standing;
-        return fresh;
-    }
-
-    // A set of ring squares (0..67), one bit each.
-    private record struct RingSquares(ulong Low, ulong High)
-    {
-        public void Add(int square)
-        {
-            if (square < 64)
-            {
-                Low |= 1UL << square;
-            }
-            else
-            {
-                High |= 1UL << (square - 64);
-            }
-        }
-
-        public readonly int CountNotIn(RingSquares other) =>
-            BitOperations.PopCount(Low & ~other.Low) + BitOperations.PopCount(High & ~other.High);
     }
 }
